@@ -1,0 +1,9 @@
+using System.Globalization;
+
+namespace Bench;
+
+internal static class Metric
+{
+    public static void Print(string name, double value, string unit) =>
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"metric {name} {value:0.###} {unit}"));
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace App;
+
+/// <summary>Command-line options of the game executable.</summary>
+internal sealed class AppOptions
+{
+    public bool Demo;
+    public bool UiDemo;
+    public bool Headless;
+    public string? ScreenshotPath;
+    public float ScreenshotAfter = 3f;
+    public string? Mode;
+    public string? Map;
+    public string? ContentServer;
+    public string? ContentDir;
+    /// <summary>Headless runs stop after this many seconds (0 = run until closed).</summary>
+    public float Seconds;
+    public bool Help;
+
+    public const string Usage = """
+        usage: sandbox [options]
+          --demo                   play a short scripted demo
+          --ui-demo                show every UI widget on one screen
+          --headless               run the frame loop without a window
+          --seconds S              stop after S seconds (headless runs)
+          --screenshot PATH        save a PNG of the window ...
+          --after SECONDS          ... after this many seconds (default 3), then exit
+          --mode MODE --map NAME   start a game directly (sandbox, zombie, nextbots, cubes, horror, knifes)
+          --content-server URL     fetch content from this server instead of the embedded one
+          --content-dir DIR        serve content from DIR with the embedded server
+          --help                   show this text
+        """;
+
+    public static AppOptions Parse(string[] args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                error ??= $"{a} needs a value";
+                return null;
+            }
+            switch (a)
+            {
+                case "--demo": o.Demo = true; break;
+                case "--ui-demo": o.UiDemo = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--after":
+                case "--seconds":
+                    var text = Next();
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0)
+                    {
+                        error = $"{a} needs a number of seconds, got '{text}'";
+                        return o;
+                    }
+                    if (a == "--after") o.ScreenshotAfter = v; else o.Seconds = v;
+                    break;
+                case "--mode": o.Mode = Next(); break;
+                case "--map": o.Map = Next(); break;
+                case "--content-server": o.ContentServer = Next(); break;
+                case "--content-dir": o.ContentDir = Next(); break;
+                default:
+                    error = $"unknown option '{a}'";
+                    return o;
+            }
+            if (error is not null) return o;
+        }
+        return o;
+    }
+}

@@ -55,6 +55,10 @@ public sealed partial class Runtime : IDisposable
     public List<ILogSink> LogSinks { get; } = [];
 
     public IPhysicsSimulation? Physics { get; set; }
+    public ScreenSize ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Drawn over the 3D view by the window host, in <see cref="Rendering.IOverlayDrawer.Order"/>.</summary>
+    public List<Rendering.IOverlayDrawer> Overlays { get; } = [];
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>When true, an exception in a component callback propagates (tests); otherwise it is logged and the frame goes on.</summary>

@@ -35,7 +35,13 @@ internal sealed class AppOptions
     public static AppOptions Parse(string[] args, out string? error)
     {
         var o = new AppOptions();
-        error = null;
+        error = Fill(o, args);
+        return o;
+    }
+
+    private static string? Fill(AppOptions o, string[] args)
+    {
+        string? error = null;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -57,8 +63,7 @@ internal sealed class AppOptions
                     var text = Next();
                     if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0)
                     {
-                        error = $"{a} needs a number of seconds, got '{text}'";
-                        return o;
+                        return error ?? $"{a} needs a number of seconds, got '{text}'";
                     }
                     if (a == "--after") o.ScreenshotAfter = v; else o.Seconds = v;
                     break;
@@ -67,11 +72,10 @@ internal sealed class AppOptions
                 case "--content-server": o.ContentServer = Next(); break;
                 case "--content-dir": o.ContentDir = Next(); break;
                 default:
-                    error = $"unknown option '{a}'";
-                    return o;
+                    return $"unknown option '{a}'";
             }
-            if (error is not null) return o;
+            if (error is not null) return error;
         }
-        return o;
+        return null;
     }
 }

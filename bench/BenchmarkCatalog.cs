@@ -5,5 +5,6 @@ internal static class BenchmarkCatalog
     public static readonly SortedDictionary<string, Action<string[]>> All = new(StringComparer.Ordinal)
     {
         ["frame"] = FrameBenchmark.Run,
+        ["nav"] = NavBenchmark.Run,
     };
 }

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>Walks a straight XZ line from cell to cell along links: the basis of mesh rays and of agent movement.</summary>
+internal static class NavSurfaceWalker
+{
+    private const int MaxSlides = 3;
+
+    public static bool Raycast(NavMesh mesh, Vector3 from, Vector3 to, int areaMask, out NavHit hit)
+    {
+        if (!mesh.FindNearest(from, mesh.QueryReach, areaMask, -1, out int column, out int span, out var start, out _)
+            || !float.IsFinite(to.X + to.Z))
+        {
+            hit = new NavHit { Position = from, Hit = true };
+            return true;
+        }
+        var a = new Vector2(start.X, start.Z);
+        var b = new Vector2(to.X, to.Z);
+        bool reached = Walk(mesh, a, b, areaMask, ref column, ref span, out float t, out int blocked);
+        var end = reached ? b : Vector2.Lerp(a, b, t);
+        if (!reached) end = InsideCell(mesh.Grid, column, end);
+        var position = new Vector3(end.X, mesh.SurfaceY(column, span, end.X, end.Y), end.Y);
+        hit = new NavHit
+        {
+            Position = position,
+            Distance = Vector3.Distance(start, position),
+            Mask = 1 << mesh.Grid.Area[span],
+            Hit = !reached,
+            Normal = reached ? Vector3.Zero : new Vector3(-NavGrid.DirX[blocked], 0f, -NavGrid.DirZ[blocked]),
+        };
+        return !reached;
+    }
+
+    /// <summary>True when a straight line from one mesh point reaches the other along the surface, on its floor.</summary>
+    public static bool IsStraightWalkable(NavMesh mesh, Vector3 from, Vector3 to, int areaMask)
+    {
+        if (!mesh.FindNearest(from, mesh.Grid.CellHeight * 2f + 0.05f, areaMask, -1, out int column, out int span, out var start, out _))
+            return false;
+        if (!Walk(mesh, new Vector2(start.X, start.Z), new Vector2(to.X, to.Z), areaMask, ref column, ref span, out _, out _))
+            return false;
+        return MathF.Abs(mesh.SurfaceY(column, span, to.X, to.Z) - to.Y) <= mesh.Settings.MaxClimb;
+    }
+
+    public static Vector3 Move(NavMesh mesh, Vector3 from, Vector3 to, int areaMask)
+    {
+        if (!mesh.FindNearest(from, mesh.QueryReach, areaMask, -1, out int column, out int span, out var start, out _)
+            || !float.IsFinite(to.X + to.Z))
+            return from;
+        var current = new Vector2(start.X, start.Z);
+        var target = new Vector2(to.X, to.Z);
+        for (int slide = 0; slide < MaxSlides; slide++)
+        {
+            if (Walk(mesh, current, target, areaMask, ref column, ref span, out float t, out int blocked))
+            {
+                current = target;
+                break;
+            }
+            current = InsideCell(mesh.Grid, column, Vector2.Lerp(current, target, t));
+            // Keep the part of the motion along the edge that stopped us.
+            var remaining = target - current;
+            if (NavGrid.DirX[blocked] != 0) remaining.X = 0f; else remaining.Y = 0f;
+            if (remaining.LengthSquared() < 1e-10f) break;
+            target = current + remaining;
+        }
+        return new Vector3(current.X, mesh.SurfaceY(column, span, current.X, current.Y), current.Y);
+    }
+
+    private static Vector2 InsideCell(NavGrid grid, int column, Vector2 p)
+    {
+        float cs = grid.CellSize, inset = cs * 1e-3f;
+        float x0 = grid.Origin.X + column % grid.Width * cs, z0 = grid.Origin.Z + column / grid.Width * cs;
+        return new Vector2(Math.Clamp(p.X, x0 + inset, x0 + cs - inset), Math.Clamp(p.Y, z0 + inset, z0 + cs - inset));
+    }
+
+    /// <summary>
+    /// Steps cell by cell from a (in the given cell) toward b. True when b's cell is reached; otherwise
+    /// <paramref name="t"/> is the fraction of a→b where the edge in direction <paramref name="blocked"/> stopped it.
+    /// </summary>
+    private static bool Walk(NavMesh mesh, Vector2 a, Vector2 b, int areaMask, ref int column, ref int span, out float t, out int blocked)
+    {
+        var grid = mesh.Grid;
+        float cs = grid.CellSize;
+        float sx = (a.X - grid.Origin.X) / cs, sz = (a.Y - grid.Origin.Z) / cs;
+        float dx = (b.X - a.X) / cs, dz = (b.Y - a.Y) / cs;
+        int cx = column % grid.Width, cz = column / grid.Width;
+        int dirX = dx > 0 ? 2 : 0, dirZ = dz > 0 ? 1 : 3;
+        float deltaX = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float deltaZ = dz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float nextX = dx > 0 ? (cx + 1 - sx) / dx : dx < 0 ? (cx - sx) / dx : float.PositiveInfinity;
+        float nextZ = dz > 0 ? (cz + 1 - sz) / dz : dz < 0 ? (cz - sz) / dz : float.PositiveInfinity;
+        // A target lying on a cell side (path corners do) counts as reached from the near side.
+        float endSlack = 1e-3f / MathF.Max(MathF.Abs(dx), MathF.Abs(dz));
+        int steps = grid.Width + grid.Depth + 2;
+        while (steps-- > 0)
+        {
+            t = MathF.Min(nextX, nextZ);
+            if (t >= 1f - endSlack) break;
+            if (nextX == nextZ)
+            {
+                // Through a corner: either order of the two crossings will do.
+                if (!Step(mesh, areaMask, dirX, dirZ, ref column, ref span) && !Step(mesh, areaMask, dirZ, dirX, ref column, ref span))
+                {
+                    blocked = dirX;
+                    return false;
+                }
+                nextX += deltaX;
+                nextZ += deltaZ;
+            }
+            else
+            {
+                bool alongX = nextX < nextZ;
+                int direction = alongX ? dirX : dirZ;
+                if (!Step(mesh, areaMask, direction, -1, ref column, ref span))
+                {
+                    blocked = direction;
+                    return false;
+                }
+                if (alongX) nextX += deltaX; else nextZ += deltaZ;
+            }
+        }
+        t = 1f;
+        blocked = -1;
+        return true;
+    }
+
+    private static bool Step(NavMesh mesh, int areaMask, int first, int second, ref int column, ref int span)
+    {
+        var grid = mesh.Grid;
+        int n = grid.Neighbour(span, column, first);
+        if (n < 0 || !mesh.AllowsArea(areaMask, n)) return false;
+        int nc = NavGrid.NeighbourColumn(column, first, grid.Width);
+        if (second >= 0)
+        {
+            int m = grid.Neighbour(n, nc, second);
+            if (m < 0 || !mesh.AllowsArea(areaMask, m)) return false;
+            n = m;
+            nc = NavGrid.NeighbourColumn(nc, second, grid.Width);
+        }
+        column = nc;
+        span = n;
+        return true;
+    }
+}

@@ -1,0 +1,28 @@
+namespace Engine.Bundles;
+
+/// <summary>
+/// Caps on what a bundle may claim. A reader allocates nothing larger than these, so a damaged or hostile
+/// file cannot exhaust memory or the stack.
+/// </summary>
+public static class BundleLimits
+{
+    /// <summary>The largest bundle file accepted, on the wire and unpacked (a map with its meshes and textures fits well inside).</summary>
+    public const int MaxBundleBytes = 256 * 1024 * 1024;
+    public const int MaxObjects = 200_000;
+    public const int MaxComponentsPerObject = 256;
+    public const int MaxAssets = 20_000;
+    public const int MaxTypes = 4_096;
+    public const int MaxFieldsPerType = 1_024;
+    /// <summary>Bytes of one stored string (UTF-8).</summary>
+    public const int MaxStringBytes = 1024 * 1024;
+    /// <summary>Characters of an object, tag, asset, type or field name.</summary>
+    public const int MaxNameLength = 256;
+    /// <summary>Characters of a bundle name.</summary>
+    public const int MaxBundleNameLength = 64;
+    /// <summary>Nesting of arrays, lists and plain data inside one field.</summary>
+    public const int MaxValueDepth = 32;
+    /// <summary>Depth of the object tree.</summary>
+    public const int MaxHierarchyDepth = 256;
+    /// <summary>Elements of one array or list field.</summary>
+    public const int MaxElements = 16 * 1024 * 1024;
+}

@@ -1,0 +1,99 @@
+using Raylib_cs;
+using EngineTexture = Engine.Assets.Texture;
+
+namespace Engine.Window;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded on first use and again whenever the texture's
+/// <see cref="Assets.Asset.Version"/> changes. Only valid while a window (and so a GL context) is open.
+/// Copies of released textures, and of textures unused for a while, are freed by <see cref="Sweep"/>.
+/// </summary>
+public static class GpuTextures
+{
+    /// <summary>Frames a copy may go unused before it is freed; it uploads again on the next use.</summary>
+    private const int IdleFramesBeforeFree = 1800;
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public int Version;
+        public long LastUsedFrame;
+    }
+
+    private static readonly Dictionary<EngineTexture, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<EngineTexture> s_freeList = [];
+    private static long s_frame;
+
+    public static int Count => s_entries.Count;
+
+    public static Texture2D Get(EngineTexture texture)
+    {
+        if (!s_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            s_entries.Add(texture, entry);
+        }
+        else if (entry.Version != texture.Version)
+        {
+            Refresh(texture, entry.Gpu);
+            entry.Version = texture.Version;
+        }
+        entry.LastUsedFrame = s_frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Frees copies of released or long-unused textures; the window host calls it once per frame.</summary>
+    public static void Sweep()
+    {
+        s_frame++;
+        foreach (var (texture, entry) in s_entries)
+            if (texture.IsReleased || s_frame - entry.LastUsedFrame > IdleFramesBeforeFree) s_freeList.Add(texture);
+        foreach (var texture in s_freeList)
+        {
+            Raylib.UnloadTexture(s_entries[texture].Gpu);
+            s_entries.Remove(texture);
+        }
+        s_freeList.Clear();
+    }
+
+    /// <summary>Frees every copy; called before the window closes.</summary>
+    public static void UnloadAll()
+    {
+        foreach (var entry in s_entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        s_entries.Clear();
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture texture)
+    {
+        var gpu = new Texture2D
+        {
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        fixed (byte* pixels = texture.Pixels)
+            gpu.Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        ApplySampling(texture, ref gpu);
+        return gpu;
+    }
+
+    private static unsafe void Refresh(EngineTexture texture, Texture2D gpu)
+    {
+        fixed (byte* pixels = texture.Pixels)
+            Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, pixels);
+        if (gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref gpu);
+    }
+
+    private static void ApplySampling(EngineTexture texture, ref Texture2D gpu)
+    {
+        if (texture.Filter == Assets.TextureFilter.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, texture.Filter switch
+        {
+            Assets.TextureFilter.Point => TextureFilter.Point,
+            Assets.TextureFilter.Trilinear when gpu.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
+        Raylib.SetTextureWrap(gpu, texture.Wrap == Assets.TextureWrap.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+    }
+}

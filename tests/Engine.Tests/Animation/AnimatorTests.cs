@@ -1,0 +1,273 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Hosting;
+
+namespace Engine.Tests.Animation;
+
+public sealed class AnimatorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(frameTime: 0.1f);
+    public void Dispose() => _host.Dispose();
+
+    private static readonly Vector3 ArmRest = new(0.3f, 1.4f, 0f);
+
+    /// <summary>Counts the events it is asked for and notes the game time of each call.</summary>
+    private sealed class Receiver : Component, IAnimationEventReceiver
+    {
+        public readonly List<(string Name, float At)> Calls = [];
+        public Action<string>? OnCall;
+
+        public AnimationEventHandler? FindAnimationEvent(string functionName) => functionName switch
+        {
+            "Attack" or "Attacked" or "EndDraw" => e =>
+            {
+                Calls.Add((e.FunctionName, Time.GameTime));
+                OnCall?.Invoke(e.FunctionName);
+            },
+            _ => null,
+        };
+    }
+
+    private static (Animator Animator, Transform Arm, Receiver Receiver) Rig(AnimatorController controller)
+    {
+        var root = new GameObject("npc");
+        var body = new GameObject("body");
+        body.Transform.SetParent(root.Transform, false);
+        var arm = new GameObject("arm");
+        arm.Transform.SetParent(body.Transform, false);
+        arm.Transform.LocalPosition = ArmRest;
+        var receiver = root.AddComponent<Receiver>();
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = controller;
+        return (animator, arm.Transform, receiver);
+    }
+
+    private static AnimationClip Swing(string name, float length, WrapMode wrap) =>
+        new AnimationClip(name, length, wrap)
+            .Add(AnimationCurve.Position("body/arm", CurveInterpolation.Linear, (0f, ArmRest), (length, ArmRest + new Vector3(0f, 0f, 1f))))
+            .Add(AnimationCurve.Euler("body/arm", CurveInterpolation.Linear, (0f, Vector3.Zero), (length, new Vector3(90f, 0f, 0f))));
+
+    private static int Hash(string name) => Animator.StringToHash(name);
+
+    private static int Current(Animator a) => a.GetCurrentAnimatorStateInfo(0).ShortNameHash;
+
+    [Fact]
+    public void Trigger_TakesItsTransitionOnce_AndIsConsumed()
+    {
+        var c = new AnimatorController("gun").AddTrigger("fire").AddTrigger("unused");
+        var layer = c.AddLayer();
+        layer.AddState("idle", null).AddTransition("fire").If("fire");
+        layer.AddState("fire", Swing("fire", 0.3f, WrapMode.Once)).AddTransition("idle").AtExitTime();
+        var (animator, _, _) = Rig(c);
+
+        animator.SetTrigger("fire");
+        animator.SetTrigger("unused");
+        _host.Step();
+        Assert.Equal(Hash("fire"), Current(animator));
+        Assert.False(animator.GetBool("fire"));
+        Assert.True(animator.GetBool("unused")); // no transition tested it, so it stays set
+
+        _host.StepFrames(4);
+        Assert.Equal(Hash("idle"), Current(animator));
+        _host.StepFrames(10);
+        Assert.Equal(Hash("idle"), Current(animator)); // not fired a second time
+    }
+
+    [Fact]
+    public void BoolHeldTrue_KeepsTheState_AcrossLoops_UntilCleared()
+    {
+        var c = new AnimatorController("zombie").AddBool("IsFire");
+        var layer = c.AddLayer();
+        layer.AddState("walk", Swing("walk", 1f, WrapMode.Loop)).AddTransition("attack").If("IsFire").Fade(0.1f);
+        layer.AddState("attack", Swing("attack", 0.5f, WrapMode.Loop)).AddTransition("walk").IfNot("IsFire").Fade(0.1f);
+        var (animator, _, _) = Rig(c);
+
+        animator.SetBool("IsFire", true);
+        _host.StepSeconds(3f);
+        Assert.Equal(Hash("attack"), Current(animator));
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(animator.GetBool("IsFire")); // bools are not consumed
+
+        animator.SetBool("IsFire", false);
+        _host.StepSeconds(0.3f);
+        Assert.Equal(Hash("walk"), Current(animator));
+    }
+
+    public static TheoryData<string, float, float, float, int, float> EventCases => new()
+    {
+        // label, animator speed, speed parameter, frame seconds, expected calls in 3 s, game time the event is due
+        { "speed 1", 1f, 1f, 0.1f, 3, 0.5f },
+        { "animator speed 2", 2f, 1f, 0.1f, 6, 0.25f },
+        { "speed parameter 2", 1f, 2f, 0.1f, 6, 0.25f },
+        { "frames of 0.3 s step over it", 1f, 1f, 0.3f, 3, 0.5f },
+        { "one frame passes it twice", 4f, 1f, 0.3f, 12, 0.125f },
+    };
+
+    [Theory]
+    [MemberData(nameof(EventCases))]
+    public void EventAtHalfOfALoopingClip_FiresOncePerPass(string label, float speed, float multiplier, float frame, int calls, float due)
+    {
+        var clip = Swing("attack", 1f, WrapMode.Loop).AddEvent(0.5f, "Attack");
+        var c = new AnimatorController("npc").AddFloat("attackSpeed", multiplier);
+        c.AddLayer().AddState("attack", clip).SpeedParameter = "attackSpeed";
+        var (animator, _, receiver) = Rig(c);
+        animator.Speed = speed;
+
+        _host.FrameTime = frame;
+        _host.StepSeconds(3f - 1e-3f);
+        Assert.True(receiver.Calls.Count == calls, $"{label}: {receiver.Calls.Count} calls");
+        // Called by the frame that reaches the time it is due.
+        Assert.InRange(receiver.Calls[0].At, due - 1e-4f, due + frame + 1e-4f);
+        Assert.All(receiver.Calls, call => Assert.Equal("Attack", call.Name));
+    }
+
+    [Fact]
+    public void EventAtTheEndOfAOnceClip_FiresBeforeTheExit_EvenWhenAStepLandsOnIt()
+    {
+        var draw = Swing("draw", 1f, WrapMode.Once).AddEvent(1f, "EndDraw").AddEvent(0f, "Attack");
+        var c = new AnimatorController("gun").AddTrigger("selected");
+        var layer = c.AddLayer();
+        layer.AddState("idle", null).AddTransition("draw").If("selected");
+        layer.AddState("draw", draw).AddTransition("idle").AtExitTime();
+        var (animator, _, receiver) = Rig(c);
+
+        _host.FrameTime = 0.25f; // 0.25 sums to exactly 1
+        animator.SetTrigger("selected");
+        _host.StepSeconds(3f);
+        Assert.Equal(["Attack", "EndDraw"], receiver.Calls.Select(x => x.Name));
+        Assert.Equal(Hash("idle"), Current(animator));
+    }
+
+    [Fact]
+    public void FireState_IsReportedByHash_WhileItsClipPlays()
+    {
+        var fire = Swing("fire", 0.5f, WrapMode.Once);
+        var c = new AnimatorController("gun").AddTrigger("fire").AddFloat("fireSpeed", 1f);
+        var layer = c.AddLayer();
+        layer.AddState("idle", null).AddTransition("fire").If("fire");
+        var state = layer.AddState("fire", fire);
+        state.SpeedParameter = "fireSpeed";
+        state.AddTransition("idle").AtExitTime();
+        var (animator, _, _) = Rig(c);
+        // Stretched to a one-second shot interval, as a weapon does from the clip length and its fire rate.
+        animator.SetFloat("fireSpeed", 0.5f);
+
+        animator.SetTrigger("fire");
+        var seen = new List<bool>();
+        for (int i = 0; i < 12; i++)
+        {
+            _host.Step();
+            seen.Add(Current(animator) == Hash("fire"));
+        }
+        Assert.Equal(Enumerable.Repeat(true, 10).Concat([false, false]), seen);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
+    }
+
+    [Fact]
+    public void WriteDefaultValues_RestoresRestPoseAndParameters_AndDeactivationStartsOver()
+    {
+        var c = new AnimatorController("gun").AddBool("grounded", true).AddFloat("speed", 0.5f).AddTrigger("reload");
+        var layer = c.AddLayer();
+        layer.AddState("idle", null).AddTransition("reload").If("reload");
+        layer.AddState("reload", Swing("reload", 1f, WrapMode.Once));
+        var (animator, arm, _) = Rig(c);
+
+        animator.SetTrigger("reload");
+        animator.SetBool("grounded", false);
+        animator.SetFloat("speed", 3f);
+        _host.StepFrames(6);
+        Assert.NotEqual(ArmRest, arm.LocalPosition);
+        Assert.NotEqual(Quaternion.Identity, arm.LocalRotation);
+
+        animator.WriteDefaultValues();
+        Assert.Equal(ArmRest, arm.LocalPosition);
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+        Assert.True(animator.GetBool("grounded"));
+        Assert.Equal(0.5f, animator.GetFloat("speed"));
+
+        // Put away and drawn again: back in the default state.
+        Assert.Equal(Hash("reload"), Current(animator));
+        animator.GameObject.SetActive(false);
+        animator.GameObject.SetActive(true);
+        Assert.Equal(Hash("idle"), Current(animator));
+        _host.Step();
+        Assert.Equal(ArmRest, arm.LocalPosition);
+    }
+
+    [Fact]
+    public void CrossFade_BlendsThePose_AndDisablingHoldsIt()
+    {
+        var still = new AnimationClip("still", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Position("body/arm", CurveInterpolation.Linear, (0f, Vector3.Zero)));
+        var raised = new AnimationClip("raised", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Position("body/arm", CurveInterpolation.Linear, (0f, new Vector3(0f, 2f, 0f))));
+        var c = new AnimatorController("npc").AddBool("up");
+        var layer = c.AddLayer();
+        layer.AddState("still", still).AddTransition("raised").If("up").Fade(0.4f);
+        layer.AddState("raised", raised);
+        var (animator, arm, _) = Rig(c);
+
+        _host.Step();
+        animator.SetBool("up", true);
+        _host.Step(); // transition chosen
+        _host.StepFrames(2); // half-way
+        Assert.True(animator.IsInTransition(0));
+        Assert.Equal(1f, arm.LocalPosition.Y, 4);
+
+        animator.Enabled = false;
+        _host.StepFrames(5);
+        Assert.Equal(1f, arm.LocalPosition.Y, 4);
+        animator.Enabled = true;
+        _host.StepFrames(3);
+        Assert.False(animator.IsInTransition(0));
+        Assert.Equal(2f, arm.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void ExtraLayer_OverridesOnlyWhatItAnimates_ByItsWeight()
+    {
+        var walk = new AnimationClip("walk", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Position("body", CurveInterpolation.Linear, (0f, new Vector3(0f, 1f, 0f))))
+            .Add(AnimationCurve.Position("body/arm", CurveInterpolation.Linear, (0f, Vector3.Zero)));
+        var wave = new AnimationClip("wave", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Position("body/arm", CurveInterpolation.Linear, (0f, new Vector3(0f, 4f, 0f))));
+        var c = new AnimatorController("npc");
+        c.AddLayer().AddState("walk", walk);
+        var upper = c.AddLayer("upper");
+        upper.Weight = 0.25f;
+        upper.AddState("wave", wave);
+        var (animator, arm, _) = Rig(c);
+
+        _host.Step();
+        Assert.Equal(1f, arm.Parent!.LocalPosition.Y, 4);
+        Assert.Equal(1f, arm.LocalPosition.Y, 4);
+        animator.SetLayerWeight(1, 1f);
+        _host.Step();
+        Assert.Equal(4f, arm.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void HandlerThatJumps_EndsTheStep_AndFaultyDataIsReportedNotPlayed()
+    {
+        var clip = Swing("attack", 1f, WrapMode.Loop).AddEvent(0.2f, "Attack").AddEvent(0.25f, "Attacked").AddEvent(0.3f, "Nobody");
+        clip.Add(AnimationCurve.Position("body/missing", CurveInterpolation.Linear, (0f, Vector3.One)));
+        var c = new AnimatorController("npc").AddBool("IsFire");
+        var layer = c.AddLayer();
+        layer.AddState("attack", clip);
+        layer.AddState("idle", null).AddTransition("nowhere").If("IsFire");
+        layer.States[1].AddTransition("attack").Greater("IsFire", 1f);
+        var (animator, _, receiver) = Rig(c);
+        receiver.OnCall = name => { if (name == "Attack") animator.Play("idle"); };
+
+        _host.FrameTime = 0.3f;
+        _host.Step();
+        Assert.Equal(["Attack"], receiver.Calls.Select(x => x.Name)); // the jump cut off "Attacked"
+        Assert.Equal(Hash("idle"), Current(animator));
+        animator.SetBool("IsFire", true);
+        _host.StepFrames(3);
+        Assert.Equal(Hash("idle"), Current(animator)); // both faulty transitions were left out
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("unknown state 'nowhere'"));
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("'body/missing', which is not in the tree"));
+        Assert.Contains(_host.Log.Entries, e => e.Message.Contains("'Nobody'"));
+    }
+}

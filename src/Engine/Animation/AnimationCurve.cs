@@ -83,10 +83,11 @@ public sealed class AnimationCurve
     /// <summary>At least one key, ascending finite times, one value block per key, finite values, no zero quaternion.</summary>
     public bool IsWellFormed(out string problem)
     {
+        if (Path is null || Times is null || Values is null) return Fail("lacks its path, times or values", out problem);
         int n = Times.Length;
         int stride = Property.Stride();
         if (!Enum.IsDefined(Property)) return Fail($"drives an unknown property {(int)Property}", out problem);
-        if (Property == CurveProperty.Float && PropertyName.Length == 0) return Fail("drives a number without a name", out problem);
+        if (Property == CurveProperty.Float && string.IsNullOrEmpty(PropertyName)) return Fail("drives a number without a name", out problem);
         if (n == 0) return Fail("has no keys", out problem);
         if (Values.Length != n * stride) return Fail($"has {Values.Length} values for {n} keys of {stride}", out problem);
         for (int i = 0; i < n; i++)

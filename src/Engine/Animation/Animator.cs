@@ -30,10 +30,10 @@ public sealed partial class Animator : Component
     private int _generation;
 
     /// <summary>The id of a parameter, state or tag name, as the <c>int</c> overloads and <see cref="AnimatorStateInfo"/> use it.</summary>
-    public static int StringToHash(string name)
+    public static int StringToHash(string? name)
     {
         uint hash = 2166136261;
-        foreach (char c in name)
+        foreach (char c in name ?? "")
         {
             hash ^= c;
             hash *= 16777619;

@@ -39,7 +39,7 @@ internal sealed class AnimatorBinding
         {
             var clip = controller.Clips[ci];
             var curves = new List<BoundCurve>();
-            foreach (var curve in clip.Curves)
+            foreach (var curve in clip.Curves ?? [])
             {
                 if (curve is null) continue;
                 if (!curve.IsWellFormed(out string problem))
@@ -122,9 +122,9 @@ internal sealed class AnimatorBinding
         Dictionary<string, AnimationEventHandler[]> handlersByName, string owner)
     {
         var events = new List<BoundEvent>();
-        foreach (var e in clip.Events)
+        foreach (var e in clip.Events ?? [])
         {
-            if (e is null || !float.IsFinite(e.Time)) continue;
+            if (e is null || e.FunctionName is null || !float.IsFinite(e.Time)) continue;
             if (!handlersByName.TryGetValue(e.FunctionName, out var handlers))
             {
                 var found = new List<AnimationEventHandler>();

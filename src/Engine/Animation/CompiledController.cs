@@ -17,8 +17,9 @@ internal sealed class CompiledController
     {
         string owner = source.Name.Length > 0 ? source.Name : "animator controller";
         var parameters = new List<AnimatorParameter>();
-        foreach (var p in source.Parameters)
+        foreach (var p in source.Parameters ?? [])
         {
+            if (p is null) continue;
             if (!ParameterByHash.TryAdd(Animator.StringToHash(p.Name), parameters.Count))
             {
                 Log.Warning($"{owner}: parameter '{p.Name}' is declared twice; the first is used");
@@ -30,9 +31,10 @@ internal sealed class CompiledController
 
         var clips = new List<AnimationClip>();
         var layers = new List<CompiledLayer>();
-        foreach (var layer in source.Layers)
+        foreach (var layer in source.Layers ?? [])
         {
-            if (layer.States.Count == 0)
+            if (layer is null) continue;
+            if (layer.States is null || !layer.States.Exists(static s => s is not null))
             {
                 Log.Warning($"{owner}: layer '{layer.Name}' has no states and is skipped");
                 continue;
@@ -43,7 +45,7 @@ internal sealed class CompiledController
         Clips = [.. clips];
     }
 
-    public int ParameterIndex(string name) =>
+    public int ParameterIndex(string? name) =>
         ParameterByHash.TryGetValue(Animator.StringToHash(name), out int i) && Parameters[i].Name == name ? i : -1;
 }
 
@@ -59,38 +61,42 @@ internal sealed class CompiledLayer
 
     public CompiledLayer(AnimatorLayer layer, string owner, CompiledController controller, List<AnimationClip> clips)
     {
-        Name = layer.Name;
+        Name = layer.Name ?? "";
+        // Entries a damaged bundle left empty are dropped before anything refers to states by index.
+        var source = layer.States.FindAll(static s => s is not null);
         Weight = float.IsFinite(layer.Weight) ? Math.Clamp(layer.Weight, 0f, 1f) : 0f;
-        for (int i = 0; i < layer.States.Count; i++)
-            if (!StateByHash.TryAdd(Animator.StringToHash(layer.States[i].Name), i))
-                Log.Warning($"{owner}: state '{layer.States[i].Name}' appears twice in layer '{Name}'; the first is used");
+        for (int i = 0; i < source.Count; i++)
+            if (!StateByHash.TryAdd(Animator.StringToHash(source[i].Name), i))
+                Log.Warning($"{owner}: state '{source[i].Name}' appears twice in layer '{Name}'; the first is used");
 
-        States = new CompiledState[layer.States.Count];
+        States = new CompiledState[source.Count];
         for (int i = 0; i < States.Length; i++)
-            States[i] = new CompiledState(layer.States[i], Name, owner, controller, clips);
+            States[i] = new CompiledState(source[i], Name, owner, controller, clips);
         for (int i = 0; i < States.Length; i++)
-            States[i].Transitions = Transitions(layer.States[i].Transitions, $"state '{layer.States[i].Name}'", owner, controller);
+            States[i].Transitions = Transitions(source[i].Transitions, $"state '{source[i].Name}'", owner, controller);
         AnyState = Transitions(layer.AnyStateTransitions, "any state", owner, controller);
 
         DefaultState = 0;
-        if (layer.DefaultState.Length > 0)
+        if (!string.IsNullOrEmpty(layer.DefaultState))
         {
             if (StateByHash.TryGetValue(Animator.StringToHash(layer.DefaultState), out int d)) DefaultState = d;
             else Log.Warning($"{owner}: default state '{layer.DefaultState}' of layer '{Name}' does not exist; the first state is used");
         }
     }
 
-    private CompiledTransition[] Transitions(List<AnimatorTransition> source, string from, string owner, CompiledController controller)
+    private CompiledTransition[] Transitions(List<AnimatorTransition>? source, string from, string owner, CompiledController controller)
     {
-        var result = new List<CompiledTransition>(source.Count);
-        foreach (var t in source)
+        var result = new List<CompiledTransition>();
+        foreach (var t in source ?? [])
         {
+            if (t is null) continue;
+            var tests = t.Conditions ?? [];
             if (!StateByHash.TryGetValue(Animator.StringToHash(t.Destination), out int destination))
             {
                 Log.Warning($"{owner}: transition from {from} leads to unknown state '{t.Destination}' and is left out");
                 continue;
             }
-            if (!t.HasExitTime && t.Conditions.Count == 0)
+            if (!t.HasExitTime && tests.Count == 0)
             {
                 Log.Warning($"{owner}: transition from {from} to '{t.Destination}' has neither conditions nor an exit time and is left out");
                 continue;
@@ -100,15 +106,15 @@ internal sealed class CompiledLayer
                 Log.Warning($"{owner}: transition from {from} to '{t.Destination}' has an invalid exit time and is left out");
                 continue;
             }
-            var conditions = new CompiledCondition[t.Conditions.Count];
+            var conditions = new CompiledCondition[tests.Count];
             bool valid = true;
             for (int i = 0; i < conditions.Length && valid; i++)
             {
-                var c = t.Conditions[i];
-                int p = controller.ParameterIndex(c.Parameter);
-                if (p < 0 || !Allows(controller.Parameters[p].Type, c.Mode) || !float.IsFinite(c.Threshold))
+                var c = tests[i];
+                int p = c is null ? -1 : controller.ParameterIndex(c.Parameter);
+                if (c is null || p < 0 || !Allows(controller.Parameters[p].Type, c.Mode) || !float.IsFinite(c.Threshold))
                 {
-                    Log.Warning($"{owner}: transition from {from} to '{t.Destination}' tests '{c.Parameter}' with {c.Mode}, which its parameters do not allow; it is left out");
+                    Log.Warning($"{owner}: transition from {from} to '{t.Destination}' tests '{c?.Parameter}' with {c?.Mode}, which its parameters do not allow; it is left out");
                     valid = false;
                     break;
                 }
@@ -148,9 +154,9 @@ internal sealed class CompiledState
 
     public CompiledState(AnimatorState state, string layerName, string owner, CompiledController controller, List<AnimationClip> clips)
     {
-        Name = state.Name;
+        Name = state.Name ?? "";
         NameHash = Animator.StringToHash(state.Name);
-        FullPathHash = Animator.StringToHash(layerName + "." + state.Name);
+        FullPathHash = Animator.StringToHash(layerName + "." + Name);
         TagHash = Animator.StringToHash(state.Tag);
         Speed = float.IsFinite(state.Speed) ? state.Speed : 1f;
         Clip = -1;
@@ -167,7 +173,7 @@ internal sealed class CompiledState
             else Log.Warning($"{owner}: clip '{clip.Name}' of state '{Name}' has no positive length or an unknown wrap mode and is not played");
         }
         SpeedParameter = -1;
-        if (state.SpeedParameter.Length > 0)
+        if (!string.IsNullOrEmpty(state.SpeedParameter))
         {
             int p = controller.ParameterIndex(state.SpeedParameter);
             if (p >= 0 && controller.Parameters[p].Type == AnimatorParameterType.Float) SpeedParameter = p;

@@ -270,4 +270,29 @@ public sealed class AnimatorTests : IDisposable
         Assert.Contains(_host.Log.Entries, e => e.Message.Contains("'body/missing', which is not in the tree"));
         Assert.Contains(_host.Log.Entries, e => e.Message.Contains("'Nobody'"));
     }
+
+    [Fact]
+    public void DamagedData_WithEmptyEntriesEverywhere_PlaysWhatIsSound()
+    {
+        // What a damaged bundle can hand over: empty references and strings where the authoring kit never leaves any.
+        var clip = Swing("walk", 1f, WrapMode.Loop);
+        clip.Curves = [.. clip.Curves, null!, new AnimationCurve { Path = null!, Times = null!, Values = null! },
+            new AnimationCurve { Path = "body/arm", Property = (CurveProperty)77, Times = [0f], Values = [1f, 2f, 3f] }];
+        clip.Events = [null!, new AnimationEvent { FunctionName = null!, Time = 0.5f }, new AnimationEvent(float.NaN, "Attack")];
+        var c = new AnimatorController("npc");
+        c.Parameters = [null!, new AnimatorParameter { Name = null! }];
+        c.Layers = [null!, new AnimatorLayer { Name = null!, DefaultState = null!, States = null! }, new AnimatorLayer
+        {
+            States = [null!, new AnimatorState { Name = null!, Tag = null!, SpeedParameter = null!, Transitions = null! },
+                new AnimatorState("walk", clip) { Transitions = [null!, new AnimatorTransition { Destination = null!, Conditions = [null!] }] }],
+            AnyStateTransitions = null!,
+        }];
+        var (animator, arm, receiver) = Rig(c);
+        animator.Play("walk");
+
+        _host.StepSeconds(2f);
+        Assert.Equal(Hash("walk"), Current(animator));
+        Assert.NotEqual(ArmRest, arm.LocalPosition);
+        Assert.Empty(receiver.Calls);
+    }
 }

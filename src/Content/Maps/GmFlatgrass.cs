@@ -1,0 +1,41 @@
+using System.Numerics;
+using Content.Kit;
+using Engine;
+
+namespace Content.Maps;
+
+/// <summary>A wide, flat grass plain under a clear sky, ringed by low hills, with a concrete pad at the spawn.</summary>
+public static class GmFlatgrass
+{
+    private const float Half = 160f;
+
+    public static MapBlueprint Build()
+    {
+        var map = new MapBuilder("gm_flatgrass")
+        {
+            SkyColor = Color.FromHex(0x7FB2F0),
+            Fog = new MapFog(Color.FromHex(0xB9D3EE), 120f, 520f),
+            NavAgent = new MapNavAgent(CellSize: 0.5f),
+            Lighting = new MapLighting { SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f)), SunIntensity = 1.05f, Ambient = Color.FromHex(0x707C8C) },
+        };
+        var grass = MapMaterials.Textured("grass", TextureGen.Grass(256, 11));
+        var concrete = MapMaterials.Textured("concrete", TextureGen.Concrete(256, 3), 0xD8D8D8);
+        var hills = MapMaterials.Textured("hill_grass", TextureGen.Grass(256, 12, Color.FromHex(0x4A7F2A)));
+
+        // The plain: a grid so that lighting and fog vary across it and the cells stay small enough to cull.
+        map.Geometry("plain", grass).AddGrid(Half * 2f, Half * 2f, 8, 8, Placement.At(0, 0, 0), Color.White, 4f);
+        map.Geometry("spawn_pad", concrete).Block(-6f, -0.5f, -6f, 6f, 0.02f, 6f, 2f);
+
+        // Low hills round the edge close the view without walls; the slope is too steep to walk out.
+        float ring = Half + 40f;
+        map.Geometry("hills", hills, MapNavRole.Obstacle).AddGrid(ring * 2f, ring * 2f, 40, 40, Placement.At(0, -0.05f, 0), Color.White, 6f, (x, z) =>
+        {
+            float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - Half;
+            if (edge <= 0f) return -1f;
+            return edge * 0.8f + 6f * Noise.Fractal(x / 200f + 0.5f, z / 200f + 0.5f, 3, 3, 5);
+        });
+
+        map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 20f, Half));
+        return map.Build();
+    }
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine.Assets;
+
+namespace Content.Maps;
+
+/// <summary>
+/// One piece of level geometry: a mesh in local space placed at <see cref="Position"/> and <see cref="Rotation"/>,
+/// one material, a collider and its role in the navigation bake. Repeated static geometry is merged per material,
+/// so a map holds a few dozen to a few hundred of these.
+/// </summary>
+public sealed record MapPart(string Name, Mesh Mesh, MapMaterial Material, Vector3 Position, Quaternion Rotation)
+{
+    public const string MapLayer = "Map";
+
+    public MapColliderKind Collider { get; init; } = MapColliderKind.StaticMesh;
+    public MapNavRole Nav { get; init; } = MapNavRole.Walkable;
+    public string Layer { get; init; } = MapLayer;
+
+    public Matrix4x4 LocalToWorld => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
+}

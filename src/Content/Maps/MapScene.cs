@@ -1,0 +1,107 @@
+using System.Numerics;
+using Engine;
+using Engine.Rendering;
+using Game.World;
+
+namespace Content.Maps;
+
+/// <summary>
+/// Turns a built map into the root objects of its scene: level geometry on the "Map" layer, the sun, sky, ambient
+/// light and fog, the kill and respawn volumes, the spawn area and the spawn points of each spawner set-up.
+/// </summary>
+public static class MapScene
+{
+    public const string LevelName = "Level";
+    public const string SpawnAreaName = "SpawnArea";
+
+    /// <summary>Name of the object holding the spawn points of spawner set-up <paramref name="spawnerNumber"/>.</summary>
+    public static string SpawnPointsName(int spawnerNumber) => "SpawnPoints_" + spawnerNumber;
+
+    /// <summary>A scene builder for the scene manager: adds this map's detached roots.</summary>
+    public static SceneBuilder Builder(BuiltMap map) => roots => Build(map, roots);
+
+    public static void Build(BuiltMap map, List<GameObject> roots)
+    {
+        var blueprint = map.Blueprint;
+        roots.Add(Level(blueprint));
+        roots.Add(Sun(blueprint.Lighting));
+        roots.Add(Atmosphere(blueprint));
+
+        var kill = GameObject.CreateTemplate("DeadZone");
+        kill.Transform.Position = blueprint.KillVolume.Center;
+        kill.AddComponent<DeadZone>().size = blueprint.KillVolume.Size;
+        roots.Add(kill);
+
+        for (int i = 0; i < blueprint.RespawnVolumes.Count; i++)
+        {
+            var volume = blueprint.RespawnVolumes[i];
+            var respawn = GameObject.CreateTemplate("RespawnZone_" + i);
+            respawn.Transform.Position = volume.Center;
+            respawn.AddComponent<RespawnZone>().size = volume.Size;
+            roots.Add(respawn);
+        }
+
+        var spawn = GameObject.CreateTemplate(SpawnAreaName);
+        spawn.Transform.SetPositionAndRotation(blueprint.SpawnPosition, blueprint.SpawnRotation);
+        roots.Add(spawn);
+
+        foreach (var set in map.SpawnSets)
+        {
+            var group = GameObject.CreateTemplate(SpawnPointsName(set.SpawnerNumber));
+            for (int i = 0; i < set.Points.Count; i++)
+                GameObject.CreateTemplate("point_" + i, group).Transform.Position = set.Points[i];
+            roots.Add(group);
+        }
+    }
+
+    private static GameObject Level(MapBlueprint blueprint)
+    {
+        var level = GameObject.CreateTemplate(LevelName);
+        level.Layer = Layers.Map;
+        var materials = new Dictionary<MapMaterial, Material>();
+        foreach (var part in blueprint.Parts)
+        {
+            var piece = GameObject.CreateTemplate(part.Name, level);
+            piece.Layer = Layers.NameToLayer(part.Layer);
+            piece.Transform.SetPositionAndRotation(part.Position, part.Rotation);
+            piece.AddComponent<MeshFilter>().Mesh = part.Mesh;
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Static = true;
+            if (!materials.TryGetValue(part.Material, out var material)) materials[part.Material] = material = ToMaterial(part.Material);
+            renderer.SharedMaterial = material;
+        }
+        return level;
+    }
+
+    private static Material ToMaterial(MapMaterial source) => new(source.Emissive ? ShaderKind.Unlit : ShaderKind.Standard, source.Color, source.Texture)
+    {
+        Name = source.Name,
+        Blend = source.Transparent ? BlendMode.Transparent : BlendMode.Opaque,
+        DoubleSided = source.Transparent,
+        MainTextureScale = source.Tiling,
+    };
+
+    private static GameObject Sun(MapLighting lighting)
+    {
+        var sun = GameObject.CreateTemplate("Directional Light");
+        sun.Transform.Rotation = MathX.LookRotation(lighting.SunDirection, MathF.Abs(lighting.SunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
+        var light = sun.AddComponent<Light>();
+        light.Color = lighting.SunColor;
+        light.Intensity = lighting.SunIntensity;
+        return sun;
+    }
+
+    private static GameObject Atmosphere(MapBlueprint blueprint)
+    {
+        var atmosphere = GameObject.CreateTemplate("Atmosphere");
+        var sky = atmosphere.AddComponent<SceneAtmosphere>();
+        sky.skyColor = blueprint.SkyColor;
+        sky.horizonColor = blueprint.Fog.Color;
+        sky.ambientLight = blueprint.Lighting.Ambient;
+        var fog = atmosphere.AddComponent<CameraFog>();
+        fog.enableFog = blueprint.Fog.Enabled;
+        fog.fogColor = blueprint.Fog.Color;
+        fog.fogDensity = blueprint.Fog.Density;
+        return atmosphere;
+    }
+}

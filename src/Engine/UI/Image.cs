@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Assets;
+
+namespace Engine.UI;
+
+public enum ImageType { Simple, Sliced, Filled }
+
+public enum FillMethod { Horizontal, Vertical }
+
+/// <summary>
+/// A tinted picture: a sprite, or a plain colour when there is none. Sliced images keep their sprite's
+/// borders; filled images show <see cref="FillAmount"/> of the picture, for progress bars.
+/// </summary>
+public sealed class Image : Graphic
+{
+    public Sprite? Sprite;
+    public ImageType Type = ImageType.Simple;
+    public FillMethod FillMethod = FillMethod.Horizontal;
+    /// <summary>0..1: how much of a filled image shows.</summary>
+    public float FillAmount = 1f;
+    /// <summary>Filled images grow from the right (horizontal) or the top (vertical) instead of the left or bottom.</summary>
+    public bool FillFromEnd;
+    public bool PreserveAspect;
+    /// <summary>Canvas units per sprite pixel for sliced borders.</summary>
+    public float BorderScale = 1f;
+
+    protected internal override void Paint(IUiPainter painter, in UiPaintArgs args)
+    {
+        var color = EffectiveColor(args);
+        if (color.A <= 0f) return;
+        var rect = args.Rect;
+        var texture = Sprite?.Texture;
+        var uv = Sprite?.Uv ?? new UiRect(0, 0, 1, 1);
+        if (PreserveAspect && Sprite is not null) rect = FitAspect(rect, Sprite.PixelSize);
+
+        switch (Type)
+        {
+            case ImageType.Sliced when texture is not null:
+                painter.DrawSliced(texture, rect, uv, Sprite!.Border, BorderScale * args.Scale, color);
+                return;
+            case ImageType.Filled:
+                Fill(ref rect, ref uv);
+                if (rect.IsEmpty) return;
+                break;
+        }
+        if (texture is null) painter.FillRect(rect, color);
+        else painter.DrawTexture(texture, rect, uv, color);
+    }
+
+    private void Fill(ref UiRect rect, ref UiRect uv)
+    {
+        float t = Math.Clamp(FillAmount, 0f, 1f);
+        if (FillMethod == FillMethod.Horizontal)
+        {
+            float w = rect.Width * t, uw = uv.Width * t;
+            if (FillFromEnd) { rect = new UiRect(rect.XMax - w, rect.Y, w, rect.Height); uv = new UiRect(uv.XMax - uw, uv.Y, uw, uv.Height); }
+            else { rect = rect with { Width = w }; uv = uv with { Width = uw }; }
+        }
+        else
+        {
+            float h = rect.Height * t, uh = uv.Height * t;
+            if (FillFromEnd) { rect = rect with { Height = h }; uv = uv with { Height = uh }; }
+            else { rect = new UiRect(rect.X, rect.YMax - h, rect.Width, h); uv = new UiRect(uv.X, uv.YMax - uh, uv.Width, uh); }
+        }
+    }
+
+    private static UiRect FitAspect(UiRect rect, Vector2 pixelSize)
+    {
+        if (pixelSize.X <= 0 || pixelSize.Y <= 0 || rect.IsEmpty) return rect;
+        float scale = MathF.Min(rect.Width / pixelSize.X, rect.Height / pixelSize.Y);
+        var size = pixelSize * scale;
+        return new UiRect(rect.Center.X - size.X * 0.5f, rect.Center.Y - size.Y * 0.5f, size.X, size.Y);
+    }
+
+    /// <summary>Shorthand for a sprite-less picture of a texture.</summary>
+    public void SetTexture(Texture? texture) => Sprite = texture is null ? null : Sprite.Of(texture);
+}

@@ -57,9 +57,28 @@ public sealed class WindowHost : IDisposable
     public static string? DisplayProblem()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool x11 = !string.IsNullOrEmpty(display);
         bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "no display: DISPLAY is not set (run under xvfb-run, or pass --headless)";
+        if (!x11 && !wayland) return "no display: DISPLAY is not set (run under xvfb-run, or pass --headless)";
+        if (x11 && !wayland && !CanReachX11()) return $"no display: cannot connect to the X server at DISPLAY={display}";
+        return null;
+    }
+
+    /// <summary>Opens and closes an X11 connection; true when the library is missing (GLFW will then say why).</summary>
+    private static unsafe bool CanReachX11()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        try
+        {
+            var open = (delegate* unmanaged<nint, nint>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "XOpenDisplay");
+            var close = (delegate* unmanaged<nint, int>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "XCloseDisplay");
+            nint connection = open(0);
+            if (connection == 0) return false;
+            close(connection);
+            return true;
+        }
+        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
     }
 
     /// <summary>Opens the window and a runtime on this thread; on failure says why in one line and opens nothing.</summary>

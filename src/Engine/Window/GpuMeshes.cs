@@ -9,17 +9,18 @@ namespace Engine.Window;
 /// particles rebuild theirs every frame). raylib indexes with 16 bits, so a mesh of more than 65,535 vertices is
 /// split into parts by triangles. Triangles with indices outside the vertex streams are dropped, never uploaded.
 /// </summary>
-internal static class GpuMeshes
+public static class GpuMeshes
 {
     private const int IdleFramesBeforeFree = 1800;
     private const int MaxPartVertices = ushort.MaxValue;
 
-    internal sealed class Entry
+    /// <summary>The GPU parts of one mesh: draw <see cref="Parts"/>[0 .. <see cref="PartCount"/>).</summary>
+    public sealed class Entry
     {
-        public Raylib_cs.Mesh[] Parts = [];
-        public int PartCount;
-        public int Version;
-        public long LastUsedFrame;
+        public Raylib_cs.Mesh[] Parts { get; internal set; } = [];
+        public int PartCount { get; internal set; }
+        internal int Version;
+        internal long LastUsedFrame;
     }
 
     private static readonly Dictionary<EngineMesh, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
@@ -52,7 +53,7 @@ internal static class GpuMeshes
         return entry;
     }
 
-    public static void Sweep()
+    internal static void Sweep()
     {
         s_frame++;
         foreach (var (mesh, entry) in s_entries)
@@ -65,7 +66,7 @@ internal static class GpuMeshes
         s_freeList.Clear();
     }
 
-    public static void UnloadAll()
+    internal static void UnloadAll()
     {
         foreach (var entry in s_entries.Values) Unload(entry);
         s_entries.Clear();
@@ -147,7 +148,12 @@ internal static class GpuMeshes
         if (!hasNormals) FillFaceNormals(ref gpu);
 
         Raylib.UploadMesh(ref gpu, false);
-        if (entry.Parts.Length == entry.PartCount) Array.Resize(ref entry.Parts, Math.Max(1, entry.PartCount * 2));
+        if (entry.Parts.Length == entry.PartCount)
+        {
+            var grown = entry.Parts;
+            Array.Resize(ref grown, Math.Max(1, entry.PartCount * 2));
+            entry.Parts = grown;
+        }
         entry.Parts[entry.PartCount++] = gpu;
         s_partVertices.Clear();
         s_partIndices.Clear();

@@ -5,7 +5,7 @@ namespace Engine.Window;
 /// (model matrix per instance). Lighting and fog are computed in world space in engine axes, so only the view
 /// matrix knows about the GL handedness (see <see cref="Rendering.ClipSpace"/>).
 /// </summary>
-internal static class LitShaderSource
+public static class LitShaderSource
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 

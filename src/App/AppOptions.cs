@@ -20,11 +20,11 @@ internal sealed class AppOptions
 
     public const string Usage = """
         usage: sandbox [options]
-          --demo                   play a short scripted demo
+          --demo                   open the demo scene (lit, fogged ground, props, a beam, sparks, a sign)
           --ui-demo                show every UI widget on one screen
           --headless               run the frame loop without a window
-          --seconds S              stop after S seconds (headless runs)
-          --screenshot PATH        save a PNG of the window ...
+          --seconds S              stop after S seconds (headless runs default to 1)
+          --screenshot PATH        save a PNG of the window ... (needs a window)
           --after SECONDS          ... after this many seconds (default 3), then exit
           --mode MODE --map NAME   start a game directly (sandbox, zombie, nextbots, cubes, horror, knifes)
           --content-server URL     fetch content from this server instead of the embedded one
@@ -76,6 +76,8 @@ internal sealed class AppOptions
             }
             if (error is not null) return error;
         }
+        if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
+        if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file path";
         return null;
     }
 }

@@ -1,12 +1,12 @@
 using App;
 using Engine;
 using Engine.Hosting;
+using Engine.Window;
 
 var options = AppOptions.Parse(args, out var error);
 if (error is not null)
 {
-    Console.Error.WriteLine(error);
-    Console.Error.WriteLine(AppOptions.Usage);
+    Console.Error.WriteLine($"sandbox: {error} (see --help)");
     return 2;
 }
 if (options.Help)
@@ -14,10 +14,40 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+return options.Headless ? RunHeadless(options) : RunWindow(options);
 
-// Until the window host lands, the program runs the frame loop headless.
-using var host = new HeadlessHost(rethrowExceptions: false, echoLog: true);
-Log.Info("Sandbox starting (headless)");
-host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
-Log.Info($"Ran {Time.FrameCount} frames");
-return 0;
+static void BuildScene(AppOptions options)
+{
+    if (options.Demo) DemoScene.Build();
+    else if (options.UiDemo) UiDemoScene.Build();
+}
+
+static int RunHeadless(AppOptions options)
+{
+    using var host = new HeadlessHost(rethrowExceptions: false, echoLog: true);
+    Log.Info("Sandbox starting (headless)");
+    BuildScene(options);
+    host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
+    Log.Info($"Ran {Time.FrameCount} frames");
+    return 0;
+}
+
+static int RunWindow(AppOptions options)
+{
+    using var host = WindowHost.TryOpen(new WindowSettings(), seed: 0, out var problem);
+    if (host is null)
+    {
+        Console.Error.WriteLine($"sandbox: {problem}");
+        return 1;
+    }
+    BuildScene(options);
+    bool saved = false;
+    if (options.ScreenshotPath is { } path)
+    {
+        host.ScreenshotWritten += _ => saved = true;
+        host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
+    }
+    double stopAt = options.Seconds > 0 ? Time.RealtimeSinceStartup + options.Seconds : double.MaxValue;
+    while (host.Step() && Time.RealtimeSinceStartup < stopAt) { }
+    return options.ScreenshotPath is null || saved ? 0 : 1;
+}

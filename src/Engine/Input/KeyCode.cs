@@ -24,7 +24,10 @@ public static class KeyNames
     {
         key = KeyCode.None;
         if (string.IsNullOrWhiteSpace(name)) return false;
-        if (!Enum.TryParse(name.Trim(), ignoreCase: true, out key) || !Enum.IsDefined(key) || key is KeyCode.Count)
+        var trimmed = name.Trim();
+        // Enum parsing also takes numbers ("42"); only names are key names.
+        if (!char.IsLetter(trimmed[0])) return false;
+        if (!Enum.TryParse(trimmed, ignoreCase: true, out key) || !Enum.IsDefined(key) || key is KeyCode.Count)
         {
             key = KeyCode.None;
             return false;

@@ -17,6 +17,8 @@ public abstract class Renderer : Component
     private MaterialPropertyBlock? _block;
     private RenderWorld? _world;
     internal int WorldIndex = -1;
+    /// <summary>Set while the window renderer draws this one as part of a merged static batch.</summary>
+    internal bool InStaticBatch;
 
     /// <summary>
     /// This renderer's own copy of its material, made from <see cref="SharedMaterial"/> on first access (and again

@@ -5,7 +5,7 @@ namespace Engine.Window;
 /// (model matrix per instance). Lighting and fog are computed in world space in engine axes, so only the view
 /// matrix knows about the GL handedness (see <see cref="Rendering.ClipSpace"/>).
 /// </summary>
-internal static class LitShaderSource
+public static class LitShaderSource
 {
     public const string InstancedDefine = "#define INSTANCED\n";
 
@@ -62,6 +62,7 @@ internal static class LitShaderSource
         uniform float u_alphaCutoff;     // alpha test threshold, below 0 off
         uniform float u_dissolve;        // noise threshold, 0 off
         uniform float u_additive;        // 1 for additive blending: fog fades to black
+        uniform float u_transparent;     // 1 keeps the alpha for blending, 0 writes opaque pixels
         uniform float u_liquid;          // 1 cuts above the fill plane
         uniform float u_fillAmount;
         uniform mat4 u_liquidRotation;
@@ -109,7 +110,7 @@ internal static class LitShaderSource
                 else keep = exp(-(u_fog.y * d) * (u_fog.y * d));
                 color = u_additive > 0.5 ? color * keep : mix(u_fogColor.rgb, color, keep);
             }
-            finalColor = vec4(color, albedo.a);
+            finalColor = vec4(color, u_transparent > 0.5 ? albedo.a : 1.0);
         }
         """;
 }

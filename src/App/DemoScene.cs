@@ -1,0 +1,253 @@
+using System.Numerics;
+using Content.Kit;
+using Engine;
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace App;
+
+/// <summary>
+/// A showcase of the renderer: a lit, fogged field with a plaza of static walls, a few hundred scattered props
+/// (drawn instanced), a scrolling energy beam, a spark fountain, a sign with text, and a held tool drawn by a
+/// second camera over the first.
+/// </summary>
+public static class DemoScene
+{
+    public const int DefaultProps = 300;
+
+    /// <summary>Builds the demo into the active scene.</summary>
+    public static void Build() => Build(DefaultProps);
+
+    public static void Build(int props, bool orbit = true)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.ExponentialSquared;
+        RenderSettings.FogDensity = 0.014f;
+        RenderSettings.FogColor = new Color(0.70f, 0.78f, 0.86f);
+        RenderSettings.SkyColor = new Color(0.30f, 0.50f, 0.82f);
+        RenderSettings.AmbientLight = new Color(0.36f, 0.40f, 0.48f);
+
+        var sun = new GameObject("Sun");
+        sun.Transform.Rotation = MathX.Euler(48f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.95f, 0.84f);
+        light.Intensity = 1.05f;
+
+        BuildGround();
+        BuildPlaza();
+        ScatterProps(props);
+        BuildBeam();
+        BuildFountain();
+        BuildSign();
+        BuildCameras(orbit);
+    }
+
+    private static Material Lit(Texture? texture, Color? tint = null) =>
+        new(ShaderKind.Standard, tint ?? Color.White, texture);
+
+    private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, bool isStatic)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetPositionAndRotation(position, rotation);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material;
+        r.Static = isStatic;
+        return go;
+    }
+
+    private static void BuildGround()
+    {
+        var mesh = new MeshBuilder().AddPlane(400f, 400f, Placement.Identity, Color.White, tile: 6f).Build("ground");
+        var grass = TextureGen.Grass(256, seed: 3);
+        Solid("Ground", mesh, Lit(grass), Vector3.Zero, Quaternion.Identity, isStatic: true).Layer = Layers.Map;
+    }
+
+    private static void BuildPlaza()
+    {
+        var stone = Lit(TextureGen.Tiles(256, seed: 2, tile: new Color(0.78f, 0.76f, 0.72f), count: 4));
+        var floor = new MeshBuilder().AddBox(new Vector3(22f, 0.2f, 22f), Placement.At(0f, 0.1f, 10f), Color.White, tile: 2f).Build("plaza");
+        Solid("Plaza", floor, stone, Vector3.Zero, Quaternion.Identity, isStatic: true);
+
+        var bricks = Lit(TextureGen.Bricks(256, seed: 5));
+        var wall = new MeshBuilder().AddBox(new Vector3(6f, 3f, 0.6f), Placement.At(0f, 1.5f, 0f), Color.White, tile: 2f).Build("wall");
+        var pillar = new MeshBuilder().AddCylinder(0.45f, 4f, Placement.At(0f, 2f, 0f), Color.White, tile: 1.5f, segments: 20).Build("pillar");
+        var concrete = Lit(TextureGen.Concrete(256, seed: 7));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -8f + i * 5.3f;
+            Solid("Wall", wall, bricks, new Vector3(x, 0.2f, 22f), MathX.Euler(0f, i % 2 * 4f, 0f), isStatic: true);
+            Solid("Pillar", pillar, concrete, new Vector3(-11f + i * 7.3f, 0.2f, 20.6f), Quaternion.Identity, isStatic: true);
+        }
+        var ramp = new MeshBuilder().AddStairs(3f, 6, 0.25f, 0.45f, Placement.At(0f, 0f, 0f), Color.White, tile: 1f).Build("stairs");
+        Solid("Stairs", ramp, concrete, new Vector3(8f, 0.2f, 14f), MathX.Euler(0f, -90f, 0f), isStatic: true);
+    }
+
+    private static void ScatterProps(int count)
+    {
+        var crate = new MeshBuilder().AddRoundedBox(new Vector3(1f, 1f, 1f), 0.06f, Placement.At(0f, 0.5f, 0f), Color.White, tile: 1f).Build("crate");
+        var barrel = new MeshBuilder().AddCylinder(0.35f, 1.1f, Placement.At(0f, 0.55f, 0f), Color.White, tile: 1.1f, segments: 18).Build("barrel");
+        var ball = new MeshBuilder().AddSphere(0.4f, Placement.At(0f, 0.4f, 0f), Color.White, segments: 16, rings: 10).Build("ball");
+        var cone = new MeshBuilder().AddCone(0.35f, 0.9f, Placement.At(0f, 0f, 0f), Color.White, segments: 16).Build("cone");
+        (Mesh Mesh, Material Material)[] kinds =
+        [
+            (crate, Lit(TextureGen.Planks(128, seed: 11))),
+            (barrel, Lit(TextureGen.BrushedMetal(128, seed: 4), new Color(0.85f, 0.32f, 0.22f))),
+            (barrel, Lit(TextureGen.BrushedMetal(128, seed: 9), new Color(0.28f, 0.52f, 0.86f))),
+            (ball, Lit(TextureGen.Checker(64, 4, new Color(0.95f, 0.85f, 0.3f), new Color(0.9f, 0.45f, 0.15f)))),
+            (cone, Lit(TextureGen.HazardStripes(64, new Color(0.98f, 0.55f, 0.1f), Color.White, stripes: 3))),
+        ];
+        var random = new RandomSource(2024);
+        for (int i = 0; i < count; i++)
+        {
+            // A loose spiral around the plaza, denser near the middle.
+            float angle = i * 2.399963f;
+            float radius = 6f + MathF.Sqrt(i) * 3.2f + random.Range(-1f, 1f);
+            var at = new Vector3(MathF.Cos(angle) * radius, 0f, 10f + MathF.Sin(angle) * radius);
+            if (MathF.Abs(at.X) < 11.5f && at.Z > -1.5f && at.Z < 23f) at.X += MathF.Sign(at.X + 0.01f) * 12f;
+            var (mesh, material) = kinds[i % kinds.Length];
+            float scale = random.Range(0.8f, 1.3f);
+            var go = Solid("Prop", mesh, material, at, MathX.Euler(0f, random.Range(0f, 360f), 0f), isStatic: false);
+            go.Transform.LocalScale = new Vector3(scale);
+            go.Layer = Layers.DamageableProp;
+        }
+    }
+
+    private static void BuildBeam()
+    {
+        var go = new GameObject("Beam");
+        var line = go.AddComponent<LineRenderer>();
+        var points = new Vector3[12];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float t = i / (float)(points.Length - 1);
+            points[i] = new Vector3(-7f + t * 14f, 2.2f + MathF.Sin(t * MathF.PI) * 2.5f, 15f);
+        }
+        line.SetPositions(points);
+        line.StartWidth = 0.35f;
+        line.EndWidth = 0.35f;
+        line.StartColor = new Color(0.35f, 0.8f, 1f);
+        line.EndColor = new Color(0.9f, 0.4f, 1f);
+        line.TextureMode = LineTextureMode.Tile;
+        line.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, BeamTexture()) { Blend = BlendMode.Additive, DoubleSided = true };
+        go.AddComponent<DemoScroll>();
+    }
+
+    private static Texture BeamTexture() => TextureGen.Paint(64, 32, (u, v) =>
+    {
+        float core = MathF.Exp(-MathF.Pow((v - 0.5f) * 5f, 2f));
+        float pulse = 0.55f + 0.45f * MathF.Sin(u * MathF.Tau);
+        float k = core * pulse;
+        return new Color(k, k, k, k);
+    });
+
+    private static void BuildFountain()
+    {
+        var go = new GameObject("Sparks");
+        go.Transform.SetPositionAndRotation(new Vector3(0f, 0.3f, 10f), MathX.Euler(-90f, 0f, 0f));
+        var sparks = go.AddComponent<ParticleSystem>();
+        sparks.Looping = true;
+        sparks.Duration = 1f;
+        sparks.Burst = 30;
+        sparks.RateOverTime = 90f;
+        sparks.ConeAngle = 18f;
+        sparks.SpeedMin = 5f;
+        sparks.SpeedMax = 8f;
+        sparks.GravityModifier = 1f;
+        sparks.LifetimeMin = 0.9f;
+        sparks.LifetimeMax = 1.4f;
+        sparks.SizeMin = 0.12f;
+        sparks.SizeMax = 0.22f;
+        sparks.EndSizeScale = 0.3f;
+        sparks.StartColor = new Color(1f, 0.85f, 0.4f);
+        sparks.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
+        sparks.MaxParticles = 400;
+        var glow = TextureGen.RadialGradient(32, Color.White, new Color(1f, 1f, 1f, 0f));
+        sparks.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, glow) { Blend = BlendMode.Additive, DoubleSided = true };
+    }
+
+    private static void BuildSign()
+    {
+        var label = TextureGen.Label("SANDBOX\nRENDER DEMO", 256, 128, new Color(0.1f, 0.12f, 0.16f), new Color(0.96f, 0.92f, 0.8f));
+        var board = new MeshBuilder().AddBox(new Vector3(4f, 2f, 0.12f), Placement.At(0f, 0f, 0f), Color.White, tile: 0f).Build("sign board");
+        Solid("Sign", board, Lit(label), new Vector3(-4.5f, 2.6f, 4f), MathX.Euler(0f, -12f, 0f), isStatic: false);
+        var post = new MeshBuilder().AddBox(new Vector3(0.15f, 1.6f, 0.15f), Placement.At(0f, 0.8f, 0f), Color.White).Build("sign post");
+        var wood = Lit(TextureGen.Wood(64, seed: 3));
+        Solid("Post", post, wood, new Vector3(-5.8f, 0f, 4.25f), Quaternion.Identity, isStatic: true);
+        Solid("Post", post, wood, new Vector3(-3.2f, 0f, 3.7f), Quaternion.Identity, isStatic: true);
+
+        var tag = new GameObject("Hint");
+        tag.Transform.Position = new Vector3(6f, 2.4f, 6f);
+        var billboard = tag.AddComponent<BillboardRenderer>();
+        billboard.Size = new Vector2(2.4f, 0.6f);
+        billboard.KeepUpright = true;
+        var hint = TextureGen.Label("FACES YOU", 128, 32, Color.White, new Color(0.15f, 0.35f, 0.7f));
+        billboard.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, hint) { DoubleSided = true };
+    }
+
+    private static void BuildCameras(bool orbit)
+    {
+        var rig = new GameObject("CameraRig");
+        rig.Transform.Position = new Vector3(0f, 0f, 10f);
+        var eye = new GameObject("MainCamera") { Tag = Tags.MainCamera };
+        eye.Transform.SetParent(rig.Transform, false);
+        eye.Transform.LocalPosition = new Vector3(0f, 4.2f, -17f);
+        eye.Transform.LocalRotation = MathX.Euler(10f, 0f, 0f);
+        var main = eye.AddComponent<Camera>();
+        main.FieldOfView = 60f;
+        main.NearClipPlane = 0.1f;
+        main.FarClipPlane = 400f;
+        main.CullingMask = Layers.AllMask & ~(1 << Layers.PlayerGear);
+        if (orbit) rig.AddComponent<DemoOrbit>();
+
+        // The held tool: its own camera on top, own far plane, depth cleared, so it never sinks into walls.
+        var weaponEye = new GameObject("WeaponCamera");
+        weaponEye.Transform.SetParent(eye.Transform, false);
+        var weapon = weaponEye.AddComponent<Camera>();
+        weapon.Depth = 1f;
+        weapon.ClearFlags = CameraClearFlags.Depth;
+        weapon.FieldOfView = 40f;
+        weapon.NearClipPlane = 0.05f;
+        weapon.FarClipPlane = 50f;
+        weapon.CullingMask = 1 << Layers.PlayerGear;
+
+        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.35f, 0.37f, 0.42f));
+        var glow = new Material(ShaderKind.Unlit, new Color(0.4f, 0.9f, 1f));
+        var body = new MeshBuilder()
+            .AddBox(new Vector3(0.16f, 0.2f, 0.7f), Placement.At(0f, 0f, 0f), Color.White, tile: 0.5f)
+            .AddBox(new Vector3(0.1f, 0.24f, 0.12f), Placement.At(0f, -0.18f, -0.16f).Rotated(-15f, 0f, 0f), Color.White, tile: 0.5f)
+            .Build("tool body");
+        var tip = new MeshBuilder().AddCylinder(0.05f, 0.3f, Placement.At(0f, 0f, 0.45f).Rotated(90f, 0f, 0f), Color.White, segments: 12).Build("tool tip");
+        var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
+        tool.Transform.SetParent(weaponEye.Transform, false);
+        tool.Transform.LocalPosition = new Vector3(0.32f, -0.28f, 0.75f);
+        tool.Transform.LocalRotation = MathX.Euler(2f, -6f, 0f);
+        tool.Layer = Layers.PlayerGear;
+        var emitter = Solid("ToolTip", tip, glow, Vector3.Zero, Quaternion.Identity, isStatic: false);
+        emitter.Transform.SetParent(tool.Transform, false);
+        emitter.Layer = Layers.PlayerGear;
+    }
+}
+
+/// <summary>Turns the camera rig slowly about the plaza.</summary>
+internal sealed class DemoOrbit : Component, IUpdatable
+{
+    public float DegreesPerSecond = 6f;
+
+    public void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f), worldSpace: true);
+}
+
+/// <summary>Scrolls the renderer's "_MainTex" along the line, so the beam seems to flow.</summary>
+internal sealed class DemoScroll : Component, IUpdatable
+{
+    public float Speed = -1.5f;
+    private Renderer? _renderer;
+
+    protected override void OnStart() => _renderer = GetComponent<Renderer>();
+
+    public void Update()
+    {
+        if (_renderer?.Material is not { } m) return;
+        m.SetTextureOffset(ShaderProperties.MainTex, m.MainTextureOffset + new Vector2(Speed * Time.DeltaTime, 0f));
+    }
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+
+namespace Engine.Window;
+
+/// <summary>
+/// Reads raylib's keyboard, mouse and text input into the engine's device state. GLFW has no real touch on the
+/// desktop; raylib's touch points there only echo the mouse, so they are left out and UI sees the mouse once.
+/// </summary>
+internal sealed class RaylibInput : IInputDevice
+{
+    private static readonly KeyboardKey[] s_keys = BuildKeyTable();
+
+    public void Poll(InputDeviceState state)
+    {
+        for (int k = 1; k < s_keys.Length; k++)
+        {
+            var key = s_keys[k];
+            state.Keys[k] = key != KeyboardKey.Null && Raylib.IsKeyDown(key);
+        }
+        state.Keys[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.Keys[(int)KeyCode.Mouse1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        state.Keys[(int)KeyCode.Mouse2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        state.MousePosition = Raylib.GetMousePosition();
+        state.MouseDelta = Raylib.GetMouseDelta();
+        state.Scroll = Raylib.GetMouseWheelMove();
+        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        {
+            if (cp < 0x10000) state.Typed.Add((char)cp);
+            else
+            {
+                cp -= 0x10000;
+                state.Typed.Add((char)(0xD800 + (cp >> 10)));
+                state.Typed.Add((char)(0xDC00 + (cp & 0x3FF)));
+            }
+        }
+    }
+
+    private static KeyboardKey[] BuildKeyTable()
+    {
+        var t = new KeyboardKey[(int)KeyCode.Count];
+        for (int i = 0; i < 26; i++) t[(int)KeyCode.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++)
+        {
+            t[(int)KeyCode.Alpha0 + i] = KeyboardKey.Zero + i;
+            t[(int)KeyCode.Keypad0 + i] = KeyboardKey.Kp0 + i;
+        }
+        for (int i = 0; i < 12; i++) t[(int)KeyCode.F1 + i] = KeyboardKey.F1 + i;
+        t[(int)KeyCode.KeypadPeriod] = KeyboardKey.KpDecimal;
+        t[(int)KeyCode.KeypadDivide] = KeyboardKey.KpDivide;
+        t[(int)KeyCode.KeypadMultiply] = KeyboardKey.KpMultiply;
+        t[(int)KeyCode.KeypadMinus] = KeyboardKey.KpSubtract;
+        t[(int)KeyCode.KeypadPlus] = KeyboardKey.KpAdd;
+        t[(int)KeyCode.KeypadEnter] = KeyboardKey.KpEnter;
+        t[(int)KeyCode.KeypadEquals] = KeyboardKey.KpEqual;
+        t[(int)KeyCode.Space] = KeyboardKey.Space;
+        t[(int)KeyCode.Return] = KeyboardKey.Enter;
+        t[(int)KeyCode.Escape] = KeyboardKey.Escape;
+        t[(int)KeyCode.Tab] = KeyboardKey.Tab;
+        t[(int)KeyCode.Backspace] = KeyboardKey.Backspace;
+        t[(int)KeyCode.Delete] = KeyboardKey.Delete;
+        t[(int)KeyCode.Insert] = KeyboardKey.Insert;
+        t[(int)KeyCode.Home] = KeyboardKey.Home;
+        t[(int)KeyCode.End] = KeyboardKey.End;
+        t[(int)KeyCode.PageUp] = KeyboardKey.PageUp;
+        t[(int)KeyCode.PageDown] = KeyboardKey.PageDown;
+        t[(int)KeyCode.UpArrow] = KeyboardKey.Up;
+        t[(int)KeyCode.DownArrow] = KeyboardKey.Down;
+        t[(int)KeyCode.LeftArrow] = KeyboardKey.Left;
+        t[(int)KeyCode.RightArrow] = KeyboardKey.Right;
+        t[(int)KeyCode.LeftShift] = KeyboardKey.LeftShift;
+        t[(int)KeyCode.RightShift] = KeyboardKey.RightShift;
+        t[(int)KeyCode.LeftControl] = KeyboardKey.LeftControl;
+        t[(int)KeyCode.RightControl] = KeyboardKey.RightControl;
+        t[(int)KeyCode.LeftAlt] = KeyboardKey.LeftAlt;
+        t[(int)KeyCode.RightAlt] = KeyboardKey.RightAlt;
+        t[(int)KeyCode.CapsLock] = KeyboardKey.CapsLock;
+        t[(int)KeyCode.Minus] = KeyboardKey.Minus;
+        t[(int)KeyCode.Equals] = KeyboardKey.Equal;
+        t[(int)KeyCode.LeftBracket] = KeyboardKey.LeftBracket;
+        t[(int)KeyCode.RightBracket] = KeyboardKey.RightBracket;
+        t[(int)KeyCode.Backslash] = KeyboardKey.Backslash;
+        t[(int)KeyCode.Semicolon] = KeyboardKey.Semicolon;
+        t[(int)KeyCode.Quote] = KeyboardKey.Apostrophe;
+        t[(int)KeyCode.Comma] = KeyboardKey.Comma;
+        t[(int)KeyCode.Period] = KeyboardKey.Period;
+        t[(int)KeyCode.Slash] = KeyboardKey.Slash;
+        t[(int)KeyCode.BackQuote] = KeyboardKey.Grave;
+        return t;
+    }
+}

@@ -1,0 +1,204 @@
+using Engine.Audio;
+using Raylib_cs;
+using EngineTexture = Engine.Assets.Texture;
+
+namespace Engine.Window;
+
+/// <summary>
+/// Runs the frame loop in a raylib window: the same <see cref="Runtime.RunFrame"/> as the headless host, with real
+/// time, raylib input, the window's size as the screen size, the GPU renderer, cursor lock and the sound card.
+/// F11 switches between windowed and borderless full screen.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly StopwatchRealtime _realtime;
+    private readonly WindowRenderer _renderer;
+    private double _lastFrame;
+    private double _startTime;
+    private bool _quit;
+    private bool _cursorLocked;
+    private bool _cursorHidden;
+    private bool _disposed;
+    private string? _screenshotPath;
+    private float _screenshotAfter;
+    private bool _quitAfterScreenshot;
+
+    public Runtime Runtime { get; }
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls => _renderer.DrawCalls;
+
+    /// <summary>Raised after a screenshot file is written, with its path.</summary>
+    public event Action<string>? ScreenshotWritten
+    {
+        add => _renderer.ScreenshotWritten += value;
+        remove => _renderer.ScreenshotWritten -= value;
+    }
+
+    private WindowHost(WindowSettings settings, StopwatchRealtime realtime, Runtime runtime)
+    {
+        _realtime = realtime;
+        Runtime = runtime;
+        Runtime.Input.Device = new RaylibInput();
+        _renderer = new WindowRenderer(runtime);
+        Runtime.Renderer = _renderer;
+        _renderer.ScreenshotWritten += _ => { if (_quitAfterScreenshot) _quit = true; };
+        AudioSystem.AttachDevice();
+        _startTime = _lastFrame = realtime.Now;
+    }
+
+    /// <summary>
+    /// Why no window can open here (no display server to talk to), or null when one may. Checked before raylib is
+    /// touched, because GLFW without a display leaves raylib in a state where the next call crashes the process.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        bool x11 = !string.IsNullOrEmpty(display);
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!x11 && !wayland) return "no display: DISPLAY is not set (run under xvfb-run, or pass --headless)";
+        if (x11 && !wayland && !CanReachX11()) return $"no display: cannot connect to the X server at DISPLAY={display}";
+        return null;
+    }
+
+    /// <summary>Opens and closes an X11 connection; true when the library is missing (GLFW will then say why).</summary>
+    private static unsafe bool CanReachX11()
+    {
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
+        try
+        {
+            var open = (delegate* unmanaged<nint, nint>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "XOpenDisplay");
+            var close = (delegate* unmanaged<nint, int>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "XCloseDisplay");
+            nint connection = open(0);
+            if (connection == 0) return false;
+            close(connection);
+            return true;
+        }
+        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
+    }
+
+    /// <summary>Opens the window and a runtime on this thread; on failure says why in one line and opens nothing.</summary>
+    public static WindowHost? TryOpen(WindowSettings settings, int seed, out string error)
+    {
+        error = DisplayProblem() ?? "";
+        if (error.Length > 0) return null;
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (!settings.Resizable) flags &= ~ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(settings.Width, 64), Math.Max(settings.Height, 64), settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "no display: the window could not be opened (is the X server running?)";
+            return null;
+        }
+        // Escape belongs to the game (the pause menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(settings.VSync ? 0 : Math.Max(settings.TargetFps, 0));
+        SetIcon(settings.Icon ?? DefaultIcon());
+        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var realtime = new StopwatchRealtime();
+        var runtime = new Runtime(realtime, seed);
+        if (settings.EchoLog) runtime.LogSinks.Add(new ConsoleLogSink());
+        return new WindowHost(settings, realtime, runtime);
+    }
+
+    /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called.</summary>
+    public void Run()
+    {
+        while (Step()) { }
+    }
+
+    /// <summary>Runs one frame; false once the window should close.</summary>
+    public bool Step()
+    {
+        if (_quit || Raylib.WindowShouldClose()) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        var dpi = Raylib.GetWindowScaleDPI();
+        Runtime.ScreenSize = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * MathF.Max(dpi.X, 0.1f));
+
+        double now = _realtime.Now;
+        float dt = (float)(now - _lastFrame);
+        _lastFrame = now;
+        if (_screenshotPath is not null && Frames >= 2 && now - _startTime >= _screenshotAfter)
+        {
+            _renderer.PendingScreenshot = _screenshotPath;
+            _screenshotPath = null;
+        }
+
+        Runtime.RunFrame(dt);
+        Frames++;
+        ApplyCursor();
+        return !_quit;
+    }
+
+    /// <summary>Saves the frame drawn <paramref name="afterSeconds"/> of real time from now as a PNG, then optionally closes.</summary>
+    public void ScheduleScreenshot(string path, float afterSeconds, bool quitAfter)
+    {
+        _screenshotPath = path;
+        _screenshotAfter = (float)(_realtime.Now - _startTime) + MathF.Max(afterSeconds, 0f);
+        _quitAfterScreenshot = quitAfter;
+    }
+
+    public void Quit() => _quit = true;
+
+    private void ApplyCursor()
+    {
+        var input = Runtime.Input;
+        if (input.CursorLocked != _cursorLocked)
+        {
+            _cursorLocked = input.CursorLocked;
+            if (_cursorLocked) Raylib.DisableCursor();
+            else Raylib.EnableCursor();
+            _cursorHidden = _cursorLocked;
+        }
+        bool hide = _cursorLocked || !input.CursorVisible;
+        if (hide == _cursorHidden) return;
+        _cursorHidden = hide;
+        if (hide) Raylib.HideCursor();
+        else Raylib.ShowCursor();
+    }
+
+    private static unsafe void SetIcon(EngineTexture icon)
+    {
+        var image = Raylib.GenImageColor(icon.Width, icon.Height, Raylib_cs.Color.Blank);
+        new ReadOnlySpan<byte>(icon.Pixels).CopyTo(new Span<byte>(image.Data, icon.Pixels.Length));
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>A 32x32 orange crate on a transparent ground.</summary>
+    private static EngineTexture DefaultIcon()
+    {
+        var icon = new EngineTexture(32, 32);
+        var wood = new Color(0.93f, 0.55f, 0.18f);
+        var edge = new Color(0.45f, 0.24f, 0.08f);
+        for (int y = 3; y < 29; y++)
+            for (int x = 3; x < 29; x++)
+            {
+                bool border = x < 6 || x > 25 || y < 6 || y > 25;
+                bool brace = Math.Abs(x - y) < 2 || Math.Abs(x + y - 31) < 2;
+                icon.SetPixel(x, y, border || brace ? edge : wood);
+            }
+        return icon;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        AudioSystem.DetachDevice();
+        Runtime.Renderer = null;
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+        Runtime.Dispose();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Tests.Input;
+
+public sealed class InputEdgeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(frameTime: 0.02f);
+
+    public void Dispose() => _host.Dispose();
+
+    private (bool Down, bool Held, bool Up) Key(KeyCode k) =>
+        (Engine.Input.GetKeyDown(k), Engine.Input.GetKey(k), Engine.Input.GetKeyUp(k));
+
+    private (bool Down, bool Held, bool Up) Button(string name) =>
+        (OnScreenInput.GetButtonDown(name), OnScreenInput.GetButton(name), OnScreenInput.GetButtonUp(name));
+
+    [Fact]
+    public void KeysAndButtons_GoDownHeldAndUp_InTheRightFrames()
+    {
+        _host.Input.Press(KeyCode.Space);
+        _host.Step();
+        Assert.Equal((true, true, false), Key(KeyCode.Space));
+        Assert.True(Engine.Input.GetButtonDown("Jump"));
+        _host.Step();
+        Assert.Equal((false, true, false), Key(KeyCode.Space));
+        Assert.True(Engine.Input.GetButton("Jump"));
+        Assert.False(Engine.Input.GetButtonDown("Jump"));
+        _host.Input.Release(KeyCode.Space);
+        _host.Step();
+        Assert.Equal((false, false, true), Key(KeyCode.Space));
+        Assert.True(Engine.Input.GetButtonUp("Jump"));
+        _host.Step();
+        Assert.Equal((false, false, false), Key(KeyCode.Space));
+
+        _host.Input.Press(KeyCode.Mouse0);
+        _host.Step();
+        Assert.True(Engine.Input.GetMouseButtonDown(0));
+        Assert.True(Engine.Input.GetButtonDown("Fire"));
+    }
+
+    [Fact]
+    public void OnScreenButtons_MergeWithPlatformButtons()
+    {
+        OnScreenInput.SetButtonDown("Jump");
+        Assert.False(OnScreenInput.GetButton("Jump")); // latched at the next frame start, not mid-frame
+        _host.Step();
+        Assert.Equal((true, true, false), Button("Jump"));
+
+        // The key joins while the touch still holds; releasing the touch leaves the button held.
+        _host.Input.Press(KeyCode.Space);
+        _host.Step();
+        Assert.True(OnScreenInput.GetButton("Jump"));
+        OnScreenInput.SetButtonUp("Jump");
+        _host.Step();
+        Assert.True(OnScreenInput.GetButton("Jump"), "the key still holds it");
+        _host.Input.Release(KeyCode.Space);
+        _host.Step();
+        Assert.True(OnScreenInput.GetButtonUp("Jump"));
+
+        // Touch-only names exist on the platform side but only the on-screen layer drives them.
+        _host.Input.Press(KeyCode.Mouse0);
+        _host.Step();
+        Assert.False(OnScreenInput.GetButton("FireTouch"));
+        Assert.True(OnScreenInput.GetButton("Fire"));
+    }
+
+    [Fact]
+    public void ATapBetweenTwoFrames_IsSeenAsDownThenUp()
+    {
+        OnScreenInput.SetButtonDown("Reload");
+        OnScreenInput.SetButtonUp("Reload");
+        _host.Step();
+        Assert.Equal((true, true, false), Button("Reload"));
+        _host.Step();
+        Assert.Equal((false, false, true), Button("Reload"));
+        _host.Step();
+        Assert.Equal((false, false, false), Button("Reload"));
+    }
+
+    [Fact]
+    public void OnScreenKeysAndAxes_WinOverThePlatform_OnlyWhileNonZero()
+    {
+        OnScreenInput.SetKey(KeyCode.Q, true);
+        _host.Step();
+        Assert.True(OnScreenInput.GetKeyDown(KeyCode.Q));
+        Assert.False(Engine.Input.GetKey(KeyCode.Q), "the platform keyboard never saw it");
+
+        _host.Input.Press(KeyCode.D);
+        _host.StepFrames(100);
+        Assert.Equal(1f, OnScreenInput.GetAxis("Horizontal"));
+        OnScreenInput.SetAxis("Horizontal", -0.4f);
+        Assert.Equal(-0.4f, OnScreenInput.GetAxis("Horizontal"));
+        OnScreenInput.SetAxisZero("Horizontal");
+        Assert.Equal(1f, OnScreenInput.GetAxis("Horizontal"));
+    }
+
+    [Fact]
+    public void Axes_SmoothKeysAndScaleMouseMotion()
+    {
+        _host.Input.Press(KeyCode.W);
+        _host.Step();
+        float first = Engine.Input.GetAxis("Vertical");
+        Assert.InRange(first, 0.01f, 0.2f);
+        Assert.Equal(1f, Engine.Input.GetAxisRaw("Vertical"));
+        _host.StepSeconds(1f);
+        Assert.Equal(1f, Engine.Input.GetAxis("Vertical"));
+
+        _host.Input.MoveMouseBy(new Vector2(30, 10));
+        _host.Input.Scroll(1f);
+        _host.Step();
+        Assert.Equal(3f, Engine.Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(-1f, Engine.Input.GetAxis("Mouse Y"), 4);
+        Assert.Equal(0.1f, Engine.Input.GetAxis("Mouse ScrollWheel"), 4);
+        _host.Step();
+        Assert.Equal(0f, Engine.Input.GetAxis("Mouse X"));
+    }
+
+    [Theory]
+    [InlineData("Keypad1", KeyCode.Keypad1)]
+    [InlineData("g", KeyCode.G)]
+    [InlineData("LEFTSHIFT", KeyCode.LeftShift)]
+    [InlineData(" space ", KeyCode.Space)]
+    public void KeyNames_ParseWithoutRegardToCase(string name, KeyCode expected)
+    {
+        Assert.True(KeyNames.TryParse(name, out var key));
+        Assert.Equal(expected, key);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Keypad10")]
+    [InlineData("Count")]
+    [InlineData("42")]
+    public void KeyNames_RejectUnknownNames(string name) => Assert.False(KeyNames.TryParse(name, out _));
+
+    [Fact]
+    public void DefaultBindings_NameEveryButtonTheGameReads()
+    {
+        var bindings = InputBindings.CreateDefault();
+        foreach (var axis in new[] { "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Horizontal", "Vertical" })
+            Assert.True(bindings.Axes.ContainsKey(axis), axis);
+        foreach (var button in new[] { "Fire", "Jump", "Run", "Crouch", "Use", "Reload", "Fly", "Menu", "Scope", "Rotation",
+                     "PlusObj", "MinusObj", "Forward", "Backward", "Brake", "Reverse", "FireTouch", "Fire1Touch" })
+            Assert.True(bindings.Buttons.ContainsKey(button), button);
+    }
+}

@@ -25,6 +25,9 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world pose may have changed.</summary>
     public int PoseStamp { get; private set; }
 
+    /// <summary>The most recent <see cref="PoseStamp"/> handed out: unchanged means no transform moved since.</summary>
+    internal static int LatestPoseStamp => s_stampCounter;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public Transform? Parent => _parent;

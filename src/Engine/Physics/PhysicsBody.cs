@@ -1,0 +1,163 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// One simulated body and the colliders whose shapes it carries: a <see cref="Rigidbody"/>'s body, the static
+/// body of a collider that has none, or a character capsule. Its frame is <see cref="Frame"/>'s pose, offset by
+/// the centre of mass, which Jitter keeps at the body origin.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly PhysicsWorld World;
+    public readonly RigidBody Jitter;
+    public readonly Rigidbody? Owner;
+    public readonly Transform Frame;
+    public readonly List<Collider> Colliders = [];
+    /// <summary>Local centre of mass in the frame's axes (zero for static bodies).</summary>
+    public Vector3 CenterOfMass;
+    /// <summary><see cref="Transform.PoseStamp"/> of the frame when body and frame last agreed.</summary>
+    public int Stamp;
+    public bool ShapesDirty;
+    public bool Removed;
+
+    private readonly List<RigidBodyShape> _parts = [];
+    private readonly List<(Vector3 Position, Quaternion Rotation, Collider Owner)> _partFrames = [];
+
+    public PhysicsBody(PhysicsWorld world, Rigidbody? owner, Transform frame, MotionType motion)
+    {
+        World = world;
+        Owner = owner;
+        Frame = frame;
+        Jitter = world.Jitter.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.MotionType = motion;
+        Jitter.Position = frame.Position.ToJitter();
+        Jitter.Orientation = frame.Rotation.ToJitter();
+        Stamp = frame.PoseStamp;
+        Jitter.BeginCollide += OnBeginCollide;
+        Jitter.EndCollide += OnEndCollide;
+    }
+
+    private void OnBeginCollide(Arbiter arbiter) => World.ContactBegan(this, arbiter);
+
+    private void OnEndCollide(Arbiter arbiter) => World.ContactEnded(this, arbiter);
+
+    public bool IsStatic => Jitter.MotionType == MotionType.Static;
+
+    public void AddCollider(Collider c)
+    {
+        if (Colliders.Contains(c)) return;
+        Colliders.Add(c);
+        c.Body = this;
+        MarkDirty();
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (!Colliders.Remove(c)) return;
+        if (c.Body == this) c.Body = null;
+        MarkDirty();
+    }
+
+    public void MarkDirty()
+    {
+        if (ShapesDirty || Removed) return;
+        ShapesDirty = true;
+        World.QueueRebuild(this);
+    }
+
+    /// <summary>Rebuilds every shape from the colliders' current geometry and the frames' current poses.</summary>
+    public void RebuildShapes()
+    {
+        ShapesDirty = false;
+        if (Removed) return;
+        World.ForgetShapes(this);
+        Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        var framePos = Frame.Position;
+        var frameRot = Frame.Rotation;
+        var inverse = Quaternion.Inverse(frameRot);
+        _parts.Clear();
+        _partFrames.Clear();
+        bool moving = Owner is not null;
+        foreach (var c in Colliders)
+        {
+            c.BuiltGeometry = c.Geometry;
+            int first = _parts.Count;
+            c.CreateShapes(Collider.AbsScale(c.Transform.LossyScale), mustBeConvex: moving, _parts);
+            c.GetShapeFrame(out var wp, out var wr);
+            var local = (Vector3.Transform(wp - framePos, inverse), Quaternion.Normalize(inverse * wr), c);
+            for (int i = first; i < _parts.Count; i++) _partFrames.Add(local);
+        }
+
+        CenterOfMass = Owner is null ? Vector3.Zero : Owner.ExplicitCenterOfMass ?? MassCentre();
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            var (lp, lr, owner) = _partFrames[i];
+            var shape = Place(_parts[i], lp - CenterOfMass, lr);
+            Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            World.RememberShape(shape, owner);
+        }
+        _parts.Clear();
+        _partFrames.Clear();
+
+        if (Owner is not null) Owner.ApplyMass();
+        ApplyMaterial();
+        Jitter.Position = (framePos + Vector3.Transform(CenterOfMass, frameRot)).ToJitter();
+        Jitter.Orientation = frameRot.ToJitter();
+        Stamp = Frame.PoseStamp;
+    }
+
+    private static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
+    {
+        bool moved = position.LengthSquared() > 1e-12f;
+        bool turned = MathF.Abs(rotation.W) < 1f - 1e-6f;
+        if (!moved && !turned) return shape;
+        return new TransformedShape(shape, position.ToJitter(), rotation.ToJitterMatrix());
+    }
+
+    /// <summary>Volume-weighted centre of the parts, as a uniform density gives.</summary>
+    private Vector3 MassCentre()
+    {
+        float total = 0f;
+        var sum = Vector3.Zero;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            _parts[i].CalculateMassInertia(out _, out var com, out float mass);
+            var (lp, lr, _) = _partFrames[i];
+            sum += (lp + Vector3.Transform(com.ToEngine(), lr)) * mass;
+            total += mass;
+        }
+        return total > 1e-9f ? sum / total : Vector3.Zero;
+    }
+
+    private void ApplyMaterial()
+    {
+        PhysicMaterial? material = null;
+        foreach (var c in Colliders)
+            if (c.Material is not null) { material = c.Material; break; }
+        Jitter.Friction = MathF.Max(material?.Friction ?? PhysicsWorld.DefaultFriction, 0f);
+        Jitter.Restitution = Math.Clamp(material?.Bounciness ?? 0f, 0f, 1f);
+    }
+
+    /// <summary>Moves the body onto its frame at once (a teleport: contacts are rebuilt).</summary>
+    public void TeleportToFrame()
+    {
+        var rot = Frame.Rotation;
+        Jitter.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rot)).ToJitter();
+        Jitter.Orientation = rot.ToJitter();
+        Stamp = Frame.PoseStamp;
+    }
+
+    /// <summary>Where the frame's origin is for the body's current pose.</summary>
+    public void GetFramePose(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Jitter.Orientation.ToEngine();
+        position = Jitter.Position.ToEngine() - Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    public Vector3 WorldCenterOfMass => Jitter.Position.ToEngine();
+}

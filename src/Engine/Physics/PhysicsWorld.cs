@@ -1,0 +1,262 @@
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// The runtime's physics: one Jitter2 world, the registry of bodies and colliders, the per-step
+/// transform sync, contact and trigger bookkeeping, and the queries behind <see cref="Physics"/>. Created on
+/// first use and installed as <see cref="Runtime.Physics"/>, which the frame loop steps every 0.02 s of game time.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
+{
+    internal const float DefaultFriction = 0.6f;
+
+    internal readonly World Jitter;
+    private readonly List<Rigidbody> _rigidbodies = [];
+    private readonly List<PhysicsBody> _staticBodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly List<CharacterController> _characters = [];
+    private readonly List<PhysicsBody> _rebuild = [];
+    private readonly List<IPhysicsJoint> _joints = [];
+    private readonly Dictionary<ulong, Collider> _shapeOwners = [];
+    private int _syncedStamp = -1;
+    private bool _disposed;
+
+    [ThreadStatic] private static List<RigidBodyShape>? t_scratchShapes;
+    internal static List<RigidBodyShape> ScratchShapes => t_scratchShapes ??= [];
+
+    /// <summary>Steps use Jitter's worker threads; contact filters then run off the main thread.</summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Whether queries report trigger colliders when they leave it to the default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public int BodyCount => _rigidbodies.Count + _staticBodies.Count + _characters.Count;
+
+    public PhysicsWorld()
+    {
+        Jitter = new World();
+        _layers = new LayerMatrix();
+        _queries = new QueryFilters(this);
+    }
+
+    /// <summary>The running runtime's world, created and installed on first use.</summary>
+    public static PhysicsWorld Current
+    {
+        get
+        {
+            var rt = Runtime.Require();
+            var world = rt.GetService<PhysicsWorld>();
+            if (world is null)
+            {
+                world = new PhysicsWorld();
+                rt.SetService(world);
+                rt.Physics = world;
+            }
+            return world;
+        }
+    }
+
+    public System.Numerics.Vector3 Gravity
+    {
+        get => Jitter.Gravity.ToEngine();
+        set => Jitter.Gravity = value.ToJitter();
+    }
+
+    public void Step(float dt)
+    {
+        if (_disposed || dt <= 0f) return;
+        PrepareStep(dt);
+        Jitter.Step(dt, MultiThreaded);
+        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].AfterStep();
+        for (int i = 0; i < _joints.Count; i++) _joints[i].AfterStep();
+        _syncedStamp = Transform.LatestPoseStamp;
+        UpdateTriggers();
+    }
+
+    private void PrepareStep(float dt)
+    {
+        FlushRebuilds();
+        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].PrepareStep(dt);
+        SyncStaticBodies();
+        for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
+        for (int i = 0; i < _joints.Count; i++) _joints[i].PrepareStep(dt);
+    }
+
+    /// <summary>
+    /// Brings every body onto its transform if any transform moved since the last sync, so queries see
+    /// poses written by code this frame. Kinematic bodies follow at the next step.
+    /// </summary>
+    public void SyncTransforms()
+    {
+        FlushRebuilds();
+        if (Transform.LatestPoseStamp == _syncedStamp) return;
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            var rb = _rigidbodies[i];
+            var body = rb.Body!;
+            if (!rb.IsKinematic && rb.Transform.PoseStamp != body.Stamp) body.TeleportToFrame();
+        }
+        SyncStaticBodies();
+        for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
+        _syncedStamp = Transform.LatestPoseStamp;
+    }
+
+    private void SyncStaticBodies()
+    {
+        for (int i = 0; i < _staticBodies.Count; i++)
+        {
+            var body = _staticBodies[i];
+            if (body.Frame.PoseStamp != body.Stamp) body.TeleportToFrame();
+        }
+        // Geometry edits by code (a resized box, a new mesh) rebuild the owning body.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.IsTrigger != c.RegisteredAsTrigger) { RemoveCollider(c); AddCollider(c); i--; continue; }
+            if (c.Body is { } b && !b.ShapesDirty && c.Geometry != c.BuiltGeometry) b.MarkDirty();
+        }
+        FlushRebuilds();
+    }
+
+    internal void QueueRebuild(PhysicsBody body) => _rebuild.Add(body);
+
+    private void FlushRebuilds()
+    {
+        for (int i = 0; i < _rebuild.Count; i++)
+        {
+            var body = _rebuild[i];
+            if (body.ShapesDirty) body.RebuildShapes();
+        }
+        _rebuild.Clear();
+    }
+
+    internal void RememberShape(RigidBodyShape shape, Collider owner) => _shapeOwners[shape.ShapeId] = owner;
+
+    internal void ForgetShapes(PhysicsBody body)
+    {
+        var shapes = body.Jitter.Shapes;
+        for (int i = 0; i < shapes.Count; i++) _shapeOwners.Remove(shapes[i].ShapeId);
+        DropContacts(body);
+    }
+
+    internal Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
+        proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
+
+    internal Collider? OwnerOf(ulong shapeId) => _shapeOwners.TryGetValue(shapeId, out var c) ? c : null;
+
+    // ---- registration ----
+
+    internal void AddRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = rb.CreateBody(this);
+        _rigidbodies.Add(rb);
+        // Solid colliders below that have no nearer body move over from wherever they were.
+        var found = new List<Collider>();
+        rb.GameObject.GetComponentsInChildren(found);
+        foreach (var c in found)
+        {
+            if (c.Body is null || c.IsTrigger || c is CharacterController || c.Body == body) continue;
+            if (c.FindRigidbody() != rb) continue;
+            Detach(c);
+            body.AddCollider(c);
+        }
+        body.MarkDirty();
+    }
+
+    internal void RemoveRigidbody(Rigidbody rb)
+    {
+        if (rb.Body is not { } body) return;
+        rb.Body = null;
+        _rigidbodies.Remove(rb);
+        var orphans = body.Colliders.ToArray();
+        RemoveBody(body);
+        foreach (var c in orphans)
+        {
+            c.Body = null;
+            if (c.IsActiveAndEnabled) AttachSolid(c);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        if (_colliders.Contains(c)) return;
+        _colliders.Add(c);
+        c.World = this;
+        c.RegisteredAsTrigger = c.IsTrigger;
+        if (c is CharacterController cc) { cc.CreateBody(this); _characters.Add(cc); return; }
+        if (c.IsTrigger) { _triggers.Add(c); return; }
+        AttachSolid(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!_colliders.Remove(c)) return;
+        if (c is CharacterController cc)
+        {
+            _characters.Remove(cc);
+            cc.ReleaseBody();
+        }
+        if (c.RegisteredAsTrigger)
+        {
+            _triggers.Remove(c);
+            ReleaseTrigger(c);
+        }
+        Detach(c);
+        ForgetTriggerOccupant(c);
+    }
+
+    private void AttachSolid(Collider c)
+    {
+        if (c.FindRigidbody() is { } rb) { rb.Body!.AddCollider(c); return; }
+        var body = new PhysicsBody(this, null, c.Transform, MotionType.Static);
+        _staticBodies.Add(body);
+        body.AddCollider(c);
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.Body is not { } body) return;
+        body.RemoveCollider(c);
+        if (body.Owner is null && body.Colliders.Count == 0 && c is not CharacterController)
+        {
+            _staticBodies.Remove(body);
+            RemoveBody(body);
+        }
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        if (body.Removed) return;
+        ForgetShapes(body);
+        body.Removed = true;
+        body.ShapesDirty = false;
+        Jitter.Remove(body.Jitter);
+    }
+
+    internal void AddJoint(IPhysicsJoint joint)
+    {
+        if (!_joints.Contains(joint)) _joints.Add(joint);
+    }
+
+    internal void RemoveJoint(IPhysicsJoint joint) => _joints.Remove(joint);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Jitter.Dispose();
+    }
+}
+
+/// <summary>A joint the world drives around each step (springs recompute their stiffness, anchors follow).</summary>
+internal interface IPhysicsJoint
+{
+    void PrepareStep(float dt);
+    void AfterStep();
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+public sealed class RigidbodyTests : IDisposable
+{
+    private readonly PhysicsScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void DroppedBox_ComesToRestOnTheFloor()
+    {
+        _scene.Floor();
+        var box = _scene.DynamicBox(new Vector3(0f, 3f, 0f));
+        _scene.Steps(200);
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.55f);
+        Assert.True(box.Velocity.Length() < 0.05f, $"still moving at {box.Velocity}");
+        Assert.True(MathX.Angle(box.Transform.Rotation, Quaternion.Identity) < 2f);
+    }
+
+    [Fact]
+    public void TransformWrittenByCode_MovesTheBodyBeforeTheNextStep()
+    {
+        var box = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        box.UseGravity = false;
+        _scene.Steps(1);
+        box.Transform.Position = new Vector3(5f, 2f, 0f);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(box.GameObject, hit.GameObject);
+        _scene.Steps(1);
+        Assert.Equal(new Vector3(5f, 2f, 0f), box.Transform.Position);
+    }
+
+    [Fact]
+    public void TimeScaleZero_StepsNothing()
+    {
+        var box = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        _scene.Steps(1);
+        var before = box.Transform.Position;
+        Time.TimeScale = 0f;
+        _scene.Steps(20);
+        Assert.Equal(before, box.Transform.Position);
+        Time.TimeScale = 1f;
+        _scene.Steps(5);
+        Assert.True(box.Transform.Position.Y < before.Y);
+    }
+
+    [Fact]
+    public void DestroyingTheObject_RemovesItsBody()
+    {
+        _scene.Floor();
+        var box = _scene.DynamicBox(new Vector3(0f, 0.5f, 0f));
+        _scene.Steps(2);
+        int bodies = _scene.World.BodyCount;
+        GameObject.Destroy(box.GameObject);
+        _scene.Steps(1);
+        Assert.Equal(bodies - 1, _scene.World.BodyCount);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 4.2f));
+    }
+
+    public static TheoryData<ForceMode, float> ForceModes => new()
+    {
+        // 10 units on a 2 kg body: force and impulse divide by mass; the step is 0.02 s for the spread modes.
+        { ForceMode.Force, 10f / 2f * 0.02f },
+        { ForceMode.Acceleration, 10f * 0.02f },
+        { ForceMode.Impulse, 10f / 2f },
+        { ForceMode.VelocityChange, 10f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForceModes))]
+    public void ForceModes_ChangeVelocityAsSpecified_OverOneStep(ForceMode mode, float expected)
+    {
+        var rb = _scene.DynamicBox(new Vector3(0f, 10f, 0f), mass: 2f);
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        _scene.Steps(1);
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        _scene.Steps(1);
+        Assert.Equal(expected, rb.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void ExplosionForce_PushesAwayFromTheBlast_AndNothingBeyondTheRadius()
+    {
+        var near = _scene.DynamicBox(new Vector3(2f, 10f, 0f), name: "near");
+        var far = _scene.DynamicBox(new Vector3(-20f, 10f, 0f), name: "far");
+        near.UseGravity = far.UseGravity = false;
+        _scene.Steps(1);
+        var blast = new Vector3(0f, 10f, 0f);
+        near.AddExplosionForce(10f, blast, 5f, 1f, ForceMode.Impulse);
+        far.AddExplosionForce(10f, blast, 5f, 1f, ForceMode.Impulse);
+        Assert.True(near.Velocity.X > 0f && near.Velocity.Y > 0f, $"near moved {near.Velocity}");
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+
+    [Fact]
+    public void KinematicBody_MovedByCode_PushesADynamicOne()
+    {
+        _scene.Floor();
+        var pusher = _scene.DynamicBox(new Vector3(-2f, 0.5f, 0f), name: "pusher");
+        pusher.IsKinematic = true;
+        var crate = _scene.DynamicBox(new Vector3(0f, 0.5f, 0f), name: "crate");
+        _scene.Steps(5);
+        for (int i = 0; i < 50; i++)
+        {
+            pusher.MovePosition(pusher.Transform.Position + new Vector3(0.04f, 0f, 0f));
+            _scene.Steps(1);
+        }
+        Assert.InRange(pusher.Transform.Position.X, -0.01f, 0.01f);
+        Assert.True(crate.Transform.Position.X > 0.8f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Fact]
+    public void FreezeRotation_KeepsABodyUpright_WhenHitOffCentre()
+    {
+        var rb = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        rb.UseGravity = false;
+        rb.FreezeRotation = true;
+        _scene.Steps(1);
+        rb.AddForceAtPosition(new Vector3(0f, 0f, 50f), rb.Transform.Position + new Vector3(0.5f, 0.5f, 0f), ForceMode.Impulse);
+        _scene.Steps(10);
+        Assert.True(MathX.Angle(rb.Transform.Rotation, Quaternion.Identity) < 0.01f);
+        Assert.True(rb.Velocity.Z > 1f);
+    }
+
+    [Fact]
+    public void SleepAndWake()
+    {
+        var rb = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        _scene.Steps(1);
+        rb.Sleep();
+        _scene.Steps(2);
+        Assert.True(rb.IsSleeping);
+        var y = rb.Transform.Position.Y;
+        _scene.Steps(5);
+        Assert.Equal(y, rb.Transform.Position.Y);
+        rb.WakeUp();
+        _scene.Steps(5);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.Y < y);
+    }
+
+    [Fact]
+    public void CompoundChildren_MakeOneBody_WithTheCentreOfMassBetweenThem()
+    {
+        var root = new GameObject("dumbbell");
+        root.Transform.Position = new Vector3(0f, 10f, 0f);
+        var rb = root.AddComponent<Rigidbody>();
+        foreach (var x in new[] { -1f, 1f })
+        {
+            var end = new GameObject("end");
+            end.Transform.SetParent(root.Transform, false);
+            end.Transform.LocalPosition = new Vector3(x, 0.5f, 0f);
+            end.AddComponent<SphereCollider>().Radius = 0.25f;
+        }
+        _scene.Steps(1);
+        Assert.Equal(1, _scene.World.BodyCount);
+        Assert.Equal(0.5f, rb.CenterOfMass.Y, 3);
+        Assert.Equal(0f, rb.CenterOfMass.X, 3);
+    }
+}

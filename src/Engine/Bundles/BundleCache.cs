@@ -57,7 +57,13 @@ public sealed class BundleCache
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        if (IsWhole(data)) return data;
+        if (IsWhole(data))
+        {
+            // Reads count as use, so trimming drops what has not been fetched for longest.
+            try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return data;
+        }
         Log.Warning($"Cached bundle for {url} is damaged; it will be fetched again");
         TryDelete(path);
         return null;
@@ -92,6 +98,23 @@ public sealed class BundleCache
     {
         if (!System.IO.Directory.Exists(Directory)) return;
         foreach (var file in System.IO.Directory.EnumerateFiles(Directory, "*" + EntryExtension)) TryDelete(file);
+    }
+
+    /// <summary>Deletes the least recently used entries until the cache holds at most <paramref name="maxBytes"/>.</summary>
+    public void Trim(long maxBytes)
+    {
+        if (!System.IO.Directory.Exists(Directory)) return;
+        var entries = new DirectoryInfo(Directory).GetFiles("*" + EntryExtension);
+        long total = 0;
+        foreach (var e in entries) total += e.Length;
+        if (total <= maxBytes) return;
+        Array.Sort(entries, static (a, b) => a.LastWriteTimeUtc.CompareTo(b.LastWriteTimeUtc));
+        foreach (var e in entries)
+        {
+            if (total <= maxBytes) break;
+            total -= e.Length;
+            TryDelete(e.FullName);
+        }
     }
 
     /// <summary>Header readable and content hash right: what the cache promises of every entry.</summary>

@@ -4,6 +4,8 @@ internal static class BenchmarkCatalog
 {
     public static readonly SortedDictionary<string, Action<string[]>> All = new(StringComparer.Ordinal)
     {
+        ["bundles"] = BundleBenchmark.Run,
+        ["content"] = BundleBenchmark.RunWarmCache,
         ["frame"] = FrameBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
         ["render"] = RenderBenchmark.Run,

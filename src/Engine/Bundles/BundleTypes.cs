@@ -5,10 +5,10 @@ using Engine.Assets;
 namespace Engine.Bundles;
 
 /// <summary>
-/// The allow-list of types a bundle may name: public, non-generic, non-abstract components and assets and the
-/// plain data classes, structs and enums of the registered assemblies (the engine's own always). A bundle can
-/// create nothing else. Type names are looked up in a table built once per assembly, never parsed by the
-/// runtime, so a name cannot pull in another assembly.
+/// The allow-list of types a bundle may name: the public, non-generic, sealed classes (components, assets, plain
+/// data), structs and enums of the registered assemblies (the engine's own always, the game's when it starts).
+/// A bundle can create nothing else. Type names are looked up in a table built once per assembly, never parsed
+/// by the runtime, so a name cannot pull in another assembly.
 /// </summary>
 public static class BundleTypes
 {
@@ -46,15 +46,21 @@ public static class BundleTypes
         if (typeof(Delegate).IsAssignableFrom(type) || typeof(Attribute).IsAssignableFrom(type) || typeof(Exception).IsAssignableFrom(type)) return false;
         if (type == typeof(GameObject) || type == typeof(Transform)) return false;
         if (type.IsValueType) return !type.IsPrimitive;
-        if (typeof(Mesh) == type || typeof(Texture) == type || typeof(AudioClip) == type) return true; // stored by their codecs
-        if (type == typeof(Navigation.NavMeshAsset)) return true;
-        return type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null;
+        // Classes opt in by being sealed: nothing a bundle names can be a base for some other behaviour.
+        return type.IsClass && type.IsSealed;
     }
 
     /// <summary>How values of a field type are stored, or null when bundles cannot hold that type.</summary>
     internal static ValueShape? ShapeOf(Type type) => s_shapes.GetOrAdd(type, ValueShape.Classify);
 
+    /// <summary>Whether an instance may be made with its parameterless constructor (structs always can).</summary>
+    internal static bool IsConstructible(Type type) => type.IsValueType || type.GetConstructor(Type.EmptyTypes) is not null;
+
+    internal static bool IsComponentType(Type type) =>
+        IsAllowed(type) && typeof(Component).IsAssignableFrom(type) && IsConstructible(type);
+
     /// <summary>Whether a record of this type may be created from bundle data: an allowed plain class or struct.</summary>
     internal static bool IsRecordType(Type type) =>
-        IsAllowed(type) && !type.IsEnum && !typeof(Component).IsAssignableFrom(type) && !typeof(Asset).IsAssignableFrom(type);
+        IsAllowed(type) && !type.IsEnum && !typeof(Component).IsAssignableFrom(type) && !typeof(Asset).IsAssignableFrom(type)
+        && IsConstructible(type);
 }

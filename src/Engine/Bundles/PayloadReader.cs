@@ -7,10 +7,10 @@ namespace Engine.Bundles;
 /// A bounds-checked little-endian cursor over an unpacked payload. Every read that would run past the end,
 /// and every count or length out of range, throws <see cref="BundleDamagedException"/>.
 /// </summary>
-internal sealed class PayloadReader(byte[] data)
+internal sealed class PayloadReader(byte[] data, int start = 0)
 {
     private static readonly UTF8Encoding s_strictUtf8 = new(false, throwOnInvalidBytes: true);
-    private int _position;
+    private int _position = start;
 
     public int Remaining => data.Length - _position;
     public int Position => _position;

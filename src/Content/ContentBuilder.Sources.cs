@@ -1,0 +1,15 @@
+using Content.Build;
+
+namespace Content;
+
+public static partial class ContentBuilder
+{
+    /// <summary>
+    /// Every source of bundles, one line each: maps, player models, props, NPCs and weapons add their own
+    /// registration method here.
+    /// </summary>
+    private static readonly Action<ContentRegistry>[] Sources =
+    [
+        SampleBundles.Register,
+    ];
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Content.Build;
+using Engine;
+using Engine.Bundles;
+
+namespace Content;
+
+/// <summary>
+/// Builds every bundle the program fetches into a content folder, with index.html and manifest.json beside them.
+/// Builds are deterministic: the same code gives the same bytes. Files are written atomically, so a server can
+/// keep serving the folder during a rebuild.
+/// </summary>
+public static partial class ContentBuilder
+{
+    public const string ManifestFile = "manifest.json";
+
+    static ContentBuilder() => BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+
+    /// <summary>Every bundle registered by the sources in <see cref="Sources"/>.</summary>
+    public static ContentRegistry Catalogue()
+    {
+        var registry = new ContentRegistry();
+        foreach (var register in Sources) register(registry);
+        return registry;
+    }
+
+    public static ContentManifest Build(string outputDir) => Build(outputDir, Catalogue());
+
+    public static ContentManifest Build(string outputDir, ContentRegistry registry)
+    {
+        Directory.CreateDirectory(outputDir);
+        var manifest = new ContentManifest(BuildId);
+        foreach (var entry in registry.Entries)
+        {
+            var clock = Stopwatch.StartNew();
+            byte[] bytes;
+            try { bytes = BundleWriter.Write(entry.Name, entry.Kind, entry.Build()); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+            {
+                throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) could not be built: {e.Message}", e);
+            }
+            ContentFiles.WriteAtomically(Path.Combine(outputDir, entry.Name), bytes);
+            manifest.Add(entry.Name, entry.Kind, bytes, clock.Elapsed.TotalMilliseconds);
+        }
+        ContentFiles.WriteAtomically(Path.Combine(outputDir, ManifestFile), manifest.ToJson());
+        ContentFiles.WriteAtomically(Path.Combine(outputDir, "index.html"), manifest.ToIndexHtml());
+        return manifest;
+    }
+
+    /// <summary>Changes whenever the engine, game or content code changes, so a stale content folder is noticed.</summary>
+    public static string BuildId
+    {
+        get
+        {
+            var ids = string.Join('/', typeof(Component).Assembly.ManifestModule.ModuleVersionId,
+                typeof(Game.Shell.GameCatalog).Assembly.ManifestModule.ModuleVersionId,
+                typeof(ContentBuilder).Assembly.ManifestModule.ModuleVersionId);
+            return Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(ids)))[..16];
+        }
+    }
+}

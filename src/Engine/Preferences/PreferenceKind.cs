@@ -1,0 +1,3 @@
+namespace Engine.Preferences;
+
+public enum PreferenceKind : byte { Int, Float, String }

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using System.Numerics;
+using Content;
+using Content.Build;
+using Content.Kit;
+using ContentServer;
+using Engine;
+using Engine.Audio;
+using Engine.Bundles;
+using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Web;
+using Game.Shell;
+
+namespace Game.Tests.Bundles;
+
+/// <summary>
+/// A built content folder (the sample bundles, a test map, a damaged file) served on loopback, a headless host with
+/// the content service installed over a fresh cache, and a driver object to run fetch routines on.
+/// </summary>
+public sealed class ContentFixture : IDisposable
+{
+    public string Folder { get; } = Directory.CreateTempSubdirectory("content-").FullName;
+    public string CacheFolder { get; } = Directory.CreateTempSubdirectory("bundle-cache-").FullName;
+    public StaticContentServer Server { get; }
+    public HeadlessHost Host { get; }
+    public FetchDriver Driver { get; }
+    public ContentManifest Manifest { get; }
+
+    public ContentFixture()
+    {
+        var registry = ContentBuilder.Catalogue();
+        registry.AddScene("gm_test", "tests", TestMap);
+        Manifest = ContentBuilder.Build(Folder, registry);
+        File.WriteAllBytes(Path.Combine(Folder, "broken"), "this is not a bundle"u8.ToArray());
+        Server = new StaticContentServer(Folder);
+        Server.Start();
+        Host = new HeadlessHost(rethrowExceptions: true);
+        new ContentService(Server.BaseUrl, new BundleCache(CacheFolder)).Install(Host.Runtime);
+        var driver = new GameObject("driver");
+        GameObject.DontDestroyOnLoad(driver);
+        Driver = driver.AddComponent<FetchDriver>();
+    }
+
+    public string Url(string name) => Server.BaseUrl + name;
+
+    public static void TestMap(List<GameObject> roots)
+    {
+        var floor = GameObject.CreateTemplate("floor");
+        floor.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(20, 1, 20), Placement.Identity, Color.Gray).Build("floor");
+        var speaker = GameObject.CreateTemplate("speaker");
+        speaker.AddComponent<AudioSource>().Clip = SoundGen.UiClick();
+        roots.Add(floor);
+        roots.Add(speaker);
+    }
+
+    /// <summary>Runs frames until the condition holds; downloads finish in real time, so frames are paced by the wall clock.</summary>
+    public void StepUntil(Func<bool> condition, double seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the fetch");
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Starts a routine and runs frames until it ends.</summary>
+    public void Run(IEnumerator<Wait> routine)
+    {
+        var handle = Driver.StartRoutine(routine);
+        StepUntil(() => !handle.IsRunning);
+    }
+
+    public int CacheEntries => Directory.GetFiles(CacheFolder, "*.bundle").Length;
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Server.Dispose();
+        Directory.Delete(Folder, recursive: true);
+        Directory.Delete(CacheFolder, recursive: true);
+    }
+}
+
+/// <summary>Owns fetch routines in tests.</summary>
+public sealed class FetchDriver : Component;

@@ -39,3 +39,22 @@ public sealed class LocalizedText : Component
         if (Label is not null && Phrase.Length > 0) Label.Text = Localizer.Get(Phrase);
     }
 }
+
+public static class LocalizedTextExtensions
+{
+    /// <summary>Makes <paramref name="label"/> show <paramref name="phrase"/> in the current language from now on.</summary>
+    public static TextLabel Localize(this TextLabel label, string phrase)
+    {
+        var localized = label.GetComponent<LocalizedText>() ?? label.GameObject.AddComponent<LocalizedText>();
+        localized.Label = label;
+        localized.SetPhrase(phrase);
+        return label;
+    }
+
+    /// <summary>Localises a button's caption.</summary>
+    public static Button Localize(this Button button, string phrase)
+    {
+        button.GetComponentInChildren<TextLabel>()?.Localize(phrase);
+        return button;
+    }
+}

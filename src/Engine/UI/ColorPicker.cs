@@ -38,11 +38,6 @@ public sealed class ColorPicker : Component, IUiRefresh
 
     public void SetHsv(float hue, float saturation, float brightness) => SetHsv(hue, saturation, brightness, notify: true);
 
-    protected internal override void OnCreate()
-    {
-        if (HueArea is not null && HueArea.Sprite is null) HueArea.SetTexture(HueStrip());
-    }
-
     internal void PointerAt(ColorPickerArea area, Vector2 screen)
     {
         var rect = area.GetComponent<RectTransform>()!.ScreenRect;
@@ -55,6 +50,7 @@ public sealed class ColorPicker : Component, IUiRefresh
 
     void IUiRefresh.Refresh()
     {
+        if (HueArea is not null && HueArea.Sprite is null) HueArea.SetTexture(HueStrip());
         if (SaturationValueArea is not null && _squareHue != _h) PaintSquare();
         if (SaturationValueMarker is not null)
         {

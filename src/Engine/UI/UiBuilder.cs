@@ -265,7 +265,6 @@ public static class UiBuilder
         var hueArea = hue.GameObject.AddComponent<ColorPickerArea>();
         hueArea.Picker = picker;
         hueArea.Part = ColorPickerPart.Hue;
-        hue.SetTexture(null);
         picker.Color = Color.FromHex(0xE0524A);
         return picker;
     }

@@ -98,7 +98,9 @@ public sealed class UiFont
         var list = new List<int>(512);
         for (int c = 32; c <= 126; c++) list.Add(c);
         for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x4FF; c++) list.Add(c);
+        // Cyrillic without the historic letters and combining marks (U+0460–U+0489) no text uses.
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
+        for (int c = 0x48A; c <= 0x4FF; c++) list.Add(c);
         list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713]);
         return [.. list];
     }

@@ -6,5 +6,6 @@ internal static class BenchmarkCatalog
     {
         ["frame"] = FrameBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
+        ["ui"] = UiBenchmark.Run,
     };
 }

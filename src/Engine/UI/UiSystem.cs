@@ -109,7 +109,9 @@ public sealed partial class UiSystem : IEngineSystem
                 if (rt is not null && !isRoot) { rect = Place(rt, parentRect, scale); rt.ScreenRect = rect; }
             }
         }
-        for (int i = 0; i < components.Count; i++)
+        // Graphics scrolled out of their mask are neither drawn nor hit.
+        bool visible = !inherited.Clip.Intersect(rect).IsEmpty || rect.IsEmpty;
+        for (int i = 0; visible && i < components.Count; i++)
         {
             if (components[i] is not Graphic { Enabled: true } g) continue;
             bool hittable = g.RaycastTarget && inherited.BlocksRaycasts && inherited.Alpha > 0f;

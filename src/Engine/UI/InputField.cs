@@ -46,12 +46,16 @@ public sealed class InputField : Selectable, IFocusHandler
         OnEndEdit.Invoke(_text, UiValue.Of(_text));
     }
 
-    protected override void OnRefresh()
+    protected override void OnTick()
     {
         if (_focused && IsInteractable) ReadKeys();
+        _caretClock += Runtime.Current?.Clock.UnscaledDeltaTime ?? 0f;
+    }
+
+    protected override void OnRefresh()
+    {
         if (TextComponent is not null)
         {
-            _caretClock += Runtime.Current?.Clock.UnscaledDeltaTime ?? 0f;
             bool caret = _focused && (_caretClock % 1f) < 0.55f;
             TextComponent.Text = caret ? _textWithCaret : _text;
         }

@@ -9,7 +9,7 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// writing its anchored position, which other code may read and write too. Clamped and elastic movement
 /// keep the content covering the viewport; a released fling coasts and slows down.
 /// </summary>
-public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiRefresh
+public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiTick
 {
     public RectTransform? Content;
     /// <summary>The visible window; this element when unset.</summary>
@@ -72,7 +72,7 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiRef
         SetContentPosition(target);
     }
 
-    void IUiRefresh.Refresh()
+    void IUiTick.Tick()
     {
         if (Content is null) return;
         float dt = Runtime.Current?.Clock.UnscaledDeltaTime ?? 0f;

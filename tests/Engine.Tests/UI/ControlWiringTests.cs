@@ -91,6 +91,9 @@ public sealed class ControlWiringTests : IDisposable
         Assert.True(field.IsFocused);
         _ui.Host.Input.Type("зом");
         _ui.Host.Step();
+        // The window paints after the frame-start pass; painting must not read the typing again.
+        UiSystem.For(_ui.Host.Runtime).Paint(new RecordingPainter(), new Vector2(1280, 720));
+        Assert.Equal("зом", field.Text);
         _ui.Host.Input.Type("bx\b");
         _ui.Host.Step();
         Assert.Equal("зомb", field.Text);

@@ -204,6 +204,21 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void KeyButton_FeedsTheOnScreenKey()
+    {
+        var key = UiTestKit.At(UiBuilder.VirtualButton(_ui.Root, "1", "", KeyCode.Keypad1), new Vector2(0, 0), new Vector2(80, 80));
+        _ui.Host.Step();
+        _ui.Press(new Vector2(40, 40));
+        Assert.True(OnScreenInput.GetKeyDown(KeyCode.Keypad1));
+        Assert.False(Input.GetKey(KeyCode.Keypad1));
+        _ui.Host.Step();
+        Assert.True(OnScreenInput.GetKey(KeyCode.Keypad1) && !OnScreenInput.GetKeyDown(KeyCode.Keypad1));
+        _ui.Release();
+        Assert.True(OnScreenInput.GetKeyUp(KeyCode.Keypad1));
+        Assert.False(key.Pressed);
+    }
+
+    [Fact]
     public void LockedCursor_DoesNotClickTheHud()
     {
         int clicks = 0;

@@ -9,5 +9,6 @@ internal static class BenchmarkCatalog
         ["frame"] = FrameBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["ui"] = UiBenchmark.Run,
     };
 }

@@ -23,11 +23,16 @@ public sealed class Image : Graphic
     public bool PreserveAspect;
     /// <summary>Canvas units per sprite pixel for sliced borders.</summary>
     public float BorderScale = 1f;
+    /// <summary>Rounds the corners of a plain-colour image, in canvas units (half the height gives a pill).</summary>
+    public float CornerRadius;
+    /// <summary>An outline drawn inside the edge, in canvas units; 0 for none.</summary>
+    public float OutlineWidth;
+    public Color OutlineColor = Color.Black;
 
     protected internal override void Paint(IUiPainter painter, in UiPaintArgs args)
     {
         var color = EffectiveColor(args);
-        if (color.A <= 0f) return;
+        if (color.A <= 0f && OutlineWidth <= 0f) return;
         var rect = args.Rect;
         var texture = Sprite?.Texture;
         var uv = Sprite?.Uv ?? new UiRect(0, 0, 1, 1);
@@ -43,8 +48,18 @@ public sealed class Image : Graphic
                 if (rect.IsEmpty) return;
                 break;
         }
-        if (texture is null) painter.FillRect(rect, color);
+        if (color.A <= 0f) { }
+        else if (texture is null)
+        {
+            if (CornerRadius > 0f) painter.FillRoundedRect(rect, CornerRadius * args.Scale, color);
+            else painter.FillRect(rect, color);
+        }
         else painter.DrawTexture(texture, rect, uv, color);
+        if (OutlineWidth > 0f)
+        {
+            var outline = OutlineColor * StateTint;
+            painter.StrokeRoundedRect(rect, CornerRadius * args.Scale, MathF.Max(1f, OutlineWidth * args.Scale), outline with { A = outline.A * args.Alpha });
+        }
     }
 
     private void Fill(ref UiRect rect, ref UiRect uv)

@@ -50,5 +50,11 @@ public interface IFocusHandler
     void OnBlur();
 }
 
-/// <summary>Called for each element during the UI pass before its children are placed (visual state, input-driven motion).</summary>
+/// <summary>
+/// Called for each element in every UI pass (the frame-start pass and the paint pass) before its children
+/// are placed: visual state and child placement, which must give the same result however often it runs.
+/// </summary>
 internal interface IUiRefresh { void Refresh(); }
+
+/// <summary>Called once per frame in the frame-start pass, before <see cref="IUiRefresh"/>: typing, coasting, anything that advances with time or input.</summary>
+internal interface IUiTick { void Tick(); }

@@ -34,7 +34,9 @@ public sealed class RectTransform : Component
     public Vector2 ScreenToLocal(Vector2 screen) => (screen - ScreenRect.Position) / MathF.Max(1e-6f, ScreenScale);
 
     /// <summary>The element's rectangle in canvas units, relative to its parent's top-left corner.</summary>
-    public UiRect Rect => Place(ParentSize());
+    public UiRect Rect => GetComponent<Canvas>() is { IsRoot: true } canvas
+        ? new UiRect(0f, 0f, canvas.RootSize.X, canvas.RootSize.Y)
+        : Place(ParentSize());
 
     public float Width => Rect.Width;
     public float Height => Rect.Height;
@@ -52,7 +54,6 @@ public sealed class RectTransform : Component
 
     private Vector2 ParentSize()
     {
-        if (GetComponent<Canvas>() is { IsRoot: true } canvas) return canvas.RootSize;
         var parent = Transform.Parent?.GameObject.GetComponent<RectTransform>();
         return parent is null ? Vector2.Zero : parent.Rect.Size;
     }

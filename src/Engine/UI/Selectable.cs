@@ -7,7 +7,7 @@ public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
 /// (normal, hover, pressed, disabled). Not interactable when switched off or inside a canvas group that
 /// switches interaction off.
 /// </summary>
-public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerHoverHandler, IUiRefresh
+public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerHoverHandler, IUiRefresh, IUiTick
 {
     public bool Interactable = true;
     public Graphic? TargetGraphic;
@@ -54,8 +54,13 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         OnRefresh();
     }
 
-    /// <summary>Per-pass update of the control's visuals before its children are placed.</summary>
+    void IUiTick.Tick() => OnTick();
+
+    /// <summary>Update of the control's visuals before its children are placed; runs in every UI pass.</summary>
     protected virtual void OnRefresh() { }
+
+    /// <summary>Once per frame, at the frame start: input and time.</summary>
+    protected virtual void OnTick() { }
 
     private void ApplyTint()
     {

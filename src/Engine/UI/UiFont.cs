@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Engine.UI;
 
 /// <summary>
-/// A TrueType font's glyph advances for the characters the UI draws (Latin, Cyrillic, the em dash),
+/// A TrueType font's glyph advances for the characters the UI draws (Latin, Latin-1, Cyrillic, a few
+/// punctuation marks and symbols),
 /// read on the CPU so layout works the same with and without a window. Characters outside the set
 /// draw and measure as '?'. The GPU copy is made by the painter from <see cref="Path"/>.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class UiFont
         IsLoaded = loaded;
     }
 
-    /// <summary>Code points the font holds: 32–126, U+0400–U+04FF and U+2014.</summary>
+    /// <summary>Code points the font holds: ASCII, Latin-1, Cyrillic, dashes, bullets, arrows, triangles and a check mark.</summary>
     public static ReadOnlySpan<int> Codepoints => s_codepoints;
 
     internal static int[] CodepointArray => s_codepoints;
@@ -70,7 +71,7 @@ public sealed class UiFont
     public float Advance(char c, float size)
     {
         int slot = Slot(c);
-        return _advances[slot >= 0 ? slot : '?' - 32] * (size / BaseSize);
+        return _advances[slot >= 0 ? slot : s_slots['?']] * (size / BaseSize);
     }
 
     public float Measure(ReadOnlySpan<char> text, float size)
@@ -80,20 +81,27 @@ public sealed class UiFont
         return w;
     }
 
-    private static int Slot(char c) => c switch
+    private static readonly short[] s_slots = BuildSlots();
+
+    private static int Slot(char c) => c < s_slots.Length ? s_slots[c] : -1;
+
+    private static short[] BuildSlots()
     {
-        >= ' ' and <= '~' => c - 32,
-        >= '\u0400' and <= '\u04FF' => 95 + (c - 0x400),
-        '\u2014' => 95 + 256,
-        _ => -1,
-    };
+        var slots = new short[0x2800];
+        Array.Fill(slots, (short)-1);
+        for (int i = 0; i < s_codepoints.Length; i++) slots[s_codepoints[i]] = (short)i;
+        return slots;
+    }
 
     private static int[] BuildCodepoints()
     {
-        var list = new List<int>(95 + 256 + 1);
+        var list = new List<int>(512);
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 0x400; c <= 0x4FF; c++) list.Add(c);
-        list.Add(0x2014);
+        for (int c = 0xA0; c <= 0xFF; c++) list.Add(c);
+        // Cyrillic without the historic letters and combining marks (U+0460–U+0489) no text uses.
+        for (int c = 0x400; c <= 0x45F; c++) list.Add(c);
+        for (int c = 0x48A; c <= 0x4FF; c++) list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x2116, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x2713]);
         return [.. list];
     }
 }

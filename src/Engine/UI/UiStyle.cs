@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>Tints a selectable's target graphic gets in each state; they multiply the graphic's own colour.</summary>
+/// <summary>Tints a selectable's target graphic gets in each state; they multiply the graphic's own colour (above 1 brightens).</summary>
 public struct ColorBlock
 {
     public Color Normal, Highlighted, Pressed, Disabled;
@@ -8,8 +8,8 @@ public struct ColorBlock
     public static ColorBlock Default => new()
     {
         Normal = Color.White,
-        Highlighted = new Color(0.9f, 0.9f, 0.92f),
-        Pressed = new Color(0.72f, 0.72f, 0.76f),
+        Highlighted = new Color(1.18f, 1.18f, 1.18f),
+        Pressed = new Color(0.78f, 0.78f, 0.8f),
         Disabled = new Color(0.6f, 0.6f, 0.6f, 0.5f),
     };
 }

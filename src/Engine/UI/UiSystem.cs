@@ -50,12 +50,14 @@ public sealed partial class UiSystem : IEngineSystem
 
     public void Run()
     {
-        Layout(Screen.Size);
+        Layout(Screen.Size, tick: true);
         ProcessPointers();
     }
 
     /// <summary>Places every element and collects the drawing list for a screen of <paramref name="screen"/> pixels.</summary>
-    public void Layout(Vector2 screen)
+    public void Layout(Vector2 screen) => Layout(screen, tick: false);
+
+    private void Layout(Vector2 screen, bool tick)
     {
         if (_sortDirty) { _canvases.Sort(CompareCanvases); _sortDirty = false; }
         _items.Clear();
@@ -65,13 +67,13 @@ public sealed partial class UiSystem : IEngineSystem
             var canvas = _canvases[i];
             if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsRoot) continue;
             if (!canvas.Place(screen, out var root, out float scale)) continue;
-            Walk(canvas.Transform, root, scale, new Inherited(1f, true, true, noClip), isRoot: true);
+            Walk(canvas.Transform, root, scale, new Inherited(1f, true, true, noClip), isRoot: true, tick);
         }
     }
 
     private readonly record struct Inherited(float Alpha, bool BlocksRaycasts, bool Interactable, UiRect Clip);
 
-    private void Walk(Transform t, UiRect parentRect, float scale, Inherited inherited, bool isRoot)
+    private void Walk(Transform t, UiRect parentRect, float scale, Inherited inherited, bool isRoot, bool tick)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf || go.IsDestroyed) return;
@@ -103,13 +105,16 @@ public sealed partial class UiSystem : IEngineSystem
         {
             var c = components[i];
             if (!c.Enabled) continue;
+            if (tick && c is IUiTick ticking) ticking.Tick();
             if (c is IUiRefresh refresh)
             {
                 refresh.Refresh();
                 if (rt is not null && !isRoot) { rect = Place(rt, parentRect, scale); rt.ScreenRect = rect; }
             }
         }
-        for (int i = 0; i < components.Count; i++)
+        // Graphics scrolled out of their mask are neither drawn nor hit.
+        bool visible = !inherited.Clip.Intersect(rect).IsEmpty || rect.IsEmpty;
+        for (int i = 0; visible && i < components.Count; i++)
         {
             if (components[i] is not Graphic { Enabled: true } g) continue;
             bool hittable = g.RaycastTarget && inherited.BlocksRaycasts && inherited.Alpha > 0f;
@@ -123,7 +128,7 @@ public sealed partial class UiSystem : IEngineSystem
             }
 
         for (int i = 0; i < t.ChildCount; i++)
-            Walk(t.GetChild(i), rect, scale, inherited, isRoot: false);
+            Walk(t.GetChild(i), rect, scale, inherited, isRoot: false, tick);
     }
 
     private static UiRect Place(RectTransform rt, UiRect parentRect, float scale)

@@ -1,0 +1,120 @@
+namespace Engine.Localization;
+
+public enum Language { English, Russian }
+
+/// <summary>
+/// Phrase name to text in the current language. Usable at any time, also while components are
+/// constructed and before any runtime exists. The language is per runtime (tests may differ side by
+/// side): English when the system language is English, Russian otherwise, unless the language setting
+/// ("en" or "ru") chooses. A missing phrase shows its own name and logs one line per name.
+/// </summary>
+public static class Localizer
+{
+    /// <summary>The preference key of the language setting ("en", "ru", or absent for the system language).</summary>
+    public const string SettingKey = "language";
+
+    private static readonly Dictionary<string, (string English, string Russian)> s_table = BuildTable();
+    private static readonly State s_processState = new(FromSystem());
+
+    internal sealed class State(Language language)
+    {
+        public Language Language = language;
+        public readonly HashSet<string> Reported = new(StringComparer.Ordinal);
+        public event Action? Changed;
+        public void RaiseChanged() => Changed?.Invoke();
+    }
+
+    public static Language Current
+    {
+        get => StateOf(Runtime.Current).Language;
+        set
+        {
+            var state = StateOf(Runtime.Current);
+            if (state.Language == value) return;
+            state.Language = value;
+            state.RaiseChanged();
+        }
+    }
+
+    /// <summary>Raised in the running runtime when its language changes (localised labels re-read their phrase).</summary>
+    public static event Action? LanguageChanged
+    {
+        add => StateOf(Runtime.Current).Changed += value;
+        remove => StateOf(Runtime.Current).Changed -= value;
+    }
+
+    public static bool Has(string phrase) => s_table.ContainsKey(phrase);
+
+    public static string Get(string phrase) => Get(phrase, Current);
+
+    public static string Get(string phrase, Language language)
+    {
+        if (phrase is null) return "";
+        if (s_table.TryGetValue(phrase, out var texts)) return language == Language.English ? texts.English : texts.Russian;
+        var state = StateOf(Runtime.Current);
+        bool first;
+        lock (state.Reported) first = state.Reported.Add(phrase);
+        if (first) Log.Warning($"Localization: no phrase '{phrase}'");
+        return phrase;
+    }
+
+    /// <summary>Sets the language from the setting's value, or from the system when it is absent or unknown.</summary>
+    public static void ApplySetting(string? setting) => Current = Choose(setting, SystemLanguageCode());
+
+    /// <summary>The language a setting value and a system language code (ISO 639-1, e.g. "en") give.</summary>
+    public static Language Choose(string? setting, string? systemLanguage)
+    {
+        if (Parse(setting) is { } chosen) return chosen;
+        return string.Equals(systemLanguage, "en", StringComparison.OrdinalIgnoreCase) ? Language.English : Language.Russian;
+    }
+
+    public static string Code(Language language) => language == Language.English ? "en" : "ru";
+
+    private static Language? Parse(string? code) => code?.Trim().ToLowerInvariant() switch
+    {
+        "en" or "english" => Language.English,
+        "ru" or "russian" => Language.Russian,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The system's language as two letters. The program runs with invariant globalisation, so the
+    /// culture says nothing; the locale variables do (LANGUAGE, LC_ALL, LC_MESSAGES, LANG, e.g. "en_US.UTF-8").
+    /// </summary>
+    public static string SystemLanguageCode()
+    {
+        foreach (var name in (ReadOnlySpan<string>)["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrWhiteSpace(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
+            var first = value.Split(':')[0];
+            return first.Length >= 2 ? first[..2].ToLowerInvariant() : first.ToLowerInvariant();
+        }
+        var culture = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return culture is "iv" or "" ? "en" : culture;
+    }
+
+    private static Language FromSystem() => Choose(null, SystemLanguageCode());
+
+    private static State StateOf(Runtime? runtime)
+    {
+        if (runtime is null) return s_processState;
+        var state = runtime.GetService<State>();
+        if (state is null)
+        {
+            state = new State(s_processState.Language);
+            runtime.SetService(state);
+        }
+        return state;
+    }
+
+    private static Dictionary<string, (string, string)> BuildTable()
+    {
+        var table = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
+        foreach (var (name, en, ru) in Phrases.Table)
+            if (!table.TryAdd(name, (en, ru))) throw new InvalidOperationException($"phrase '{name}' is listed twice");
+        return table;
+    }
+
+    internal static IEnumerable<string> Names => s_table.Keys;
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A drop-down list: a click opens the options under the control (drawn over everything on its canvas);
+/// picking one sets <see cref="Value"/> and raises <see cref="OnValueChanged"/> when it changed; a click
+/// anywhere else closes the list.
+/// </summary>
+public sealed class Dropdown : Selectable, IPointerClickHandler
+{
+    public List<string> Options = [];
+    /// <summary>Shows the chosen option.</summary>
+    public TextLabel? CaptionText;
+    public float ItemHeight = 40f;
+    public float FontSize = UiStyle.TextBody;
+    public UiEvent<int> OnValueChanged = new();
+
+    private int _value;
+    private GameObject? _list;
+
+    public int Value
+    {
+        get => _value;
+        set => Set(value, notify: true);
+    }
+
+    public bool IsExpanded => _list.IsAlive();
+
+    public void SetValueWithoutNotify(int value) => Set(value, notify: false);
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable) return;
+        if (IsExpanded) Hide();
+        else Show();
+    }
+
+    /// <summary>Opens the option list.</summary>
+    public void Show()
+    {
+        if (IsExpanded || Options.Count == 0) return;
+        var canvas = GetComponentInParent<Canvas>();
+        var self = GetComponent<RectTransform>();
+        if (canvas is null || self is null) return;
+        float scale = MathF.Max(1e-6f, self.ScreenScale);
+        var root = canvas.GetComponent<RectTransform>()!;
+        var anchor = (self.ScreenRect.Position - root.ScreenRect.Position) / scale;
+        var size = self.ScreenRect.Size / scale;
+
+        _list = UiBuilder.Object("Dropdown List", canvas.Transform);
+        _list.GetComponent<RectTransform>()!.Fill();
+        // A transparent full-canvas blocker: a click outside the options closes the list.
+        var blocker = _list.AddComponent<Image>();
+        blocker.Color = Color.Clear;
+        _list.AddComponent<DropdownBlocker>().Owner = this;
+
+        float height = Options.Count * ItemHeight + 2f * UiStyle.SpaceXs;
+        float top = anchor.Y + size.Y + UiStyle.SpaceXs;
+        if (top + height > root.Rect.Height && anchor.Y - height - UiStyle.SpaceXs >= 0f) top = anchor.Y - height - UiStyle.SpaceXs;
+        var panel = UiBuilder.Panel(_list.Transform, UiStyle.PanelRaised);
+        panel.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(anchor.X, top), new Vector2(size.X, height));
+        for (int i = 0; i < Options.Count; i++)
+        {
+            var item = UiBuilder.Object("Item " + i, panel.Transform);
+            var rt = item.GetComponent<RectTransform>()!;
+            rt.AnchorMin = new Vector2(0f, 0f);
+            rt.AnchorMax = new Vector2(1f, 0f);
+            rt.Pivot = new Vector2(0.5f, 0f);
+            rt.SizeDelta = new Vector2(-2f * UiStyle.SpaceXs, ItemHeight);
+            rt.AnchoredPosition = new Vector2(0f, UiStyle.SpaceXs + i * ItemHeight);
+            var bg = item.AddComponent<Image>();
+            bg.Color = i == _value ? UiStyle.Line : UiStyle.PanelRaised;
+            bg.CornerRadius = UiStyle.Radius * 0.5f;
+            var button = item.AddComponent<DropdownItem>();
+            button.TargetGraphic = bg;
+            button.Owner = this;
+            button.Index = i;
+            var label = UiBuilder.Label(item.Transform, Options[i], FontSize, UiStyle.Text, TextAnchor.MiddleLeft);
+            label.GetComponent<RectTransform>()!.Fill(UiStyle.SpaceM, 0f, UiStyle.SpaceM, 0f);
+        }
+    }
+
+    public void Hide()
+    {
+        if (_list is { IsDestroyed: false } list)
+        {
+            // Destruction waits for the end of the frame; hidden now so this frame's paint skips it.
+            list.SetActive(false);
+            GameObject.Destroy(list);
+        }
+        _list = null;
+    }
+
+    internal void Choose(int index)
+    {
+        Hide();
+        Value = index;
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Hide();
+    }
+
+    protected override void OnRefresh()
+    {
+        if (CaptionText is not null) CaptionText.Text = _value >= 0 && _value < Options.Count ? Options[_value] : "";
+    }
+
+    private void Set(int value, bool notify)
+    {
+        value = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+        if (value == _value) return;
+        _value = value;
+        OnRefresh();
+        if (notify) OnValueChanged.Invoke(value, UiValue.Of(value));
+    }
+
+    protected internal override void CopyFrom(Component source, ReferenceMap map) => _value = ((Dropdown)source)._value;
+}
+
+/// <summary>One option of an open drop-down list.</summary>
+public sealed class DropdownItem : Selectable, IPointerClickHandler
+{
+    public Dropdown? Owner;
+    public int Index;
+
+    public void OnPointerClick(PointerEventData e) => Owner?.Choose(Index);
+}
+
+/// <summary>The invisible layer behind an open drop-down list that closes it.</summary>
+public sealed class DropdownBlocker : Component, IPointerClickHandler, IPointerDownHandler
+{
+    public Dropdown? Owner;
+
+    public void OnPointerDown(PointerEventData e) { }
+
+    public void OnPointerClick(PointerEventData e) => Owner?.Hide();
+}

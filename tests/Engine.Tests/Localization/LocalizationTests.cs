@@ -1,0 +1,108 @@
+using System.Globalization;
+using Engine.Hosting;
+using Engine.Localization;
+using Engine.UI;
+
+namespace Engine.Tests.Localization;
+
+public sealed class LocalizationTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>Reads a phrase while being constructed, as the scrolling tool label does.</summary>
+    private sealed class ConstructedWithPhrase : Component
+    {
+        public string FullText = Localizer.Get("Color");
+    }
+
+    [Fact]
+    public void LocalizedLabel_SwitchesLanguageAtRunTime_AndFollowsPhraseChanges()
+    {
+        Localizer.Current = Language.Russian;
+        var label = UiBuilder.Label(UiBuilder.ScreenCanvas("c", new(1280, 720)).Transform, "");
+        var localized = label.GameObject.AddComponent<LocalizedText>();
+        localized.SetPhrase("Wave");
+        Assert.Equal("Волна", label.Text);
+
+        Localizer.Current = Language.English;
+        Assert.Equal("Wave", label.Text);
+
+        localized.SetPhrase("zombie");
+        Assert.Equal("Zombie", label.Text);
+
+        label.GameObject.SetActive(false);
+        Localizer.Current = Language.Russian;
+        Assert.Equal("Zombie", label.Text);   // inactive labels do not listen...
+        label.GameObject.SetActive(true);
+        Assert.Equal("Зомби", label.Text);    // ...and catch up when shown
+    }
+
+    [Fact]
+    public void MissingPhrase_ShowsItsName_AndLogsOneLine()
+    {
+        Assert.Equal("no_such_phrase", Localizer.Get("no_such_phrase"));
+        Assert.Equal("no_such_phrase", Localizer.Get("no_such_phrase"));
+        Assert.Single(_host.Log.Entries, e => e.Message.Contains("no_such_phrase"));
+    }
+
+    [Fact]
+    public void PhraseLookup_WorksWhileAComponentIsConstructed()
+    {
+        Localizer.Current = Language.English;
+        Assert.Equal("Color", new ConstructedWithPhrase().FullText);
+        Localizer.Current = Language.Russian;
+        Assert.Equal("Цвет", new ConstructedWithPhrase().FullText);
+    }
+
+    [Theory]
+    [InlineData(null, "en", Language.English)]
+    [InlineData(null, "ru", Language.Russian)]
+    [InlineData(null, "de", Language.Russian)]
+    [InlineData("", "en", Language.English)]
+    [InlineData("ru", "en", Language.Russian)]
+    [InlineData("EN", "uk", Language.English)]
+    [InlineData("fr", "en", Language.English)]
+    public void Language_FollowsTheSystem_UnlessTheSettingChooses(string? setting, string system, Language expected) =>
+        Assert.Equal(expected, Localizer.Choose(setting, system));
+
+    [Fact]
+    public void EveryNamedPhraseOfTheGame_HasBothTexts()
+    {
+        string[] needed =
+        [
+            "sandbox", "zombie", "nextbots", "cubes", "horror", "knifes", "Wave", "time",
+            "Remover", "Dynamite", "Material", "Color",
+        ];
+        foreach (var name in needed) Assert.True(Localizer.Has(name), name);
+        for (int i = 0; i <= 15; i++) Assert.True(Localizer.Has("achievement_" + i));
+        foreach (var (name, en, ru) in Phrases.Table)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(en), name);
+            Assert.False(string.IsNullOrWhiteSpace(ru), name);
+        }
+    }
+
+    [Fact]
+    public void NumberFormats_UseAPoint_UnderACommaCulture()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        try
+        {
+            // Globalisation is invariant in this build, so stand in for ru-RU with its separators.
+            var ru = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+            ru.NumberFormat.NumberDecimalSeparator = ",";
+            ru.NumberFormat.NumberGroupSeparator = "\u00A0";
+            CultureInfo.CurrentCulture = ru;
+            Assert.Equal("2,00", 2f.ToString("F2"));   // the culture really does use a comma
+
+            Assert.Equal("2.00", InvariantFormat.F2(2f));
+            Assert.Equal("1.40", InvariantFormat.F2(1.4f));
+            Assert.Equal("12.3", InvariantFormat.F1(12.34f));
+            Assert.Equal("05:30", InvariantFormat.MinutesSeconds(5, 30));
+            Assert.Equal("00:01", InvariantFormat.MinutesSeconds(0, 1));
+            Assert.Equal("33.3", InvariantFormat.Default(100f / 3f)[..4]);
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
+}

@@ -295,4 +295,41 @@ public sealed class AnimatorTests : IDisposable
         Assert.NotEqual(ArmRest, arm.LocalPosition);
         Assert.Empty(receiver.Calls);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RootCurves_MoveTheAnimatorsOwnObject_OnlyWithRootMotion(bool rootMotion)
+    {
+        var clip = Swing("bob", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Position("", CurveInterpolation.Linear, (0f, new Vector3(0f, 0.5f, 0f))));
+        var c = new AnimatorController("npc");
+        c.AddLayer().AddState("bob", clip);
+        var (animator, arm, _) = Rig(c);
+        animator.ApplyRootMotion = rootMotion;
+
+        _host.Step();
+        Assert.Equal(rootMotion ? 0.5f : 0f, animator.Transform.LocalPosition.Y);
+        Assert.NotEqual(ArmRest, arm.LocalPosition); // the parts below are posed either way
+    }
+
+    [Fact]
+    public void SwappingTheController_ReturnsToTheRestPose_BeforeTheNewOneBinds()
+    {
+        var first = new AnimatorController("a");
+        first.AddLayer().AddState("swing", Swing("swing", 1f, WrapMode.Loop));
+        var second = new AnimatorController("b");
+        second.AddLayer().AddState("still", new AnimationClip("still", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Scale("body", CurveInterpolation.Linear, (0f, new Vector3(2f)))));
+        var (animator, arm, _) = Rig(first);
+
+        _host.StepFrames(5);
+        Assert.NotEqual(ArmRest, arm.LocalPosition);
+        animator.Controller = second;
+        _host.Step();
+        Assert.Equal(ArmRest, arm.LocalPosition);
+        Assert.Equal(new Vector3(2f), arm.Parent!.LocalScale);
+        animator.WriteDefaultValues();
+        Assert.Equal(Vector3.One, arm.Parent.LocalScale);
+    }
 }

@@ -13,24 +13,26 @@ public static class RigControllers
     private const float Blend = 0.15f;
 
     /// <summary>
-    /// Chasing NPCs: bool "IsRunning" plays the run, bool "IsFire" the attack; trigger "Hit" a flinch and "Die" the
-    /// death, which is never left. Events: "Attack" at the blow (half-way through the attack), "Attacked" near its
-    /// end; "PlayRandomSound" at the start of the idle and run clips.
+    /// Chasing NPCs: bool "IsRunning" plays the state "move" (the walk, or with <paramref name="runs"/> the run),
+    /// bool "IsFire" the attack; trigger "Hit" a flinch and "Die" the death, which is never left. Events: "Attack"
+    /// at the blow (half-way through the attack), "Attacked" near its end; "PlayRandomSound" at the start of the
+    /// idle and moving clips.
     /// </summary>
-    public static AnimatorController Chaser(string name, RigClipSet clips)
+    public static AnimatorController Chaser(string name, RigClipSet clips, bool runs = false)
     {
+        var moving = runs ? clips.Run : clips.Walk;
         EnsureEvent(clips.Attack, 0.5f * clips.Attack.Length, "Attack");
         EnsureEvent(clips.Attack, 0.95f * clips.Attack.Length, "Attacked");
         EnsureEvent(clips.Idle, 0f, "PlayRandomSound");
-        EnsureEvent(clips.Run, 0f, "PlayRandomSound");
+        EnsureEvent(moving, 0f, "PlayRandomSound");
         var controller = new AnimatorController(name).AddBool("IsRunning").AddBool("IsFire").AddTrigger("Hit").AddTrigger("Die");
         var layer = controller.AddLayer();
         var idle = layer.AddState("idle", clips.Idle);
-        var run = layer.AddState("run", clips.Run);
+        var run = layer.AddState("move", moving);
         var attack = layer.AddState("attack", clips.Attack);
         AddHitAndDeath(layer, clips, [idle, run, attack]);
         idle.AddTransition("attack").If("IsFire").Fade(0.1f);
-        idle.AddTransition("run").If("IsRunning").Fade(Blend);
+        idle.AddTransition("move").If("IsRunning").Fade(Blend);
         run.AddTransition("attack").If("IsFire").Fade(0.1f);
         run.AddTransition("idle").IfNot("IsRunning").Fade(Blend);
         attack.AddTransition("idle").IfNot("IsFire").Fade(0.1f);
@@ -41,14 +43,15 @@ public static class RigControllers
     /// A leaping NPC: as <see cref="Chaser"/>, but "IsFire" plays the leap ("StartAttack" as it springs, "Attack"
     /// as it lands, "Attacked" at its end) and bool "IdleFire" a recovery that ends with "IdleEnd".
     /// </summary>
-    public static AnimatorController Leaper(string name, RigClipSet clips)
+    public static AnimatorController Leaper(string name, RigClipSet clips, bool runs = true)
     {
+        var moving = runs ? clips.Run : clips.Walk;
         var leap = clips.Leap;
         EnsureEvent(leap, 0.2f * leap.Length, "StartAttack");
         EnsureEvent(leap, 0.85f * leap.Length, "Attack");
         EnsureEvent(leap, leap.Length, "Attacked");
         EnsureEvent(clips.Idle, 0f, "PlayRandomSound");
-        EnsureEvent(clips.Run, 0f, "PlayRandomSound");
+        EnsureEvent(moving, 0f, "PlayRandomSound");
         // The recovery shows the idle pose once; a clip of its own, so its event does not fire while idling.
         var recovery = new AnimationClip(clips.Idle.Name + "_recover", clips.Idle.Length, WrapMode.Once) { Curves = clips.Idle.Curves };
         EnsureEvent(recovery, recovery.Length, "IdleEnd");
@@ -56,12 +59,12 @@ public static class RigControllers
         var controller = new AnimatorController(name).AddBool("IsRunning").AddBool("IsFire").AddBool("IdleFire").AddTrigger("Hit").AddTrigger("Die");
         var layer = controller.AddLayer();
         var idle = layer.AddState("idle", clips.Idle);
-        var run = layer.AddState("run", clips.Run);
+        var run = layer.AddState("move", moving);
         var attack = layer.AddState("attack", leap);
         var recover = layer.AddState("recover", recovery);
         AddHitAndDeath(layer, clips, [idle, run]);
         idle.AddTransition("attack").If("IsFire");
-        idle.AddTransition("run").If("IsRunning").Fade(Blend);
+        idle.AddTransition("move").If("IsRunning").Fade(Blend);
         run.AddTransition("attack").If("IsFire");
         run.AddTransition("idle").IfNot("IsRunning").Fade(Blend);
         attack.AddTransition("recover").IfNot("IsFire").If("IdleFire").Fade(0.1f);
@@ -70,15 +73,15 @@ public static class RigControllers
         return controller;
     }
 
-    /// <summary>A knife fighter: it runs, and bool "Idle" makes it stand and strike, each strike calling "Attack" half-way.</summary>
+    /// <summary>A knife fighter: it runs ("move"), and bool "Idle" makes it stand and strike, each strike calling "Attack" half-way.</summary>
     public static AnimatorController KnifeFighter(string name, RigClipSet clips)
     {
         EnsureEvent(clips.Attack, 0.5f * clips.Attack.Length, "Attack");
         EnsureEvent(clips.Run, 0f, "PlayRandomSound");
         var controller = new AnimatorController(name).AddBool("Idle");
         var layer = controller.AddLayer();
-        layer.AddState("run", clips.Run).AddTransition("attack").If("Idle").Fade(0.1f);
-        layer.AddState("attack", clips.Attack).AddTransition("run").IfNot("Idle").Fade(0.1f);
+        layer.AddState("move", clips.Run).AddTransition("attack").If("Idle").Fade(0.1f);
+        layer.AddState("attack", clips.Attack).AddTransition("move").IfNot("Idle").Fade(0.1f);
         return controller;
     }
 

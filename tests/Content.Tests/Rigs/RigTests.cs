@@ -35,7 +35,7 @@ public sealed class RigTests : IDisposable
         AnimatorController controller;
         switch (kind)
         {
-            case "humanoid chaser": HumanoidRig.Build(root, new CharacterLook()); controller = RigControllers.Chaser("z", HumanoidClips.Create("z")); break;
+            case "humanoid chaser": HumanoidRig.Build(root, new CharacterLook()); controller = RigControllers.Chaser("z", HumanoidClips.Create("z"), runs: true); break;
             case "humanoid leaper": HumanoidRig.Build(root, new CharacterLook()); controller = RigControllers.Leaper("h", HumanoidClips.Create("h")); break;
             case "knife fighter": HumanoidRig.Build(root, new CharacterLook()); controller = RigControllers.KnifeFighter("t", HumanoidClips.Create("t")); break;
             case "quadruped chaser": QuadrupedRig.Build(root, new QuadrupedLook()); controller = RigControllers.Chaser("r", QuadrupedClips.Create("r", new QuadrupedLook())); break;
@@ -160,5 +160,46 @@ public sealed class RigTests : IDisposable
         _host.StepSeconds(0.4f);
         Assert.NotEqual(rest, leg.LocalRotation);
         Assert.Equal(rest, template.Transform.Find(HumanoidRig.LegLeft)!.LocalRotation);
+    }
+
+    [Fact]
+    public void HumanoidPoses_PointTheWayTheirNamesSay()
+    {
+        var (animator, _) = Build("humanoid chaser");
+        var root = animator.Transform;
+        var look = new CharacterLook();
+        // Ends of the limbs, which hang from their joints.
+        Vector3 End(string joint, float length) => root.Find(joint)!.TransformPoint(new Vector3(0, -length, 0));
+        float leg = look.Height * 0.47f, arm = look.Height * 0.38f;
+
+        animator.Play("move");
+        _host.Step(0.01f);
+        Assert.True(End(HumanoidRig.LegLeft, leg).Z > 0.2f, "left foot forward at the start of the stride");
+        Assert.True(End(HumanoidRig.LegRight, leg).Z < -0.2f, "right foot back");
+        Assert.True(End(HumanoidRig.ArmRight, arm).Z > 0.1f, "right hand swings with the left foot");
+
+        animator.Play("attack");
+        _host.Step(0.35f);
+        Assert.True(End(HumanoidRig.ArmRight, arm).Y > root.Find(HumanoidRig.Head)!.Position.Y, "wound up above the head");
+
+        animator.Play("death");
+        _host.StepSeconds(1.5f);
+        foreach (var joint in HumanoidRig.Joints)
+            Assert.InRange(root.Find(joint)!.Position.Y, -0.3f, 0.45f);
+        Assert.True(root.Find(HumanoidRig.Head)!.Position.Z < -1f, "fell on its back");
+    }
+
+    [Fact]
+    public void QuadrupedWalk_MovesDiagonalLegsTogether()
+    {
+        var (animator, _) = Build("quadruped chaser");
+        var root = animator.Transform;
+        Vector3 Paw(string joint) => root.Find(joint)!.TransformPoint(new Vector3(0, -0.4f, 0));
+        animator.Play("move");
+        _host.Step(0.01f);
+        var frontLeft = Paw(QuadrupedRig.LegFrontLeft) - root.Find(QuadrupedRig.LegFrontLeft)!.Position;
+        var backRight = Paw(QuadrupedRig.LegBackRight) - root.Find(QuadrupedRig.LegBackRight)!.Position;
+        var frontRight = Paw(QuadrupedRig.LegFrontRight) - root.Find(QuadrupedRig.LegFrontRight)!.Position;
+        Assert.True(frontLeft.Z > 0.05f && backRight.Z > 0.05f && frontRight.Z < -0.05f);
     }
 }

@@ -332,4 +332,52 @@ public sealed class AnimatorTests : IDisposable
         animator.WriteDefaultValues();
         Assert.Equal(Vector3.One, arm.Parent.LocalScale);
     }
+
+    [Theory]
+    [InlineData(WrapMode.PingPong, 1f, new[] { 0.3f, 1.8f, 2.3f, 3.8f })] // forth passes at 0.25, back passes at 2 - 0.25
+    [InlineData(WrapMode.Loop, -1f, new[] { 0.8f, 1.8f, 2.8f, 3.8f })] // backwards from the start: 1 - 0.25, then once per pass
+    public void EventsOfPingPongAndBackwardPlay_FireOncePerPass(WrapMode wrap, float speed, float[] expectedTimes)
+    {
+        var clip = new AnimationClip("sway", 1f, wrap)
+            .Add(AnimationCurve.Position("body", CurveInterpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.One)))
+            .AddEvent(0.25f, "Attack");
+        var c = new AnimatorController("npc");
+        c.AddLayer().AddState("sway", clip).Speed = speed;
+        var (_, _, receiver) = Rig(c);
+
+        _host.StepSeconds(4f - 1e-3f);
+        Assert.Equal(expectedTimes, receiver.Calls.Select(x => MathF.Round(x.At, 1)));
+    }
+
+    /// <summary>A component with one number clips may drive.</summary>
+    private sealed class Glow : Component, IAnimatedFloats
+    {
+        public float Intensity = 0.25f;
+        public int FindAnimatedFloat(string name) => name == "intensity" ? 0 : -1;
+        public float GetAnimatedFloat(int index) => Intensity;
+        public void SetAnimatedFloat(int index, float value) => Intensity = value;
+    }
+
+    [Fact]
+    public void ActiveAndNumberCurves_SwitchChildrenAndDriveComponents_AndRestoreWithDefaults()
+    {
+        var clip = new AnimationClip("flash", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Active("body/arm", (0f, true), (0.5f, false)))
+            .Add(AnimationCurve.Float("body", "intensity", CurveInterpolation.Linear, (0f, 0f), (1f, 1f)));
+        var c = new AnimatorController("lamp");
+        c.AddLayer().AddState("flash", clip);
+        var (animator, arm, _) = Rig(c);
+        var glow = arm.Parent!.GameObject.AddComponent<Glow>();
+
+        _host.StepFrames(3);
+        Assert.True(arm.GameObject.ActiveSelf);
+        Assert.Equal(0.3f, glow.Intensity, 3);
+        _host.StepFrames(4);
+        Assert.False(arm.GameObject.ActiveSelf);
+        Assert.Equal(0.7f, glow.Intensity, 3);
+
+        animator.WriteDefaultValues();
+        Assert.True(arm.GameObject.ActiveSelf);
+        Assert.Equal(0.25f, glow.Intensity);
+    }
 }

@@ -168,7 +168,7 @@ internal sealed class AnimatorBinding
                     break;
                 }
                 case CurveProperty.EulerRotation:
-                    Put(pose, o, MathX.Euler(curve.SampleVector(time)));
+                    Put(pose, o, curve.SampleEuler(time));
                     break;
                 case CurveProperty.Rotation:
                     Put(pose, o, curve.SampleQuaternion(time));

@@ -380,4 +380,37 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(arm.GameObject.ActiveSelf);
         Assert.Equal(0.25f, glow.Intensity);
     }
+
+    public static TheoryData<string, AnimatorConditionMode, float, float, bool> ConditionCases => new()
+    {
+        // parameter, test, threshold, value, taken
+        { "count", AnimatorConditionMode.Equals, 2f, 2f, true },
+        { "count", AnimatorConditionMode.Equals, 2f, 3f, false },
+        { "count", AnimatorConditionMode.NotEqual, 2f, 3f, true },
+        { "count", AnimatorConditionMode.Greater, 2f, 2f, false },
+        { "count", AnimatorConditionMode.Less, 2f, 1f, true },
+        { "speed", AnimatorConditionMode.Greater, 0.1f, 0.2f, true },
+        { "speed", AnimatorConditionMode.Greater, 0.1f, 0.1f, false },
+        { "speed", AnimatorConditionMode.Less, 0.1f, -1f, true },
+        { "speed", AnimatorConditionMode.Equals, 0.1f, 0.1f, false }, // floats are never compared for equality: left out
+    };
+
+    [Theory]
+    [MemberData(nameof(ConditionCases))]
+    public void NumberConditions_TakeTheirTransitionOnlyWhenTheyHold(string parameter, AnimatorConditionMode mode, float threshold, float value, bool taken)
+    {
+        var c = new AnimatorController("npc").AddInt("count").AddFloat("speed");
+        var layer = c.AddLayer();
+        layer.AddState("from", null).Transitions.Add(new AnimatorTransition("to")
+        {
+            Conditions = [new AnimatorCondition { Mode = mode, Parameter = parameter, Threshold = threshold }],
+        });
+        layer.AddState("to", null);
+        var (animator, _, _) = Rig(c);
+
+        if (parameter == "count") animator.SetInteger("count", (int)value);
+        else animator.SetFloat("speed", value);
+        _host.Step();
+        Assert.Equal(Hash(taken ? "to" : "from"), Current(animator));
+    }
 }

@@ -124,6 +124,21 @@ public sealed class AnimationCurve
         return h00 * Key3(i) + h10 * h * Tangent3(i) + h01 * Key3(i + 1) + h11 * h * Tangent3(i + 1);
     }
 
+    /// <summary>The Euler keys sampled and turned into a rotation, as <see cref="MathX.Euler(Vector3)"/> does (Z, then X, then Y).</summary>
+    internal Quaternion SampleEuler(float t)
+    {
+        var half = SampleVector(t) * (MathX.Deg2Rad * 0.5f);
+        var (sx, cx) = MathF.SinCos(half.X);
+        var (sy, cy) = MathF.SinCos(half.Y);
+        var (sz, cz) = MathF.SinCos(half.Z);
+        // The product yaw * pitch * roll of the three axis rotations, written out.
+        return new Quaternion(
+            cy * sx * cz + sy * cx * sz,
+            sy * cx * cz - cy * sx * sz,
+            cy * cx * sz - sy * sx * cz,
+            cy * cx * cz + sy * sx * sz);
+    }
+
     internal Quaternion SampleQuaternion(float t)
     {
         int n = Times.Length;

@@ -7,6 +7,8 @@ public sealed partial class Animator
 {
     // Bounds the work of one step on a very short looping clip stepped by a long frame.
     private const int MaxPassesPerStep = 64;
+    // Beyond this many passes pass numbers lose their precision; events are no longer called.
+    private const double MaxPasses = 1e15;
 
     private float[] _pose = [];
     private float[] _layerPose = [];
@@ -147,6 +149,7 @@ public sealed partial class Animator
         long first = 0, last = 0;
         if (wrap != WrapMode.Once)
         {
+            if (Math.Abs(lo / length) > MaxPasses || Math.Abs(hi / length) > MaxPasses) return true;
             first = (long)Math.Floor(lo / length);
             last = (long)Math.Floor(hi / length);
             if (last - first >= MaxPassesPerStep)

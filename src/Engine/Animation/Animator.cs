@@ -14,6 +14,11 @@ public sealed partial class Animator : Component
     public AnimatorController? Controller;
     /// <summary>Playback speed of every layer; 0 holds the pose.</summary>
     public float Speed = 1f;
+    /// <summary>
+    /// Whether clips may move and turn the animator's own object (curves on the path ""). Clear it where game code
+    /// or a navigation agent places the object and the clips only pose what is under it. Read when the tree is bound.
+    /// </summary>
+    public bool ApplyRootMotion = true;
 
     internal int SystemSlot = -1;
 
@@ -126,7 +131,6 @@ public sealed partial class Animator : Component
     /// <summary>Writes the rest pose, then binds the tree afresh and starts over from the default states.</summary>
     public void Rebind()
     {
-        _binding?.Write(_binding.Defaults);
         _boundController = null;
         EnsureController();
     }
@@ -160,6 +164,8 @@ public sealed partial class Animator : Component
             return _compiled.Layers.Length > 0;
         _boundController = controller;
         _boundVersion = controller?.Version ?? 0;
+        // Back to the rest pose first, so the next binding takes the rest pose as its own.
+        _binding?.Write(_binding.Defaults);
         _binding = null;
         _generation++;
         if (controller is null || controller.IsReleased)

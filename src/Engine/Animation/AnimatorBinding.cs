@@ -48,6 +48,8 @@ internal sealed class AnimatorBinding
                     continue;
                 }
                 var target = curve.Path.Length == 0 ? root : root.Find(curve.Path);
+                if (target == root && !animator.ApplyRootMotion && curve.Property is CurveProperty.Position or CurveProperty.Rotation or CurveProperty.EulerRotation)
+                    continue;
                 if (target is null)
                 {
                     Log.Warning($"{owner}: clip '{clip.Name}' animates '{curve.Path}', which is not in the tree; the curve is left out");
@@ -166,7 +168,7 @@ internal sealed class AnimatorBinding
                     break;
                 }
                 case CurveProperty.EulerRotation:
-                    Put(pose, o, MathX.Euler(curve.SampleVector(time)));
+                    Put(pose, o, curve.SampleEuler(time));
                     break;
                 case CurveProperty.Rotation:
                     Put(pose, o, curve.SampleQuaternion(time));

@@ -295,4 +295,122 @@ public sealed class AnimatorTests : IDisposable
         Assert.NotEqual(ArmRest, arm.LocalPosition);
         Assert.Empty(receiver.Calls);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RootCurves_MoveTheAnimatorsOwnObject_OnlyWithRootMotion(bool rootMotion)
+    {
+        var clip = Swing("bob", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Position("", CurveInterpolation.Linear, (0f, new Vector3(0f, 0.5f, 0f))));
+        var c = new AnimatorController("npc");
+        c.AddLayer().AddState("bob", clip);
+        var (animator, arm, _) = Rig(c);
+        animator.ApplyRootMotion = rootMotion;
+
+        _host.Step();
+        Assert.Equal(rootMotion ? 0.5f : 0f, animator.Transform.LocalPosition.Y);
+        Assert.NotEqual(ArmRest, arm.LocalPosition); // the parts below are posed either way
+    }
+
+    [Fact]
+    public void SwappingTheController_ReturnsToTheRestPose_BeforeTheNewOneBinds()
+    {
+        var first = new AnimatorController("a");
+        first.AddLayer().AddState("swing", Swing("swing", 1f, WrapMode.Loop));
+        var second = new AnimatorController("b");
+        second.AddLayer().AddState("still", new AnimationClip("still", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Scale("body", CurveInterpolation.Linear, (0f, new Vector3(2f)))));
+        var (animator, arm, _) = Rig(first);
+
+        _host.StepFrames(5);
+        Assert.NotEqual(ArmRest, arm.LocalPosition);
+        animator.Controller = second;
+        _host.Step();
+        Assert.Equal(ArmRest, arm.LocalPosition);
+        Assert.Equal(new Vector3(2f), arm.Parent!.LocalScale);
+        animator.WriteDefaultValues();
+        Assert.Equal(Vector3.One, arm.Parent.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(WrapMode.PingPong, 1f, new[] { 0.3f, 1.8f, 2.3f, 3.8f })] // forth passes at 0.25, back passes at 2 - 0.25
+    [InlineData(WrapMode.Loop, -1f, new[] { 0.8f, 1.8f, 2.8f, 3.8f })] // backwards from the start: 1 - 0.25, then once per pass
+    public void EventsOfPingPongAndBackwardPlay_FireOncePerPass(WrapMode wrap, float speed, float[] expectedTimes)
+    {
+        var clip = new AnimationClip("sway", 1f, wrap)
+            .Add(AnimationCurve.Position("body", CurveInterpolation.Linear, (0f, Vector3.Zero), (1f, Vector3.One)))
+            .AddEvent(0.25f, "Attack");
+        var c = new AnimatorController("npc");
+        c.AddLayer().AddState("sway", clip).Speed = speed;
+        var (_, _, receiver) = Rig(c);
+
+        _host.StepSeconds(4f - 1e-3f);
+        Assert.Equal(expectedTimes, receiver.Calls.Select(x => MathF.Round(x.At, 1)));
+    }
+
+    /// <summary>A component with one number clips may drive.</summary>
+    private sealed class Glow : Component, IAnimatedFloats
+    {
+        public float Intensity = 0.25f;
+        public int FindAnimatedFloat(string name) => name == "intensity" ? 0 : -1;
+        public float GetAnimatedFloat(int index) => Intensity;
+        public void SetAnimatedFloat(int index, float value) => Intensity = value;
+    }
+
+    [Fact]
+    public void ActiveAndNumberCurves_SwitchChildrenAndDriveComponents_AndRestoreWithDefaults()
+    {
+        var clip = new AnimationClip("flash", 1f, WrapMode.Loop)
+            .Add(AnimationCurve.Active("body/arm", (0f, true), (0.5f, false)))
+            .Add(AnimationCurve.Float("body", "intensity", CurveInterpolation.Linear, (0f, 0f), (1f, 1f)));
+        var c = new AnimatorController("lamp");
+        c.AddLayer().AddState("flash", clip);
+        var (animator, arm, _) = Rig(c);
+        var glow = arm.Parent!.GameObject.AddComponent<Glow>();
+
+        _host.StepFrames(3);
+        Assert.True(arm.GameObject.ActiveSelf);
+        Assert.Equal(0.3f, glow.Intensity, 3);
+        _host.StepFrames(4);
+        Assert.False(arm.GameObject.ActiveSelf);
+        Assert.Equal(0.7f, glow.Intensity, 3);
+
+        animator.WriteDefaultValues();
+        Assert.True(arm.GameObject.ActiveSelf);
+        Assert.Equal(0.25f, glow.Intensity);
+    }
+
+    public static TheoryData<string, AnimatorConditionMode, float, float, bool> ConditionCases => new()
+    {
+        // parameter, test, threshold, value, taken
+        { "count", AnimatorConditionMode.Equals, 2f, 2f, true },
+        { "count", AnimatorConditionMode.Equals, 2f, 3f, false },
+        { "count", AnimatorConditionMode.NotEqual, 2f, 3f, true },
+        { "count", AnimatorConditionMode.Greater, 2f, 2f, false },
+        { "count", AnimatorConditionMode.Less, 2f, 1f, true },
+        { "speed", AnimatorConditionMode.Greater, 0.1f, 0.2f, true },
+        { "speed", AnimatorConditionMode.Greater, 0.1f, 0.1f, false },
+        { "speed", AnimatorConditionMode.Less, 0.1f, -1f, true },
+        { "speed", AnimatorConditionMode.Equals, 0.1f, 0.1f, false }, // floats are never compared for equality: left out
+    };
+
+    [Theory]
+    [MemberData(nameof(ConditionCases))]
+    public void NumberConditions_TakeTheirTransitionOnlyWhenTheyHold(string parameter, AnimatorConditionMode mode, float threshold, float value, bool taken)
+    {
+        var c = new AnimatorController("npc").AddInt("count").AddFloat("speed");
+        var layer = c.AddLayer();
+        layer.AddState("from", null).Transitions.Add(new AnimatorTransition("to")
+        {
+            Conditions = [new AnimatorCondition { Mode = mode, Parameter = parameter, Threshold = threshold }],
+        });
+        layer.AddState("to", null);
+        var (animator, _, _) = Rig(c);
+
+        if (parameter == "count") animator.SetInteger("count", (int)value);
+        else animator.SetFloat("speed", value);
+        _host.Step();
+        Assert.Equal(Hash(taken ? "to" : "from"), Current(animator));
+    }
 }

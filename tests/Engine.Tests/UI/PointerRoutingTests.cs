@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.UI;
+using EngineInput = Engine.Input;
 
 namespace Engine.Tests.UI;
 
@@ -210,7 +211,7 @@ public sealed class PointerRoutingTests : IDisposable
         _ui.Host.Step();
         _ui.Press(new Vector2(40, 40));
         Assert.True(OnScreenInput.GetKeyDown(KeyCode.Keypad1));
-        Assert.False(Input.GetKey(KeyCode.Keypad1));
+        Assert.False(EngineInput.GetKey(KeyCode.Keypad1));
         _ui.Host.Step();
         Assert.True(OnScreenInput.GetKey(KeyCode.Keypad1) && !OnScreenInput.GetKeyDown(KeyCode.Keypad1));
         _ui.Release();
@@ -225,10 +226,10 @@ public sealed class PointerRoutingTests : IDisposable
         var button = UiTestKit.At(UiBuilder.Button(_ui.Root, "centre"), new Vector2(540, 320), new Vector2(200, 80));
         button.OnClick.AddListener(() => clicks++);
         _ui.Host.Step();
-        Input.CursorLocked = true;
+        EngineInput.CursorLocked = true;
         _ui.Click(new Vector2(640, 360));
         Assert.Equal(0, clicks);
-        Input.CursorLocked = false;
+        EngineInput.CursorLocked = false;
         _ui.Click(new Vector2(640, 360));
         Assert.Equal(1, clicks);
     }

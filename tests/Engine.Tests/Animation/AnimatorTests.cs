@@ -413,4 +413,35 @@ public sealed class AnimatorTests : IDisposable
         _host.Step();
         Assert.Equal(Hash(taken ? "to" : "from"), Current(animator));
     }
+
+    [Fact]
+    public void AnimatorsLeaveTheSystem_WhenDisabledOrDestroyed_EvenByAnEventOfAnother()
+    {
+        var clip = Swing("swing", 1f, WrapMode.Loop).AddEvent(0.05f, "Attack");
+        var c = new AnimatorController("npc");
+        c.AddLayer().AddState("swing", clip);
+        var rigs = Enumerable.Range(0, 3).Select(_ => Rig(c)).ToArray();
+        // The first one's event switches off the second and destroys the third, while the system walks them.
+        rigs[0].Receiver.OnCall = _ =>
+        {
+            rigs[1].Animator.Enabled = false;
+            GameObject.Destroy(rigs[2].Animator.GameObject);
+        };
+        var system = _host.Runtime.GetService<AnimatorSystem>()!;
+        Assert.Equal(3, system.Count);
+
+        _host.Step();
+        var held = rigs[1].Arm.LocalPosition;
+        _host.StepFrames(3);
+        Assert.Equal(1, system.Count);
+        Assert.Equal(held, rigs[1].Arm.LocalPosition);
+
+        rigs[1].Animator.Enabled = true;
+        rigs[1].Animator.CrossFade("swing", 0.2f);
+        Assert.True(rigs[1].Animator.IsInTransition(0));
+        _host.StepFrames(3);
+        Assert.Equal(2, system.Count);
+        Assert.False(rigs[1].Animator.IsInTransition(0));
+        Assert.NotEqual(held, rigs[1].Arm.LocalPosition);
+    }
 }

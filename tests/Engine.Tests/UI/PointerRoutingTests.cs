@@ -204,6 +204,39 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void LongDropdownList_Scrolls()
+    {
+        var options = new List<string>();
+        for (int i = 0; i < 20; i++) options.Add("option " + i);
+        var dropdown = UiTestKit.At(UiBuilder.Dropdown(_ui.Root, options), new Vector2(100, 40), new Vector2(240, 44));
+        _ui.Host.Step();
+        _ui.Click(new Vector2(200, 60));
+        _ui.Host.Step();
+        // Seven rows of 40 show below the control (list top at 88, 4 padding): wheel down by two notches of 40.
+        _ui.Host.Input.MoveMouseTo(new Vector2(200, 200));
+        _ui.Host.Input.Scroll(-2f);
+        _ui.Host.Step();
+        _ui.Click(new Vector2(200, 88 + 4 + 20));
+        Assert.Equal(2, dropdown.Value);
+    }
+
+    [Fact]
+    public void TouchTap_ClicksAButton()
+    {
+        int clicks = 0;
+        var button = UiTestKit.At(UiBuilder.Button(_ui.Root, "tap"), new Vector2(100, 100), new Vector2(200, 60));
+        button.OnClick.AddListener(() => clicks++);
+        _ui.Host.Step();
+        _ui.Host.Input.Touch(new Touch(3, new Vector2(150, 120), Vector2.Zero, TouchPhase.Began));
+        _ui.Host.Step();
+        Assert.Equal(SelectionState.Pressed, button.State);
+        _ui.Host.Input.Touch(new Touch(3, new Vector2(152, 121), Vector2.Zero, TouchPhase.Ended));
+        _ui.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(SelectionState.Normal, button.State);
+    }
+
+    [Fact]
     public void KeyButton_FeedsTheOnScreenKey()
     {
         var key = UiTestKit.At(UiBuilder.VirtualButton(_ui.Root, "1", "", KeyCode.Keypad1), new Vector2(0, 0), new Vector2(80, 80));

@@ -204,6 +204,29 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void ControlsDestroyedMidPress_GetNoFurtherEvents()
+    {
+        int clicks = 0;
+        var button = UiTestKit.At(UiBuilder.Button(_ui.Root, "b"), new Vector2(0, 0), new Vector2(100, 40));
+        button.OnClick.AddListener(() => clicks++);
+        var scroll = UiTestKit.At(UiBuilder.ScrollView(_ui.Root, out _), new Vector2(300, 0), new Vector2(200, 200));
+        _ui.Host.Step();
+
+        _ui.Press(new Vector2(50, 20));
+        GameObject.Destroy(button.GameObject);
+        _ui.Host.Step();
+        _ui.Release();
+        Assert.Equal(0, clicks);
+
+        _ui.Press(new Vector2(400, 100));
+        _ui.MoveTo(new Vector2(400, 150));
+        GameObject.Destroy(scroll.GameObject);
+        _ui.MoveTo(new Vector2(400, 180));
+        _ui.Release();
+        Assert.False(EventSystem.IsPointerOverUi());
+    }
+
+    [Fact]
     public void LongDropdownList_Scrolls()
     {
         var options = new List<string>();

@@ -260,6 +260,24 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void Touchpad_FeedsThisFramesMotion_ThenZero()
+    {
+        var pad = UiBuilder.Touchpad(_ui.Root);
+        pad.Rect().Fill(640, 0, 0, 0);
+        _ui.Host.Step();
+        _ui.Host.Input.Touch(new Touch(0, new Vector2(900, 400), Vector2.Zero, TouchPhase.Began));
+        _ui.Host.Step();
+        _ui.Host.Input.Touch(new Touch(0, new Vector2(930, 390), new Vector2(30, -10), TouchPhase.Moved));
+        _ui.Host.Step();
+        Assert.Equal(3f, OnScreenInput.GetAxis("Touchpad X"), 3);
+        Assert.Equal(1f, OnScreenInput.GetAxis("Touchpad Y"), 3);
+        _ui.Host.Input.Touch(new Touch(0, new Vector2(930, 390), Vector2.Zero, TouchPhase.Stationary));
+        _ui.Host.Step();
+        Assert.Equal(0f, OnScreenInput.GetAxis("Touchpad X"));
+        Assert.True(pad.Touched);
+    }
+
+    [Fact]
     public void KeyButton_FeedsTheOnScreenKey()
     {
         var key = UiTestKit.At(UiBuilder.VirtualButton(_ui.Root, "1", "", KeyCode.Keypad1), new Vector2(0, 0), new Vector2(80, 80));

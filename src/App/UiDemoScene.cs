@@ -10,7 +10,7 @@ namespace App;
 /// A showcase of every UI widget in the active scene: labels in both languages, buttons in every style
 /// and state, toggles, a slider with its two-decimal readout, a drop-down, a search field, a scrolling
 /// map list, progress bars, a colour picker, a fading popup, the on-screen joystick and buttons, a
-/// world-space label and an immediate-mode overlay. The language switch re-labels everything live.
+/// touch look area, a world-space label and an immediate-mode overlay. The language switch re-labels everything live.
 /// </summary>
 public static class UiDemoScene
 {
@@ -34,6 +34,8 @@ public static class UiDemoScene
         var root = canvas.Transform;
         var actions = canvas.GameObject.AddComponent<DemoActions>();
 
+        // The look area lies under everything else, so panels and buttons take their presses first.
+        UiBuilder.Touchpad(root).Rect().Fill(640f, 64f, 0f, 0f);
         BuildTopBar(root, actions);
         BuildSettingsPanel(root, actions);
         BuildMapList(root);

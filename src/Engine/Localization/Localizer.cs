@@ -78,7 +78,7 @@ public static class Localizer
     };
 
     /// <summary>
-    /// The system's language as two letters. The program runs with invariant globalisation, so the
+    /// The system's language as two letters, or "" when unknown. The program runs with invariant globalisation, so the
     /// culture says nothing; the locale variables do (LANGUAGE, LC_ALL, LC_MESSAGES, LANG, e.g. "en_US.UTF-8").
     /// </summary>
     public static string SystemLanguageCode()
@@ -90,8 +90,9 @@ public static class Localizer
             var first = value.Split(':')[0];
             return first.Length >= 2 ? first[..2].ToLowerInvariant() : first.ToLowerInvariant();
         }
+        // Nothing known (a bare C locale): not English, so the game's own Russian.
         var culture = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return culture is "iv" or "" ? "en" : culture;
+        return culture is "iv" ? "" : culture;
     }
 
     private static Language FromSystem() => Choose(null, SystemLanguageCode());

@@ -50,7 +50,7 @@ public sealed class ColorPicker : Component, IUiRefresh
 
     void IUiRefresh.Refresh()
     {
-        if (HueArea is not null && HueArea.Sprite is null) HueArea.SetTexture(HueStrip());
+        if (HueArea is not null && HueArea.Sprite is null && HueArea.Texture is null) HueArea.SetTexture(HueStrip());
         if (SaturationValueArea is not null && _squareHue != _h) PaintSquare();
         if (SaturationValueMarker is not null)
         {

@@ -13,6 +13,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Shows the chosen option.</summary>
     public TextLabel? CaptionText;
     public float ItemHeight = 40f;
+    /// <summary>Longer lists scroll.</summary>
+    public int MaxVisibleItems = 7;
     public float FontSize = UiStyle.TextBody;
     public UiEvent<int> OnValueChanged = new();
 
@@ -55,14 +57,28 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker.Color = Color.Clear;
         _list.AddComponent<DropdownBlocker>().Owner = this;
 
-        float height = Options.Count * ItemHeight + 2f * UiStyle.SpaceXs;
+        int visible = Math.Clamp(MaxVisibleItems, 1, Options.Count);
+        float height = visible * ItemHeight + 2f * UiStyle.SpaceXs;
         float top = anchor.Y + size.Y + UiStyle.SpaceXs;
         if (top + height > root.Rect.Height && anchor.Y - height - UiStyle.SpaceXs >= 0f) top = anchor.Y - height - UiStyle.SpaceXs;
         var panel = UiBuilder.Panel(_list.Transform, UiStyle.PanelRaised);
-        panel.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(anchor.X, top), new Vector2(size.X, height));
+        panel.Rect().Place(Vector2.Zero, new Vector2(anchor.X, top), new Vector2(size.X, height));
+        var items = panel.Transform;
+        if (Options.Count > visible)
+        {
+            var scroll = UiBuilder.ScrollView(panel.Transform, out var content);
+            scroll.Rect().Fill();
+            scroll.GetComponent<Image>()!.Color = Color.Clear;
+            scroll.MovementType = ScrollMovement.Clamped;
+            content.GetComponent<StackLayout>()!.Spacing = 0f;
+            content.GetComponent<StackLayout>()!.Padding = UiStyle.SpaceXs;
+            items = content.Transform;
+            // Start with the chosen option in view.
+            content.AnchoredPosition = new Vector2(0f, -Math.Clamp(_value - visible / 2, 0, Options.Count - visible) * ItemHeight);
+        }
         for (int i = 0; i < Options.Count; i++)
         {
-            var item = UiBuilder.Object("Item " + i, panel.Transform);
+            var item = UiBuilder.Object("Item " + i, items);
             var rt = item.GetComponent<RectTransform>()!;
             rt.AnchorMin = new Vector2(0f, 0f);
             rt.AnchorMax = new Vector2(1f, 0f);

@@ -8,12 +8,14 @@ public enum ImageType { Simple, Sliced, Filled }
 public enum FillMethod { Horizontal, Vertical }
 
 /// <summary>
-/// A tinted picture: a sprite, or a plain colour when there is none. Sliced images keep their sprite's
-/// borders; filled images show <see cref="FillAmount"/> of the picture, for progress bars.
+/// A tinted picture: a sprite, else a whole texture, else a plain colour. Sliced images keep their
+/// sprite's borders; filled images show <see cref="FillAmount"/> of the picture, for progress bars.
 /// </summary>
 public sealed class Image : Graphic
 {
     public Sprite? Sprite;
+    /// <summary>The whole texture, shown when there is no <see cref="Sprite"/> (bundles store images this way).</summary>
+    public Texture? Texture;
     public ImageType Type = ImageType.Simple;
     public FillMethod FillMethod = FillMethod.Horizontal;
     /// <summary>0..1: how much of a filled image shows.</summary>
@@ -34,9 +36,9 @@ public sealed class Image : Graphic
         var color = EffectiveColor(args);
         if (color.A <= 0f && OutlineWidth <= 0f) return;
         var rect = args.Rect;
-        var texture = Sprite?.Texture;
+        var texture = Sprite is null ? Texture : Sprite.Texture;
         var uv = Sprite?.Uv ?? new UiRect(0, 0, 1, 1);
-        if (PreserveAspect && Sprite is not null) rect = FitAspect(rect, Sprite.PixelSize);
+        if (PreserveAspect && texture is not null) rect = FitAspect(rect, Sprite?.PixelSize ?? new Vector2(texture.Width, texture.Height));
 
         switch (Type)
         {
@@ -87,6 +89,10 @@ public sealed class Image : Graphic
         return new UiRect(rect.Center.X - size.X * 0.5f, rect.Center.Y - size.Y * 0.5f, size.X, size.Y);
     }
 
-    /// <summary>Shorthand for a sprite-less picture of a texture.</summary>
-    public void SetTexture(Texture? texture) => Sprite = texture is null ? null : Sprite.Of(texture);
+    /// <summary>Shows the whole of <paramref name="texture"/> (none: a plain colour).</summary>
+    public void SetTexture(Texture? texture)
+    {
+        Sprite = null;
+        Texture = texture;
+    }
 }

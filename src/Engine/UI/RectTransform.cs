@@ -7,8 +7,9 @@ namespace Engine.UI;
 /// y growing downward, like the screen: anchor (0, 0) is the parent's top-left corner, (1, 1) its
 /// bottom-right. The element's size is the span between its anchors plus <see cref="SizeDelta"/>; the
 /// <see cref="Pivot"/> (a fraction of the element's own size) sits at the anchor reference point moved by
-/// <see cref="AnchoredPosition"/>. The transform's local scale (x, y) scales the element and its children
-/// about the pivot. Units are canvas units (screen pixels divided by the canvas scale factor).
+/// <see cref="AnchoredPosition"/>. The transform's local scale (x, y) scales the element's rectangle
+/// about the pivot (children follow its edges but keep their own fixed sizes). Units are canvas units
+/// (screen pixels divided by the canvas scale factor).
 /// </summary>
 public sealed class RectTransform : Component
 {

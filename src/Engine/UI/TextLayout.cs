@@ -40,7 +40,11 @@ public static class TextLayout
             if (i == end) { lines.Add(new TextLine(lineStart, end - lineStart, width)); return; }
             if (lastSpace > lineStart)
             {
-                lines.Add(new TextLine(lineStart, lastSpace - lineStart, widthAtSpace));
+                // A run of spaces at the break belongs to neither line.
+                int lineEnd = lastSpace;
+                while (lineEnd > lineStart && text[lineEnd - 1] == ' ') lineEnd--;
+                float lineWidth = lineEnd == lastSpace ? widthAtSpace : font.Measure(text.AsSpan(lineStart, lineEnd - lineStart), size);
+                lines.Add(new TextLine(lineStart, lineEnd - lineStart, lineWidth));
                 lineStart = lastSpace + 1;
             }
             else

@@ -288,6 +288,14 @@ public static class UiBuilder
         return stick;
     }
 
+    /// <summary>An invisible look area (stretch it over the right half of the screen, under the buttons).</summary>
+    public static OnScreenTouchpad Touchpad(Transform parent)
+    {
+        var go = Object("Touchpad", parent);
+        go.AddComponent<Image>().Color = Color.Clear;
+        return go.AddComponent<OnScreenTouchpad>();
+    }
+
     /// <summary>A round on-screen button feeding a virtual button and/or key.</summary>
     public static OnScreenButton VirtualButton(Transform parent, string caption, string buttonName, KeyCode key = KeyCode.None, float size = 96f)
     {

@@ -58,7 +58,9 @@ public sealed partial class UiSystem
     private void ProcessPointers()
     {
         var input = Runtime.Require().Input;
-        if (_focused is Component { IsActiveAndEnabled: false }) Focus(null);
+        // A destroyed field just loses focus; a hidden one ends its edit.
+        if (_focused is Component { IsDestroyed: true }) _focused = null;
+        else if (_focused is Component { IsActiveAndEnabled: false }) Focus(null);
 
         var touches = input.Touches;
         foreach (var p in _touches.Values) p.SeenThisFrame = false;

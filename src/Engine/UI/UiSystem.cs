@@ -12,7 +12,6 @@ public sealed partial class UiSystem : IEngineSystem
     private readonly List<Canvas> _canvases = [];
     private readonly List<UiDrawItem> _items = [];
     private int _registrations;
-    private bool _sortDirty;
 
     public FramePhase Phase => FramePhase.Input;
 
@@ -43,7 +42,6 @@ public sealed partial class UiSystem : IEngineSystem
         if (_canvases.Contains(canvas)) return;
         canvas.RegistrationOrder = _registrations++;
         _canvases.Add(canvas);
-        _sortDirty = true;
     }
 
     internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
@@ -59,7 +57,8 @@ public sealed partial class UiSystem : IEngineSystem
 
     private void Layout(Vector2 screen, bool tick)
     {
-        if (_sortDirty) { _canvases.Sort(CompareCanvases); _sortDirty = false; }
+        // Sort orders may change at any time; there are only a few canvases.
+        _canvases.Sort(CompareCanvases);
         _items.Clear();
         var noClip = new UiRect(-1e7f, -1e7f, 2e7f, 2e7f);
         for (int i = 0; i < _canvases.Count; i++)
@@ -153,7 +152,6 @@ public sealed partial class UiSystem : IEngineSystem
     /// <summary>Lays out again (game code moved things since the frame start) and draws every canvas.</summary>
     public void Paint(IUiPainter painter, Vector2 screen)
     {
-        _sortDirty = true;
         Layout(screen);
         bool clipped = false;
         UiRect clip = default;

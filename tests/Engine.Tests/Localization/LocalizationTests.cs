@@ -59,6 +59,7 @@ public sealed class LocalizationTests : IDisposable
     [InlineData(null, "en", Language.English)]
     [InlineData(null, "ru", Language.Russian)]
     [InlineData(null, "de", Language.Russian)]
+    [InlineData(null, "", Language.Russian)]
     [InlineData("", "en", Language.English)]
     [InlineData("ru", "en", Language.Russian)]
     [InlineData("EN", "uk", Language.English)]

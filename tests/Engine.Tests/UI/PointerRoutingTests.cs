@@ -205,6 +205,80 @@ public sealed class PointerRoutingTests : IDisposable
     }
 
     [Fact]
+    public void ControlsDestroyedMidPress_GetNoFurtherEvents()
+    {
+        int clicks = 0;
+        var button = UiTestKit.At(UiBuilder.Button(_ui.Root, "b"), new Vector2(0, 0), new Vector2(100, 40));
+        button.OnClick.AddListener(() => clicks++);
+        var scroll = UiTestKit.At(UiBuilder.ScrollView(_ui.Root, out _), new Vector2(300, 0), new Vector2(200, 200));
+        _ui.Host.Step();
+
+        _ui.Press(new Vector2(50, 20));
+        GameObject.Destroy(button.GameObject);
+        _ui.Host.Step();
+        _ui.Release();
+        Assert.Equal(0, clicks);
+
+        _ui.Press(new Vector2(400, 100));
+        _ui.MoveTo(new Vector2(400, 150));
+        GameObject.Destroy(scroll.GameObject);
+        _ui.MoveTo(new Vector2(400, 180));
+        _ui.Release();
+        Assert.False(EventSystem.IsPointerOverUi());
+    }
+
+    [Fact]
+    public void LongDropdownList_Scrolls()
+    {
+        var options = new List<string>();
+        for (int i = 0; i < 20; i++) options.Add("option " + i);
+        var dropdown = UiTestKit.At(UiBuilder.Dropdown(_ui.Root, options), new Vector2(100, 40), new Vector2(240, 44));
+        _ui.Host.Step();
+        _ui.Click(new Vector2(200, 60));
+        _ui.Host.Step();
+        // Seven rows of 40 show below the control (list top at 88, 4 padding): wheel down by two notches of 40.
+        _ui.Host.Input.MoveMouseTo(new Vector2(200, 200));
+        _ui.Host.Input.Scroll(-2f);
+        _ui.Host.Step();
+        _ui.Click(new Vector2(200, 88 + 4 + 20));
+        Assert.Equal(2, dropdown.Value);
+    }
+
+    [Fact]
+    public void TouchTap_ClicksAButton()
+    {
+        int clicks = 0;
+        var button = UiTestKit.At(UiBuilder.Button(_ui.Root, "tap"), new Vector2(100, 100), new Vector2(200, 60));
+        button.OnClick.AddListener(() => clicks++);
+        _ui.Host.Step();
+        _ui.Host.Input.Touch(new Touch(3, new Vector2(150, 120), Vector2.Zero, TouchPhase.Began));
+        _ui.Host.Step();
+        Assert.Equal(SelectionState.Pressed, button.State);
+        _ui.Host.Input.Touch(new Touch(3, new Vector2(152, 121), Vector2.Zero, TouchPhase.Ended));
+        _ui.Host.Step();
+        Assert.Equal(1, clicks);
+        Assert.Equal(SelectionState.Normal, button.State);
+    }
+
+    [Fact]
+    public void Touchpad_FeedsThisFramesMotion_ThenZero()
+    {
+        var pad = UiBuilder.Touchpad(_ui.Root);
+        pad.Rect().Fill(640, 0, 0, 0);
+        _ui.Host.Step();
+        _ui.Host.Input.Touch(new Touch(0, new Vector2(900, 400), Vector2.Zero, TouchPhase.Began));
+        _ui.Host.Step();
+        _ui.Host.Input.Touch(new Touch(0, new Vector2(930, 390), new Vector2(30, -10), TouchPhase.Moved));
+        _ui.Host.Step();
+        Assert.Equal(3f, OnScreenInput.GetAxis("Touchpad X"), 3);
+        Assert.Equal(1f, OnScreenInput.GetAxis("Touchpad Y"), 3);
+        _ui.Host.Input.Touch(new Touch(0, new Vector2(930, 390), Vector2.Zero, TouchPhase.Stationary));
+        _ui.Host.Step();
+        Assert.Equal(0f, OnScreenInput.GetAxis("Touchpad X"));
+        Assert.True(pad.Touched);
+    }
+
+    [Fact]
     public void KeyButton_FeedsTheOnScreenKey()
     {
         var key = UiTestKit.At(UiBuilder.VirtualButton(_ui.Root, "1", "", KeyCode.Keypad1), new Vector2(0, 0), new Vector2(80, 80));

@@ -44,6 +44,30 @@ public sealed class ContentFetchTests : IDisposable
     }
 
     [Fact]
+    public void References_inside_a_fetched_template_point_into_each_placed_copy()
+    {
+        var result = FetchProp("linked_crate");
+        var a = GameObject.Instantiate(result.Template!, Vector3.Zero, Quaternion.Identity);
+        var b = GameObject.Instantiate(result.Template!, Vector3.One, Quaternion.Identity);
+        var built = ContentFixture.LinkedCrate().GetComponent<LinkProbe>()!;
+        foreach (var copy in new[] { a, b })
+        {
+            var probe = copy.GetComponent<LinkProbe>()!;
+            var handle = copy.Transform.GetChild(0);
+            var knob = handle.GetChild(0).GameObject;
+            Assert.Same(knob, probe.Target);
+            Assert.Same(handle, probe.Pivot);
+            Assert.Same(knob.GetComponent<LinkProbe>(), probe.Partner);
+            Assert.Same(probe, probe.Partner!.Partner);
+            Assert.Equal((15, 90f), (knob.Layer, probe.Spin));
+            Assert.Equal(built.Mesh!.Positions, probe.Mesh!.Positions);
+            Assert.Equal(built.Texture!.Pixels, probe.Texture!.Pixels);
+            Assert.Equal(built.Clip!.FrameCount, probe.Clip!.FrameCount);
+        }
+        Assert.Same(a.GetComponent<LinkProbe>()!.Mesh, b.GetComponent<LinkProbe>()!.Mesh);
+    }
+
+    [Fact]
     public void The_same_prop_fetched_twice_is_released_first_and_read_from_the_cache()
     {
         var first = FetchProp("sample_crate");

@@ -176,4 +176,14 @@ public sealed class ContentFetchTests : IDisposable
         Assert.Empty(_f.Host.Log.Errors);
         Assert.Equal("BundledObject", loader.assetName);
     }
+
+    [Fact]
+    public void A_loader_inside_a_fetched_bundle_does_not_fetch_again()
+    {
+        new GameObject("loader").AddComponent<BundleWebLoader>().assetName = "self_loader";
+        _f.StepUntil(() => GameObject.Find("self_loader(Clone)") is not null);
+        _f.Host.StepFrames(5);
+        Assert.Equal(1, _f.Server.TransfersOf("self_loader"));
+        Assert.True(_f.Host.Log.Contains("BundleWebLoader on 'self_loader(Clone)' came from a fetched bundle and does not fetch again", LogLevel.Warning));
+    }
 }

@@ -33,6 +33,12 @@ public sealed class ContentFixture : IDisposable
         var registry = ContentBuilder.Catalogue();
         registry.AddScene("gm_test", "tests", TestMap);
         registry.AddTemplate("linked_crate", "tests", LinkedCrate);
+        registry.AddTemplate("self_loader", "tests", () =>
+        {
+            var loader = GameObject.CreateTemplate("self_loader");
+            loader.AddComponent<BundleWebLoader>().assetName = "self_loader";
+            return loader;
+        });
         Manifest = ContentBuilder.Build(Folder, registry);
         File.WriteAllBytes(Path.Combine(Folder, "broken"), "this is not a bundle"u8.ToArray());
         Server = new StaticContentServer(Folder);

@@ -136,6 +136,19 @@ public sealed class ContentFetchTests : IDisposable
     }
 
     [Fact]
+    public void Path_like_names_and_urls_never_write_outside_the_cache_folder()
+    {
+        foreach (var name in new[] { "../../evil", "/etc/evil", "..%2F..%2Fevil", "sample_crate?name=../../evil" })
+        {
+            var result = new ContentFetchResult();
+            _f.Run(ContentFetch.Cached(CachedFetchLines.Props, _f.Url(name), name, result));
+        }
+        Assert.Equal([_f.CacheFolder], Directory.GetFileSystemEntries(_f.CacheParent));
+        var entry = Assert.Single(Directory.GetFiles(_f.CacheFolder));
+        Assert.Matches("^[0-9a-f]{32}\\.bundle$", Path.GetFileName(entry));
+    }
+
+    [Fact]
     public void Three_plain_fetches_started_in_one_frame_all_arrive()
     {
         var arrived = new List<string>();

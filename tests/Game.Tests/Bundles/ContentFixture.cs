@@ -21,7 +21,9 @@ namespace Game.Tests.Bundles;
 public sealed class ContentFixture : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("content-").FullName;
-    public string CacheFolder { get; } = Directory.CreateTempSubdirectory("bundle-cache-").FullName;
+    /// <summary>Holds nothing but the cache folder, so a write beside the cache would show.</summary>
+    public string CacheParent { get; } = Directory.CreateTempSubdirectory("bundle-cache-").FullName;
+    public string CacheFolder => Path.Combine(CacheParent, "cache");
     public StaticContentServer Server { get; }
     public HeadlessHost Host { get; }
     public FetchDriver Driver { get; }
@@ -109,7 +111,7 @@ public sealed class ContentFixture : IDisposable
         Host.Dispose();
         Server.Dispose();
         Directory.Delete(Folder, recursive: true);
-        Directory.Delete(CacheFolder, recursive: true);
+        Directory.Delete(CacheParent, recursive: true);
     }
 }
 

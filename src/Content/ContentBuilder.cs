@@ -41,6 +41,12 @@ public static partial class ContentBuilder
                 if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
                     throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");
                 bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
+                // Read it back: whatever the game would refuse is found here, not on a player's machine.
+                BundleReader.Read(bytes);
+            }
+            catch (BundleDamagedException e)
+            {
+                throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) does not read back: {e.Message}", e);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {

@@ -56,7 +56,7 @@ internal static class BundleBenchmark
             double read = Median(() => File.ReadAllBytes(path));
             double load = Median(() =>
             {
-                using var request = WebRequest.GetBundle(url, 1, cache);
+                using var request = HttpRequest.GetBundle(url, 1, cache);
                 SpinWait.SpinUntil(() => request.IsDone);
                 if (!request.FromCache) throw new InvalidOperationException("the bundle was not read from the cache");
                 var bundle = LoadedBundles.Current.Open(request.Data)!;

@@ -34,7 +34,20 @@ public static partial class ContentBuilder
         {
             var clock = Stopwatch.StartNew();
             byte[] bytes;
-            try { bytes = BundleWriter.Write(entry.Name, entry.Kind, entry.Build()); }
+            try
+            {
+                var roots = entry.Build();
+                // The fetch finds a template by the bundle's name; a mismatch would only show as "not found" at run time.
+                if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
+                    throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");
+                bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
+                // Read it back: whatever the game would refuse is found here, not on a player's machine.
+                BundleReader.Read(bytes);
+            }
+            catch (BundleDamagedException e)
+            {
+                throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) does not read back: {e.Message}", e);
+            }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException)
             {
                 throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) could not be built: {e.Message}", e);

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Engine.Assets;
 
 namespace Engine.Bundles;
@@ -24,11 +26,29 @@ internal static class AssetUsage
         foreach (var child in go.Transform.Children) Visit(child.GameObject, used);
     }
 
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_assetFields = new();
+
     private static void CollectFields(object owner, HashSet<Asset> used, int depth)
     {
-        foreach (var field in BundleWriter.FieldsByName(owner.GetType()).Values)
+        foreach (var field in s_assetFields.GetOrAdd(owner.GetType(), FieldsThatMayHoldAssets))
             Collect(field.GetValue(owner), used, depth);
     }
+
+    /// <summary>Only fields whose type can reach an asset are read; most components have none.</summary>
+    private static FieldInfo[] FieldsThatMayHoldAssets(Type type)
+    {
+        var fields = new List<FieldInfo>();
+        foreach (var field in BundleWriter.FieldsByName(type).Values)
+            if (MayHoldAssets(BundleTypes.ShapeOf(field.FieldType))) fields.Add(field);
+        return [.. fields];
+    }
+
+    private static bool MayHoldAssets(ValueShape? shape) => shape?.Tag switch
+    {
+        ValueTag.AssetRef or ValueTag.Record => true,
+        ValueTag.Sequence => MayHoldAssets(shape.Element),
+        _ => false,
+    };
 
     private static bool ElementHoldsNoAssets(Type sequenceType)
     {

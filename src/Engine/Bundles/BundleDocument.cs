@@ -55,17 +55,18 @@ internal sealed class BundleDocument
 
         var assets = new Asset[r.ReadCount(BundleLimits.MaxAssets, 16, "asset")];
         var assetTypes = new StoredType[assets.Length];
-        for (int i = 0; i < assets.Length; i++) assets[i] = ReadAsset(r, types, out assetTypes[i]);
+        long decoded = 0;
+        for (int i = 0; i < assets.Length; i++) assets[i] = ReadAsset(r, types, ref decoded, out assetTypes[i]);
 
         var fields = new PayloadReader(r.ReadBlob(BundleLimits.MaxBundleBytes, "asset field").ToArray());
-        var values = new ValueReader(types, assets, fields, objects: [], components: []);
+        var values = new ValueReader(types, assets, fields, objects: [], components: [], new CreationBudget());
         for (int i = 0; i < assets.Length; i++) values.ReadFields(assets[i], assetTypes[i]);
         fields.ExpectEnd();
 
         return new BundleDocument(name, header.Kind, payload, types, assets, r.Position);
     }
 
-    private static Asset ReadAsset(PayloadReader r, StoredType[] types, out StoredType storedType)
+    private static Asset ReadAsset(PayloadReader r, StoredType[] types, ref long decoded, out StoredType storedType)
     {
         storedType = TypeAt(types, r.ReadInt32());
         var type = storedType.Type;
@@ -84,12 +85,21 @@ internal sealed class BundleDocument
         {
             var codec = BundleAssetCodecs.ForFormat(format) ?? throw new BundleDamagedException($"unknown asset format '{BundleNames.Shorten(format)}'");
             if (codec.AssetType != type) throw new BundleDamagedException($"asset '{BundleNames.Shorten(name)}': format {format} does not make a {type.Name}");
-            if (!codec.TryDecode(bytes, out var decoded, out var error))
+            CheckBudget(decoded + codec.DecodedBytesBeforehand(bytes), name);
+            if (!codec.TryDecode(bytes, out var asset0, out var error))
                 throw new BundleDamagedException($"asset '{BundleNames.Shorten(name)}' ({format}): {error}");
-            asset = decoded;
+            asset = asset0;
         }
+        decoded += AssetFootprint.Bytes(asset, bytes.Length);
+        CheckBudget(decoded, name);
         asset.Name = name;
         return asset;
+    }
+
+    private static void CheckBudget(long bytes, string assetName)
+    {
+        if (bytes > BundleLimits.MaxDecodedAssetBytes)
+            throw new BundleDamagedException($"assets up to '{BundleNames.Shorten(assetName)}' would take {bytes} bytes decoded, more than a bundle may ({BundleLimits.MaxDecodedAssetBytes})");
     }
 
     internal static StoredType TypeAt(StoredType[] types, int index) =>
@@ -116,8 +126,10 @@ internal sealed class BundleDocument
         var components = new List<Component>();
         var componentTypes = new List<StoredType>();
         var result = new BundleObjects();
+        var budget = new CreationBudget();
         for (int i = 0; i < count; i++)
         {
+            budget.Take(1);
             var name = r.ReadName("object", allowEmpty: true);
             var tag = r.ReadName("tag");
             int layer = r.ReadByte();
@@ -150,6 +162,7 @@ internal sealed class BundleDocument
             go.Transform.LocalScale = scale;
 
             int componentCount = r.ReadCount(BundleLimits.MaxComponentsPerObject, 5, "component");
+            budget.Take(componentCount);
             for (int c = 0; c < componentCount; c++)
             {
                 var stored = TypeAt(r.ReadInt32());
@@ -164,7 +177,7 @@ internal sealed class BundleDocument
         }
         if (Kind == BundleKind.Template && result.Roots.Count != 1) throw new BundleDamagedException($"a template bundle holds {result.Roots.Count} roots");
 
-        var values = new ValueReader(_types, Assets, r, objects, components);
+        var values = new ValueReader(_types, Assets, r, objects, components, budget);
         for (int i = 0; i < components.Count; i++) values.ReadFields(components[i], componentTypes[i]);
         r.ExpectEnd();
         return result;

@@ -7,7 +7,11 @@ namespace Engine.Bundles;
 public static class BundleLimits
 {
     /// <summary>The largest bundle file accepted, on the wire and unpacked (a map with its meshes and textures fits well inside).</summary>
-    public const int MaxBundleBytes = 256 * 1024 * 1024;
+    public const int MaxBundleBytes = 128 * 1024 * 1024;
+    /// <summary>Memory the decoded assets of one bundle may take (pixels, vertices, samples): a small file cannot unpack into gigabytes.</summary>
+    public const long MaxDecodedAssetBytes = 512L * 1024 * 1024;
+    /// <summary>Objects, components, records and arrays one build of a bundle may create.</summary>
+    public const int MaxCreatedInstances = 2_000_000;
     public const int MaxObjects = 200_000;
     public const int MaxComponentsPerObject = 256;
     public const int MaxAssets = 20_000;

@@ -25,6 +25,8 @@ internal sealed class PayloadReader(byte[] data, int start = 0)
 
     public byte ReadByte() => Take(1)[0];
 
+    public ReadOnlySpan<byte> ReadBytes(int count) => Take(count);
+
     public bool ReadBool() => ReadByte() switch
     {
         0 => false,

@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Engine.Assets;
 
@@ -8,7 +8,7 @@ namespace Engine.Bundles;
 /// Reads tagged field values into objects, checking every tag against the field's declared type, every reference
 /// against the bundle's tables and every record type against the allow-list.
 /// </summary>
-internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadReader r, GameObject[] objects, List<Component> components)
+internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadReader r, GameObject[] objects, List<Component> components, CreationBudget budget)
 {
     public void ReadFields(object owner, StoredType stored)
     {
@@ -62,6 +62,7 @@ internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadRea
     {
         var element = shape.Element!;
         int count = r.ReadCount(BundleLimits.MaxElements, 1, "element");
+        budget.Take(1);
         var array = Array.CreateInstance(element.Type, count);
         for (int i = 0; i < count; i++) array.SetValue(Read(element, depth + 1, where), i);
         return shape.IsList ? ToList(shape, array) : array;
@@ -72,24 +73,33 @@ internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadRea
         var element = shape.Element!;
         var tag = (ValueTag)r.ReadByte();
         if (tag != element.Tag || ValueShape.FixedSize(tag) == 0) throw new BundleDamagedException($"packed {tag} values where {where} holds {shape.Type.Name}");
-        int count = r.ReadCount(BundleLimits.MaxElements, ValueShape.FixedSize(tag), "element");
-        var array = Array.CreateInstance(element.Type, count);
-        for (int i = 0; i < count; i++) array.SetValue(ReadFixed(tag), i);
+        int size = ValueShape.FixedSize(tag);
+        int count = r.ReadCount(BundleLimits.MaxElements, size, "element");
+        budget.Take(1);
+        Array array;
+        if (tag != ValueTag.Bool && BitConverter.IsLittleEndian)
+        {
+            // Stored bytes are the values' own memory layout (little-endian, fields in order): copy them whole.
+            array = Array.CreateInstance(element.Type, count);
+            r.ReadBytes(count * size).CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(array), count * size));
+        }
+        else
+        {
+            array = Array.CreateInstance(element.Type, count);
+            for (int i = 0; i < count; i++) array.SetValue(ReadFixed(tag), i);
+        }
         return shape.IsList ? ToList(shape, array) : array;
     }
 
-    private static IList ToList(ValueShape shape, Array items)
-    {
-        var list = (IList)Activator.CreateInstance(shape.Type, items.Length)!;
-        foreach (var item in items) list.Add(item);
-        return list;
-    }
+    /// <summary>A List&lt;T&gt; filled from a T[] in one copy.</summary>
+    private static object ToList(ValueShape shape, Array items) => Activator.CreateInstance(shape.Type, items)!;
 
     private object ReadRecord(ValueShape shape, int depth, string where)
     {
         var stored = BundleDocument.TypeAt(types, r.ReadInt32());
         if (!BundleTypes.IsRecordType(stored.Type) || !shape.Type.IsAssignableFrom(stored.Type))
             throw new BundleDamagedException($"a {stored.Type.Name} record where {where} holds {shape.Type.Name}");
+        budget.Take(1);
         var record = Activator.CreateInstance(stored.Type)!;
         for (int i = 0; i < stored.Fields.Length; i++)
         {

@@ -5,6 +5,7 @@ namespace Game.Shell;
 /// <summary>
 /// Fetches one bundle from a full URL on its first frame (the plain form), instantiates the template
 /// <see cref="assetName"/> where its own stored transform puts it and releases the bundle keeping its assets.
+/// Loaders inside what a loader placed stay idle, so a bundle cannot fetch itself over and over.
 /// </summary>
 public sealed class BundleWebLoader : Component
 {
@@ -12,9 +13,24 @@ public sealed class BundleWebLoader : Component
     public string bundleUrl = "";
     public string assetName = "BundledObject";
 
+    private bool _placedByLoader;
+
     protected override void OnStart()
     {
+        if (_placedByLoader)
+        {
+            Log.Warning($"BundleWebLoader on '{Name}' came from a fetched bundle and does not fetch again");
+            return;
+        }
         var url = bundleUrl.Length > 0 ? bundleUrl : ContentFetch.ServerUrl + assetName;
-        StartRoutine(ContentFetch.Plain(PlainFetchLines.WebLoader, url, assetName, static template => GameObject.Instantiate(template)));
+        StartRoutine(ContentFetch.Plain(PlainFetchLines.WebLoader, url, assetName, Place));
+    }
+
+    private static void Place(GameObject template)
+    {
+        var placed = GameObject.Instantiate(template);
+        var nested = new List<BundleWebLoader>();
+        placed.GetComponentsInChildren(nested, includeInactive: true);
+        foreach (var loader in nested) loader._placedByLoader = true;
     }
 }

@@ -95,7 +95,7 @@ public static class ContentFetch
         var cache = RequireService().Cache;
         while (!cache.IsReady) yield return Wait.NextFrame;
         if (lines.LoadingWithCache is { } loading) Log.Info(Format(loading, name, url));
-        using var request = WebRequest.GetBundle(url, CacheVersion, cache);
+        using var request = HttpRequest.GetBundle(url, CacheVersion, cache);
         result.Request = request;
         yield return Wait.For(request);
         if (!request.Succeeded)
@@ -120,7 +120,7 @@ public static class ContentFetch
     public static IEnumerator<Wait> Plain(PlainFetchLines lines, string bundleUrl, string assetName, Action<GameObject> place)
     {
         string url = bundleUrl, name = assetName;
-        var request = WebRequest.Get(url);
+        var request = HttpRequest.Get(url);
         try
         {
             yield return Wait.For(request);

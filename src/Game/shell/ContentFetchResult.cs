@@ -7,7 +7,7 @@ namespace Game.Shell;
 /// <summary>What a cached fetch produced, for the routine that waited on it; the request is there for progress bars.</summary>
 public sealed class ContentFetchResult
 {
-    public WebRequest? Request { get; internal set; }
+    public HttpRequest? Request { get; internal set; }
     public LoadedBundle? Bundle { get; internal set; }
     /// <summary>The template named like the bundle (template fetches).</summary>
     public GameObject? Template { get; internal set; }

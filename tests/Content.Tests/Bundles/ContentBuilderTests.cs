@@ -45,4 +45,21 @@ public sealed class ContentBuilderTests
         Assert.Contains("second", e.Message);
         Assert.Throws<ArgumentException>(() => registry.AddScene("../map", "third", _ => { }));
     }
+
+    [Fact]
+    public void A_template_not_named_like_its_bundle_fails_the_build()
+    {
+        var registry = new ContentRegistry();
+        registry.AddTemplate("crowbar", "tests", () => GameObject.CreateTemplate("Crowbar"));
+        var dir = Directory.CreateTempSubdirectory("content-").FullName;
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => ContentBuilder.Build(dir, registry));
+            Assert.Contains("'Crowbar'", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

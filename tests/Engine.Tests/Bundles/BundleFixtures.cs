@@ -53,6 +53,30 @@ public sealed class TestHolder : Component
     public int[][] Nested = [];
 }
 
+/// <summary>One array or list of every fixed-size kind, stored packed.</summary>
+public sealed class TestPacked : Component
+{
+    public bool[] Flags = [];
+    public byte[] Bytes = [];
+    public sbyte[] SBytes = [];
+    public short[] Shorts = [];
+    public ushort[] UShorts = [];
+    public char[] Chars = [];
+    public uint[] UInts = [];
+    public long[] Longs = [];
+    public ulong[] ULongs = [];
+    public double[] Doubles = [];
+    public List<Vector2> Uvs = [];
+    public Vector4[] Tangents = [];
+    public Quaternion[] Turns = [];
+    public List<Color> Colors = [];
+    public Bounds[] Boxes = [];
+    public Matrix4x4[] Poses = [];
+    public Bounds Box;
+    public Matrix4x4 Pose;
+    public char Letter;
+}
+
 /// <summary>Shares a field name with <see cref="TestHolder"/> but not its type.</summary>
 public sealed class TestTextSpeed : Component
 {

@@ -105,6 +105,15 @@ public sealed class BundleHostileInputTests
     }
 
     [Fact]
+    public void An_image_whose_header_promises_gigabytes_is_refused_before_decoding()
+    {
+        var payload = (byte[])s_payload.Clone();
+        int png = payload.AsSpan().IndexOf(new byte[] { 0x89, 0x50, 0x4E, 0x47 });
+        foreach (int field in new[] { 16, 20 }) System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(payload.AsSpan(png + field), 16384);
+        Assert.Contains("decoded", Damage(BundleSurgery.Repack(payload)));
+    }
+
+    [Fact]
     public void A_template_bundle_with_a_scene_kind_header_still_reads_and_a_wrong_version_does_not()
     {
         Assert.Single(BundleDocument.Parse(BundleSurgery.Repack(s_payload, BundleKind.Scene)).BuildObjects().Roots);

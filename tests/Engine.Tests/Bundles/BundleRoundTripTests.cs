@@ -68,6 +68,51 @@ public sealed class BundleRoundTripTests
     }
 
     [Fact]
+    public void Packed_values_of_every_fixed_kind_survive()
+    {
+        var source = GameObject.CreateTemplate("packed");
+        var p = source.AddComponent<TestPacked>();
+        p.Flags = [true, false, true];
+        p.Bytes = [0, 255];
+        p.SBytes = [-128, 127];
+        p.Shorts = [short.MinValue, 7];
+        p.UShorts = [ushort.MaxValue];
+        p.Chars = ['я', 'z'];
+        p.UInts = [uint.MaxValue];
+        p.Longs = [long.MinValue];
+        p.ULongs = [ulong.MaxValue];
+        p.Doubles = [Math.PI, double.NegativeInfinity];
+        p.Uvs = [new(0.25f, 0.75f)];
+        p.Tangents = [new(1, 2, 3, -1)];
+        p.Turns = [Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f)];
+        p.Colors = [Color.Red, new Color(0.1f, 0.2f, 0.3f, 0.4f)];
+        p.Boxes = [new Bounds(Vector3.One, new Vector3(2, 3, 4))];
+        p.Poses = [Matrix4x4.CreateTranslation(1, 2, 3) * Matrix4x4.CreateRotationY(0.5f)];
+        p.Box = p.Boxes[0];
+        p.Pose = p.Poses[0];
+        p.Letter = 'ж';
+
+        var q = ReadBack(BundleWriter.WriteTemplate("packed", source)).GetComponent<TestPacked>()!;
+        Assert.Equal(p.Flags, q.Flags);
+        Assert.Equal(p.Bytes, q.Bytes);
+        Assert.Equal(p.SBytes, q.SBytes);
+        Assert.Equal(p.Shorts, q.Shorts);
+        Assert.Equal(p.UShorts, q.UShorts);
+        Assert.Equal(p.Chars, q.Chars);
+        Assert.Equal(p.UInts, q.UInts);
+        Assert.Equal(p.Longs, q.Longs);
+        Assert.Equal(p.ULongs, q.ULongs);
+        Assert.Equal(p.Doubles, q.Doubles);
+        Assert.Equal(p.Uvs, q.Uvs);
+        Assert.Equal(p.Tangents, q.Tangents);
+        Assert.Equal(p.Turns, q.Turns);
+        Assert.Equal(p.Colors, q.Colors);
+        Assert.Equal(p.Boxes, q.Boxes);
+        Assert.Equal(p.Poses, q.Poses);
+        Assert.Equal((p.Box, p.Pose, p.Letter), (q.Box, q.Pose, q.Letter));
+    }
+
+    [Fact]
     public void Same_objects_give_the_same_bytes()
     {
         Assert.Equal(BundleWriter.WriteTemplate("crate", BundleFixtures.Crate()), BundleWriter.WriteTemplate("crate", BundleFixtures.Crate()));

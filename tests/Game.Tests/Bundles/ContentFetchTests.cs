@@ -44,6 +44,30 @@ public sealed class ContentFetchTests : IDisposable
     }
 
     [Fact]
+    public void References_inside_a_fetched_template_point_into_each_placed_copy()
+    {
+        var result = FetchProp("linked_crate");
+        var a = GameObject.Instantiate(result.Template!, Vector3.Zero, Quaternion.Identity);
+        var b = GameObject.Instantiate(result.Template!, Vector3.One, Quaternion.Identity);
+        var built = ContentFixture.LinkedCrate().GetComponent<LinkProbe>()!;
+        foreach (var copy in new[] { a, b })
+        {
+            var probe = copy.GetComponent<LinkProbe>()!;
+            var handle = copy.Transform.GetChild(0);
+            var knob = handle.GetChild(0).GameObject;
+            Assert.Same(knob, probe.Target);
+            Assert.Same(handle, probe.Pivot);
+            Assert.Same(knob.GetComponent<LinkProbe>(), probe.Partner);
+            Assert.Same(probe, probe.Partner!.Partner);
+            Assert.Equal((15, 90f), (knob.Layer, probe.Spin));
+            Assert.Equal(built.Mesh!.Positions, probe.Mesh!.Positions);
+            Assert.Equal(built.Texture!.Pixels, probe.Texture!.Pixels);
+            Assert.Equal(built.Clip!.FrameCount, probe.Clip!.FrameCount);
+        }
+        Assert.Same(a.GetComponent<LinkProbe>()!.Mesh, b.GetComponent<LinkProbe>()!.Mesh);
+    }
+
+    [Fact]
     public void The_same_prop_fetched_twice_is_released_first_and_read_from_the_cache()
     {
         var first = FetchProp("sample_crate");
@@ -112,6 +136,19 @@ public sealed class ContentFetchTests : IDisposable
     }
 
     [Fact]
+    public void Path_like_names_and_urls_never_write_outside_the_cache_folder()
+    {
+        foreach (var name in new[] { "../../evil", "/etc/evil", "..%2F..%2Fevil", "sample_crate?name=../../evil" })
+        {
+            var result = new ContentFetchResult();
+            _f.Run(ContentFetch.Cached(CachedFetchLines.Props, _f.Url(name), name, result));
+        }
+        Assert.Equal([_f.CacheFolder], Directory.GetFileSystemEntries(_f.CacheParent));
+        var entry = Assert.Single(Directory.GetFiles(_f.CacheFolder));
+        Assert.Matches("^[0-9a-f]{32}\\.bundle$", Path.GetFileName(entry));
+    }
+
+    [Fact]
     public void Three_plain_fetches_started_in_one_frame_all_arrive()
     {
         var arrived = new List<string>();
@@ -151,5 +188,15 @@ public sealed class ContentFetchTests : IDisposable
         Assert.Empty(LoadedBundles.Current.All);
         Assert.Empty(_f.Host.Log.Errors);
         Assert.Equal("BundledObject", loader.assetName);
+    }
+
+    [Fact]
+    public void A_loader_inside_a_fetched_bundle_does_not_fetch_again()
+    {
+        new GameObject("loader").AddComponent<BundleWebLoader>().assetName = "self_loader";
+        _f.StepUntil(() => GameObject.Find("self_loader(Clone)") is not null);
+        _f.Host.StepFrames(5);
+        Assert.Equal(1, _f.Server.TransfersOf("self_loader"));
+        Assert.True(_f.Host.Log.Contains("BundleWebLoader on 'self_loader(Clone)' came from a fetched bundle and does not fetch again", LogLevel.Warning));
     }
 }

@@ -21,7 +21,9 @@ namespace Game.Tests.Bundles;
 public sealed class ContentFixture : IDisposable
 {
     public string Folder { get; } = Directory.CreateTempSubdirectory("content-").FullName;
-    public string CacheFolder { get; } = Directory.CreateTempSubdirectory("bundle-cache-").FullName;
+    /// <summary>Holds nothing but the cache folder, so a write beside the cache would show.</summary>
+    public string CacheParent { get; } = Directory.CreateTempSubdirectory("bundle-cache-").FullName;
+    public string CacheFolder => Path.Combine(CacheParent, "cache");
     public StaticContentServer Server { get; }
     public HeadlessHost Host { get; }
     public FetchDriver Driver { get; }
@@ -29,8 +31,16 @@ public sealed class ContentFixture : IDisposable
 
     public ContentFixture()
     {
+        BundleTypes.RegisterAssembly(typeof(LinkProbe).Assembly);
         var registry = ContentBuilder.Catalogue();
         registry.AddScene("gm_test", "tests", TestMap);
+        registry.AddTemplate("linked_crate", "tests", LinkedCrate);
+        registry.AddTemplate("self_loader", "tests", () =>
+        {
+            var loader = GameObject.CreateTemplate("self_loader");
+            loader.AddComponent<BundleWebLoader>().assetName = "self_loader";
+            return loader;
+        });
         Manifest = ContentBuilder.Build(Folder, registry);
         File.WriteAllBytes(Path.Combine(Folder, "broken"), "this is not a bundle"u8.ToArray());
         Server = new StaticContentServer(Folder);
@@ -52,6 +62,27 @@ public sealed class ContentFixture : IDisposable
         speaker.AddComponent<AudioSource>().Clip = SoundGen.UiClick();
         roots.Add(floor);
         roots.Add(speaker);
+    }
+
+    /// <summary>A crate whose parts refer to each other, with a mesh, a texture and a sound.</summary>
+    public static GameObject LinkedCrate()
+    {
+        var root = GameObject.CreateTemplate("linked_crate");
+        var handle = GameObject.CreateTemplate("handle", root);
+        handle.Transform.LocalPosition = new Vector3(0.5f, 0.2f, 0);
+        var knob = GameObject.CreateTemplate("knob", handle);
+        knob.Layer = 15;
+        var probe = root.AddComponent<LinkProbe>();
+        probe.Target = knob;
+        probe.Pivot = handle.Transform;
+        probe.Mesh = new MeshBuilder().AddBox(Vector3.One, Placement.Identity, Color.White).Build("linked_box");
+        probe.Texture = TextureGen.Checker(16, 4, Color.Red, Color.Blue);
+        probe.Clip = SoundGen.Pickup();
+        probe.Spin = 90f;
+        var back = knob.AddComponent<LinkProbe>();
+        back.Partner = probe;
+        probe.Partner = back;
+        return root;
     }
 
     /// <summary>Runs frames until the condition holds; downloads finish in real time, so frames are paced by the wall clock.</summary>
@@ -80,8 +111,20 @@ public sealed class ContentFixture : IDisposable
         Host.Dispose();
         Server.Dispose();
         Directory.Delete(Folder, recursive: true);
-        Directory.Delete(CacheFolder, recursive: true);
+        Directory.Delete(CacheParent, recursive: true);
     }
+}
+
+/// <summary>References of every kind, for the round trip through a served bundle.</summary>
+public sealed class LinkProbe : Component
+{
+    public GameObject? Target;
+    public Transform? Pivot;
+    public LinkProbe? Partner;
+    public Engine.Assets.Mesh? Mesh;
+    public Engine.Assets.Texture? Texture;
+    public Engine.Assets.AudioClip? Clip;
+    public float Spin;
 }
 
 /// <summary>Owns fetch routines in tests.</summary>

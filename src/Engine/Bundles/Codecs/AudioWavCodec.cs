@@ -12,6 +12,9 @@ internal sealed class AudioWavCodec : BundleAssetCodec
 
     public override byte[] Encode(Asset asset) => WavCodec.Encode((AudioClip)asset);
 
+    /// <summary>16-bit samples become 32-bit floats.</summary>
+    public override long DecodedBytesBeforehand(ReadOnlySpan<byte> data) => data.Length * 2L;
+
     public override bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Asset? asset, out string error)
     {
         bool ok = WavCodec.TryDecode(data, out var clip, out error);

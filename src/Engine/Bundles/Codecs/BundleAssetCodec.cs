@@ -20,6 +20,12 @@ public abstract class BundleAssetCodec
 
     public abstract byte[] Encode(Asset asset);
 
+    /// <summary>
+    /// What decoding these bytes would allocate, when the format tells before decoding (a PNG's header); 0 when it
+    /// cannot. Checked against the bundle's budget before <see cref="TryDecode"/> runs.
+    /// </summary>
+    public virtual long DecodedBytesBeforehand(ReadOnlySpan<byte> data) => 0;
+
     /// <summary>Decodes outside bytes; damaged, hostile or oversized data gives false and a reason, never an exception.</summary>
     public abstract bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Asset? asset, out string error);
 }

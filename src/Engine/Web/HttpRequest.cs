@@ -10,7 +10,7 @@ namespace Engine.Web;
 /// failure leaves <see cref="Succeeded"/> false and the reason in <see cref="Error"/> ("HTTP/1.1 404 Not Found",
 /// "Cannot connect to destination host").
 /// </summary>
-public sealed class WebRequest : IPendingOperation, IDisposable
+public sealed class HttpRequest : IPendingOperation, IDisposable
 {
     /// <summary>Largest response body accepted; more is an error, so a hostile server cannot exhaust memory.</summary>
     public const int MaxResponseBytes = BundleLimits.MaxBundleBytes + 1024;
@@ -52,25 +52,25 @@ public sealed class WebRequest : IPendingOperation, IDisposable
         }
     }
 
-    private WebRequest(string url, HttpMethod method)
+    private HttpRequest(string url, HttpMethod method)
     {
         Url = url;
         Method = method;
     }
 
-    public static WebRequest Get(string url) => Start(url, HttpMethod.Get, cache: null, version: 0);
+    public static HttpRequest Get(string url) => Start(url, HttpMethod.Get, cache: null, version: 0);
 
-    public static WebRequest Head(string url) => Start(url, HttpMethod.Head, cache: null, version: 0);
+    public static HttpRequest Head(string url) => Start(url, HttpMethod.Head, cache: null, version: 0);
 
     /// <summary>
     /// The caching bundle download: a bundle already in <paramref name="cache"/> under this URL and version is read
     /// from there without a transfer; otherwise it is fetched and, when whole, stored.
     /// </summary>
-    public static WebRequest GetBundle(string url, int version, BundleCache cache) => Start(url, HttpMethod.Get, cache, version);
+    public static HttpRequest GetBundle(string url, int version, BundleCache cache) => Start(url, HttpMethod.Get, cache, version);
 
-    private static WebRequest Start(string url, HttpMethod method, BundleCache? cache, int version)
+    private static HttpRequest Start(string url, HttpMethod method, BundleCache? cache, int version)
     {
-        var request = new WebRequest(url, method);
+        var request = new HttpRequest(url, method);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             request.Finish(false, "Malformed URL");

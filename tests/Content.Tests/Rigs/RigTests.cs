@@ -131,6 +131,24 @@ public sealed class RigTests : IDisposable
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("idle"));
     }
 
+    [Fact]
+    public void WeaponAnimator_StoredInABundle_StillDrawsWithItsEvents()
+    {
+        var template = GameObject.CreateTemplate("gun");
+        GameObject.CreateTemplate(WeaponClips.Model, template);
+        template.AddComponent<Animator>().Controller = RigControllers.Weapon("gun", WeaponClips.Gun("gun"));
+
+        var copy = Engine.Bundles.BundleReader.Read(Engine.Bundles.BundleWriter.WriteTemplate("gun", template)).Roots[0];
+        var live = GameObject.Instantiate(copy);
+        var events = live.AddComponent<Events>();
+        var animator = live.GetComponent<Animator>()!;
+        Assert.Equal(template.GetComponent<Animator>()!.Controller!.Layers[0].States.Count, animator.Controller!.Layers[0].States.Count);
+
+        animator.SetTrigger("selected");
+        _host.StepSeconds(0.6f);
+        Assert.Equal(["EndDraw"], events.Calls);
+    }
+
     [Theory]
     [InlineData("humanoid chaser")]
     [InlineData("quadruped chaser")]

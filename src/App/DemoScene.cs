@@ -185,12 +185,29 @@ public static class DemoScene
         Solid("Post", post, wood, new Vector3(-3.2f, 0f, 3.7f), Quaternion.Identity, isStatic: true);
 
         var tag = new GameObject("Hint");
-        tag.Transform.Position = new Vector3(6f, 2.4f, 6f);
+        tag.Transform.Position = new Vector3(8.6f, 3.3f, 13.2f);
         var billboard = tag.AddComponent<BillboardRenderer>();
         billboard.Size = new Vector2(2.4f, 0.6f);
         billboard.KeepUpright = true;
         var hint = TextureGen.Label("FACES YOU", 128, 32, Color.White, new Color(0.15f, 0.35f, 0.7f));
         billboard.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, hint) { DoubleSided = true };
+
+        // A round road sign: a picture with cut-out corners, tinted per renderer.
+        var disc = TextureGen.Paint(64, 64, (u, v) =>
+        {
+            float r = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            bool bar = MathF.Abs(v - 0.5f) < 0.1f && MathF.Abs(u - 0.5f) < 0.32f;
+            return r > 1f ? Color.Clear : r > 0.82f || bar ? Color.White : new Color(0.85f, 0.85f, 0.85f);
+        });
+        for (int i = 0; i < 2; i++)
+        {
+            var stop = new GameObject("RoadSign");
+            stop.Transform.SetPositionAndRotation(new Vector3(10.5f + i * 1.6f, 1.6f, 4f + i * 0.8f), MathX.Euler(0f, 200f, 0f));
+            var sprite = stop.AddComponent<SpriteRenderer>();
+            sprite.Sprite = disc;
+            sprite.Size = new Vector2(1.1f, 1.1f);
+            sprite.Color = i == 0 ? new Color(0.9f, 0.15f, 0.12f) : new Color(0.15f, 0.45f, 0.9f);
+        }
     }
 
     private static void BuildSnapshotBoard()

@@ -171,7 +171,7 @@ internal sealed partial class WindowRenderer
             if (r.InStaticBatch || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             r.PrepareForCamera(camera);
             var mesh = r.RenderMesh;
-            var material = r.SharedMaterial;
+            var material = r.DrawMaterial;
             if (mesh is null || material is null || mesh.IsReleased || mesh.Indices.Length < 3) continue;
             if (mesh.Bounds == default) mesh.RecalculateBounds();
             var model = r.RenderMatrix;
@@ -179,7 +179,7 @@ internal sealed partial class WindowRenderer
             if (!frustum.Intersects(bounds)) continue;
             if (material.IsTransparent)
                 _transparent.Add(new SingleDraw(r, mesh, material, model, Vector3.DistanceSquared(bounds.Center, eye)));
-            else if (r.HasPropertyBlock || model.GetDeterminant() < 0f)
+            else if (r.HasPropertyBlock || r.Tint != Color.White || model.GetDeterminant() < 0f)
                 _singles.Add(new SingleDraw(r, mesh, material, model, 0f));
             else
                 GroupFor(mesh, material).Add(model);

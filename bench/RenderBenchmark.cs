@@ -35,19 +35,22 @@ internal static class RenderBenchmark
             return;
         }
         App.DemoScene.Build(Props, orbit: false);
-        for (int i = 0; i < Warmup; i++) host.Step();
+        // Past the demo's one-off snapshot, so the measured frames are steady ones.
+        while (host.Frames < Warmup || Time.GameTime < 1.5f) host.Step();
 
         var camera = Camera.Main ?? throw new InvalidOperationException("the demo has no main camera");
         var raw = new RawLoop(camera);
         for (int i = 0; i < Warmup; i++) raw.Frame();
 
         double engineSeconds = 0, rawSeconds = 0;
-        long drawCalls = 0;
+        long drawCalls = 0, allocated = 0;
         for (int round = 0; round < Rounds; round++)
         {
+            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < Frames / Rounds; i++) { host.Step(); drawCalls += host.DrawCalls; }
             engineSeconds += watch.Elapsed.TotalSeconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             watch.Restart();
             for (int i = 0; i < Frames / Rounds; i++) raw.Frame();
             rawSeconds += watch.Elapsed.TotalSeconds;
@@ -59,6 +62,7 @@ internal static class RenderBenchmark
         Metric.Print("render.raw_fps", rawFps, "fps");
         Metric.Print("render.fps_ratio_vs_raw", engineFps / rawFps, "ratio");
         Metric.Print("render.draw_calls_per_frame", drawCalls / (double)Frames, "calls");
+        Metric.Print("render.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
     }
 
     /// <summary>The bare loop: one clear, one view, one instanced draw per mesh and material, nothing else.</summary>

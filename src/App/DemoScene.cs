@@ -40,6 +40,7 @@ public static class DemoScene
         BuildFountain();
         BuildSign();
         BuildCameras(orbit);
+        BuildSnapshotBoard();
     }
 
     private static Material Lit(Texture? texture, Color? tint = null) =>
@@ -124,20 +125,27 @@ public static class DemoScene
             points[i] = new Vector3(-7f + t * 14f, 2.2f + MathF.Sin(t * MathF.PI) * 2.5f, 15f);
         }
         line.SetPositions(points);
-        line.StartWidth = 0.35f;
-        line.EndWidth = 0.35f;
+        line.StartWidth = 0.45f;
+        line.EndWidth = 0.45f;
         line.StartColor = new Color(0.35f, 0.8f, 1f);
         line.EndColor = new Color(0.9f, 0.4f, 1f);
         line.TextureMode = LineTextureMode.Tile;
-        line.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, BeamTexture()) { Blend = BlendMode.Additive, DoubleSided = true };
+        line.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, BeamTexture())
+        {
+            Blend = BlendMode.Additive,
+            DoubleSided = true,
+            MainTextureScale = new Vector2(0.12f, 1f),
+        };
         go.AddComponent<DemoScroll>();
     }
 
     private static Texture BeamTexture() => TextureGen.Paint(64, 32, (u, v) =>
     {
-        float core = MathF.Exp(-MathF.Pow((v - 0.5f) * 5f, 2f));
-        float pulse = 0.55f + 0.45f * MathF.Sin(u * MathF.Tau);
-        float k = core * pulse;
+        float across = MathF.Abs(v - 0.5f) * 2f;
+        float core = MathF.Exp(-across * across * 9f);
+        float halo = MathF.Exp(-across * across * 2.5f) * 0.45f;
+        float pulse = 0.7f + 0.3f * MathF.Sin(u * MathF.Tau);
+        float k = MathF.Min(1f, (core + halo) * pulse);
         return new Color(k, k, k, k);
     });
 
@@ -156,8 +164,8 @@ public static class DemoScene
         sparks.GravityModifier = 1f;
         sparks.LifetimeMin = 0.9f;
         sparks.LifetimeMax = 1.4f;
-        sparks.SizeMin = 0.12f;
-        sparks.SizeMax = 0.22f;
+        sparks.SizeMin = 0.16f;
+        sparks.SizeMax = 0.3f;
         sparks.EndSizeScale = 0.3f;
         sparks.StartColor = new Color(1f, 0.85f, 0.4f);
         sparks.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
@@ -177,12 +185,50 @@ public static class DemoScene
         Solid("Post", post, wood, new Vector3(-3.2f, 0f, 3.7f), Quaternion.Identity, isStatic: true);
 
         var tag = new GameObject("Hint");
-        tag.Transform.Position = new Vector3(6f, 2.4f, 6f);
+        tag.Transform.Position = new Vector3(8.6f, 3.3f, 13.2f);
         var billboard = tag.AddComponent<BillboardRenderer>();
         billboard.Size = new Vector2(2.4f, 0.6f);
         billboard.KeepUpright = true;
         var hint = TextureGen.Label("FACES YOU", 128, 32, Color.White, new Color(0.15f, 0.35f, 0.7f));
         billboard.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, hint) { DoubleSided = true };
+
+        // A round road sign: a picture with cut-out corners, tinted per renderer.
+        var disc = TextureGen.Paint(64, 64, (u, v) =>
+        {
+            float r = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            bool bar = MathF.Abs(v - 0.5f) < 0.1f && MathF.Abs(u - 0.5f) < 0.32f;
+            return r > 1f ? Color.Clear : r > 0.82f || bar ? Color.White : new Color(0.85f, 0.85f, 0.85f);
+        });
+        for (int i = 0; i < 2; i++)
+        {
+            var stop = new GameObject("RoadSign");
+            stop.Transform.SetPositionAndRotation(new Vector3(10.5f + i * 1.6f, 1.6f, 4f + i * 0.8f), MathX.Euler(0f, 200f, 0f));
+            var sprite = stop.AddComponent<SpriteRenderer>();
+            sprite.Sprite = disc;
+            sprite.Size = new Vector2(1.1f, 1.1f);
+            sprite.Color = i == 0 ? new Color(0.9f, 0.15f, 0.12f) : new Color(0.15f, 0.45f, 0.9f);
+        }
+    }
+
+    private static void BuildSnapshotBoard()
+    {
+        var frame = new MeshBuilder().AddBox(new Vector3(3.4f, 2.1f, 0.1f), Placement.At(0f, 0f, 0.06f), Color.White).Build("snapshot frame");
+        var picture = new MeshBuilder().AddBox(new Vector3(3.2f, 1.8f, 0.02f), Placement.Identity, Color.White, tile: 0f).Build("snapshot picture");
+        var at = new Vector3(5.2f, 2.3f, 3.6f);
+        var turn = MathX.Euler(0f, 14f, 0f);
+        Solid("SnapshotFrame", frame, Lit(null, new Color(0.2f, 0.2f, 0.22f)), at, turn, isStatic: false);
+        var board = Solid("SnapshotPicture", picture, new Material(ShaderKind.Unlit, Color.White), at - Vector3.Transform(new Vector3(0f, 0f, 0.02f), turn), turn, isStatic: false);
+
+        var lensGo = new GameObject("SnapshotCamera");
+        lensGo.Transform.SetPositionAndRotation(new Vector3(0f, 9f, 30f), MathX.Euler(28f, 180f, 0f));
+        var lens = lensGo.AddComponent<Camera>();
+        lens.FieldOfView = 50f;
+        lens.CullingMask = Layers.AllMask & ~(1 << Layers.PlayerGear);
+        // Drawn only on demand.
+        lens.Enabled = false;
+        var snapshot = lensGo.AddComponent<DemoSnapshot>();
+        snapshot.Lens = lens;
+        snapshot.Board = board.GetComponent<MeshRenderer>();
     }
 
     private static void BuildCameras(bool orbit)
@@ -211,21 +257,52 @@ public static class DemoScene
         weapon.FarClipPlane = 50f;
         weapon.CullingMask = 1 << Layers.PlayerGear;
 
-        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.35f, 0.37f, 0.42f));
+        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.62f, 0.64f, 0.7f));
+        var grip = Lit(null, new Color(0.16f, 0.16f, 0.18f));
         var glow = new Material(ShaderKind.Unlit, new Color(0.4f, 0.9f, 1f));
         var body = new MeshBuilder()
-            .AddBox(new Vector3(0.16f, 0.2f, 0.7f), Placement.At(0f, 0f, 0f), Color.White, tile: 0.5f)
-            .AddBox(new Vector3(0.1f, 0.24f, 0.12f), Placement.At(0f, -0.18f, -0.16f).Rotated(-15f, 0f, 0f), Color.White, tile: 0.5f)
+            .AddRoundedBox(new Vector3(0.09f, 0.11f, 0.46f), 0.015f, Placement.At(0f, 0f, 0f), Color.White, tile: 0.3f)
+            .AddCylinder(0.028f, 0.16f, Placement.At(0f, 0.01f, 0.3f).Rotated(90f, 0f, 0f), Color.White, segments: 14)
             .Build("tool body");
-        var tip = new MeshBuilder().AddCylinder(0.05f, 0.3f, Placement.At(0f, 0f, 0.45f).Rotated(90f, 0f, 0f), Color.White, segments: 12).Build("tool tip");
+        var handle = new MeshBuilder()
+            .AddBox(new Vector3(0.06f, 0.16f, 0.08f), Placement.At(0f, -0.1f, -0.12f).Rotated(-14f, 0f, 0f), Color.White)
+            .Build("tool grip");
+        var tip = new MeshBuilder().AddSphere(0.034f, Placement.At(0f, 0.01f, 0.39f), Color.White, segments: 12, rings: 8).Build("tool tip");
         var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
         tool.Transform.SetParent(weaponEye.Transform, false);
-        tool.Transform.LocalPosition = new Vector3(0.32f, -0.28f, 0.75f);
-        tool.Transform.LocalRotation = MathX.Euler(2f, -6f, 0f);
+        tool.Transform.LocalPosition = new Vector3(0.2f, -0.18f, 0.66f);
+        tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
         tool.Layer = Layers.PlayerGear;
+        var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);
+        handleGo.Transform.SetParent(tool.Transform, false);
+        handleGo.Layer = Layers.PlayerGear;
         var emitter = Solid("ToolTip", tip, glow, Vector3.Zero, Quaternion.Identity, isStatic: false);
         emitter.Transform.SetParent(tool.Transform, false);
         emitter.Layer = Layers.PlayerGear;
+    }
+}
+
+/// <summary>
+/// One second in, draws the view of its own (disabled) camera into an off-screen texture, reads it back, encodes it
+/// as PNG and hangs the picture on its board.
+/// </summary>
+internal sealed class DemoSnapshot : Component, IUpdatable
+{
+    public Camera? Lens;
+    public MeshRenderer? Board;
+    public float After = 1f;
+    private bool _taken;
+
+    public void Update()
+    {
+        if (_taken || Time.GameTime < After || Lens is null || Board is null) return;
+        _taken = true;
+        Lens.TargetTexture = new RenderTexture(320, 180);
+        Lens.Render();
+        var picture = Lens.TargetTexture.ReadPixels();
+        byte[] png = Engine.Assets.Codecs.PngCodec.Encode(picture);
+        Board.Material!.MainTexture = picture;
+        Log.Info($"Snapshot taken: {picture.Width}x{picture.Height}, PNG {png.Length} bytes");
     }
 }
 

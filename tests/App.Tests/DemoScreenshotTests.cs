@@ -13,6 +13,8 @@ public sealed class DemoScreenshotTests
         {
             var result = SandboxProcess.Run(["--demo", "--screenshot", path, "--after", "1.5"], display: true);
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+            // The demo's board shows a picture taken through an off-screen camera, read back and encoded.
+            Assert.Contains("Snapshot taken: 320x180, PNG", result.StdOut);
             Assert.True(PngCodec.TryDecode(File.ReadAllBytes(path), out var image, out var error), error);
             Assert.Equal((1280, 720), (image!.Width, image.Height));
 

@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly bool[] _virtualKeysPrev = new bool[(int)KeyCode.Count];
     private readonly bool[] _virtualKeysPending = new bool[(int)KeyCode.Count];
     private string _typed = "";
+    private readonly List<InputAction> _actions = [];
+    private readonly List<InputAction> _firing = [];
+
+    /// <summary>The keyboard device switch for input actions (the player turns it off while disabled).</summary>
+    public bool KeyboardEnabled { get; set; } = true;
 
     public IInputDevice? Device { get; set; }
     public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
@@ -44,7 +49,26 @@ public sealed class InputState
 
         foreach (var axis in Bindings.Axes.Values)
             if (axis.Source == AxisSource.Keys) _smoothed[axis.Name] = Smooth(axis, _smoothed.GetValueOrDefault(axis.Name), unscaledDelta);
+        RaiseActions();
+    }
 
+    internal void AddAction(InputAction action) => _actions.Add(action);
+    internal void RemoveAction(InputAction action) => _actions.Remove(action);
+
+    private void RaiseActions()
+    {
+        if (!KeyboardEnabled || _actions.Count == 0) return;
+        // Handlers may enable or disable actions; work from a copy of the ones that fire.
+        _firing.Clear();
+        foreach (var action in _actions)
+            foreach (var key in action.Keys)
+                if (GetKeyDown(key)) { _firing.Add(action); break; }
+        foreach (var action in _firing)
+        {
+            try { action.Raise(); }
+            catch (Exception e) when (Runtime.Current is { RethrowCallbackExceptions: false }) { Log.Exception(e, action.Name); }
+        }
+        _firing.Clear();
     }
 
     /// <summary>Makes the on-screen controls' changes since the last latch visible to this frame.</summary>

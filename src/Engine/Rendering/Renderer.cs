@@ -78,7 +78,13 @@ public abstract class Renderer : Component
 
     /// <summary>A float as this renderer draws it: its override if set, else the material's value.</summary>
     public float GetEffectiveFloat(string name) =>
-        _block is not null && _block.TryGetFloat(name, out float v) ? v : SharedMaterial?.GetFloat(name) ?? 0f;
+        _block is not null && _block.TryGetFloat(name, out float v) ? v : DrawMaterial?.GetFloat(name) ?? 0f;
+
+    /// <summary>The material drawn: <see cref="SharedMaterial"/>, or a built-in one for kinds that have it.</summary>
+    internal virtual Material? DrawMaterial => SharedMaterial;
+
+    /// <summary>A colour this renderer multiplies into its material's (sprite colours); white for most.</summary>
+    internal virtual Color Tint => Color.White;
 
     /// <summary>Called before a camera draws this renderer; per-frame geometry is rebuilt here.</summary>
     protected internal virtual void PrepareForCamera(Camera camera) { }

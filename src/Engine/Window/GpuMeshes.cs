@@ -21,6 +21,9 @@ public static class GpuMeshes
         public int PartCount { get; internal set; }
         internal int Version;
         internal long LastUsedFrame;
+        /// <summary>The index array uploaded as one part in vertex order, so new vertex data can be written over the old.</summary>
+        internal int[]? InPlaceIndices;
+        internal int InPlaceVertexCount;
     }
 
     private static readonly Dictionary<EngineMesh, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
@@ -45,8 +48,13 @@ public static class GpuMeshes
         }
         else if (entry.Version != mesh.Version)
         {
-            Unload(entry);
-            Upload(mesh, entry);
+            // Lines and particles rewrite their vertices every frame with the same triangles: refill the buffers.
+            if (ReferenceEquals(entry.InPlaceIndices, mesh.Indices) && entry.InPlaceVertexCount == mesh.Positions.Length) Refill(mesh, entry);
+            else
+            {
+                Unload(entry);
+                Upload(mesh, entry);
+            }
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = s_frame;
@@ -76,6 +84,7 @@ public static class GpuMeshes
     {
         for (int i = 0; i < entry.PartCount; i++) Raylib.UnloadMesh(entry.Parts[i]);
         entry.PartCount = 0;
+        entry.InPlaceIndices = null;
     }
 
     private static void Upload(EngineMesh mesh, Entry entry)
@@ -104,7 +113,27 @@ public static class GpuMeshes
             s_partIndices.Add(Remap(b));
             s_partIndices.Add(Remap(c));
         }
+        bool inOrder = entry.PartCount == 0 && s_partVertices.Count == vertexCount && s_partIndices.Count == indices.Length;
+        for (int i = 0; inOrder && i < s_partVertices.Count; i++) inOrder = s_partVertices[i] == i;
         AddPart(mesh, entry);
+        if (inOrder && entry.PartCount == 1)
+        {
+            entry.InPlaceIndices = indices;
+            entry.InPlaceVertexCount = vertexCount;
+        }
+    }
+
+    private static unsafe void Refill(EngineMesh source, Entry entry)
+    {
+        var gpu = entry.Parts[0];
+        int n = gpu.VertexCount;
+        for (int i = 0; i < n; i++) s_partVertices.Add(i);
+        WriteVertices(source, ref gpu);
+        s_partVertices.Clear();
+        Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexVertices, gpu.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexNormals, gpu.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexTexCoords, gpu.TexCoords, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexColors, gpu.Colors, n * 4, 0);
     }
 
     private static ushort Remap(int vertex)
@@ -129,23 +158,8 @@ public static class GpuMeshes
         gpu.Colors = Raylib.New<byte>((uint)(n * 4));
         gpu.Indices = Raylib.New<ushort>((uint)s_partIndices.Count);
 
-        bool hasNormals = source.Normals.Length == source.Positions.Length;
-        bool hasUvs = source.UVs.Length == source.Positions.Length;
-        bool hasColors = source.Colors.Length == source.Positions.Length;
-        for (int i = 0; i < n; i++)
-        {
-            int v = s_partVertices[i];
-            var p = source.Positions[v];
-            gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
-            var nrm = hasNormals ? source.Normals[v] : Vector3.UnitY;
-            gpu.Normals[i * 3] = nrm.X; gpu.Normals[i * 3 + 1] = nrm.Y; gpu.Normals[i * 3 + 2] = nrm.Z;
-            var uv = hasUvs ? source.UVs[v] : Vector2.Zero;
-            gpu.TexCoords[i * 2] = uv.X; gpu.TexCoords[i * 2 + 1] = uv.Y;
-            var c = hasColors ? source.Colors[v] : Color.White;
-            c.ToBytes(out gpu.Colors[i * 4], out gpu.Colors[i * 4 + 1], out gpu.Colors[i * 4 + 2], out gpu.Colors[i * 4 + 3]);
-        }
         for (int i = 0; i < s_partIndices.Count; i++) gpu.Indices[i] = s_partIndices[i];
-        if (!hasNormals) FillFaceNormals(ref gpu);
+        WriteVertices(source, ref gpu);
 
         Raylib.UploadMesh(ref gpu, false);
         if (entry.Parts.Length == entry.PartCount)
@@ -157,6 +171,27 @@ public static class GpuMeshes
         entry.Parts[entry.PartCount++] = gpu;
         s_partVertices.Clear();
         s_partIndices.Clear();
+    }
+
+    /// <summary>Copies the part's vertices (<see cref="s_partVertices"/>, by source index) into its native arrays.</summary>
+    private static unsafe void WriteVertices(EngineMesh source, ref Raylib_cs.Mesh gpu)
+    {
+        bool hasNormals = source.Normals.Length == source.Positions.Length;
+        bool hasUvs = source.UVs.Length == source.Positions.Length;
+        bool hasColors = source.Colors.Length == source.Positions.Length;
+        for (int i = 0; i < s_partVertices.Count; i++)
+        {
+            int v = s_partVertices[i];
+            var p = source.Positions[v];
+            gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
+            var nrm = hasNormals ? source.Normals[v] : Vector3.UnitY;
+            gpu.Normals[i * 3] = nrm.X; gpu.Normals[i * 3 + 1] = nrm.Y; gpu.Normals[i * 3 + 2] = nrm.Z;
+            var uv = hasUvs ? source.UVs[v] : Vector2.Zero;
+            gpu.TexCoords[i * 2] = uv.X; gpu.TexCoords[i * 2 + 1] = uv.Y;
+            var c = hasColors ? source.Colors[v] : Color.White;
+            c.ToBytes(out gpu.Colors[i * 4], out gpu.Colors[i * 4 + 1], out gpu.Colors[i * 4 + 2], out gpu.Colors[i * 4 + 3]);
+        }
+        if (!hasNormals) FillFaceNormals(ref gpu);
     }
 
     /// <summary>Meshes that come without normals get smooth ones from their triangles, so they still take light.</summary>

@@ -25,7 +25,7 @@ internal struct SurfaceParams
         float cutoff = renderer is null ? m.GetFloat(ShaderProperties.Cutoff) : renderer.GetEffectiveFloat(ShaderProperties.Cutoff);
         var p = new SurfaceParams
         {
-            Tint = new Vector4(m.Color.R, m.Color.G, m.Color.B, m.Color.A),
+            Tint = TintOf(m.Color * (renderer?.Tint ?? Color.White)),
             UvTransform = new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y),
             Lit = m.Shader is not ShaderKind.Unlit,
             // Cutout materials test alpha against "_Cutoff"; on other materials "_Cutoff" is the dissolve threshold.
@@ -43,6 +43,8 @@ internal struct SurfaceParams
         }
         return p;
     }
+
+    private static Vector4 TintOf(Color c) => new(c.R, c.G, c.B, c.A);
 }
 
 /// <summary>Per-camera values of the lit shader: light, ambient, fog and the eye.</summary>

@@ -97,8 +97,12 @@ public static class LitShaderSource
                 vec3 n = normalize(fragNormal);
                 // Engine front faces are GL back faces (see ClipSpace), so a GL front face is the surface's back.
                 if (gl_FrontFacing) n = -n;
+                // Ambient light comes mostly from the sky: surfaces facing down get less of it.
+                vec3 ambient = u_ambient * mix(0.6, 1.15, 0.5 + 0.5 * n.y);
                 float diffuse = max(dot(n, -u_lightDir), 0.0);
-                color *= u_ambient + u_lightColor * diffuse;
+                vec3 toEye = normalize(u_cameraPos - fragWorld);
+                float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toEye - u_lightDir)), 0.0), 24.0) * 0.12 : 0.0;
+                color = color * (ambient + u_lightColor * diffuse) + u_lightColor * highlight;
             }
 
             if (u_fog.x > 0.5)

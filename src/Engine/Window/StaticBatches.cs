@@ -41,7 +41,7 @@ internal sealed class StaticBatches
     private readonly List<Chunk> _chunks = [];
     private int _rendererSetVersion = -1;
 
-    public IReadOnlyList<Chunk> Chunks => _chunks;
+    public List<Chunk> Chunks => _chunks;
 
     /// <summary>Brings the batches up to date with the world; cheap when nothing static changed.</summary>
     public void Update(RenderWorld world)

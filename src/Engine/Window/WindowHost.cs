@@ -56,35 +56,17 @@ public sealed class WindowHost : IDisposable
     /// </summary>
     public static string? DisplayProblem()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        bool x11 = !string.IsNullOrEmpty(display);
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!x11 && !wayland) return "no display: DISPLAY is not set (run under xvfb-run, or pass --headless)";
-        if (x11 && !wayland && !CanReachX11()) return $"no display: cannot connect to the X server at DISPLAY={display}";
-        return null;
-    }
-
-    /// <summary>Opens and closes an X11 connection; true when the library is missing (GLFW will then say why).</summary>
-    private static unsafe bool CanReachX11()
-    {
-        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libX11.so.6", out var lib)) return true;
-        try
-        {
-            var open = (delegate* unmanaged<nint, nint>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "XOpenDisplay");
-            var close = (delegate* unmanaged<nint, int>)System.Runtime.InteropServices.NativeLibrary.GetExport(lib, "XCloseDisplay");
-            nint connection = open(0);
-            if (connection == 0) return false;
-            close(connection);
-            return true;
-        }
-        finally { System.Runtime.InteropServices.NativeLibrary.Free(lib); }
+        using var probe = DisplayProbe.Open(out var problem);
+        return problem;
     }
 
     /// <summary>Opens the window and a runtime on this thread; on failure says why in one line and opens nothing.</summary>
     public static WindowHost? TryOpen(WindowSettings settings, int seed, out string error)
     {
-        error = DisplayProblem() ?? "";
+        // The probe's connection stays open until the window is up: an X server with no clients resets itself,
+        // and a window opened during that reset fails inside GLFW.
+        using var probe = DisplayProbe.Open(out var problem);
+        error = problem ?? "";
         if (error.Length > 0) return null;
 
         var flags = ConfigFlags.ResizableWindow;

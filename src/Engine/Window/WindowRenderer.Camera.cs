@@ -16,7 +16,7 @@ internal sealed partial class WindowRenderer
         /// <summary>Model matrices in raylib's (transposed) layout.</summary>
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
-        public int IdleFrames;
+        public long LastUsedFrame;
 
         public void Add(in Matrix4x4 model)
         {
@@ -27,21 +27,18 @@ internal sealed partial class WindowRenderer
 
     private readonly record struct SingleDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Model, float Distance);
 
-    private sealed class FarToNear : IComparer<SingleDraw>
+    // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<SingleDraw> s_farToNear = static (a, b) =>
     {
-        public int Compare(SingleDraw a, SingleDraw b)
-        {
-            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
-            return q != 0 ? q : b.Distance.CompareTo(a.Distance);
-        }
-    }
+        int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+        return q != 0 ? q : b.Distance.CompareTo(a.Distance);
+    };
 
     private readonly Dictionary<(EngineMesh, EngineMaterial), InstanceGroup> _groupsByKey = [];
     private readonly List<InstanceGroup> _groups = [];
     private readonly List<SingleDraw> _singles = [];
     private readonly List<SingleDraw> _transparent = [];
     private readonly List<StaticBatches.Chunk> _staticVisible = [];
-    private readonly FarToNear _farToNear = new();
 
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
@@ -150,10 +147,10 @@ internal sealed partial class WindowRenderer
         for (int i = _groups.Count - 1; i >= 0; i--)
         {
             var g = _groups[i];
-            g.IdleFrames = g.Count == 0 ? g.IdleFrames + 1 : 0;
+            if (g.Count > 0) g.LastUsedFrame = _frame;
             g.Count = 0;
             // Groups of meshes no longer drawn are dropped after a while so the table does not grow without end.
-            if (g.IdleFrames > 600)
+            if (_frame - g.LastUsedFrame > 600)
             {
                 _groupsByKey.Remove((g.Mesh, g.Material));
                 _groups[i] = _groups[^1];
@@ -174,7 +171,7 @@ internal sealed partial class WindowRenderer
             if (r.InStaticBatch || (mask & (1 << r.GameObject.Layer)) == 0) continue;
             r.PrepareForCamera(camera);
             var mesh = r.RenderMesh;
-            var material = r.SharedMaterial;
+            var material = r.DrawMaterial;
             if (mesh is null || material is null || mesh.IsReleased || mesh.Indices.Length < 3) continue;
             if (mesh.Bounds == default) mesh.RecalculateBounds();
             var model = r.RenderMatrix;
@@ -182,22 +179,23 @@ internal sealed partial class WindowRenderer
             if (!frustum.Intersects(bounds)) continue;
             if (material.IsTransparent)
                 _transparent.Add(new SingleDraw(r, mesh, material, model, Vector3.DistanceSquared(bounds.Center, eye)));
-            else if (r.HasPropertyBlock || model.GetDeterminant() < 0f)
+            else if (r.HasPropertyBlock || r.Tint != Color.White || model.GetDeterminant() < 0f)
                 _singles.Add(new SingleDraw(r, mesh, material, model, 0f));
             else
                 GroupFor(mesh, material).Add(model);
         }
 
-        foreach (var chunk in _static.Chunks)
-            if ((mask & (1 << chunk.Layer)) != 0 && frustum.Intersects(chunk.Bounds)) _staticVisible.Add(chunk);
-        _transparent.Sort(_farToNear);
+        var chunks = _static.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+            if ((mask & (1 << chunks[i].Layer)) != 0 && frustum.Intersects(chunks[i].Bounds)) _staticVisible.Add(chunks[i]);
+        _transparent.Sort(s_farToNear);
     }
 
     private InstanceGroup GroupFor(EngineMesh mesh, EngineMaterial material)
     {
         if (!_groupsByKey.TryGetValue((mesh, material), out var g))
         {
-            g = new InstanceGroup(mesh, material);
+            g = new InstanceGroup(mesh, material) { LastUsedFrame = _frame };
             _groupsByKey.Add((mesh, material), g);
             _groups.Add(g);
         }

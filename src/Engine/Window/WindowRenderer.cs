@@ -23,6 +23,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
     private readonly List<IOverlayDrawer> _overlays = [];
     private readonly List<Camera> _screenCameras = [];
     private bool _inFrame;
+    private long _frame;
 
     /// <summary>Set to have the next presented frame saved as a PNG; called with the path once written.</summary>
     public string? PendingScreenshot { get; set; }
@@ -45,6 +46,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
     public void Render()
     {
         _inFrame = true;
+        _frame++;
         DrawCalls = 0;
         Raylib.BeginDrawing();
         _static.Update(_world);

@@ -116,6 +116,41 @@ public sealed class InputEdgeTests : IDisposable
         Assert.Equal(0f, Engine.Input.GetAxis("Mouse X"));
     }
 
+    [Fact]
+    public void KeyboardActions_FireOnceOnThePress_OnlyWhileTheKeyboardDeviceIsOn()
+    {
+        var performed = new List<string>();
+        var slot1 = new InputAction("OneKeyWeapon", KeyCode.Alpha1, KeyCode.Keypad1);
+        slot1.Performed += a => performed.Add(a.Name);
+        slot1.Enable();
+
+        _host.Input.Press(KeyCode.Alpha1);
+        _host.StepFrames(3);
+        Assert.Equal(["OneKeyWeapon"], performed);
+
+        _host.Input.Release(KeyCode.Alpha1);
+        _host.Runtime.Input.KeyboardEnabled = false;
+        _host.Step();
+        _host.Input.Press(KeyCode.Keypad1);
+        _host.Step();
+        Assert.Single(performed);
+        Assert.True(Engine.Input.GetKey(KeyCode.Keypad1), "plain key reads ignore the device switch");
+
+        _host.Runtime.Input.KeyboardEnabled = true;
+        _host.Input.Release(KeyCode.Keypad1);
+        _host.Step();
+        _host.Input.Press(KeyCode.Keypad1);
+        _host.Step();
+        Assert.Equal(2, performed.Count);
+
+        slot1.Disable();
+        _host.Input.Release(KeyCode.Keypad1);
+        _host.Step();
+        _host.Input.Press(KeyCode.Keypad1);
+        _host.Step();
+        Assert.Equal(2, performed.Count);
+    }
+
     [Theory]
     [InlineData("Keypad1", KeyCode.Keypad1)]
     [InlineData("g", KeyCode.G)]

@@ -101,6 +101,27 @@ public sealed class RendererComponentTests : IDisposable
     }
 
     [Fact]
+    public void Sprite_FollowsItsTransform_ShowsItsPicture_AndCarriesItsColour()
+    {
+        var picture = new Texture(8, 8);
+        var sprite = new GameObject("ball picture").AddComponent<SpriteRenderer>();
+        sprite.Sprite = picture;
+        sprite.Size = new Vector2(2, 2);
+        sprite.Color = Color.Red;
+        sprite.Transform.SetPositionAndRotation(new Vector3(0, 1, 0), MathX.Euler(0, 90, 0));
+        Assert.Same(picture, sprite.DrawMaterial!.MainTexture);
+        Assert.Equal(Color.Red, sprite.Tint);
+        // Its front faces -Z of the object, which after a quarter turn about Y is -X.
+        Assert.All(FaceNormals(sprite.RenderMesh!, sprite.RenderMatrix), n => Assert.True(n.X < -0.99f, $"{n}"));
+        Assert.Equal(2f, sprite.WorldBounds.Size.Y, 3);
+
+        var authored = new Material(ShaderKind.Unlit, Color.White);
+        sprite.SharedMaterial = authored;
+        Assert.Same(authored, sprite.DrawMaterial);
+        Assert.Null(authored.MainTexture);
+    }
+
+    [Fact]
     public void LineRenderer_BuildsAStripOfItsWidth_FacingTheCamera_WithColourAlongIt()
     {
         var cam = CameraAt(new Vector3(0, 5, -10), new Vector3(20, 0, 0));

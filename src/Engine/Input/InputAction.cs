@@ -1,0 +1,39 @@
+namespace Engine;
+
+/// <summary>
+/// A named action on the keyboard device (a weapon slot hot key, "use"): <see cref="Performed"/> is raised once, at
+/// the start of the frame, when one of its keys goes down while the action is enabled and the keyboard device is on
+/// (<see cref="InputState.KeyboardEnabled"/>). Plain key reads (<see cref="Input.GetKey"/>) do not depend on the device switch.
+/// </summary>
+public sealed class InputAction
+{
+    public string Name { get; }
+    public KeyCode[] Keys { get; }
+    public event Action<InputAction>? Performed;
+
+    private InputState? _input;
+
+    public InputAction(string name, params KeyCode[] keys)
+    {
+        Name = name;
+        Keys = keys;
+    }
+
+    public bool Enabled => _input is not null;
+
+    /// <summary>Starts listening on the running runtime's input.</summary>
+    public void Enable()
+    {
+        if (_input is not null) return;
+        _input = Runtime.Require().Input;
+        _input.AddAction(this);
+    }
+
+    public void Disable()
+    {
+        _input?.RemoveAction(this);
+        _input = null;
+    }
+
+    internal void Raise() => Performed?.Invoke(this);
+}

@@ -177,7 +177,7 @@ public sealed partial class Rigidbody : Component
         _applied.Mass = Mass;
     }
 
-    /// <summary>Pushes changed fields into the body; called before each step.</summary>
+    /// <summary>Pushes changed fields into the body (before steps: every step while awake, in turn while asleep).</summary>
     internal void ApplySettings(float dt)
     {
         var body = Body!.Jitter;
@@ -188,12 +188,17 @@ public sealed partial class Rigidbody : Component
             var v = body.Velocity;
             body.MotionType = IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (!IsKinematic) body.Velocity = v;
+            _world?.SetKinematic(this, IsKinematic);
         }
         if (now.Mass != _applied.Mass && body.Shapes.Count > 0) body.SetMassInertia(MathF.Max(Mass, 1e-4f));
-        body.Damping = (DragFactor(Drag, dt), DragFactor(AngularDrag, dt));
-        body.AffectedByGravity = UseGravity;
-        body.AllowedMotion = ToMotionAxes(Constraints);
-        body.EnableCcd = CollisionDetection != CollisionDetectionMode.Discrete;
+        // Each setter below wakes the body or drops solver state, so only real changes are written.
+        var damping = (DragFactor(Drag, dt), DragFactor(AngularDrag, dt));
+        if (body.Damping != damping) body.Damping = damping;
+        if (body.AffectedByGravity != UseGravity) body.AffectedByGravity = UseGravity;
+        var axes = ToMotionAxes(Constraints);
+        if (body.AllowedMotion != axes) body.AllowedMotion = axes;
+        bool ccd = CollisionDetection != CollisionDetectionMode.Discrete;
+        if (body.EnableCcd != ccd) body.EnableCcd = ccd;
         _applied = now;
     }
 

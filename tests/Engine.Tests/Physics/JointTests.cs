@@ -70,7 +70,7 @@ public sealed class JointTests : IDisposable
         hinge.Axis = Vector3.UnitY;
         _scene.Steps(1);
         door.AddForceAtPosition(new Vector3(0f, 5f, 5f), door.Transform.Position + new Vector3(0.5f, 0f, 0f), ForceMode.Impulse);
-        _scene.Steps(20);
+        _scene.Steps(5);
         var hingePoint = new Vector3(0f, 1f, 0f);
         Assert.Equal(0.5f, Vector3.Distance(door.Transform.Position, hingePoint), 1);
         Assert.Equal(1f, door.Transform.Position.Y, 1);

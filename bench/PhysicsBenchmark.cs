@@ -20,7 +20,7 @@ internal static class PhysicsBenchmark
     private const int Boxes = 500;
     private const int Steps = 600;
     private const int RaysPerFrame = 100;
-    private const int Rounds = 3;
+    private const int Rounds = 5;
     private const float Dt = 0.02f;
     private const float Friction = 0.6f;
     private const float AngularDamping = 0.05f * Dt / (1f + 0.05f * Dt);

@@ -86,4 +86,23 @@ public sealed class ColliderTests : IDisposable
         _scene.Steps(2);
         Assert.False(P.Raycast(new Vector3(0.2f, 5f, 0.2f), -Vector3.UnitY, 10f));
     }
+
+    private sealed class LineCounter : IPhysicsDebugSink
+    {
+        public readonly Dictionary<Color, int> Lines = [];
+        public void Line(Vector3 from, Vector3 to, Color color) => Lines[color] = Lines.GetValueOrDefault(color) + 1;
+    }
+
+    [Fact]
+    public void DebugDraw_DrawsEachKindOfColliderInItsColour()
+    {
+        _scene.Floor();
+        _scene.DynamicBox(new Vector3(0f, 5f, 0f));
+        _scene.Trigger<EventLog>(new Vector3(5f, 1f, 0f), Vector3.One);
+        var lines = new LineCounter();
+        _scene.World.DrawColliders(lines);
+        Assert.True(lines.Lines.GetValueOrDefault(new Color(0.6f, 0.6f, 0.6f)) >= 12);
+        Assert.True(lines.Lines.GetValueOrDefault(new Color(0.2f, 1f, 0.3f)) >= 12);
+        Assert.Equal(12, lines.Lines.GetValueOrDefault(Color.Yellow));
+    }
 }

@@ -10,7 +10,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// Before a step. Awake and kinematic bodies take their fields every step; sleeping ones are visited in turn,
-    /// each within eight steps, as are collider geometry fields, so a large sleeping pile costs little. Poses
+    /// each within eight steps, as are collider geometry fields and parents, so a large sleeping pile costs little. Poses
     /// written by code are looked for only when some transform moved since the last sync.
     /// </summary>
     private void PrepareStep(float dt)
@@ -64,7 +64,15 @@ public sealed partial class PhysicsWorld
                 AddCollider(c);
                 continue;
             }
-            if (c.Body is { ShapesDirty: false } b && c.Geometry != c.BuiltGeometry) b.MarkDirty();
+            if (c.Body is not { } b || c is CharacterController) continue;
+            // Re-parented under another body (or out from under one): the collider moves over.
+            if (b.Owner != c.FindRigidbody())
+            {
+                Detach(c);
+                AttachSolid(c);
+                continue;
+            }
+            if (!b.ShapesDirty && c.Geometry != c.BuiltGeometry) b.MarkDirty();
         }
     }
 

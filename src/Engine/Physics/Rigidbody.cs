@@ -49,6 +49,7 @@ public sealed partial class Rigidbody : Component
         ApplySettings(Time.FixedDeltaTime);
         body.Jitter.Velocity = _pendingVelocity.ToJitter();
         body.Jitter.AngularVelocity = _pendingAngularVelocity.ToJitter();
+        _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
         return body;
     }
 

@@ -138,4 +138,22 @@ public sealed class CharacterControllerTests : IDisposable
         Walk(cc, new Vector3(-3f, 0f, 0f), 60);
         Assert.True(cc.Transform.Position.X < -3f, $"the short capsule passes under, at {cc.Transform.Position}");
     }
+
+    [Fact]
+    public void Teleport_WhileDisabled_LeavesNoTraceAtTheOldPlace()
+    {
+        _scene.Floor();
+        var zone = _scene.Trigger<EventLog>(new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f), "zone");
+        var cc = Capsule(Vector3.Zero);
+        _scene.Steps(2);
+        Assert.Equal(1, zone.Count("tenter player"));
+        cc.Enabled = false;
+        cc.Transform.Position = new Vector3(20f, 1.08f, 0f);
+        cc.Enabled = true;
+        _scene.Steps(2);
+        Assert.Equal(1, zone.Count("texit player"));
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(20f, 5f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(cc, hit.Collider);
+        Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 4.5f, ~0, QueryTriggerInteraction.Ignore));
+    }
 }

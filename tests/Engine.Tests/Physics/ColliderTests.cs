@@ -87,6 +87,23 @@ public sealed class ColliderTests : IDisposable
         Assert.False(P.Raycast(new Vector3(0.2f, 5f, 0.2f), -Vector3.UnitY, 10f));
     }
 
+    [Fact]
+    public void ColliderReparentedUnderABody_MovesWithIt()
+    {
+        var cart = _scene.DynamicBox(new Vector3(0f, 10f, 0f), name: "cart");
+        cart.UseGravity = false;
+        var load = _scene.StaticBox(new Vector3(3f, 10f, 0f), Vector3.One, "load");
+        _scene.Steps(1);
+        load.Transform.SetParent(cart.Transform);
+        _scene.Steps(8);
+        cart.Velocity = new Vector3(0f, 0f, 5f);
+        _scene.Steps(10);
+        Assert.True(load.Transform.Position.Z > 0.8f);
+        Assert.Equal(cart, load.AttachedRigidbody);
+        Assert.True(P.Raycast(new Vector3(3f, 20f, load.Transform.Position.Z), -Vector3.UnitY, out var hit));
+        Assert.Equal("load", hit.GameObject!.Name);
+    }
+
     private sealed class LineCounter : IPhysicsDebugSink
     {
         public readonly Dictionary<Color, int> Lines = [];

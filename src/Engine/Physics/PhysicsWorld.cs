@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
                 world = new PhysicsWorld();
                 rt.SetService(world);
                 rt.Physics = world;
+                rt.AddSystem(new InterpolationSystem(world));
             }
             return world;
         }
@@ -159,6 +160,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         rb.Body = null;
         _rigidbodies.Remove(rb);
         ForgetBodyLists(rb);
+        SetInterpolated(rb, false);
         var orphans = body.Colliders.ToArray();
         RemoveBody(body);
         foreach (var c in orphans)

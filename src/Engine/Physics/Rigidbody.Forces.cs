@@ -174,6 +174,7 @@ public sealed partial class Rigidbody
         var body = Body!;
         if (IsKinematic) return;
         body.GetFramePose(out var pos, out var rot);
+        if (Interpolation != RigidbodyInterpolation.None) RememberStepPose(pos, rot);
         Transform.SetPositionAndRotation(pos, rot);
         body.Stamp = Transform.PoseStamp;
         // The angular speed limit holds from the next step on.

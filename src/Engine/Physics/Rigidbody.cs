@@ -18,6 +18,7 @@ public sealed partial class Rigidbody : Component
     public bool UseGravity = true;
     /// <summary>Moved only by code; pushes dynamic bodies it moves into.</summary>
     public bool IsKinematic;
+    /// <summary>Interpolate (or Extrapolate, treated alike) draws the body between its last two steps.</summary>
     public RigidbodyInterpolation Interpolation;
     public RigidbodyConstraints Constraints;
     public CollisionDetectionMode CollisionDetection;
@@ -35,7 +36,7 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Field values last pushed into the body, so only changes touch it.</summary>
     private record struct AppliedSettings(float Mass, float Drag, float AngularDrag, bool UseGravity, bool IsKinematic,
-        RigidbodyConstraints Constraints, CollisionDetectionMode Detection, float StepDt);
+        RigidbodyConstraints Constraints, CollisionDetectionMode Detection, RigidbodyInterpolation Interpolation, float StepDt);
 
     protected internal override void OnEnable() => (_world = PhysicsWorld.Current).AddRigidbody(this);
 
@@ -182,7 +183,7 @@ public sealed partial class Rigidbody : Component
     internal void ApplySettings(float dt)
     {
         var body = Body!.Jitter;
-        var now = new AppliedSettings(Mass, Drag, AngularDrag, UseGravity, IsKinematic, Constraints, CollisionDetection, dt);
+        var now = new AppliedSettings(Mass, Drag, AngularDrag, UseGravity, IsKinematic, Constraints, CollisionDetection, Interpolation, dt);
         if (now == _applied) return;
         if (now.IsKinematic != _applied.IsKinematic || _applied.StepDt == 0f)
         {
@@ -200,6 +201,7 @@ public sealed partial class Rigidbody : Component
         if (body.AllowedMotion != axes) body.AllowedMotion = axes;
         bool ccd = CollisionDetection != CollisionDetectionMode.Discrete;
         if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+        _world?.SetInterpolated(this, Interpolates);
         _applied = now;
     }
 

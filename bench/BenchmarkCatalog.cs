@@ -11,5 +11,6 @@ internal static class BenchmarkCatalog
         ["nav"] = NavBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
+        ["physics"] = PhysicsBenchmark.Run,
     };
 }

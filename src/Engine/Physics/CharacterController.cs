@@ -30,6 +30,7 @@ public sealed partial class CharacterController : Collider
     private readonly List<Collider> _touching = [];
     private readonly List<Collider> _touchedNow = [];
     private readonly ControllerColliderHit _hit = new();
+    private Vector3 _lastHitPoint;
 
     public bool IsGrounded { get; private set; }
     public CollisionFlags CollisionFlags { get; private set; }
@@ -85,42 +86,23 @@ public sealed partial class CharacterController : Collider
         World.SyncTransforms();
         if (motion.LengthSquared() < MinMoveDistance * MinMoveDistance) return CollisionFlags;
 
-        GetShapeFrame(out var start, out _);
-        var pos = start;
-        Depenetrate(ref pos);
-        var flags = CollisionFlags.None;
-        _touchedNow.Clear();
+        GetShapeFrame(out var origin, out _);
+        var start = origin;
+        Depenetrate(ref start);
         float dt = Time.DeltaTime;
         var intended = dt > 0f ? motion / dt : Vector3.Zero;
-
-        var horizontal = new Vector3(motion.X, 0f, motion.Z);
-        bool walking = horizontal.LengthSquared() > 1e-12f;
+        bool walking = motion.X * motion.X + motion.Z * motion.Z > 1e-12f;
         float step = walking && IsGrounded ? MathF.Max(StepOffset, 0f) : 0f;
-        float rise = step + MathF.Max(motion.Y, 0f);
-        float risen = 0f;
-        if (rise > 0f)
+        var pos = start;
+        var flags = Passes(ref pos, motion, step, intended, out bool steepLanding);
+        // A step up that ends on a face too steep to stand on was no step: move again without it.
+        if (steepLanding && step > 0f)
         {
-            var before = pos.Y;
-            if (Sweep(ref pos, Vector3.UnitY, rise, intended, out _)) flags |= CollisionFlags.Above;
-            risen = pos.Y - before;
+            pos = start;
+            flags = Passes(ref pos, motion, 0f, intended, out _);
         }
 
-        Slide(ref pos, horizontal, intended, ref flags);
-
-        float fall = MathF.Min(risen, step) + MathF.Max(-motion.Y, 0f);
-        if (fall > 0f && Sweep(ref pos, -Vector3.UnitY, fall, intended, out var ground))
-        {
-            if (ground.Y >= MathF.Cos(SlopeLimit * MathF.PI / 180f) - 1e-4f) flags |= CollisionFlags.Below;
-            else
-            {
-                // Too steep to stand on: slide down it.
-                flags |= CollisionFlags.Sides;
-                var along = -Vector3.UnitY * fall;
-                Slide(ref pos, along - Vector3.Dot(along, ground) * ground, intended, ref flags);
-            }
-        }
-
-        var moved = pos - start;
+        var moved = pos - origin;
         Transform.Position += moved;
         Body.TeleportToFrame();
         Velocity = dt > 0f ? moved / dt : Vector3.Zero;
@@ -128,6 +110,58 @@ public sealed partial class CharacterController : Collider
         IsGrounded = (flags & CollisionFlags.Below) != 0;
         ReportTouches(intended);
         return flags;
+    }
+
+    /// <summary>Up by the step and any upward motion, across, then down by the step and any downward motion.</summary>
+    private CollisionFlags Passes(ref Vector3 pos, Vector3 motion, float step, Vector3 intended, out bool steepLanding)
+    {
+        steepLanding = false;
+        _touchedNow.Clear();
+        float highestStep = pos.Y - HalfSegment - ShapeRadius + step;
+        var flags = CollisionFlags.None;
+        float rise = step + MathF.Max(motion.Y, 0f);
+        float risen = 0f;
+        if (rise > 0f)
+        {
+            float before = pos.Y;
+            if (Sweep(ref pos, Vector3.UnitY, rise, intended, out _)) flags |= CollisionFlags.Above;
+            risen = pos.Y - before;
+        }
+
+        Slide(ref pos, new Vector3(motion.X, 0f, motion.Z), intended, ref flags);
+
+        float fall = MathF.Min(risen, step) + MathF.Max(-motion.Y, 0f);
+        if (fall > 0f && Sweep(ref pos, -Vector3.UnitY, fall, intended, out var ground))
+        {
+            if (ground.Y >= MathF.Cos(SlopeLimit * MathF.PI / 180f) - 1e-4f || IsStepEdge(pos, highestStep)) flags |= CollisionFlags.Below;
+            else
+            {
+                steepLanding = true;
+                // Too steep to stand on: slide down it.
+                flags |= CollisionFlags.Sides;
+                var along = -Vector3.UnitY * fall;
+                Slide(ref pos, along - Vector3.Dot(along, ground) * ground, intended, ref flags);
+            }
+        }
+        return flags;
+    }
+
+    /// <summary>
+    /// Whether the last hit under the capsule is the rim of a walkable top (a step's edge): the rounded bottom
+    /// meets an edge with a slanted normal, so the surface just past the contact point decides. Only edges
+    /// within the step height of where the move began count, or any ledge could be climbed bit by bit.
+    /// </summary>
+    private bool IsStepEdge(Vector3 centre, float highestStep)
+    {
+        var point = _lastHitPoint;
+        if (point.Y > highestStep + 1e-3f) return false;
+        var away = new Vector3(point.X - centre.X, 0f, point.Z - centre.Z);
+        if (away.LengthSquared() < 1e-8f) return false;
+        away = Vector3.Normalize(away);
+        var probe = point + away * 0.02f + Vector3.UnitY * 0.05f;
+        if (!World!.Raycast(probe, -Vector3.UnitY, out var below, 0.1f, World.CollisionMaskOf(GameObject.Layer), QueryTriggerInteraction.Ignore))
+            return false;
+        return below.Normal.Y >= MathF.Cos(SlopeLimit * MathF.PI / 180f) - 1e-4f;
     }
 
     /// <summary>Collide-and-slide: walls and too-steep faces stop motion into them but keep the rest along them.</summary>
@@ -169,6 +203,7 @@ public sealed partial class CharacterController : Collider
         }
         pos += dir * MathF.Max(hit.Distance - skin, 0f);
         normal = Vector3.Dot(hit.Normal, dir) > 0f ? -hit.Normal : hit.Normal;
+        _lastHitPoint = hit.Point;
         OnHit(hit.Collider!, hit.Point, normal, dir, distance, intended);
         return true;
     }

@@ -90,7 +90,14 @@ public abstract class Collider : Component
         _queryGeometry = key;
         var parts = PhysicsWorld.ScratchShapes;
         parts.Clear();
-        CreateShapes(AbsScale(Transform.LossyScale), mustBeConvex: true, parts);
+        try
+        {
+            CreateShapes(AbsScale(Transform.LossyScale), mustBeConvex: true, parts);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            parts.Clear();
+        }
         _triggerShape = parts.Count > 0 ? parts[0] : null;
         parts.Clear();
         return _triggerShape;

@@ -40,7 +40,7 @@ public sealed class MeshCollider : Collider
             var hull = points.Count > HullPointBudget ? ShapeHelper.SampleHull(points, 3) : points;
             into.Add(new PointCloudShape(hull));
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Warning($"{Name}: mesh '{mesh.Name}' is flat and has no convex hull; no collision");
         }

@@ -87,7 +87,16 @@ internal sealed class PhysicsBody
         {
             c.BuiltGeometry = c.Geometry;
             int first = _parts.Count;
-            c.CreateShapes(Collider.AbsScale(c.Transform.LossyScale), mustBeConvex: moving, _parts);
+            try
+            {
+                c.CreateShapes(Collider.AbsScale(c.Transform.LossyScale), mustBeConvex: moving, _parts);
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+            {
+                // Geometry from content may be degenerate: that collider simply has no shape.
+                _parts.RemoveRange(first, _parts.Count - first);
+                Log.Warning($"{c}: no collision shape ({e.Message})");
+            }
             c.GetShapeFrame(out var wp, out var wr);
             var local = (Vector3.Transform(wp - framePos, inverse), Quaternion.Normalize(inverse * wr), c);
             for (int i = first; i < _parts.Count; i++) _partFrames.Add(local);

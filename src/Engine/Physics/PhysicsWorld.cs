@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<Collider> _triggers = [];
     private readonly List<CharacterController> _characters = [];
     private readonly List<PhysicsBody> _rebuild = [];
+    private readonly List<Collider> _fresh = [];
     private readonly List<IPhysicsJoint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private int _syncedStamp = -1;
@@ -56,6 +57,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
                 world = new PhysicsWorld();
                 rt.SetService(world);
                 rt.Physics = world;
+                rt.AddSystem(new InterpolationSystem(world));
             }
             return world;
         }
@@ -72,19 +74,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         if (_disposed || dt <= 0f) return;
         PrepareStep(dt);
         Jitter.Step(dt, MultiThreaded);
-        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].AfterStep();
+        // Only awake bodies moved; sleeping piles cost nothing here.
+        foreach (var body in Jitter.RigidBodies.Active)
+            if (body.Tag is PhysicsBody { Owner: { } rb }) rb.AfterStep();
         for (int i = 0; i < _joints.Count; i++) _joints[i].AfterStep();
         _syncedStamp = Transform.LatestPoseStamp;
         UpdateTriggers();
-    }
-
-    private void PrepareStep(float dt)
-    {
-        FlushRebuilds();
-        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].PrepareStep(dt);
-        SyncStaticBodies();
-        for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PrepareStep(dt);
     }
 
     /// <summary>
@@ -95,38 +90,28 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         FlushRebuilds();
         if (Transform.LatestPoseStamp == _syncedStamp) return;
-        for (int i = 0; i < _rigidbodies.Count; i++)
-        {
-            var rb = _rigidbodies[i];
-            var body = rb.Body!;
-            if (!rb.IsKinematic && rb.Transform.PoseStamp != body.Stamp) body.TeleportToFrame();
-        }
-        SyncStaticBodies();
+        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].TeleportIfMoved();
+        SyncStaticPoses();
         for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
-        _syncedStamp = Transform.LatestPoseStamp;
-    }
-
-    private void SyncStaticBodies()
-    {
-        for (int i = 0; i < _staticBodies.Count; i++)
-        {
-            var body = _staticBodies[i];
-            if (body.Frame.PoseStamp != body.Stamp) body.TeleportToFrame();
-        }
-        // Geometry edits by code (a resized box, a new mesh) rebuild the owning body.
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var c = _colliders[i];
-            if (c.IsTrigger != c.RegisteredAsTrigger) { RemoveCollider(c); AddCollider(c); i--; continue; }
-            if (c.Body is { } b && !b.ShapesDirty && c.Geometry != c.BuiltGeometry) b.MarkDirty();
-        }
         FlushRebuilds();
+        _syncedStamp = Transform.LatestPoseStamp;
     }
 
     internal void QueueRebuild(PhysicsBody body) => _rebuild.Add(body);
 
     private void FlushRebuilds()
     {
+        // Fields are usually set right after AddComponent: a collider's trigger flag is final only now.
+        for (int i = 0; i < _fresh.Count; i++)
+        {
+            var c = _fresh[i];
+            if (c.World == this && c.IsTrigger != c.RegisteredAsTrigger && _colliders.Contains(c))
+            {
+                RemoveCollider(c);
+                AddCollider(c);
+            }
+        }
+        _fresh.Clear();
         for (int i = 0; i < _rebuild.Count; i++)
         {
             var body = _rebuild[i];
@@ -174,6 +159,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         if (rb.Body is not { } body) return;
         rb.Body = null;
         _rigidbodies.Remove(rb);
+        ForgetBodyLists(rb);
+        SetInterpolated(rb, false);
         var orphans = body.Colliders.ToArray();
         RemoveBody(body);
         foreach (var c in orphans)
@@ -189,6 +176,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         _colliders.Add(c);
         c.World = this;
         c.RegisteredAsTrigger = c.IsTrigger;
+        _fresh.Add(c);
         if (c is CharacterController cc) { cc.CreateBody(this); _characters.Add(cc); return; }
         if (c.IsTrigger) { _triggers.Add(c); return; }
         AttachSolid(c);

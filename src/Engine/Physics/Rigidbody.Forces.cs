@@ -14,8 +14,8 @@ public sealed partial class Rigidbody
         if (Body is not { } b || IsKinematic || !IsFinite(force)) return;
         switch (mode)
         {
-            case ForceMode.Force: _stepForce += force; break;
-            case ForceMode.Acceleration: _stepForce += force * EffectiveMass; break;
+            case ForceMode.Force: _stepForce += force; QueueForces(); break;
+            case ForceMode.Acceleration: _stepForce += force * EffectiveMass; QueueForces(); break;
             case ForceMode.Impulse:
                 b.Jitter.ApplyImpulse(force.ToJitter(), wakeup: true);
                 break;
@@ -53,6 +53,7 @@ public sealed partial class Rigidbody
             case ForceMode.Impulse: AddTorqueScaled(torque, spread: false); break;
             case ForceMode.Acceleration:
                 _stepAngularAcceleration += torque;
+                QueueForces();
                 b.Jitter.SetActivationState(true);
                 break;
             case ForceMode.VelocityChange:
@@ -86,11 +87,12 @@ public sealed partial class Rigidbody
     private float EffectiveMass => MathF.Max(Mass, 1e-4f);
 
     private Vector3 _stepAngularAcceleration;
+    private bool _forcesQueued;
 
     private void AddTorqueScaled(Vector3 torque, bool spread)
     {
         if (torque == Vector3.Zero) return;
-        if (spread) _stepTorque += torque;
+        if (spread) { _stepTorque += torque; QueueForces(); }
         else Body!.Jitter.AngularVelocity += ApplyInverseInertia(torque).ToJitter();
         Body!.Jitter.SetActivationState(true);
     }
@@ -109,39 +111,44 @@ public sealed partial class Rigidbody
         return Vector3.Transform(r, rot);
     }
 
-    /// <summary>Before a step: fields into the body, code-made moves, gathered forces, the angular speed limit.</summary>
-    internal void PrepareStep(float dt)
+    /// <summary>A pose written by code moves a dynamic body there at once (kinematic ones travel there in the step).</summary>
+    internal void TeleportIfMoved()
     {
         var body = Body!;
-        var jb = body.Jitter;
-        ApplySettings(dt);
-        if (IsKinematic)
-        {
-            DriveKinematic(body, dt);
-            return;
-        }
-        if (Transform.PoseStamp != body.Stamp) body.TeleportToFrame();
-        if (_stepForce != Vector3.Zero)
-        {
-            jb.ApplyImpulse((_stepForce * dt).ToJitter(), wakeup: true);
-            _stepForce = Vector3.Zero;
-        }
-        if (_stepTorque != Vector3.Zero || _stepAngularAcceleration != Vector3.Zero)
+        if (!IsKinematic && Transform.PoseStamp != body.Stamp) body.TeleportToFrame();
+    }
+
+    /// <summary>Force and Acceleration gathered since the last step become this step's velocity change.</summary>
+    internal void ApplyGatheredForces(float dt)
+    {
+        if (Body is not { } body) return;
+        if (_stepForce != Vector3.Zero && !IsKinematic) body.Jitter.ApplyImpulse((_stepForce * dt).ToJitter(), wakeup: true);
+        if ((_stepTorque != Vector3.Zero || _stepAngularAcceleration != Vector3.Zero) && !IsKinematic)
         {
             var dw = ApplyInverseInertia(_stepTorque * dt) + _stepAngularAcceleration * dt;
-            jb.AngularVelocity += dw.ToJitter();
-            _stepTorque = Vector3.Zero;
-            _stepAngularAcceleration = Vector3.Zero;
+            body.Jitter.AngularVelocity += dw.ToJitter();
         }
-        var w = jb.AngularVelocity;
-        float max = MathF.Max(MaxAngularVelocity, 0f);
-        float w2 = w.LengthSquared();
-        if (w2 > max * max && w2 > 0f) jb.AngularVelocity = w * (max / MathF.Sqrt(w2));
+        _stepForce = _stepTorque = _stepAngularAcceleration = Vector3.Zero;
+        _forcesQueued = false;
+    }
+
+    internal void DropGatheredForces()
+    {
+        _stepForce = _stepTorque = _stepAngularAcceleration = Vector3.Zero;
+        _forcesQueued = false;
+    }
+
+    private void QueueForces()
+    {
+        if (_forcesQueued || _world is null) return;
+        _forcesQueued = true;
+        _world.QueueForces(this);
     }
 
     /// <summary>A kinematic body reaches its transform's pose over one step, so what it moves into is pushed.</summary>
-    private void DriveKinematic(PhysicsBody body, float dt)
+    internal void DriveKinematic(float dt)
     {
+        if (Body is not { } body || !IsKinematic) return;
         var jb = body.Jitter;
         var targetRot = Transform.Rotation;
         var target = Transform.Position + Vector3.Transform(body.CenterOfMass, targetRot);
@@ -161,14 +168,21 @@ public sealed partial class Rigidbody
         body.Stamp = Transform.PoseStamp;
     }
 
-    /// <summary>After a step: the body's pose into the transform (sleeping bodies have not moved).</summary>
+    /// <summary>After a step, for awake bodies only: the body's pose into the transform.</summary>
     internal void AfterStep()
     {
         var body = Body!;
-        if (IsKinematic || !body.Jitter.IsActive) return;
+        if (IsKinematic) return;
         body.GetFramePose(out var pos, out var rot);
+        if (Interpolation != RigidbodyInterpolation.None) RememberStepPose(pos, rot);
         Transform.SetPositionAndRotation(pos, rot);
         body.Stamp = Transform.PoseStamp;
+        // The angular speed limit holds from the next step on.
+        var jb = body.Jitter;
+        var w = jb.AngularVelocity;
+        float max = MathF.Max(MaxAngularVelocity, 0f);
+        float w2 = w.LengthSquared();
+        if (w2 > max * max && w2 > 0f) jb.AngularVelocity = w * (max / MathF.Sqrt(w2));
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -18,6 +18,7 @@ public sealed partial class Rigidbody : Component
     public bool UseGravity = true;
     /// <summary>Moved only by code; pushes dynamic bodies it moves into.</summary>
     public bool IsKinematic;
+    /// <summary>Interpolate (or Extrapolate, treated alike) draws the body between its last two steps.</summary>
     public RigidbodyInterpolation Interpolation;
     public RigidbodyConstraints Constraints;
     public CollisionDetectionMode CollisionDetection;
@@ -35,7 +36,7 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>Field values last pushed into the body, so only changes touch it.</summary>
     private record struct AppliedSettings(float Mass, float Drag, float AngularDrag, bool UseGravity, bool IsKinematic,
-        RigidbodyConstraints Constraints, CollisionDetectionMode Detection, float StepDt);
+        RigidbodyConstraints Constraints, CollisionDetectionMode Detection, RigidbodyInterpolation Interpolation, float StepDt);
 
     protected internal override void OnEnable() => (_world = PhysicsWorld.Current).AddRigidbody(this);
 
@@ -49,6 +50,7 @@ public sealed partial class Rigidbody : Component
         ApplySettings(Time.FixedDeltaTime);
         body.Jitter.Velocity = _pendingVelocity.ToJitter();
         body.Jitter.AngularVelocity = _pendingAngularVelocity.ToJitter();
+        _pendingVelocity = _pendingAngularVelocity = Vector3.Zero;
         return body;
     }
 
@@ -177,23 +179,29 @@ public sealed partial class Rigidbody : Component
         _applied.Mass = Mass;
     }
 
-    /// <summary>Pushes changed fields into the body; called before each step.</summary>
+    /// <summary>Pushes changed fields into the body (before steps: every step while awake, in turn while asleep).</summary>
     internal void ApplySettings(float dt)
     {
         var body = Body!.Jitter;
-        var now = new AppliedSettings(Mass, Drag, AngularDrag, UseGravity, IsKinematic, Constraints, CollisionDetection, dt);
+        var now = new AppliedSettings(Mass, Drag, AngularDrag, UseGravity, IsKinematic, Constraints, CollisionDetection, Interpolation, dt);
         if (now == _applied) return;
         if (now.IsKinematic != _applied.IsKinematic || _applied.StepDt == 0f)
         {
             var v = body.Velocity;
             body.MotionType = IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (!IsKinematic) body.Velocity = v;
+            _world?.SetKinematic(this, IsKinematic);
         }
         if (now.Mass != _applied.Mass && body.Shapes.Count > 0) body.SetMassInertia(MathF.Max(Mass, 1e-4f));
-        body.Damping = (DragFactor(Drag, dt), DragFactor(AngularDrag, dt));
-        body.AffectedByGravity = UseGravity;
-        body.AllowedMotion = ToMotionAxes(Constraints);
-        body.EnableCcd = CollisionDetection != CollisionDetectionMode.Discrete;
+        // Each setter below wakes the body or drops solver state, so only real changes are written.
+        var damping = (DragFactor(Drag, dt), DragFactor(AngularDrag, dt));
+        if (body.Damping != damping) body.Damping = damping;
+        if (body.AffectedByGravity != UseGravity) body.AffectedByGravity = UseGravity;
+        var axes = ToMotionAxes(Constraints);
+        if (body.AllowedMotion != axes) body.AllowedMotion = axes;
+        bool ccd = CollisionDetection != CollisionDetectionMode.Discrete;
+        if (body.EnableCcd != ccd) body.EnableCcd = ccd;
+        _world?.SetInterpolated(this, Interpolates);
         _applied = now;
     }
 

@@ -161,4 +161,28 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(0.5f, rb.CenterOfMass.Y, 3);
         Assert.Equal(0f, rb.CenterOfMass.X, 3);
     }
+
+    [Fact]
+    public void Interpolation_MovesTheDrawnPoseEveryFrame_BetweenSteps()
+    {
+        var smooth = _scene.DynamicBox(new Vector3(0f, 50f, 0f), name: "smooth");
+        smooth.Interpolation = RigidbodyInterpolation.Interpolate;
+        var plain = _scene.DynamicBox(new Vector3(5f, 50f, 0f), name: "plain");
+        _scene.Steps(5);
+        _scene.Host.FrameTime = 0.01f;
+        int smoothStill = 0, plainStill = 0;
+        float smoothY = smooth.Transform.Position.Y, plainY = plain.Transform.Position.Y;
+        for (int i = 0; i < 20; i++)
+        {
+            _scene.Host.Step();
+            if (smooth.Transform.Position.Y >= smoothY) smoothStill++;
+            if (plain.Transform.Position.Y >= plainY) plainStill++;
+            smoothY = smooth.Transform.Position.Y;
+            plainY = plain.Transform.Position.Y;
+        }
+        Assert.Equal(0, smoothStill);
+        Assert.Equal(10, plainStill);
+        // The drawn pose trails the simulated one by at most a step.
+        Assert.InRange(smooth.Transform.Position.Y - plain.Transform.Position.Y, -0.01f, 0.1f);
+    }
 }

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Bench;
+
+/// <summary>
+/// 500 boxes dropped into a pile on a ground, 600 steps of 0.02 s, through scene objects and components and on
+/// a bare Jitter2 world with the same bodies and settings, in alternating rounds. Then the component pile again
+/// with 100 ray casts a frame, measuring time and allocation per step.
+/// </summary>
+internal static class PhysicsBenchmark
+{
+    private const int Boxes = 500;
+    private const int Steps = 600;
+    private const int RaysPerFrame = 100;
+    private const int Rounds = 5;
+    private const float Dt = 0.02f;
+    private const float Friction = 0.6f;
+    private const float AngularDamping = 0.05f * Dt / (1f + 0.05f * Dt);
+
+    public static void Run(string[] args)
+    {
+        // Rounds alternate the two so drifting machine load falls on both; the fastest round of each counts.
+        double raw = double.MaxValue, ours = double.MaxValue;
+        for (int round = 0; round < Rounds; round++)
+        {
+            raw = Math.Min(raw, MeasureRaw());
+            ours = Math.Min(ours, MeasureComponents(rays: false, out _));
+        }
+        double withRays = MeasureComponents(rays: true, out double allocPerStep);
+
+        Metric.Print("physics.raw_us_per_step_500", raw, "us");
+        Metric.Print("physics.components_us_per_step_500", ours, "us");
+        Metric.Print("physics.step_ratio_vs_raw", ours / raw, "x");
+        Metric.Print("physics.us_per_step_500", withRays, "us");
+        Metric.Print("physics.alloc_bytes_per_step", allocPerStep, "bytes");
+    }
+
+    private static Vector3 Spot(int i) => new((i % 10 - 4.5f) * 1.1f, 1f + i / 100 * 1.2f, (i / 10 % 10 - 4.5f) * 1.1f);
+
+    private static double MeasureRaw()
+    {
+        using var world = new World();
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(100f, 1f, 100f));
+        ground.Position = new JVector(0f, -0.5f, 0f);
+        ground.MotionType = MotionType.Static;
+        ground.Friction = Friction;
+        for (int i = 0; i < Boxes; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(new BoxShape(1f));
+            body.SetMassInertia(1f);
+            var p = Spot(i);
+            body.Position = new JVector(p.X, p.Y, p.Z);
+            body.Friction = Friction;
+            body.Damping = (0f, AngularDamping);
+        }
+        world.Step(Dt, multiThread: true);
+        var watch = Stopwatch.StartNew();
+        for (int s = 1; s < Steps; s++) world.Step(Dt, multiThread: true);
+        return watch.Elapsed.TotalMicroseconds / (Steps - 1);
+    }
+
+    private static double MeasureComponents(bool rays, out double allocPerStep)
+    {
+        using var host = new HeadlessHost(frameTime: Dt);
+        var ground = new GameObject("ground");
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
+        for (int i = 0; i < Boxes; i++)
+        {
+            var go = new GameObject("box");
+            go.Transform.Position = Spot(i);
+            go.AddComponent<BoxCollider>();
+            go.AddComponent<Rigidbody>();
+        }
+        if (rays) new GameObject("caster").AddComponent<RayCaster>();
+        host.Step();
+        // Allocation is counted over the second half, once pools and lists have grown.
+        int half = Steps / 2;
+        var watch = Stopwatch.StartNew();
+        host.StepFrames(half);
+        long before = GC.GetTotalAllocatedBytes(precise: true);
+        host.StepFrames(Steps - 1 - half);
+        long after = GC.GetTotalAllocatedBytes(precise: true);
+        allocPerStep = (after - before) / (double)(Steps - 1 - half);
+        return watch.Elapsed.TotalMicroseconds / (Steps - 1);
+    }
+
+    /// <summary>Casts a fan of rays down into the pile every frame, as weapons and tools do.</summary>
+    private sealed class RayCaster : Component, IUpdatable
+    {
+        public int Hits;
+
+        public void Update()
+        {
+            for (int i = 0; i < RaysPerFrame; i++)
+            {
+                var origin = new Vector3((i % 10 - 4.5f) * 1.3f, 20f, (i / 10 - 4.5f) * 1.3f);
+                if (Engine.Physics.Physics.Raycast(origin, -Vector3.UnitY, out var hit, 50f) && hit.Collider is not null) Hits++;
+            }
+        }
+    }
+}

@@ -59,8 +59,8 @@ public class MapSceneTests
             {
                 var point = group.Transform.GetChild(i).Position;
                 Assert.True(nav.SamplePosition(point, 0.3f, NavMesh.AllAreas, out _), $"{set.Mode} point {point} is off the mesh");
-                Assert.True(nav.CalculatePath(start.Position, point, NavMesh.AllAreas, path) && path.Status == NavPathStatus.Complete,
-                    $"{set.Mode} point {point} cannot be reached from the spawn area");
+                Assert.True(nav.CalculatePath(start.Position, point, NavMesh.AllAreas, path) && path.Status == NavPathStatus.Complete
+                    && Vector3.Distance(path.Corners[^1], point) < 0.5f, $"{set.Mode} point {point} cannot be reached from the spawn area");
             }
         }
     }

@@ -18,7 +18,7 @@ public class MapBlueprintTests
         {
             if (!Built.TryGetValue(name, out var built))
             {
-                var map = MapCatalog.Build(name);
+                var map = BuiltMaps.Get(name).Blueprint;
                 Built[name] = built = (map, new BlueprintGeometry(map));
             }
             return built;

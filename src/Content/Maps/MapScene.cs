@@ -78,7 +78,6 @@ public static class MapScene
         Name = source.Name,
         Blend = source.Transparent ? BlendMode.Transparent : BlendMode.Opaque,
         DoubleSided = source.Transparent,
-        MainTextureScale = source.Tiling,
     };
 
     private static GameObject Sun(MapLighting lighting)

@@ -70,8 +70,7 @@ public static class DmIcenova
         }
 
         map.SpawnPoints("horror", [.. horror]);
-        map.SpawnPoints("zombie", new(-30f, 0f, 0f), new(30f, 0f, 0f), new(0f, 0f, 30f), new(0f, 0f, -30f),
-            new(-20f, 0f, 34f), new(20f, 0f, -34f), new(-34f, 0f, -16f), new(34f, 0f, 16f));
+        map.SpawnPoints("zombie", [.. horror]);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 8f, Half));
         return map.Build();
     }

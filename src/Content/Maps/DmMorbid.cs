@@ -66,12 +66,11 @@ public static class DmMorbid
             flames.AddCone(0.3f, 0.7f, Placement.At(x, 1.45f, z), Color.White, 0f, 8);
         }
 
-        map.SpawnPoints("zombie", new(-28f, 0f, 28f), new(28f, 0f, 28f), new(-28f, 0f, -24f), new(28f, 0f, -22f),
-            new(0f, 0f, 30f), new(0f, 0f, -30f), new(-30f, 0f, 0f), new(30f, 0f, 0f));
         Vector3[] hidden = [new(-12f, 0f, 28f), new(12f, 0f, 28f), new(12f, 0f, -28f), new(-12f, 0f, -28f),
             new(28f, 0f, 12f), new(-28f, 0f, -12f), new(-25f, 0f, 14f), new(25f, 0f, -14f)];
         map.SpawnPoints("nextbots", hidden);
         map.SpawnPoints("horror", hidden);
+        map.SpawnPoints("zombie", hidden);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 12f, Half));
         return map.Build();
     }

@@ -53,17 +53,21 @@ public static class DmOwerwath
         }
         rails.Block(0f, 8f, 21.9f, 7f, 9f, 22f, 1f).Block(6.9f, 8f, 14f, 7f, 9f, 22f, 1f);
 
-        // Low cover on the court and beacons on the rampart corners.
+        // Cover walls on the court, man-high so that a point behind each is out of sight of the middle.
         var cover = map.Geometry("cover", stone, MapNavRole.Obstacle);
+        var hidden = new List<Vector3> { new(0f, 0f, 27f), new(-5f, 0f, 27f), new(5f, 0f, 27f), new(3.5f, 8f, 18f) };
         foreach (var (x, z, w, d) in (ReadOnlySpan<(float, float, float, float)>)[(-14f, -8f, 5f, 1f), (14f, -8f, 5f, 1f), (-18f, 6f, 1f, 5f), (18f, 6f, 1f, 5f), (0f, -16f, 7f, 1f), (-10f, -20f, 1f, 4f), (10f, -20f, 1f, 4f)])
-            cover.Block(x - w * 0.5f, 0f, z - d * 0.5f, x + w * 0.5f, 1.3f, z + d * 0.5f, 1f);
+        {
+            cover.Block(x - w * 0.5f, 0f, z - d * 0.5f, x + w * 0.5f, 2.4f, z + d * 0.5f, 1f);
+            var centre = new Vector3(x, 0f, z);
+            hidden.Add(centre + Vector3.Normalize(centre) * 1.8f);
+        }
         var beacons = map.Geometry("beacons", glow, MapNavRole.Ignored, MapColliderKind.None);
         foreach (float x in (ReadOnlySpan<float>)[-32f, 32f])
             foreach (float z in (ReadOnlySpan<float>)[-32f, 32f])
                 beacons.AddCylinder(0.4f, 3f, Placement.At(x, Rampart + 1.5f, z), Color.White, 0f, 8);
 
-        map.SpawnPoints("zombie", new(-24f, 0f, -24f), new(24f, 0f, -24f), new(-24f, 0f, 12f), new(24f, 0f, 10f),
-            new(32f, Rampart, 0f), new(-32f, Rampart, 0f), new(0f, Rampart, -32f), new(0f, Rampart, 32f), new(3.5f, 8f, 18f));
+        map.SpawnPoints("zombie", [.. hidden]);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Outer, -1f, -Outer), new Vector3(Outer, 12f, Outer));
         return map.Build();
     }

@@ -69,8 +69,6 @@ public static class DmRavin
             var behind = at + Vector3.Normalize(at) * 6.5f;
             if (MathF.Abs(behind.X) < Width - 1.5f && MathF.Abs(behind.Z) < Length - 1.5f) hidden.Add(behind);
         }
-        Vector3[] open = [new(-30f, 0f, 0f), new(30f, 0f, 0f), new(-36f, 0f, -34f), new(36f, 0f, 34f),
-            new(-14f, 0f, 20f), new(14f, 0f, -20f), new(36f, 0f, -20f), new(-36f, 0f, 20f)];
         var trunks = map.Geometry("bark", bark, MapNavRole.Obstacle);
         var crowns = map.Geometry("needles", needles, MapNavRole.Ignored);
         var random = new KitRandom(115);
@@ -78,13 +76,13 @@ public static class DmRavin
         {
             float side = i % 2 == 0 ? 1f : -1f;
             var foot = new Vector3(side * random.Range(Gap + 4f, Width - 3f), 0f, random.Range(-Length + 3f, Length - 3f));
-            if (MathF.Abs(foot.Z) < 5f || MathF.Abs(MathF.Abs(foot.Z) - 24f) < 5f || BlockedBy(foot, rocks) || GmBlocks.Near(foot, hidden, 3f) || GmBlocks.Near(foot, [.. open], 3f)) continue;
+            if (MathF.Abs(foot.Z) < 5f || MathF.Abs(MathF.Abs(foot.Z) - 24f) < 5f || BlockedBy(foot, rocks) || GmBlocks.Near(foot, hidden, 3f)) continue;
             MapProps.Pine(trunks, crowns, foot, random.Range(7f, 11f));
         }
 
         map.SpawnPoints("nextbots", [.. hidden]);
         map.SpawnPoints("horror", [.. hidden]);
-        map.SpawnPoints("zombie", open);
+        map.SpawnPoints("zombie", [.. hidden]);
         map.KillVolumeTop = Bottom - 8f;
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Width, Bottom, -Length), new Vector3(Width, 12f, Length));
         return map.Build();

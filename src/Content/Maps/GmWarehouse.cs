@@ -64,10 +64,11 @@ public static class GmWarehouse
         truck.Block(16f, 0.3f, -3f, 17.4f, 1.6f, -0.6f, 1f).Block(16.1f, 1.6f, -3f, 17.3f, 3.2f, -2f, 1f);
         skids.Block(16.2f, 0f, -0.6f, 17.2f, 0.1f, 0.8f, 1f);
 
-        map.SpawnPoints("zombie", new(-29f, 0f, 0f), new(29f, 0f, 0f), new(0f, 0f, 21f), new(0f, 0f, -21f),
-            new(-18f, 0f, 22f), new(18f, 0f, -22f), new(-30f, 0f, 16f), new(30f, 0f, -16f));
-        map.SpawnPoints("nextbots", new(15f, 0f, 10.6f), new(-15f, 0f, 10.6f), new(15f, 0f, -10.6f), new(-15f, 0f, -10.6f),
-            new(24f, 0f, 16.1f), new(-24f, 0f, 16.1f), new(24f, 0f, -16.6f), new(-24f, 0f, -16.6f));
+        // Between the rack rows, out of sight of the main aisle.
+        Vector3[] hidden = [new(15f, 0f, 10.6f), new(-15f, 0f, 10.6f), new(15f, 0f, -10.6f), new(-15f, 0f, -10.6f),
+            new(24f, 0f, 16.1f), new(-24f, 0f, 16.1f), new(24f, 0f, -16.6f), new(-24f, 0f, -16.6f)];
+        map.SpawnPoints("zombie", hidden);
+        map.SpawnPoints("nextbots", hidden);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, Height, HalfZ));
         return map.Build();
     }

@@ -4,7 +4,7 @@ using Engine;
 namespace Content.Maps;
 
 /// <summary>
-/// A tiny desert town: a square between two house blocks, an arched gate to a walled back yard, crates
+/// A tiny desert town: a square between two house blocks, arched gates to walled yards front and back, crates
 /// and palms for cover; a knife fight never runs far.
 /// </summary>
 public static class MicroDust2
@@ -22,14 +22,15 @@ public static class MicroDust2
         town.House(-HalfX, -HalfZ, -11f, -9f, 5f);
         town.House(12f, -HalfZ, HalfX, -10f, 6f);
         town.Gate(-HalfX, HalfX, 12f, 0f, 3.5f, 5f);
+        town.Gate(-HalfX, HalfX, -8f, -8f, 3f, 5f);
         town.Plaster.Block(8f, 0f, 13f, 16f, 0.8f, 15.5f, 2f);
-        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-9f, 0f), (9f, 1.5f), (-3f, -9f), (6f, -12f), (-12f, 13.5f), (3f, 13.5f)])
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-9f, 0f), (9f, 1.5f), (-3f, -4f), (3f, -11f), (-12f, 13.5f), (3f, 13.5f)])
             town.CrateStack(x, z);
         town.Palm(-7f, 14f);
         town.Palm(15f, -5f);
 
         map.SpawnPoints("knifes", new(-16f, 0f, 10.5f), new(16f, 0f, 10.5f), new(-3f, 0f, 14.5f), new(-15f, 0f, 14.5f),
-            new(-6f, 0f, -12f), new(8f, 0f, -8f), new(-14f, 0f, -3f), new(15f, 0f, -2f));
+            new(-6f, 0f, -12f), new(8f, 0f, -12f), new(0f, 0f, -14.5f), new(-9f, 0f, -14f));
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, 7f, HalfZ));
         return map.Build();
     }

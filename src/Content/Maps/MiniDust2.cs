@@ -39,7 +39,7 @@ public static class MiniDust2
             town.Palm(x, z);
 
         map.SpawnPoints("knifes", new(-20f, 0f, 16f), new(22f, 1.2f, 25f), new(31.5f, 0f, 12f), new(-32f, 0f, 0f),
-            new(-28f, 0f, -16f), new(28f, 0f, -14f), new(0f, 0f, 22f), new(0f, 0f, -26f), new(16f, 0f, -16f), new(-14f, 0f, -26f));
+            new(-28f, 0f, -16f), new(28f, 0f, -14f), new(6f, 0f, 20f), new(-6f, 0f, -26f), new(16f, 0f, -16f), new(-14f, 0f, -26f));
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, 8f, HalfZ));
         return map.Build();
     }

@@ -108,7 +108,8 @@ public class MapBlueprintTests
                     $"{set.Mode} point {point} has no walkable floor under it");
                 Assert.False(geometry.Blocked(point + Vector3.UnitY * 0.6f, point + Vector3.UnitY * 1.8f), $"{set.Mode} point {point} has no headroom");
                 Assert.True(Vector3.Distance(point, map.SpawnPosition) >= minDistance, $"{set.Mode} point {point} is too near the player");
-                if (set.Mode is "nextbots" or "horror")
+                // Block-world mobs roam open hills; every other mode's enemies appear out of the player's sight.
+                if (set.Mode != "cubes")
                     Assert.True(geometry.Blocked(eye, point + Vector3.UnitY), $"{set.Mode} point {point} is in sight of the spawn area");
             }
         }

@@ -31,10 +31,13 @@ public class MapSceneTests
             Assert.NotNull(r.SharedMaterial);
         });
         Assert.NotNull(GameObject.FindFirstOfType<Light>());
-        Assert.NotNull(GameObject.FindFirstOfType<CameraFog>());
+        host.Step();
+        Assert.True(RenderSettings.Fog);
+        Assert.Equal(map.Blueprint.Fog.Density, RenderSettings.FogDensity, 5);
+        Assert.Equal(map.Blueprint.SkyColor, RenderSettings.SkyColor);
+        Assert.Equal(map.Blueprint.Lighting.Ambient, RenderSettings.AmbientLight);
 
         GameObject.Instantiate(MapNavigation.CreateTemplate(name, map.NavMesh));
-        host.Step();
         Assert.Same(map.NavMesh, NavMesh.Active);
         var nav = map.NavMesh;
 
@@ -63,5 +66,20 @@ public class MapSceneTests
                     && Vector3.Distance(path.Corners[^1], point) < 0.5f, $"{set.Mode} point {point} cannot be reached from the spawn area");
             }
         }
+    }
+
+    [Fact]
+    public void CameraFog_Cleared_TurnsTheScenesFogOff()
+    {
+        using var host = new HeadlessHost();
+        RenderSettings.Fog = true;
+        host.LoadScene("fogless", roots =>
+        {
+            var fog = GameObject.CreateTemplate("fog");
+            fog.AddComponent<CameraFog>().enableFog = false;
+            roots.Add(fog);
+        });
+        host.Step();
+        Assert.False(RenderSettings.Fog);
     }
 }

@@ -62,10 +62,19 @@ public static class DmOwerwath
             var centre = new Vector3(x, 0f, z);
             hidden.Add(centre + Vector3.Normalize(centre) * 1.8f);
         }
+        // Corner towers with glowing slits, an inlaid emblem in the middle of the court.
         var beacons = map.Geometry("beacons", glow, MapNavRole.Ignored, MapColliderKind.None);
+        var roofs = map.Geometry("trim_roofs", trim, MapNavRole.Ignored);
         foreach (float x in (ReadOnlySpan<float>)[-32f, 32f])
             foreach (float z in (ReadOnlySpan<float>)[-32f, 32f])
-                beacons.AddCylinder(0.4f, 3f, Placement.At(x, Rampart + 1.5f, z), Color.White, 0f, 8);
+            {
+                walls.Block(x - 3f, Rampart, z - 3f, x + 3f, 14f, z + 3f, 3f);
+                roofs.AddCone(4.4f, 4f, Placement.At(x, 16f, z), Color.White, 2f, 4);
+                for (float y = Rampart + 2f; y < 13f; y += 3f)
+                    beacons.Block(x - 0.3f, y, z - 3.05f, x + 0.3f, y + 1.6f, z + 3.05f, 0f).Block(x - 3.05f, y, z - 0.3f, x + 3.05f, y + 1.6f, z + 0.3f, 0f);
+            }
+        map.Geometry("emblem", trim, MapNavRole.Ignored, MapColliderKind.None).AddCylinder(4f, 0.02f, Placement.At(0f, 0.01f, 0f), Color.White, 0f, 24);
+        beacons.AddCylinder(2.5f, 0.03f, Placement.At(0f, 0.015f, 0f), Color.White, 0f, 24);
 
         map.SpawnPoints("zombie", [.. hidden]);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Outer, -1f, -Outer), new Vector3(Outer, 12f, Outer));

@@ -19,6 +19,8 @@ public class MapPreviewTests
         {
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, "contact_sheet.png"), PngCodec.Encode(Sheet(previews, 4)));
+            var overviews = MapCatalog.All.Select(e => MapPreview.Overview(BuiltMaps.Get(e.Name).Blueprint, BuiltMap.PreviewWidth, BuiltMap.PreviewHeight)).ToList();
+            File.WriteAllBytes(Path.Combine(folder, "overview_sheet.png"), PngCodec.Encode(Sheet(overviews, 4)));
         }
     }
 

@@ -29,6 +29,9 @@ public class MapSceneTests
             Assert.Equal(Layers.Map, r.GameObject.Layer);
             Assert.NotNull(r.RenderMesh);
             Assert.NotNull(r.SharedMaterial);
+            Assert.NotEmpty(r.SharedMaterial.Name);
+            Assert.NotEmpty(r.RenderMesh.Name);
+            if (r.SharedMaterial.MainTexture is { } texture) Assert.NotEmpty(texture.Name);
         });
         Assert.NotNull(GameObject.FindFirstOfType<Light>());
         host.Step();

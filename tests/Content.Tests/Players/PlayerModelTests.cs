@@ -76,7 +76,7 @@ public class PlayerModelTests
         foreach (var look in PlayerModels.All)
         {
             var root = PlayerModelBuilder.Build(look);
-            root.Transform.Position = new Vector3((i - 9) * 1.1f, 0f, 0f);
+            root.Transform.Position = new Vector3((i - 9) * 1f, 0f, 0f);
             root.Transform.Rotation = MathX.Euler(0f, 180f + (i % 2 == 0 ? 20f : -20f), 0f);
             var renderers = new List<MeshRenderer>();
             root.GetComponentsInChildren(renderers, includeInactive: true);
@@ -90,6 +90,6 @@ public class PlayerModelTests
             SkyColor = Color.FromHex(0x607080), Fog = new MapFog(Color.Gray, 100f, 200f) { Enabled = false }, SpawnSets = [],
             KillVolume = default, RespawnVolumes = [], NavAgent = new MapNavAgent(), PlayArea = default,
         };
-        return MapPreview.Perspective(map, new Vector3(0f, 1.1f, -9f), Vector3.UnitZ, 1600, 360, 26f);
+        return MapPreview.Perspective(map, new Vector3(0f, 1.1f, -10.5f), Vector3.UnitZ, 1600, 360, 24f);
     }
 }

@@ -26,16 +26,21 @@ public static class GmFlatgrass
         map.Geometry("plain", grass).AddGrid(Half * 2f, Half * 2f, 8, 8, Placement.At(0, 0, 0), Color.White, 4f);
         map.Geometry("spawn_pad", concrete).Block(-6f, -0.5f, -6f, 6f, 0.02f, 6f, 2f);
 
-        // Low hills round the edge close the view without walls; the slope is too steep to walk out.
-        float ring = Half + 40f;
-        map.Geometry("hills", hills, MapNavRole.Obstacle).AddGrid(ring * 2f, ring * 2f, 40, 40, Placement.At(0, -0.05f, 0), Color.White, 6f, (x, z) =>
-        {
-            float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - Half;
-            if (edge <= 0f) return -1f;
-            return edge * 0.8f + 6f * Noise.Fractal(x / 200f + 0.5f, z / 200f + 0.5f, 3, 3, 5);
-        });
+        // Low hills round the edge close the view without walls; the slope is too steep to walk out. Four strips
+        // around the plain, heights taken in world space so that they meet at the corners.
+        const float ring = Half + 40f;
+        var hill = map.Geometry("hills", hills, MapNavRole.Obstacle);
+        ReadOnlySpan<(float X, float Z, float W, float D)> strips = [(0f, Half + 20f, ring * 2f, 40f), (0f, -Half - 20f, ring * 2f, 40f), (Half + 20f, 0f, 40f, Half * 2f), (-Half - 20f, 0f, 40f, Half * 2f)];
+        foreach (var (cx, cz, w, d) in strips)
+            hill.AddGrid(w, d, (int)(w / 10f), (int)(d / 10f), Placement.At(cx, -0.05f, cz), Color.White, 6f, (x, z) => HillHeight(x + cx, z + cz));
 
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 20f, Half));
         return map.Build();
+    }
+
+    private static float HillHeight(float x, float z)
+    {
+        float edge = MathF.Max(MathF.Abs(x), MathF.Abs(z)) - Half;
+        return MathF.Max(0f, edge) * 0.8f + 6f * Noise.Fractal(x / 200f + 0.5f, z / 200f + 0.5f, 3, 3, 5) * MathX.Clamp01(edge / 10f);
     }
 }

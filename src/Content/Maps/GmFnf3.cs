@@ -67,8 +67,9 @@ public static class GmFnf3
         for (int i = 0; i < 10; i++)
             MapProps.Crate(crates, new Vector3(random.Range(-30f, 30f), 0f, random.Range(32f, 42f)), random.Range(0.8f, 1.6f), random.Range(0f, 90f));
 
-        map.SpawnPoints("zombie", new(-28f, 0f, -25f), new(28f, 0f, -25f), new(-30f, 0f, 4f), new(30f, 0f, 4f),
-            new(-20f, 0f, 36f), new(20f, 0f, 36f), new(0f, 0f, 40f), new(-10f, 0f, -26f), new(10f, 0f, -26f));
+        // Backstage, behind the stage wall.
+        map.SpawnPoints("zombie", new(-20f, 0f, 36f), new(20f, 0f, 36f), new(0f, 0f, 40f), new(-10f, 0f, 34f),
+            new(10f, 0f, 34f), new(-28f, 0f, 40f), new(28f, 0f, 40f), new(-24f, 0f, 40f));
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, Front), new Vector3(HalfX, 10f, Back));
         return map.Build();
     }

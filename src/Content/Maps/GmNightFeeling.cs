@@ -90,10 +90,8 @@ public static class GmNightFeeling
             for (float t = -Half + 8f; t < Half - 4f; t += 16f)
             {
                 float side = Street * 0.5f - 0.3f;
-                var headA = MapProps.StreetLamp(pole, heads, new Vector3(t, 0f, line - side), 5.5f, Vector3.UnitZ);
-                var headB = MapProps.StreetLamp(pole, heads, new Vector3(line + side, 0f, t + 8f), 5.5f, -Vector3.UnitX);
-                map.AddLight(headA, Color.FromHex(0xFFD8A0), 1f, 12f);
-                map.AddLight(headB, Color.FromHex(0xFFD8A0), 1f, 12f);
+                MapProps.StreetLamp(pole, heads, new Vector3(t, 0f, line - side), 5.5f, Vector3.UnitZ);
+                MapProps.StreetLamp(pole, heads, new Vector3(line + side, 0f, t + 8f), 5.5f, -Vector3.UnitX);
                 if (random.Chance(0.5f) && MathF.Abs(t) > 12f)
                     MapProps.Car(body, panes, wheels, new Vector3(t, 0f, line + 3.2f), 90f, Color.FromHex(colours[random.Range(0, colours.Length)]));
             }

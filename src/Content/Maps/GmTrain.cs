@@ -85,6 +85,20 @@ public static class GmTrain
             lamps.Block(-60.2f, 3.6f, z + 1.6f, -59.8f, 4f, z + 2f, 0f);
         }
 
+        // A footbridge from the platform over every track to the far side of the yard, and a water tower.
+        var bridge = map.Geometry("footbridge", steel);
+        float fx = 47.5f, top = 6f, run = MapShapes.StairsRun(top);
+        bridge.Stairs(new Vector3(fx, 0f, 4f - run), Vector3.UnitZ, 2.4f, top);
+        bridge.Block(fx - 1.2f, top - 0.3f, 4f, fx + 1.2f, top, 43f, 2f);
+        bridge.Stairs(new Vector3(fx - 1.2f - MapShapes.StairsRun(top + 0.3f), -0.3f, 41.5f), Vector3.UnitX, 3f, top + 0.3f);
+        rails.Block(fx - 1.25f, top, 4f, fx - 1.15f, top + 1.1f, 40f, 1f).Block(fx + 1.15f, top, 4f, fx + 1.25f, top + 1.1f, 43f, 1f);
+        foreach (float z in (ReadOnlySpan<float>)[13.5f, 20.5f, 27.5f, 34.5f])
+            poles.Block(fx - 1.2f, -0.3f, z - 0.2f, fx - 0.9f, top - 0.3f, z + 0.2f, 1f).Block(fx + 0.9f, -0.3f, z - 0.2f, fx + 1.2f, top - 0.3f, z + 0.2f, 1f);
+        var tower = map.Geometry("water_tower", MapMaterials.Textured("tank", TextureGen.Wood(128, 38, Color.FromHex(0x6A4A34))), MapNavRole.Obstacle);
+        tower.AddCylinder(3f, 5f, Placement.At(-70f, 10.5f, -25f), Color.White, 2f, 16).AddCone(3.3f, 2f, Placement.At(-70f, 14f, -25f), Color.White, 2f, 16);
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-72f, -27f), (-68f, -27f), (-72f, -23f), (-68f, -23f)])
+            poles.Block(x - 0.2f, -0.3f, z - 0.2f, x + 0.2f, 8f, z + 0.2f, 1f);
+
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, 8f, HalfZ));
         return map.Build();
     }

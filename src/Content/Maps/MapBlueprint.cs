@@ -42,11 +42,4 @@ public sealed class MapBlueprint
             return sum;
         }
     }
-
-    public MapSpawnSet? SpawnSet(int spawnerNumber)
-    {
-        foreach (var set in SpawnSets)
-            if (set.SpawnerNumber == spawnerNumber) return set;
-        return null;
-    }
 }

@@ -17,7 +17,6 @@ public sealed class MapBuilder
     private readonly string _name;
     private readonly List<Group> _groups = [];
     private readonly Dictionary<string, Group> _byName = [];
-    private readonly List<MapPointLight> _pointLights = [];
     private readonly Dictionary<int, List<Vector3>> _spawnPoints = [];
     private readonly List<Bounds> _respawnVolumes = [];
 
@@ -49,9 +48,6 @@ public sealed class MapBuilder
         _byName[group] = created;
         return created.Mesh;
     }
-
-    public void AddLight(Vector3 position, Color color, float intensity, float range) =>
-        _pointLights.Add(new MapPointLight(position, color, intensity, range));
 
     /// <summary>Spawn points for this map's spawner set-up of <paramref name="mode"/>.</summary>
     public void SpawnPoints(string mode, params ReadOnlySpan<Vector3> points)
@@ -101,7 +97,7 @@ public sealed class MapBuilder
         {
             Name = _name,
             Parts = parts,
-            Lighting = Lighting with { PointLights = [.. Lighting.PointLights, .. _pointLights] },
+            Lighting = Lighting,
             SkyColor = SkyColor,
             Fog = Fog,
             SpawnSets = sets,

@@ -16,6 +16,17 @@ public static class MapCatalog
         ["gm_backrooms"] = GmBackrooms.Build,
         ["gm_night_feeling"] = GmNightFeeling.Build,
         ["gm_blocks"] = GmBlocks.Build,
+        ["dm_icenova"] = DmIcenova.Build,
+        ["dm_morbid"] = DmMorbid.Build,
+        ["dm_owerwath"] = DmOwerwath.Build,
+        ["dm_ravin"] = DmRavin.Build,
+        ["gm_cj_house"] = GmCjHouse.Build,
+        ["gm_mcvillage"] = GmMcvillage.Build,
+        ["gm_skyblock"] = GmSkyblock.Build,
+        ["gm_warehouse"] = GmWarehouse.Build,
+        ["zs_hospital"] = ZsHospital.Build,
+        ["mini_dust2"] = MiniDust2.Build,
+        ["micro_dust2"] = MicroDust2.Build,
     };
 
     /// <summary>Every map that has a builder, in map-number order.</summary>

@@ -5,7 +5,7 @@ namespace Content.Maps;
 
 /// <summary>
 /// The map's lights: one directional sun (<see cref="SunDirection"/> is the way its light travels, so it points
-/// down), a flat ambient term and a few optional point lights.
+/// down), and a flat ambient term.
 /// </summary>
 public sealed record MapLighting
 {
@@ -13,5 +13,4 @@ public sealed record MapLighting
     public Color SunColor { get; init; } = Color.FromHex(0xFFF4E0);
     public float SunIntensity { get; init; } = 1f;
     public Color Ambient { get; init; } = Color.FromHex(0x6A7080);
-    public IReadOnlyList<MapPointLight> PointLights { get; init; } = [];
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Assets;
 
@@ -6,13 +5,10 @@ namespace Content.Maps;
 
 /// <summary>
 /// How a map part looks, independent of any renderer. The part's vertex colours multiply <see cref="Color"/> and the
-/// texture; UVs are already in texture repeats (the mesh builder measures them in metres), so <see cref="Tiling"/>
-/// is normally one.
+/// texture; UVs are already in texture repeats (the mesh builder measures them in metres).
 /// </summary>
 public sealed record MapMaterial(string Name, Color Color, Texture? Texture = null)
 {
-    public Vector2 Tiling { get; init; } = Vector2.One;
-
     /// <summary>Blended by the colour's alpha and drawn after opaque geometry (glass, water, ice sheets).</summary>
     public bool Transparent { get; init; }
 

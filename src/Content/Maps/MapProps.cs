@@ -64,15 +64,14 @@ public static class MapProps
     public static void Barrel(MeshBuilder barrels, Vector3 foot, Color tint) =>
         barrels.AddCylinder(0.35f, 1.1f, Placement.At(foot + new Vector3(0, 0.55f, 0)), tint, 1f, 12);
 
-    /// <summary>A street lamp: pole and arm into <paramref name="poles"/>, a glowing head into <paramref name="glow"/>; returns the head's position.</summary>
-    public static Vector3 StreetLamp(MeshBuilder poles, MeshBuilder glow, Vector3 foot, float height, Vector3 armDirection)
+    /// <summary>A street lamp: pole and arm into <paramref name="poles"/>, a glowing head into <paramref name="glow"/>.</summary>
+    public static void StreetLamp(MeshBuilder poles, MeshBuilder glow, Vector3 foot, float height, Vector3 armDirection)
     {
         poles.AddCylinder(0.09f, height, Placement.At(foot + new Vector3(0, height * 0.5f, 0)), Color.White, 1f, 8);
         var head = foot + new Vector3(0, height, 0) + armDirection * 1.1f;
         poles.Block(Vector3.Min(foot + new Vector3(0, height - 0.08f, 0), head - new Vector3(0, 0.08f, 0)) - new Vector3(0.05f, 0, 0.05f),
             Vector3.Max(foot + new Vector3(0, height + 0.05f, 0), head + new Vector3(0, 0.05f, 0)) + new Vector3(0.05f, 0, 0.05f));
         glow.AddBox(new Vector3(0.5f, 0.15f, 0.5f), Placement.At(head - new Vector3(0, 0.12f, 0)), Color.White, 0f);
-        return head - new Vector3(0, 0.3f, 0);
     }
 
     /// <summary>A boxy parked car: body in <paramref name="body"/> tinted by <paramref name="paint"/>, windows, tyres.</summary>

@@ -73,13 +73,17 @@ public static class MapScene
         return level;
     }
 
-    private static Material ToMaterial(MapMaterial source) => new(source.Emissive ? ShaderKind.Unlit : ShaderKind.Standard, source.Color, source.Texture)
+    private static Material ToMaterial(MapMaterial source)
     {
-        Name = source.Name,
-        Blend = source.Transparent ? BlendMode.Transparent : BlendMode.Opaque,
-        DoubleSided = source.Transparent,
-        MainTextureScale = source.Tiling,
-    };
+        // Bundles store textures as named files; an unnamed one takes its material's name.
+        if (source.Texture is { Name: "" } texture) texture.Name = source.Name;
+        return new Material(source.Emissive ? ShaderKind.Unlit : ShaderKind.Standard, source.Color, source.Texture)
+        {
+            Name = source.Name,
+            Blend = source.Transparent ? BlendMode.Transparent : BlendMode.Opaque,
+            DoubleSided = source.Transparent,
+        };
+    }
 
     private static GameObject Sun(MapLighting lighting)
     {

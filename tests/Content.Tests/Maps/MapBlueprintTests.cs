@@ -12,20 +12,13 @@ public class MapBlueprintTests
 
     private static readonly Dictionary<string, (MapBlueprint Map, BlueprintGeometry Geometry)> Built = [];
 
-    public static TheoryData<string> MapNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var entry in MapCatalog.All) data.Add(entry.Name);
-        return data;
-    }
-
     private static (MapBlueprint Map, BlueprintGeometry Geometry) Get(string name)
     {
         lock (Built)
         {
             if (!Built.TryGetValue(name, out var built))
             {
-                var map = MapCatalog.Build(name);
+                var map = BuiltMaps.Get(name).Blueprint;
                 Built[name] = built = (map, new BlueprintGeometry(map));
             }
             return built;
@@ -35,11 +28,12 @@ public class MapBlueprintTests
     [Fact]
     public void Catalog_NumbersTheEighteenMapsInMenuOrder()
     {
-        Assert.All(MapCatalog.All, e => Assert.Equal(GameCatalog.Maps[e.Number], e.Name));
+        Assert.Equal(GameCatalog.Maps, MapCatalog.All.Select(e => e.Name));
+        for (int i = 0; i < MapCatalog.All.Count; i++) Assert.Equal(i, MapCatalog.All[i].Number);
     }
 
     [Theory]
-    [MemberData(nameof(MapNames))]
+    [MemberData(nameof(BuiltMaps.Names), MemberType = typeof(BuiltMaps))]
     public void Map_HasMapLayerGeometryWithinBudget(string name)
     {
         var (map, _) = Get(name);
@@ -60,7 +54,7 @@ public class MapBlueprintTests
     }
 
     [Theory]
-    [MemberData(nameof(MapNames))]
+    [MemberData(nameof(BuiltMaps.Names), MemberType = typeof(BuiltMaps))]
     public void SpawnArea_IsClearFlatFloor(string name)
     {
         var (map, geometry) = Get(name);
@@ -81,7 +75,7 @@ public class MapBlueprintTests
     }
 
     [Theory]
-    [MemberData(nameof(MapNames))]
+    [MemberData(nameof(BuiltMaps.Names), MemberType = typeof(BuiltMaps))]
     public void KillVolume_LiesBelowEverythingWalkableAndSpansThePlayArea(string name)
     {
         var (map, geometry) = Get(name);
@@ -96,7 +90,7 @@ public class MapBlueprintTests
     }
 
     [Theory]
-    [MemberData(nameof(MapNames))]
+    [MemberData(nameof(BuiltMaps.Names), MemberType = typeof(BuiltMaps))]
     public void SpawnSets_FollowTheSetupTableAndStandOnFloorsOutOfReach(string name)
     {
         var (map, geometry) = Get(name);
@@ -114,14 +108,15 @@ public class MapBlueprintTests
                     $"{set.Mode} point {point} has no walkable floor under it");
                 Assert.False(geometry.Blocked(point + Vector3.UnitY * 0.6f, point + Vector3.UnitY * 1.8f), $"{set.Mode} point {point} has no headroom");
                 Assert.True(Vector3.Distance(point, map.SpawnPosition) >= minDistance, $"{set.Mode} point {point} is too near the player");
-                if (set.Mode is "nextbots" or "horror")
+                // Block-world mobs roam open hills; every other mode's enemies appear out of the player's sight.
+                if (set.Mode != "cubes")
                     Assert.True(geometry.Blocked(eye, point + Vector3.UnitY), $"{set.Mode} point {point} is in sight of the spawn area");
             }
         }
     }
 
     [Theory]
-    [MemberData(nameof(MapNames))]
+    [MemberData(nameof(BuiltMaps.Names), MemberType = typeof(BuiltMaps))]
     public void SpawnView_ShowsTheMap(string name)
     {
         var (map, _) = Get(name);

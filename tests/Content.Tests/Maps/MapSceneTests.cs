@@ -29,12 +29,18 @@ public class MapSceneTests
             Assert.Equal(Layers.Map, r.GameObject.Layer);
             Assert.NotNull(r.RenderMesh);
             Assert.NotNull(r.SharedMaterial);
+            Assert.NotEmpty(r.SharedMaterial.Name);
+            Assert.NotEmpty(r.RenderMesh.Name);
+            if (r.SharedMaterial.MainTexture is { } texture) Assert.NotEmpty(texture.Name);
         });
         Assert.NotNull(GameObject.FindFirstOfType<Light>());
-        Assert.NotNull(GameObject.FindFirstOfType<CameraFog>());
+        host.Step();
+        Assert.True(RenderSettings.Fog);
+        Assert.Equal(map.Blueprint.Fog.Density, RenderSettings.FogDensity, 5);
+        Assert.Equal(map.Blueprint.SkyColor, RenderSettings.SkyColor);
+        Assert.Equal(map.Blueprint.Lighting.Ambient, RenderSettings.AmbientLight);
 
         GameObject.Instantiate(MapNavigation.CreateTemplate(name, map.NavMesh));
-        host.Step();
         Assert.Same(map.NavMesh, NavMesh.Active);
         var nav = map.NavMesh;
 
@@ -59,9 +65,24 @@ public class MapSceneTests
             {
                 var point = group.Transform.GetChild(i).Position;
                 Assert.True(nav.SamplePosition(point, 0.3f, NavMesh.AllAreas, out _), $"{set.Mode} point {point} is off the mesh");
-                Assert.True(nav.CalculatePath(start.Position, point, NavMesh.AllAreas, path) && path.Status == NavPathStatus.Complete,
-                    $"{set.Mode} point {point} cannot be reached from the spawn area");
+                Assert.True(nav.CalculatePath(start.Position, point, NavMesh.AllAreas, path) && path.Status == NavPathStatus.Complete
+                    && Vector3.Distance(path.Corners[^1], point) < 0.5f, $"{set.Mode} point {point} cannot be reached from the spawn area");
             }
         }
+    }
+
+    [Fact]
+    public void CameraFog_Cleared_TurnsTheScenesFogOff()
+    {
+        using var host = new HeadlessHost();
+        RenderSettings.Fog = true;
+        host.LoadScene("fogless", roots =>
+        {
+            var fog = GameObject.CreateTemplate("fog");
+            fog.AddComponent<CameraFog>().enableFog = false;
+            roots.Add(fog);
+        });
+        host.Step();
+        Assert.False(RenderSettings.Fog);
     }
 }

@@ -6,5 +6,6 @@ internal static class BenchmarkCatalog
     {
         ["frame"] = FrameBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
+        ["navigation"] = NavBenchmark.Run,
     };
 }

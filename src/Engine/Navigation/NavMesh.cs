@@ -33,6 +33,7 @@ public sealed class NavMesh
     internal readonly int[] SpanPatch;
     internal readonly NavPatch[] Patches;
     internal readonly NavPortal[] Portals;
+    internal readonly NavLandmarks Landmarks;
     private readonly int _tilesX, _tilesZ;
     private readonly uint[] _tileAreas;
     private readonly float[] _tileMinY, _tileMaxY;
@@ -47,6 +48,7 @@ public sealed class NavMesh
         SpanRegion = NavRegions.Label(grid, SpanColumn, out var sizes);
         RegionCount = sizes.Length;
         NavPatchBuilder.Build(grid, SpanColumn, SpanRegion, out SpanPatch, out Patches, out Portals);
+        Landmarks = new NavLandmarks(Patches, Portals);
 
         _tilesX = (grid.Width + TileSize - 1) / TileSize;
         _tilesZ = (grid.Depth + TileSize - 1) / TileSize;

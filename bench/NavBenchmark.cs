@@ -94,11 +94,7 @@ internal static class NavBenchmark
     private static void MeasureAgents(NavMesh mesh, bool chase)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
-        // Filled while inactive, as a loaded map is, so the surface publishes its mesh on enable.
-        var surface = new GameObject("NavMesh");
-        surface.SetActive(false);
-        surface.AddComponent<NavMeshSurface>().Data = new NavMeshAsset(mesh);
-        surface.SetActive(true);
+        new GameObject("NavMesh").AddComponent<NavMeshSurface>().Data = new NavMeshAsset(mesh);
         var random = new RandomSource(3);
         var target = new GameObject("target").Transform;
         target.Position = new Vector3(100, 0, 100);

@@ -14,13 +14,13 @@ public sealed class NavMesh
     private const int TileSize = 16;
 
     /// <summary>
-    /// The mesh of the current map, set while the map's navigation-mesh object is enabled; null when the map has
-    /// none or no game is running.
+    /// The mesh of the current map: that of the enabled <see cref="NavMeshSurface"/> (the map's navigation-mesh
+    /// object) that has data, else one set here; null when there is none or no game is running.
     /// </summary>
     public static NavMesh? Active
     {
         get => NavigationState.Current?.ActiveMesh;
-        set => NavigationState.Require().ActiveMesh = value;
+        set => NavigationState.Require().AssignedMesh = value;
     }
 
     /// <summary>A mesh with no cells: every query finds nothing, so it is safe to share.</summary>

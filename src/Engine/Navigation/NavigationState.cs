@@ -10,12 +10,29 @@ internal sealed class NavigationState : IEngineSystem
     /// <summary>Path searches served per frame from <see cref="PendingPaths"/>.</summary>
     public const int PathsPerFrame = 8;
 
-    public NavMesh? ActiveMesh;
+    /// <summary>Set directly; serves only while no enabled surface has a mesh.</summary>
+    public NavMesh? AssignedMesh;
     public bool DebugDraw;
+    /// <summary>Enabled surfaces, most recently enabled last.</summary>
+    public readonly List<NavMeshSurface> Surfaces = [];
     public readonly List<NavMeshAgent> Agents = [];
     public readonly Queue<NavMeshAgent> PendingPaths = new(64);
 
     public FramePhase Phase => FramePhase.AfterUpdate;
+
+    /// <summary>
+    /// The mesh of the most recently enabled surface that has one, read at each call so that data assigned to an
+    /// enabled surface takes effect at once.
+    /// </summary>
+    public NavMesh? ActiveMesh
+    {
+        get
+        {
+            for (int i = Surfaces.Count - 1; i >= 0; i--)
+                if (Surfaces[i].Data is { } data) return data.Mesh;
+            return AssignedMesh;
+        }
+    }
 
     public static NavigationState? Current => Runtime.Current?.GetService<NavigationState>();
 

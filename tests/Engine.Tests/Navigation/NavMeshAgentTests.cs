@@ -48,6 +48,24 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void Data_given_to_an_enabled_surface_takes_effect_at_once()
+    {
+        _surface.SetActive(false);
+        var late = new GameObject("late NavMesh").AddComponent<NavMeshSurface>();
+        Assert.Null(NavMesh.Active);
+
+        late.Data = new NavMeshAsset(_mesh);
+        Assert.Same(_mesh, NavMesh.Active);
+        var agent = Spawn(new Vector3(5, 0, 12));
+        Assert.True(agent.SetDestination(new Vector3(15, 0, 12)));
+
+        GameObject.Destroy(late.GameObject);
+        _host.Step();
+        Assert.Null(NavMesh.Active);
+        Assert.False(agent.IsOnNavMesh);
+    }
+
+    [Fact]
     public void An_agent_walks_through_the_doorway_to_its_destination_staying_on_the_mesh()
     {
         var agent = Spawn(new Vector3(8, 0, 28));

@@ -116,7 +116,9 @@ internal static class NavBenchmark
             target.Position = new Vector3(100 + 30 * MathF.Cos(angle), 0, 100 + 30 * MathF.Sin(angle));
         }
 
-        for (int f = 0; f < 120; f++) { MoveTarget(); host.Step(); }
+        // Long enough for the agents to spread out and for the hot code to reach its final compiled form.
+        var warmup = Stopwatch.StartNew();
+        for (int f = 0; f < 600 || warmup.Elapsed.TotalSeconds < 1.5; f++) { MoveTarget(); host.Step(); }
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long ticks = 0;
         for (int f = 0; f < Frames; f++)

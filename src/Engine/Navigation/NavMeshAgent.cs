@@ -272,8 +272,9 @@ public sealed class NavMeshAgent : Component, IUpdatable
             if (other == this || other._mesh != _mesh || !other._onMesh || other.AvoidancePriority > AvoidancePriority) continue;
             var away = Flatten(_position - other._position);
             float reach = Radius + other.Radius;
-            float distance = away.Length();
-            if (distance >= reach || MathF.Abs(_position.Y - other._position.Y) > 2f) continue;
+            float distanceSq = away.LengthSquared();
+            if (distanceSq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f) continue;
+            float distance = MathF.Sqrt(distanceSq);
             // Coincident agents part along a direction fixed by their order in the list.
             var direction = distance > 1e-4f ? away / distance : (i % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX);
             float share = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;

@@ -245,12 +245,22 @@ public sealed class NavMesh
         int tile = tx + tz * _tilesX;
         if ((_tileAreas[tile] & (uint)areaMask) == 0) return;
         float cs = Grid.CellSize;
+        float tileWorldSq = TileSize * cs * TileSize * cs;
         int x0 = tx * TileSize, z0 = tz * TileSize;
         int x1 = Math.Min(x0 + TileSize, Grid.Width), z1 = Math.Min(z0 + TileSize, Grid.Depth);
         var tileMin = new Vector3(Grid.Origin.X + x0 * cs, _tileMinY[tile], Grid.Origin.Z + z0 * cs);
         var tileMax = new Vector3(Grid.Origin.X + x1 * cs, _tileMaxY[tile], Grid.Origin.Z + z1 * cs);
         if (Vector3.DistanceSquared(p, Vector3.Clamp(p, tileMin, tileMax)) > bestSq) return;
 
+        // Only cells within the best distance so far can improve on it.
+        if (bestSq < tileWorldSq)
+        {
+            float r = MathF.Sqrt(bestSq);
+            x0 = Math.Max(x0, (int)((p.X - r - Grid.Origin.X) / cs));
+            x1 = Math.Min(x1, (int)((p.X + r - Grid.Origin.X) / cs) + 1);
+            z0 = Math.Max(z0, (int)((p.Z - r - Grid.Origin.Z) / cs));
+            z1 = Math.Min(z1, (int)((p.Z + r - Grid.Origin.Z) / cs) + 1);
+        }
         for (int z = z0; z < z1; z++)
         {
             float cellZ0 = Grid.Origin.Z + z * cs;

@@ -13,5 +13,6 @@ internal static class BenchmarkCatalog
         ["render"] = RenderBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["navigation"] = NavBenchmark.Run,
     };
 }

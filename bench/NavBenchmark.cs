@@ -94,11 +94,7 @@ internal static class NavBenchmark
     private static void MeasureAgents(NavMesh mesh, bool chase)
     {
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
-        // Filled while inactive, as a loaded map is, so the surface publishes its mesh on enable.
-        var surface = new GameObject("NavMesh");
-        surface.SetActive(false);
-        surface.AddComponent<NavMeshSurface>().Data = new NavMeshAsset(mesh);
-        surface.SetActive(true);
+        new GameObject("NavMesh").AddComponent<NavMeshSurface>().Data = new NavMeshAsset(mesh);
         var random = new RandomSource(3);
         var target = new GameObject("target").Transform;
         target.Position = new Vector3(100, 0, 100);
@@ -120,7 +116,9 @@ internal static class NavBenchmark
             target.Position = new Vector3(100 + 30 * MathF.Cos(angle), 0, 100 + 30 * MathF.Sin(angle));
         }
 
-        for (int f = 0; f < 120; f++) { MoveTarget(); host.Step(); }
+        // Long enough for the agents to spread out and for the hot code to reach its final compiled form.
+        var warmup = Stopwatch.StartNew();
+        for (int f = 0; f < 600 || warmup.Elapsed.TotalSeconds < 1.5; f++) { MoveTarget(); host.Step(); }
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long ticks = 0;
         for (int f = 0; f < Frames; f++)

@@ -14,13 +14,13 @@ public sealed class NavMesh
     private const int TileSize = 16;
 
     /// <summary>
-    /// The mesh of the current map, set while the map's navigation-mesh object is enabled; null when the map has
-    /// none or no game is running.
+    /// The mesh of the current map: that of the enabled <see cref="NavMeshSurface"/> (the map's navigation-mesh
+    /// object) that has data, else one set here; null when there is none or no game is running.
     /// </summary>
     public static NavMesh? Active
     {
         get => NavigationState.Current?.ActiveMesh;
-        set => NavigationState.Require().ActiveMesh = value;
+        set => NavigationState.Require().AssignedMesh = value;
     }
 
     /// <summary>A mesh with no cells: every query finds nothing, so it is safe to share.</summary>
@@ -33,6 +33,7 @@ public sealed class NavMesh
     internal readonly int[] SpanPatch;
     internal readonly NavPatch[] Patches;
     internal readonly NavPortal[] Portals;
+    internal readonly NavLandmarks Landmarks;
     private readonly int _tilesX, _tilesZ;
     private readonly uint[] _tileAreas;
     private readonly float[] _tileMinY, _tileMaxY;
@@ -47,6 +48,7 @@ public sealed class NavMesh
         SpanRegion = NavRegions.Label(grid, SpanColumn, out var sizes);
         RegionCount = sizes.Length;
         NavPatchBuilder.Build(grid, SpanColumn, SpanRegion, out SpanPatch, out Patches, out Portals);
+        Landmarks = new NavLandmarks(Patches, Portals);
 
         _tilesX = (grid.Width + TileSize - 1) / TileSize;
         _tilesZ = (grid.Depth + TileSize - 1) / TileSize;
@@ -243,12 +245,22 @@ public sealed class NavMesh
         int tile = tx + tz * _tilesX;
         if ((_tileAreas[tile] & (uint)areaMask) == 0) return;
         float cs = Grid.CellSize;
+        float tileWorldSq = TileSize * cs * TileSize * cs;
         int x0 = tx * TileSize, z0 = tz * TileSize;
         int x1 = Math.Min(x0 + TileSize, Grid.Width), z1 = Math.Min(z0 + TileSize, Grid.Depth);
         var tileMin = new Vector3(Grid.Origin.X + x0 * cs, _tileMinY[tile], Grid.Origin.Z + z0 * cs);
         var tileMax = new Vector3(Grid.Origin.X + x1 * cs, _tileMaxY[tile], Grid.Origin.Z + z1 * cs);
         if (Vector3.DistanceSquared(p, Vector3.Clamp(p, tileMin, tileMax)) > bestSq) return;
 
+        // Only cells within the best distance so far can improve on it.
+        if (bestSq < tileWorldSq)
+        {
+            float r = MathF.Sqrt(bestSq);
+            x0 = Math.Max(x0, (int)((p.X - r - Grid.Origin.X) / cs));
+            x1 = Math.Min(x1, (int)((p.X + r - Grid.Origin.X) / cs) + 1);
+            z0 = Math.Max(z0, (int)((p.Z - r - Grid.Origin.Z) / cs));
+            z1 = Math.Min(z1, (int)((p.Z + r - Grid.Origin.Z) / cs) + 1);
+        }
         for (int z = z0; z < z1; z++)
         {
             float cellZ0 = Grid.Origin.Z + z * cs;

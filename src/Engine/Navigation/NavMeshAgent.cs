@@ -5,8 +5,10 @@ namespace Engine.Navigation;
 /// <summary>
 /// Moves its object over <see cref="NavMesh.Active"/>: follows path corners at <see cref="Speed"/>, speeds up
 /// and brakes at <see cref="Acceleration"/>, turns toward its motion at <see cref="AngularSpeed"/>, keeps apart
-/// from other agents and never leaves the mesh. Setting <see cref="Destination"/> computes the path at once
-/// (<see cref="PathPending"/> is never true). Code that moves the transform itself (a leap) is noticed on the
+/// from other agents and never leaves the mesh. A destination set from rest is planned at once. One that moves
+/// while the agent walks (a chased target) moves the end of the path when the last leg still reaches it;
+/// otherwise the re-plan waits its turn (<see cref="PathPending"/>, at most a few per frame for all agents)
+/// while the agent keeps to its old path. Code that moves the transform itself (a leap) is noticed on the
 /// next frame and the agent carries on from there.
 /// </summary>
 public sealed class NavMeshAgent : Component, IUpdatable
@@ -25,28 +27,34 @@ public sealed class NavMeshAgent : Component, IUpdatable
     public int AreaMask = NavMesh.AllAreas;
 
     private const float CornerReach = 0.05f;
+    /// <summary>How far a destination may drift from where the path was planned to before it is planned anew: this, or a quarter of the way left.</summary>
+    private const float MinRepairDrift = 1f;
 
-    private readonly NavPath _path = new();
+    private readonly NavPath _path = new(64);
     private NavigationState? _state;
     private NavMesh? _mesh;
     private Vector3 _position;
     private Vector3 _velocity;
     private Vector3 _destination;
     private Vector3 _searchedGoal;
+    private Vector3 _plannedGoal;
     private int _corner;
     private bool _hasPath;
+    private bool _pathPending;
+    private bool _queued;
     private bool _onMesh;
     private int _writtenStamp = int.MinValue;
 
     /// <summary>Where the agent is heading: the path's end once set (the closest reachable point if the goal is not).</summary>
     public Vector3 Destination
     {
-        get => _hasPath ? _destination : _searchedGoal;
+        get => _hasPath && !_pathPending ? _destination : _searchedGoal;
         set => SetDestination(value);
     }
 
     public bool IsStopped { get; set; }
-    public bool PathPending => false;
+    /// <summary>True while a re-plan waits its turn; the agent keeps walking its current path meanwhile.</summary>
+    public bool PathPending => _pathPending;
     public bool HasPath => _hasPath;
     public bool IsOnNavMesh { get { Sync(); return _onMesh; } }
     public NavPathStatus PathStatus => _hasPath ? _path.Status : NavPathStatus.Invalid;
@@ -59,7 +67,10 @@ public sealed class NavMeshAgent : Component, IUpdatable
         set => _velocity = value;
     }
 
-    /// <summary>Distance along the path from the agent to its end; 0 without a path.</summary>
+    /// <summary>
+    /// Distance along the path from the agent to its end; 0 without a path. While a re-plan is pending, the
+    /// straight way on from the old end to the new destination is added.
+    /// </summary>
     public float RemainingDistance
     {
         get
@@ -68,27 +79,79 @@ public sealed class NavMeshAgent : Component, IUpdatable
             var corners = _path.Corners;
             float distance = Vector3.Distance(_position, corners[_corner]);
             for (int i = _corner + 1; i < corners.Length; i++) distance += Vector3.Distance(corners[i - 1], corners[i]);
+            if (_pathPending) distance += Vector3.Distance(corners[^1], _searchedGoal);
             return distance;
         }
     }
 
-    /// <summary>Computes a path to <paramref name="target"/> now; false when the agent is not on the mesh.</summary>
+    /// <summary>
+    /// Heads for <paramref name="target"/>; false when the agent is not on the mesh. From rest the path is computed
+    /// now; under way the path's end follows the target or a re-plan is queued.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         Sync();
         if (!_onMesh || _mesh is null) return false;
+        bool underWay = _hasPath && _path.Status == NavPathStatus.Complete && RemainingDistance > StoppingDistance + CornerReach;
+        if (underWay && Vector3.DistanceSquared(target, _searchedGoal) < 1e-8f) return true;
         _searchedGoal = target;
-        _hasPath = _mesh.CalculatePath(_position, target, AreaMask, _path);
-        _corner = _path.CornerCount > 1 ? 1 : 0;
-        if (_hasPath) _destination = _path.Corners[^1];
-        return _hasPath;
+        if (!underWay || _state is null)
+        {
+            Plan();
+            return _hasPath;
+        }
+        if (!_pathPending && TryMoveEnd(target)) return true;
+        _pathPending = true;
+        if (!_queued)
+        {
+            _queued = true;
+            _state.PendingPaths.Enqueue(this);
+        }
+        return true;
     }
 
     public void ResetPath()
     {
         _hasPath = false;
+        _pathPending = false;
         _path.Clear();
         _corner = 0;
+    }
+
+    /// <summary>Runs this agent's queued re-plan; false when it no longer wanted one.</summary>
+    internal bool ServePendingPath()
+    {
+        _queued = false;
+        if (!_pathPending || _state is null) return false;
+        Sync();
+        if (_pathPending && _onMesh) Plan();
+        _pathPending = false;
+        return true;
+    }
+
+    private void Plan()
+    {
+        _pathPending = false;
+        _plannedGoal = _searchedGoal;
+        _hasPath = _mesh is not null && _mesh.CalculatePath(_position, _searchedGoal, AreaMask, _path);
+        _corner = _path.CornerCount > 1 ? 1 : 0;
+        if (_hasPath) _destination = _path.Corners[^1];
+    }
+
+    /// <summary>
+    /// Follows a destination that moved a little: when the path's last leg still reaches it in a straight line,
+    /// only the end moves. Far from where the path was planned to, a fresh plan is due instead.
+    /// </summary>
+    private bool TryMoveEnd(Vector3 target)
+    {
+        if (Vector3.Distance(target, _plannedGoal) > MathF.Max(MinRepairDrift, 0.25f * RemainingDistance)) return false;
+        if (!_mesh!.SamplePosition(target, _mesh.QueryReach, AreaMask, out var hit)) return false;
+        var corners = _path.Corners;
+        var legStart = _corner >= corners.Length - 1 ? _position : corners[^2];
+        if (!NavSurfaceWalker.IsStraightWalkable(_mesh, legStart, hit.Position, AreaMask)) return false;
+        _path.SetEnd(hit.Position);
+        _destination = hit.Position;
+        return true;
     }
 
     /// <summary>
@@ -160,11 +223,7 @@ public sealed class NavMeshAgent : Component, IUpdatable
             _position = hit.Position;
         }
         if (!_onMesh || meshChanged) ResetPath();
-        else if (_hasPath)
-        {
-            _hasPath = false;
-            SetDestination(_searchedGoal);
-        }
+        else if (_hasPath) Plan();
     }
 
     internal void CollectPathLines(List<NavDebugLine> lines)
@@ -213,8 +272,9 @@ public sealed class NavMeshAgent : Component, IUpdatable
             if (other == this || other._mesh != _mesh || !other._onMesh || other.AvoidancePriority > AvoidancePriority) continue;
             var away = Flatten(_position - other._position);
             float reach = Radius + other.Radius;
-            float distance = away.Length();
-            if (distance >= reach || MathF.Abs(_position.Y - other._position.Y) > 2f) continue;
+            float distanceSq = away.LengthSquared();
+            if (distanceSq >= reach * reach || MathF.Abs(_position.Y - other._position.Y) > 2f) continue;
+            float distance = MathF.Sqrt(distanceSq);
             // Coincident agents part along a direction fixed by their order in the list.
             var direction = distance > 1e-4f ? away / distance : (i % 2 == 0 ? Vector3.UnitX : -Vector3.UnitX);
             float share = other.AvoidancePriority == AvoidancePriority ? 0.5f : 1f;

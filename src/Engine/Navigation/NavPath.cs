@@ -8,8 +8,13 @@ namespace Engine.Navigation;
 /// </summary>
 public sealed class NavPath
 {
-    private Vector3[] _corners = new Vector3[16];
+    private Vector3[] _corners;
     private int _count;
+
+    public NavPath() : this(16) { }
+
+    /// <param name="capacity">Corners held before the buffer has to grow.</param>
+    public NavPath(int capacity) => _corners = new Vector3[Math.Max(capacity, 2)];
 
     public NavPathStatus Status { get; private set; } = NavPathStatus.Invalid;
 
@@ -52,4 +57,7 @@ public sealed class NavPath
     }
 
     internal void Finish(NavPathStatus status) => Status = status;
+
+    /// <summary>Moves the end of a path that has one.</summary>
+    internal void SetEnd(Vector3 corner) => _corners[_count - 1] = corner;
 }

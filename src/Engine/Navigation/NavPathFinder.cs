@@ -1,35 +1,52 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Engine.Navigation;
 
 /// <summary>
-/// A* over patches (costs between portal midpoints), then a funnel pass over the portals crossed, which
-/// pulls the corridor tight into the shortest corner path. All buffers are sized to the mesh once.
+/// A* over patches (costs along the line toward the goal, estimates from landmarks), then a funnel pass over
+/// the portals crossed, which pulls the corridor tight into the shortest corner path. All buffers are sized to
+/// the mesh once.
 /// </summary>
 internal sealed class NavPathFinder
 {
     private readonly NavMesh _mesh;
-    private readonly float[] _g, _f;
-    private readonly int[] _parent, _parentPortal, _visited, _heapIndex, _heap;
-    private readonly Vector2[] _entry;
+    private readonly SearchNode[] _nodes;
+    private readonly HeapEntry[] _heap;
+    /// <summary>Per patch its rectangle in world XZ (min X, min Z, max X, max Z).</summary>
+    private readonly Vector4[] _boxes;
+    /// <summary>Per portal the area of the patch it leads into, to test the mask without touching that patch.</summary>
+    private readonly byte[] _portalArea;
     private readonly int[] _chain, _portalPatch;
     private readonly Vector2[] _left, _right;
+    private Vector256<float> _goalLow, _goalHigh;
     private int _heapCount;
     private int _generation;
+    private bool _useLandmarks;
 
-    public NavPathFinder(NavMesh mesh)
+    internal NavPathFinder(NavMesh mesh)
     {
         _mesh = mesh;
         int n = mesh.Patches.Length;
-        _g = new float[n]; _f = new float[n];
-        _parent = new int[n]; _parentPortal = new int[n]; _visited = new int[n]; _heapIndex = new int[n]; _heap = new int[n];
-        _entry = new Vector2[n];
+        _nodes = new SearchNode[n];
+        _heap = new HeapEntry[n];
+        _boxes = new Vector4[n];
+        var grid = mesh.Grid;
+        float cs = grid.CellSize;
+        for (int p = 0; p < n; p++)
+        {
+            ref readonly var patch = ref mesh.Patches[p];
+            _boxes[p] = new Vector4(grid.Origin.X + patch.X0 * cs, grid.Origin.Z + patch.Z0 * cs,
+                grid.Origin.X + (patch.X1 + 1) * cs, grid.Origin.Z + (patch.Z1 + 1) * cs);
+        }
+        _portalArea = new byte[mesh.Portals.Length];
+        for (int k = 0; k < _portalArea.Length; k++) _portalArea[k] = mesh.Patches[mesh.Portals[k].Target].Area;
         _chain = new int[n];
         _portalPatch = new int[n + 1];
         _left = new Vector2[n + 1]; _right = new Vector2[n + 1];
     }
 
-    public NavPathStatus Find(Vector3 from, Vector3 to, int areaMask, NavPath path)
+    internal NavPathStatus Find(Vector3 from, Vector3 to, int areaMask, NavPath path)
     {
         path.Begin();
         float reach = _mesh.QueryReach;
@@ -61,14 +78,14 @@ internal sealed class NavPathFinder
         }
 
         int count = 0;
-        for (int p = endPatch; p >= 0; p = _parent[p]) count++;
-        for (int p = endPatch, i = count - 1; p >= 0; p = _parent[p], i--) _chain[i] = p;
+        for (int p = endPatch; p >= 0; p = _nodes[p].Parent) count++;
+        for (int p = endPatch, i = count - 1; p >= 0; p = _nodes[p].Parent, i--) _chain[i] = p;
 
         _left[0] = _right[0] = Flat(start);
         _portalPatch[0] = _chain[0];
         for (int i = 1; i < count; i++)
         {
-            ref readonly var portal = ref _mesh.Portals[_parentPortal[_chain[i]]];
+            ref readonly var portal = ref _mesh.Portals[_nodes[_chain[i]].ParentPortal];
             _left[i] = portal.Left;
             _right[i] = portal.Right;
             _portalPatch[i] = _chain[i];
@@ -103,31 +120,43 @@ internal sealed class NavPathFinder
     /// <summary>The goal patch when reachable, else the reached patch closest to the goal.</summary>
     private int Search(int start, int goal, Vector2 startPoint, Vector2 goalPoint, int areaMask)
     {
-        _parent[start] = -1;
+        var nodes = _nodes;
+        nodes[start].Parent = -1;
         if (start == goal) return goal;
-        if (++_generation == int.MaxValue) { Array.Clear(_visited); _generation = 1; }
+        PrepareLandmarks(start, goal, goalPoint);
+        if (++_generation == int.MaxValue)
+        {
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Generation = 0;
+            _generation = 1;
+        }
         _heapCount = 0;
-        Open(start, 0f, startPoint, -1, -1, goalPoint);
+        Open(start, 0f, Vector2.Distance(startPoint, goalPoint), startPoint, -1, -1);
         int best = start;
         float bestDistance = float.MaxValue;
         var patches = _mesh.Patches;
         var portals = _mesh.Portals;
+        var boxes = _boxes;
         int budget = patches.Length * 8;
         while (_heapCount > 0 && budget-- > 0)
         {
             int p = Pop();
             if (p == goal) return goal;
-            float distance = RectDistance(patches[p], goalPoint);
+            var box = boxes[p];
+            float distance = Vector2.DistanceSquared(goalPoint, Vector2.Clamp(goalPoint, new Vector2(box.X, box.Y), new Vector2(box.Z, box.W)));
             if (distance < bestDistance) { bestDistance = distance; best = p; }
+            float gp = nodes[p].G;
+            var from = nodes[p].Entry;
             ref readonly var patch = ref patches[p];
-            for (int k = patch.FirstPortal; k < patch.FirstPortal + patch.PortalCount; k++)
+            for (int k = patch.FirstPortal, last = patch.FirstPortal + patch.PortalCount; k < last; k++)
             {
-                int q = portals[k].Target;
-                if (!NavMesh.AllowsMask(areaMask, patches[q].Area)) continue;
-                var entry = EntryPoint(portals[k], _entry[p], goalPoint);
-                float g = _g[p] + Vector2.Distance(_entry[p], entry);
-                if (_visited[q] == _generation && g >= _g[q]) continue;
-                Open(q, g, entry, p, k, goalPoint);
+                if (!NavMesh.AllowsMask(areaMask, _portalArea[k])) continue;
+                ref readonly var portal = ref portals[k];
+                int q = portal.Target;
+                var entry = EntryPoint(portal, from, goalPoint);
+                float g = gp + Vector2.Distance(from, entry);
+                ref var node = ref nodes[q];
+                if (node.Generation == _generation && g >= node.G) continue;
+                Open(q, g, Estimate(k, entry, goalPoint), entry, p, k);
             }
         }
         return best;
@@ -146,75 +175,99 @@ internal sealed class NavPathFinder
         return portal.Left + along * Math.Clamp(t, 0f, 1f);
     }
 
-    private void Open(int node, float g, Vector2 entry, int parent, int portal, Vector2 goal)
+    /// <summary>
+    /// Bounds, per landmark, on the landmark distance of the goal: through which of the goal patch's portals the
+    /// walk arrives is not known, so the nearest and the farthest (each with the rest of the way to the goal point) serve.
+    /// </summary>
+    private void PrepareLandmarks(int start, int goal, Vector2 goalPoint)
     {
-        bool seen = _visited[node] == _generation;
-        _visited[node] = _generation;
-        _g[node] = g;
-        _f[node] = g + Vector2.Distance(entry, goal);
-        _entry[node] = entry;
-        _parent[node] = parent;
-        _parentPortal[node] = portal;
-        if (seen && _heapIndex[node] >= 0) { SiftUp(_heapIndex[node]); return; }
-        _heap[_heapCount] = node;
-        _heapIndex[node] = _heapCount;
-        SiftUp(_heapCount++);
+        var landmarks = _mesh.Landmarks;
+        ref readonly var patch = ref _mesh.Patches[goal];
+        _useLandmarks = landmarks.Count > 0 && _mesh.Patches[start].Region == landmarks.Region && patch.PortalCount > 0;
+        if (!_useLandmarks) return;
+        var low = Vector256.Create(float.PositiveInfinity);
+        var high = Vector256.Create(float.NegativeInfinity);
+        for (int j = patch.FirstPortal; j < patch.FirstPortal + patch.PortalCount; j++)
+        {
+            ref readonly var portal = ref _mesh.Portals[j];
+            var rest = Vector256.Create(NavLandmarks.PointSegment(goalPoint, portal.Left, portal.Right));
+            var distances = landmarks.Of(j);
+            low = Vector256.Min(low, distances + rest);
+            high = Vector256.Max(high, distances - rest);
+        }
+        // Lanes without a landmark must never raise the estimate.
+        var unused = Vector256.GreaterThanOrEqual(Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), Vector256.Create(landmarks.Count));
+        _goalLow = Vector256.ConditionalSelect(unused.AsSingle(), Vector256.Create(float.NegativeInfinity), low);
+        _goalHigh = Vector256.ConditionalSelect(unused.AsSingle(), Vector256.Create(float.PositiveInfinity), high);
+    }
+
+    /// <summary>An estimate of the walk left from <paramref name="entry"/> (reached through portal <paramref name="portal"/>) to the goal.</summary>
+    private float Estimate(int portal, Vector2 entry, Vector2 goal)
+    {
+        float estimate = Vector2.Distance(entry, goal);
+        if (!_useLandmarks) return estimate;
+        var d = _mesh.Landmarks.Of(portal);
+        var bound = Vector256.Max(_goalLow - d, d - _goalHigh);
+        var half = Vector128.Max(bound.GetLower(), bound.GetUpper());
+        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));
+        return MathF.Max(estimate, half.ToScalar());
+    }
+
+    private void Open(int index, float g, float estimate, Vector2 entry, int parent, int portal)
+    {
+        ref var node = ref _nodes[index];
+        bool queued = node.Generation == _generation && node.HeapIndex >= 0;
+        node.Generation = _generation;
+        node.G = g;
+        node.Entry = entry;
+        node.Parent = parent;
+        node.ParentPortal = portal;
+        var entryInHeap = new HeapEntry(g + estimate, index);
+        SiftUp(queued ? node.HeapIndex : _heapCount++, entryInHeap);
     }
 
     private int Pop()
     {
-        int top = _heap[0];
-        _heapIndex[top] = -1;
-        if (--_heapCount > 0)
-        {
-            _heap[0] = _heap[_heapCount];
-            _heapIndex[_heap[0]] = 0;
-            SiftDown(0);
-        }
+        int top = _heap[0].Node;
+        _nodes[top].HeapIndex = -1;
+        if (--_heapCount > 0) SiftDown(0, _heap[_heapCount]);
         return top;
     }
 
-    private void SiftUp(int i)
+    private void SiftUp(int i, HeapEntry entry)
     {
-        int node = _heap[i];
+        var heap = _heap;
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (_f[_heap[parent]] <= _f[node]) break;
-            Place(i, _heap[parent]);
+            if (heap[parent].F <= entry.F) break;
+            Place(i, heap[parent]);
             i = parent;
         }
-        Place(i, node);
+        Place(i, entry);
     }
 
-    private void SiftDown(int i)
+    private void SiftDown(int i, HeapEntry entry)
     {
-        int node = _heap[i];
+        var heap = _heap;
+        int count = _heapCount;
         while (true)
         {
             int child = i * 2 + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _f[_heap[child + 1]] < _f[_heap[child]]) child++;
-            if (_f[_heap[child]] >= _f[node]) break;
-            Place(i, _heap[child]);
+            if (child >= count) break;
+            if (child + 1 < count && heap[child + 1].F < heap[child].F) child++;
+            if (heap[child].F >= entry.F) break;
+            Place(i, heap[child]);
             i = child;
         }
-        Place(i, node);
+        Place(i, entry);
     }
 
-    private void Place(int i, int node)
+    private void Place(int i, HeapEntry entry)
     {
-        _heap[i] = node;
-        _heapIndex[node] = i;
-    }
-
-    private float RectDistance(in NavPatch patch, Vector2 p)
-    {
-        var grid = _mesh.Grid;
-        float cs = grid.CellSize;
-        var min = new Vector2(grid.Origin.X + patch.X0 * cs, grid.Origin.Z + patch.Z0 * cs);
-        var max = new Vector2(grid.Origin.X + (patch.X1 + 1) * cs, grid.Origin.Z + (patch.Z1 + 1) * cs);
-        return Vector2.Distance(p, Vector2.Clamp(p, min, max));
+        _heap[i] = entry;
+        _nodes[entry.Node].HeapIndex = i;
     }
 
     /// <summary>The point of a patch closest to <paramref name="p"/>, kept a hair inside so it reads back as that patch.</summary>
@@ -275,4 +328,14 @@ internal sealed class NavPathFinder
     }
 
     private void AddCorner(NavPath path, Vector2 corner, int patch) => path.Add(PointInPatch(patch, corner) with { X = corner.X, Z = corner.Y });
+
+    /// <summary>Search state of one patch; <see cref="SearchNode.Generation"/> tells whether it belongs to the current search.</summary>
+    private struct SearchNode
+    {
+        public float G;
+        public Vector2 Entry;
+        public int Parent, ParentPortal, Generation, HeapIndex;
+    }
+
+    private readonly record struct HeapEntry(float F, int Node);
 }

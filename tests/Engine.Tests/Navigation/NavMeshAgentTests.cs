@@ -48,6 +48,24 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void Data_given_to_an_enabled_surface_takes_effect_at_once()
+    {
+        _surface.SetActive(false);
+        var late = new GameObject("late NavMesh").AddComponent<NavMeshSurface>();
+        Assert.Null(NavMesh.Active);
+
+        late.Data = new NavMeshAsset(_mesh);
+        Assert.Same(_mesh, NavMesh.Active);
+        var agent = Spawn(new Vector3(5, 0, 12));
+        Assert.True(agent.SetDestination(new Vector3(15, 0, 12)));
+
+        GameObject.Destroy(late.GameObject);
+        _host.Step();
+        Assert.Null(NavMesh.Active);
+        Assert.False(agent.IsOnNavMesh);
+    }
+
+    [Fact]
     public void An_agent_walks_through_the_doorway_to_its_destination_staying_on_the_mesh()
     {
         var agent = Spawn(new Vector3(8, 0, 28));
@@ -230,5 +248,65 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.False(agent.SetDestination(new Vector3(15, 0, 12)));
         _host.StepFrames(10);
         Assert.Equal(new Vector3(5, 0, 12), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void A_destination_that_moves_a_little_moves_the_end_of_the_path()
+    {
+        var agent = Spawn(new Vector3(8, 0, 28));
+        agent.SetDestination(new Vector3(35, 0, 5));
+        int corners = agent.Path.CornerCount;
+        _host.StepFrames(10);
+
+        Assert.True(agent.SetDestination(new Vector3(35.5f, 0, 5.5f)));
+        Assert.False(agent.PathPending);
+        Assert.Equal(corners, agent.Path.CornerCount);
+        Assert.Equal(new Vector3(35.5f, 0, 5.5f), agent.Path.Corners[^1]);
+        Assert.Equal(new Vector3(35.5f, 0, 5.5f), agent.Destination);
+    }
+
+    [Fact]
+    public void A_destination_moved_beyond_the_last_leg_is_replanned_in_turn_while_the_agent_walks_on()
+    {
+        var agents = new NavMeshAgent[12];
+        for (int i = 0; i < agents.Length; i++)
+        {
+            agents[i] = Spawn(new Vector3(2 + i, 0, 28));
+            agents[i].SetDestination(new Vector3(2 + i, 0, 10));
+        }
+        _host.StepFrames(10);
+        var goal = new Vector3(35, 0, 5); // through the doorway, far from the old goal
+        var before = agents[0].Transform.Position;
+        var lastBefore = agents[^1].Transform.Position;
+        foreach (var agent in agents) Assert.True(agent.SetDestination(goal));
+
+        Assert.All(agents, a => Assert.True(a.PathPending));
+        Assert.Equal(goal, agents[0].Destination);
+        Assert.True(agents[0].RemainingDistance > Vector3.Distance(before, goal) - 0.5f);
+        _host.Step();
+        Assert.Equal(agents.Length - NavigationState.PathsPerFrame, agents.Count(a => a.PathPending));
+        Assert.True(agents[^1].Transform.Position.Z < lastBefore.Z, "keeps walking its old path while waiting");
+        _host.Step();
+        Assert.All(agents, a =>
+        {
+            Assert.False(a.PathPending);
+            Assert.Equal(NavPathStatus.Complete, a.PathStatus);
+            Assert.Equal(goal, a.Path.Corners[^1]);
+        });
+    }
+
+    [Fact]
+    public void An_agent_chasing_a_moving_target_catches_up()
+    {
+        var agent = Spawn(new Vector3(5, 0, 25));
+        agent.StoppingDistance = 1f;
+        var target = new Vector3(30, 0, 25);
+        Assert.True(WalkUntilArrived(agent, 30f, () =>
+        {
+            // Walks south at 1 m/s, then waits by the doorway on the far side.
+            target.Z = MathF.Max(5f, target.Z - Frame);
+            agent.SetDestination(target);
+        }));
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, target), 0.9f, 1.1f);
     }
 }

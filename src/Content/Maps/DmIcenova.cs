@@ -69,6 +69,14 @@ public static class DmIcenova
             else spikes.AddCone(1f, random.Range(2.5f, 4f), Placement.At(p + new Vector3(0, 1.5f, 0)), Color.White, 1f, 6);
         }
 
+        // Snow drifts banked against the outer wall between the bunkers, clear of the lanes behind them.
+        var drifts = map.Geometry("drifts", snow, MapNavRole.Obstacle);
+        for (float t = -15f; t <= 15f; t += 7.5f)
+        {
+            foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(t, Half - 0.5f), (t, -Half + 0.5f), (Half - 0.5f, t), (-Half + 0.5f, t)])
+                drifts.AddSphere(2.2f, Placement.At(x, 0f, z).Scaled(new Vector3(1.4f, 0.45f, 1.4f)), Color.White, 2f, 10, 5);
+        }
+
         map.SpawnPoints("horror", [.. horror]);
         map.SpawnPoints("zombie", [.. horror]);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 8f, Half));

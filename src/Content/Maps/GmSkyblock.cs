@@ -5,8 +5,8 @@ using Engine;
 namespace Content.Maps;
 
 /// <summary>
-/// A floating block island over the void: an L of grass on dirt with a lone tree and a chest, and a small
-/// sand islet with a cactus out across the gap. Whoever falls off is put back on the island.
+/// A floating block island over the void: grass on dirt with a tree and a chest, and a small sand islet with a
+/// cactus across the gap. Whoever falls off is put back on the island.
 /// </summary>
 public static class GmSkyblock
 {
@@ -24,7 +24,7 @@ public static class GmSkyblock
         };
         var world = new VoxelWorld(Size, Depth, Size * 2, new Vector3(-8, -Ground, -8));
         var b = new BlockWorlds(world);
-        // The L: a 6 x 12 arm along +Z and a 6 x 6 arm off its far end toward +X (cells, origin at cell (8, 8)).
+        // Two overlapping slabs of cells (the origin is cell (8, 8)): one along +Z, one off its far end toward +X.
         Layer(world, b, 5, 5, 10, 18);
         Layer(world, b, 11, 13, 16, 18);
         b.Tree(world, 14, 16, 5);

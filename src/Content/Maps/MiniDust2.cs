@@ -4,8 +4,8 @@ using Engine;
 namespace Content.Maps;
 
 /// <summary>
-/// A small desert town: a middle lane between two house blocks, arched double doors into the north plaza with
-/// a raised site of crates, a long alley on the east, a tunnel-like lane on the west and a courtyard to the south.
+/// A small desert town: two house blocks split by a lane, arched gates into a plaza in the north with a raised
+/// terrace, side lanes east and west, and a walled courtyard in the south.
 /// </summary>
 public static class MiniDust2
 {

@@ -51,15 +51,19 @@ public static class ZsHospital
                 float split = (a + b) * 0.5f;
                 foreach (var (x0, x1) in (ReadOnlySpan<(float, float)>)[(a, split), (split, b)])
                 {
-                    float door = (x0 + x1) * 0.5f;
+                    float door = (x0 + x1) * 0.5f, middle = (z0 + z1) * 0.5f;
                     var doorway = new[] { WallGap.Door(door, 1.6f) };
-                    walls.Room(x0, z0, x1, z1, 0f, Height, 0.2f, 2f, south: side > 0 ? doorway : null, north: side < 0 ? doorway : null);
+                    // Wards on a side corridor open onto it as well.
+                    var sideDoor = new[] { WallGap.Door(middle, 1.6f) };
+                    bool west = x0 is -18f or 2f or 22f, east = x1 is -22f or -2f or 18f;
+                    walls.Room(x0, z0, x1, z1, 0f, Height, 0.2f, 2f, south: side > 0 ? doorway : null, north: side < 0 ? doorway : null,
+                        west: west ? sideDoor : null, east: east ? sideDoor : null);
                     signs.Block(door - 0.6f, 2.5f, near - side * 0.12f - 0.01f, door + 0.6f, 2.95f, near - side * 0.12f + 0.01f, 0f);
-                    wards.Add(new Vector3(door, 0f, (z0 + z1) * 0.5f));
+                    wards.Add(new Vector3(door, 0f, middle));
                     for (float z = z0 + 3f; z < z1 - 2.5f; z += 3.5f)
                         foreach (float bx in (ReadOnlySpan<float>)[x0 + 1.4f, x1 - 1.4f])
                         {
-                            if (MathF.Abs(bx - door) < 1.8f) continue;
+                            if (MathF.Abs(bx - door) < 1.8f || (west || east) && MathF.Abs(z - middle) < 2.2f) continue;
                             frames.Block(bx - 0.5f, 0.3f, z - 1f, bx + 0.5f, 0.55f, z + 1f, 1f);
                             sheets.Block(bx - 0.45f, 0.55f, z - 0.95f, bx + 0.45f, 0.75f, z + 0.95f, 1f);
                             drapes.Block(bx - 0.8f, 0.2f, z + 1.45f, bx + 0.8f, 2.4f, z + 1.5f, 1f);
@@ -72,6 +76,25 @@ public static class ZsHospital
         wood.Block(-11.5f, 0f, -1.9f, -8.5f, 1.1f, -1.2f, 1f);
         foreach (float x in (ReadOnlySpan<float>)[-26f, -10f, 10f, 26f])
             frames.Block(x - 0.8f, 0f, 1.5f, x + 0.8f, 0.9f, 1.9f, 1f);
+
+        // Guide stripes along the corridors, exit signs at their ends, frosted windows in the outer walls.
+        var stripes = map.Geometry("guide_stripes", MapMaterials.Plain("guide_stripes", 0x3A9A6A), MapNavRole.Ignored, MapColliderKind.None);
+        stripes.Block(-HalfX, 0f, -0.15f, HalfX, 0.01f, 0.15f, 0f);
+        foreach (float x in (ReadOnlySpan<float>)[-20f, 0f, 20f])
+            stripes.Block(x - 0.15f, 0f, -HalfZ, x + 0.15f, 0.01f, HalfZ, 0f);
+        var exits = map.Geometry("exit_signs", MapMaterials.Textured("exit_signs", TextureGen.Label("EXIT", 96, 40, Color.White, Color.FromHex(0x1A8A3A))) with { Emissive = true }, MapNavRole.Ignored, MapColliderKind.None);
+        foreach (float x in (ReadOnlySpan<float>)[-20f, 0f, 20f])
+        {
+            exits.Block(x - 0.5f, 2.6f, HalfZ - 0.05f, x + 0.5f, 3f, HalfZ, 0f);
+            exits.Block(x - 0.5f, 2.6f, -HalfZ, x + 0.5f, 3f, -HalfZ + 0.05f, 0f);
+        }
+        var daylight = map.Geometry("windows", MapMaterials.Glow("windows", 0xC8D8E0), MapNavRole.Ignored, MapColliderKind.None);
+        for (float x = -HalfX + 2f; x < HalfX - 1f; x += 4f)
+        {
+            if (MathF.Abs(MathF.Abs(x) - 20f) < 2.5f || MathF.Abs(x) < 2.5f) continue;
+            daylight.Block(x - 0.8f, 1.1f, HalfZ - 0.03f, x + 0.8f, 2.3f, HalfZ, 0f);
+            daylight.Block(x - 0.8f, 1.1f, -HalfZ, x + 0.8f, 2.3f, -HalfZ + 0.03f, 0f);
+        }
 
         map.SpawnPoints("zombie", [.. wards.FindAll(w => w.Length() >= 14f)]);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, Height, HalfZ));

@@ -27,8 +27,11 @@ internal struct NavPortal
 /// <summary>Cuts a <see cref="NavGrid"/> into patches and finds the portals between them.</summary>
 internal static class NavPatchBuilder
 {
-    /// <summary>Caps a patch's side so path costs measured between portal midpoints stay close to true distances.</summary>
-    public const int MaxSide = 32;
+    /// <summary>
+    /// Caps a patch's side so the search's costs, measured from portal to portal, stay close to the pulled string;
+    /// smaller patches give shorter paths but more of them to search.
+    /// </summary>
+    public const int MaxSide = 24;
 
     public static void Build(NavGrid grid, int[] spanColumn, int[] spanRegion,
         out int[] spanPatch, out NavPatch[] patches, out NavPortal[] portals)

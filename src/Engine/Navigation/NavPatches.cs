@@ -31,7 +31,7 @@ internal static class NavPatchBuilder
     /// Caps a patch's side so the search's costs, measured from portal to portal, stay close to the pulled string;
     /// smaller patches give shorter paths but more of them to search.
     /// </summary>
-    public const int MaxSide = 24;
+    public const int MaxSide = 32;
 
     public static void Build(NavGrid grid, int[] spanColumn, int[] spanRegion,
         out int[] spanPatch, out NavPatch[] patches, out NavPortal[] portals)

@@ -12,10 +12,11 @@ namespace Engine.Navigation;
 /// </summary>
 internal sealed class NavLandmarks
 {
-    /// <summary>One vector's worth, so the estimate for a portal is a handful of vector operations.</summary>
-    public const int MaxCount = 8;
+    /// <summary>Landmarks come in blocks of one vector each, so the estimate for a portal is a handful of vector operations.</summary>
+    public const int Blocks = 2;
+    public const int MaxCount = Blocks * 8;
 
-    /// <summary>Per portal its distance from each landmark; unused lanes hold 0.</summary>
+    /// <summary>Per portal its distance from each landmark, <see cref="Blocks"/> vectors a portal; unused lanes hold 0.</summary>
     private readonly Vector256<float>[] _distance;
 
     public NavLandmarks(NavPatch[] patches, NavPortal[] portals)
@@ -26,7 +27,7 @@ internal sealed class NavLandmarks
         for (int k = 0; k < portals.Length; k++)
             if (patches[source[k]].Region == Region) candidates.Add(k);
         Count = Math.Min(MaxCount, candidates.Count);
-        _distance = new Vector256<float>[portals.Length];
+        _distance = new Vector256<float>[portals.Length * Blocks];
         if (Count == 0) return;
         var lanes = new float[portals.Length * MaxCount];
 
@@ -44,7 +45,7 @@ internal sealed class NavLandmarks
                 if (l == 0 || row[k] < nearest[k]) nearest[k] = row[k];
             }
         }
-        for (int k = 0; k < portals.Length; k++) _distance[k] = Vector256.Create(lanes.AsSpan(k * MaxCount, MaxCount));
+        for (int v = 0; v < _distance.Length; v++) _distance[v] = Vector256.Create(lanes.AsSpan(v * 8, 8));
     }
 
     /// <summary>The region the landmarks serve; elsewhere search falls back to straight-line estimates.</summary>
@@ -52,7 +53,7 @@ internal sealed class NavLandmarks
 
     public int Count { get; }
 
-    public Vector256<float> Of(int portal) => _distance[portal];
+    public ReadOnlySpan<Vector256<float>> Of(int portal) => _distance.AsSpan(portal * Blocks, Blocks);
 
     private static int Farthest(List<int> candidates, float[] distance)
     {

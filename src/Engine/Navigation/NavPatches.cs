@@ -27,7 +27,10 @@ internal struct NavPortal
 /// <summary>Cuts a <see cref="NavGrid"/> into patches and finds the portals between them.</summary>
 internal static class NavPatchBuilder
 {
-    /// <summary>Caps a patch's side so path costs measured between portal midpoints stay close to true distances.</summary>
+    /// <summary>
+    /// Caps a patch's side so the search's costs, measured from portal to portal, stay close to the pulled string;
+    /// smaller patches give shorter paths but more of them to search.
+    /// </summary>
     public const int MaxSide = 32;
 
     public static void Build(NavGrid grid, int[] spanColumn, int[] spanRegion,

@@ -19,7 +19,8 @@ internal sealed class NavPathFinder
     private readonly byte[] _portalArea;
     private readonly int[] _chain, _portalPatch;
     private readonly Vector2[] _left, _right;
-    private Vector256<float> _goalLow, _goalHigh;
+    private readonly Vector256<float>[] _goalLow = new Vector256<float>[NavLandmarks.Blocks];
+    private readonly Vector256<float>[] _goalHigh = new Vector256<float>[NavLandmarks.Blocks];
     private int _heapCount;
     private int _generation;
     private bool _useLandmarks;
@@ -185,20 +186,24 @@ internal sealed class NavPathFinder
         ref readonly var patch = ref _mesh.Patches[goal];
         _useLandmarks = landmarks.Count > 0 && _mesh.Patches[start].Region == landmarks.Region && patch.PortalCount > 0;
         if (!_useLandmarks) return;
-        var low = Vector256.Create(float.PositiveInfinity);
-        var high = Vector256.Create(float.NegativeInfinity);
-        for (int j = patch.FirstPortal; j < patch.FirstPortal + patch.PortalCount; j++)
+        var lane = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        for (int b = 0; b < NavLandmarks.Blocks; b++)
         {
-            ref readonly var portal = ref _mesh.Portals[j];
-            var rest = Vector256.Create(NavLandmarks.PointSegment(goalPoint, portal.Left, portal.Right));
-            var distances = landmarks.Of(j);
-            low = Vector256.Min(low, distances + rest);
-            high = Vector256.Max(high, distances - rest);
+            var low = Vector256.Create(float.PositiveInfinity);
+            var high = Vector256.Create(float.NegativeInfinity);
+            for (int j = patch.FirstPortal; j < patch.FirstPortal + patch.PortalCount; j++)
+            {
+                ref readonly var portal = ref _mesh.Portals[j];
+                var rest = Vector256.Create(NavLandmarks.PointSegment(goalPoint, portal.Left, portal.Right));
+                var distances = landmarks.Of(j)[b];
+                low = Vector256.Min(low, distances + rest);
+                high = Vector256.Max(high, distances - rest);
+            }
+            // Lanes without a landmark must never raise the estimate.
+            var unused = Vector256.GreaterThanOrEqual(lane + Vector256.Create(b * 8), Vector256.Create(landmarks.Count)).AsSingle();
+            _goalLow[b] = Vector256.ConditionalSelect(unused, Vector256.Create(float.NegativeInfinity), low);
+            _goalHigh[b] = Vector256.ConditionalSelect(unused, Vector256.Create(float.PositiveInfinity), high);
         }
-        // Lanes without a landmark must never raise the estimate.
-        var unused = Vector256.GreaterThanOrEqual(Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7), Vector256.Create(landmarks.Count));
-        _goalLow = Vector256.ConditionalSelect(unused.AsSingle(), Vector256.Create(float.NegativeInfinity), low);
-        _goalHigh = Vector256.ConditionalSelect(unused.AsSingle(), Vector256.Create(float.PositiveInfinity), high);
     }
 
     /// <summary>An estimate of the walk left from <paramref name="entry"/> (reached through portal <paramref name="portal"/>) to the goal.</summary>
@@ -206,8 +211,13 @@ internal sealed class NavPathFinder
     {
         float estimate = Vector2.Distance(entry, goal);
         if (!_useLandmarks) return estimate;
-        var d = _mesh.Landmarks.Of(portal);
-        var bound = Vector256.Max(_goalLow - d, d - _goalHigh);
+        var distances = _mesh.Landmarks.Of(portal);
+        var bound = Vector256.Create(float.NegativeInfinity);
+        for (int b = 0; b < distances.Length; b++)
+        {
+            var d = distances[b];
+            bound = Vector256.Max(bound, Vector256.Max(_goalLow[b] - d, d - _goalHigh[b]));
+        }
         var half = Vector128.Max(bound.GetLower(), bound.GetUpper());
         half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
         half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2)));

@@ -41,6 +41,7 @@ public static class DemoScene
         BuildSign();
         BuildCameras(orbit);
         BuildSnapshotBoard();
+        BuildJars();
     }
 
     private static Material Lit(Texture? texture, Color? tint = null) =>
@@ -210,6 +211,25 @@ public static class DemoScene
         }
     }
 
+    /// <summary>Glass jars on a crate, each filled to its own level by the liquid shader's cut.</summary>
+    private static void BuildJars()
+    {
+        var crate = new MeshBuilder().AddBox(new Vector3(2.4f, 0.9f, 0.9f), Placement.At(0f, 0.45f, 0f), Color.White, tile: 0.9f).Build("jar crate");
+        Solid("JarCrate", crate, Lit(TextureGen.Planks(128, seed: 21)), new Vector3(1.2f, 0.2f, 2.2f), MathX.Euler(0f, 20f, 0f), isStatic: true);
+        var jar = new MeshBuilder().AddCylinder(0.22f, 0.7f, Placement.At(0f, 0.35f, 0f), Color.White, segments: 20).Build("jar");
+        var glass = new Material(ShaderKind.Unlit, new Color(0.8f, 0.9f, 1f, 0.32f)) { Blend = BlendMode.Transparent, RenderQueue = 1 };
+        Color[] colours = [new(0.9f, 0.2f, 0.25f), new(0.25f, 0.85f, 0.35f), new(0.3f, 0.45f, 0.95f)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var at = new Vector3(1.2f, 1.1f, 2.2f) + Vector3.Transform(new Vector3(-0.75f + i * 0.75f, 0f, 0f), MathX.Euler(0f, 20f, 0f));
+            var liquid = new Material(ShaderKind.Liquid, colours[i]) { DoubleSided = true };
+            liquid.SetFloat(ShaderProperties.FillAmount, 0.2f + i * 0.18f);
+            liquid.SetMatrix(ShaderProperties.LiquidRotation, Matrix4x4.CreateRotationZ(0.12f * (i - 1)));
+            Solid("Liquid", jar, liquid, at, Quaternion.Identity, isStatic: false).Transform.LocalScale = new Vector3(0.9f, 0.97f, 0.9f);
+            Solid("Jar", jar, glass, at, Quaternion.Identity, isStatic: false);
+        }
+    }
+
     private static void BuildSnapshotBoard()
     {
         var frame = new MeshBuilder().AddBox(new Vector3(3.4f, 2.1f, 0.1f), Placement.At(0f, 0f, 0.06f), Color.White).Build("snapshot frame");
@@ -270,7 +290,8 @@ public static class DemoScene
         var tip = new MeshBuilder().AddSphere(0.034f, Placement.At(0f, 0.01f, 0.39f), Color.White, segments: 12, rings: 8).Build("tool tip");
         var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
         tool.Transform.SetParent(weaponEye.Transform, false);
-        tool.Transform.LocalPosition = new Vector3(0.2f, -0.18f, 0.66f);
+        tool.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.62f);
+        tool.Transform.LocalScale = new Vector3(0.8f);
         tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
         tool.Layer = Layers.PlayerGear;
         var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);

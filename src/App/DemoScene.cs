@@ -44,6 +44,20 @@ public static class DemoScene
         BuildJars();
     }
 
+    /// <summary>Darkens vertices near the mesh's base, a cheap stand-in for the shade where an object meets the ground.</summary>
+    private static Mesh Grounded(Mesh mesh, float height)
+    {
+        var colors = mesh.Colors.Length == mesh.VertexCount ? mesh.Colors : Enumerable.Repeat(Color.White, mesh.VertexCount).ToArray();
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            float k = MathX.Lerp(0.45f, 1f, MathF.Sqrt(Math.Clamp(mesh.Positions[i].Y / height, 0f, 1f)));
+            colors[i] = new Color(colors[i].R * k, colors[i].G * k, colors[i].B * k, colors[i].A);
+        }
+        mesh.Colors = colors;
+        mesh.MarkChanged();
+        return mesh;
+    }
+
     private static Material Lit(Texture? texture, Color? tint = null) =>
         new(ShaderKind.Standard, tint ?? Color.White, texture);
 
@@ -72,8 +86,8 @@ public static class DemoScene
         Solid("Plaza", floor, stone, Vector3.Zero, Quaternion.Identity, isStatic: true);
 
         var bricks = Lit(TextureGen.Bricks(256, seed: 5));
-        var wall = new MeshBuilder().AddBox(new Vector3(6f, 3f, 0.6f), Placement.At(0f, 1.5f, 0f), Color.White, tile: 2f).Build("wall");
-        var pillar = new MeshBuilder().AddCylinder(0.45f, 4f, Placement.At(0f, 2f, 0f), Color.White, tile: 1.5f, segments: 20).Build("pillar");
+        var wall = Grounded(new MeshBuilder().AddBox(new Vector3(6f, 3f, 0.6f), Placement.At(0f, 1.5f, 0f), Color.White, tile: 2f).Build("wall"), 3f);
+        var pillar = Grounded(new MeshBuilder().AddCylinder(0.45f, 4f, Placement.At(0f, 2f, 0f), Color.White, tile: 1.5f, segments: 20).Build("pillar"), 4f);
         var concrete = Lit(TextureGen.Concrete(256, seed: 7));
         for (int i = 0; i < 4; i++)
         {
@@ -87,10 +101,10 @@ public static class DemoScene
 
     private static void ScatterProps(int count)
     {
-        var crate = new MeshBuilder().AddRoundedBox(new Vector3(1f, 1f, 1f), 0.06f, Placement.At(0f, 0.5f, 0f), Color.White, tile: 1f).Build("crate");
-        var barrel = new MeshBuilder().AddCylinder(0.35f, 1.1f, Placement.At(0f, 0.55f, 0f), Color.White, tile: 1.1f, segments: 18).Build("barrel");
-        var ball = new MeshBuilder().AddSphere(0.4f, Placement.At(0f, 0.4f, 0f), Color.White, segments: 16, rings: 10).Build("ball");
-        var cone = new MeshBuilder().AddCone(0.35f, 0.9f, Placement.At(0f, 0f, 0f), Color.White, segments: 16).Build("cone");
+        var crate = Grounded(new MeshBuilder().AddRoundedBox(new Vector3(1f, 1f, 1f), 0.06f, Placement.At(0f, 0.5f, 0f), Color.White, tile: 1f).Build("crate"), 0.6f);
+        var barrel = Grounded(new MeshBuilder().AddCylinder(0.35f, 1.1f, Placement.At(0f, 0.55f, 0f), Color.White, tile: 1.1f, segments: 18).Build("barrel"), 0.6f);
+        var ball = Grounded(new MeshBuilder().AddSphere(0.4f, Placement.At(0f, 0.4f, 0f), Color.White, segments: 16, rings: 10).Build("ball"), 0.5f);
+        var cone = Grounded(new MeshBuilder().AddCone(0.35f, 0.9f, Placement.At(0f, 0f, 0f), Color.White, segments: 16).Build("cone"), 0.4f);
         (Mesh Mesh, Material Material)[] kinds =
         [
             (crate, Lit(TextureGen.Planks(128, seed: 11))),

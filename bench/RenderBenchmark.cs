@@ -16,7 +16,7 @@ namespace Bench;
 /// </summary>
 internal static class RenderBenchmark
 {
-    private const int Props = 500, Frames = 300, Rounds = 6, Warmup = 60;
+    private const int Props = 500, Frames = 300, Rounds = 10, Warmup = 60;
 
     private sealed class RawGroup(EngineMesh mesh, EngineMaterial material)
     {

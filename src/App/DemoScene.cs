@@ -41,6 +41,21 @@ public static class DemoScene
         BuildSign();
         BuildCameras(orbit);
         BuildSnapshotBoard();
+        BuildJars();
+    }
+
+    /// <summary>Darkens vertices near the mesh's base, a cheap stand-in for the shade where an object meets the ground.</summary>
+    private static Mesh Grounded(Mesh mesh, float height)
+    {
+        var colors = mesh.Colors.Length == mesh.VertexCount ? mesh.Colors : Enumerable.Repeat(Color.White, mesh.VertexCount).ToArray();
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            float k = MathX.Lerp(0.45f, 1f, MathF.Sqrt(Math.Clamp(mesh.Positions[i].Y / height, 0f, 1f)));
+            colors[i] = new Color(colors[i].R * k, colors[i].G * k, colors[i].B * k, colors[i].A);
+        }
+        mesh.Colors = colors;
+        mesh.MarkChanged();
+        return mesh;
     }
 
     private static Material Lit(Texture? texture, Color? tint = null) =>
@@ -71,8 +86,8 @@ public static class DemoScene
         Solid("Plaza", floor, stone, Vector3.Zero, Quaternion.Identity, isStatic: true);
 
         var bricks = Lit(TextureGen.Bricks(256, seed: 5));
-        var wall = new MeshBuilder().AddBox(new Vector3(6f, 3f, 0.6f), Placement.At(0f, 1.5f, 0f), Color.White, tile: 2f).Build("wall");
-        var pillar = new MeshBuilder().AddCylinder(0.45f, 4f, Placement.At(0f, 2f, 0f), Color.White, tile: 1.5f, segments: 20).Build("pillar");
+        var wall = Grounded(new MeshBuilder().AddBox(new Vector3(6f, 3f, 0.6f), Placement.At(0f, 1.5f, 0f), Color.White, tile: 2f).Build("wall"), 3f);
+        var pillar = Grounded(new MeshBuilder().AddCylinder(0.45f, 4f, Placement.At(0f, 2f, 0f), Color.White, tile: 1.5f, segments: 20).Build("pillar"), 4f);
         var concrete = Lit(TextureGen.Concrete(256, seed: 7));
         for (int i = 0; i < 4; i++)
         {
@@ -86,10 +101,10 @@ public static class DemoScene
 
     private static void ScatterProps(int count)
     {
-        var crate = new MeshBuilder().AddRoundedBox(new Vector3(1f, 1f, 1f), 0.06f, Placement.At(0f, 0.5f, 0f), Color.White, tile: 1f).Build("crate");
-        var barrel = new MeshBuilder().AddCylinder(0.35f, 1.1f, Placement.At(0f, 0.55f, 0f), Color.White, tile: 1.1f, segments: 18).Build("barrel");
-        var ball = new MeshBuilder().AddSphere(0.4f, Placement.At(0f, 0.4f, 0f), Color.White, segments: 16, rings: 10).Build("ball");
-        var cone = new MeshBuilder().AddCone(0.35f, 0.9f, Placement.At(0f, 0f, 0f), Color.White, segments: 16).Build("cone");
+        var crate = Grounded(new MeshBuilder().AddRoundedBox(new Vector3(1f, 1f, 1f), 0.06f, Placement.At(0f, 0.5f, 0f), Color.White, tile: 1f).Build("crate"), 0.6f);
+        var barrel = Grounded(new MeshBuilder().AddCylinder(0.35f, 1.1f, Placement.At(0f, 0.55f, 0f), Color.White, tile: 1.1f, segments: 18).Build("barrel"), 0.6f);
+        var ball = Grounded(new MeshBuilder().AddSphere(0.4f, Placement.At(0f, 0.4f, 0f), Color.White, segments: 16, rings: 10).Build("ball"), 0.5f);
+        var cone = Grounded(new MeshBuilder().AddCone(0.35f, 0.9f, Placement.At(0f, 0f, 0f), Color.White, segments: 16).Build("cone"), 0.4f);
         (Mesh Mesh, Material Material)[] kinds =
         [
             (crate, Lit(TextureGen.Planks(128, seed: 11))),
@@ -210,6 +225,25 @@ public static class DemoScene
         }
     }
 
+    /// <summary>Glass jars on a crate, each filled to its own level by the liquid shader's cut.</summary>
+    private static void BuildJars()
+    {
+        var crate = new MeshBuilder().AddBox(new Vector3(2.4f, 0.9f, 0.9f), Placement.At(0f, 0.45f, 0f), Color.White, tile: 0.9f).Build("jar crate");
+        Solid("JarCrate", crate, Lit(TextureGen.Planks(128, seed: 21)), new Vector3(1.2f, 0.2f, 2.2f), MathX.Euler(0f, 20f, 0f), isStatic: true);
+        var jar = new MeshBuilder().AddCylinder(0.22f, 0.7f, Placement.At(0f, 0.35f, 0f), Color.White, segments: 20).Build("jar");
+        var glass = new Material(ShaderKind.Unlit, new Color(0.8f, 0.9f, 1f, 0.32f)) { Blend = BlendMode.Transparent, RenderQueue = 1 };
+        Color[] colours = [new(0.9f, 0.2f, 0.25f), new(0.25f, 0.85f, 0.35f), new(0.3f, 0.45f, 0.95f)];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var at = new Vector3(1.2f, 1.1f, 2.2f) + Vector3.Transform(new Vector3(-0.75f + i * 0.75f, 0f, 0f), MathX.Euler(0f, 20f, 0f));
+            var liquid = new Material(ShaderKind.Liquid, colours[i]) { DoubleSided = true };
+            liquid.SetFloat(ShaderProperties.FillAmount, 0.2f + i * 0.18f);
+            liquid.SetMatrix(ShaderProperties.LiquidRotation, Matrix4x4.CreateRotationZ(0.12f * (i - 1)));
+            Solid("Liquid", jar, liquid, at, Quaternion.Identity, isStatic: false).Transform.LocalScale = new Vector3(0.9f, 0.97f, 0.9f);
+            Solid("Jar", jar, glass, at, Quaternion.Identity, isStatic: false);
+        }
+    }
+
     private static void BuildSnapshotBoard()
     {
         var frame = new MeshBuilder().AddBox(new Vector3(3.4f, 2.1f, 0.1f), Placement.At(0f, 0f, 0.06f), Color.White).Build("snapshot frame");
@@ -270,7 +304,8 @@ public static class DemoScene
         var tip = new MeshBuilder().AddSphere(0.034f, Placement.At(0f, 0.01f, 0.39f), Color.White, segments: 12, rings: 8).Build("tool tip");
         var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
         tool.Transform.SetParent(weaponEye.Transform, false);
-        tool.Transform.LocalPosition = new Vector3(0.2f, -0.18f, 0.66f);
+        tool.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.62f);
+        tool.Transform.LocalScale = new Vector3(0.8f);
         tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
         tool.Layer = Layers.PlayerGear;
         var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);

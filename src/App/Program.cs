@@ -48,6 +48,9 @@ static int RunWindow(AppOptions options)
         host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
     }
     double stopAt = options.Seconds > 0 ? Time.RealtimeSinceStartup + options.Seconds : double.MaxValue;
-    while (host.Step() && Time.RealtimeSinceStartup < stopAt) { }
+    // The demos have no pause menu, so Escape leaves them.
+    bool leaveOnEscape = options.Demo || options.UiDemo;
+    while (host.Step() && Time.RealtimeSinceStartup < stopAt)
+        if (leaveOnEscape && Input.GetKeyDown(KeyCode.Escape)) break;
     return options.ScreenshotPath is null || saved ? 0 : 1;
 }

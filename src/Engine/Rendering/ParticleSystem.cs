@@ -65,13 +65,19 @@ public sealed class ParticleSystem : Renderer, IUpdatable
 
     public override Matrix4x4 RenderMatrix => Matrix4x4.Identity;
 
-    protected internal override void OnStart()
+    // Playing on awake waits for the first update after each enable, so code that adds the component and then
+    // sets it up, or a pool that places an effect before switching it on, emits with the final settings and pose.
+    private bool _playWhenUpdated;
+
+    protected internal override void OnEnable()
     {
-        if (PlayOnAwake && !_playing) Play();
+        base.OnEnable();
+        _playWhenUpdated = true;
     }
 
     public void Play()
     {
+        _playWhenUpdated = false;
         _playing = true;
         _emitting = true;
         _time = 0f;
@@ -116,7 +122,19 @@ public sealed class ParticleSystem : Renderer, IUpdatable
         }
     }
 
-    public void Update() => Simulate(Time.DeltaTime);
+    public void Update()
+    {
+        if (_playWhenUpdated)
+        {
+            _playWhenUpdated = false;
+            if (PlayOnAwake && !_playing)
+            {
+                Play();
+                return;
+            }
+        }
+        Simulate(Time.DeltaTime);
+    }
 
     /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds.</summary>
     public void Simulate(float dt)

@@ -12,7 +12,6 @@ namespace Engine.Window;
 public static class GpuMeshes
 {
     private const int IdleFramesBeforeFree = 1800;
-    private const int MaxPartVertices = ushort.MaxValue;
 
     /// <summary>The GPU parts of one mesh: draw <see cref="Parts"/>[0 .. <see cref="PartCount"/>).</summary>
     public sealed class Entry
@@ -24,15 +23,12 @@ public static class GpuMeshes
         /// <summary>The index array uploaded as one part in vertex order, so new vertex data can be written over the old.</summary>
         internal int[]? InPlaceIndices;
         internal int InPlaceVertexCount;
+        internal bool ReportedDamage;
     }
 
     private static readonly Dictionary<EngineMesh, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
     private static readonly List<EngineMesh> s_freeList = [];
-    private static int[] s_remap = [];
-    private static int[] s_stamp = [];
-    private static int s_stampValue;
-    private static readonly List<int> s_partVertices = [];
-    private static readonly List<ushort> s_partIndices = [];
+    private static readonly MeshPartition s_partition = new();
     private static long s_frame;
 
     public static int Count => s_entries.Count;
@@ -89,37 +85,18 @@ public static class GpuMeshes
 
     private static void Upload(EngineMesh mesh, Entry entry)
     {
-        int vertexCount = mesh.Positions.Length;
-        var indices = mesh.Indices;
-        if (vertexCount == 0 || indices.Length < 3) return;
-        if (s_remap.Length < vertexCount)
+        if (mesh.Positions.Length == 0 || mesh.Indices.Length < 3) return;
+        s_partition.Split(mesh);
+        for (int i = 0; i < s_partition.Count; i++) AddPart(mesh, entry, s_partition[i].Vertices, s_partition[i].Indices);
+        if (s_partition.DroppedTriangles > 0 && !entry.ReportedDamage)
         {
-            s_remap = new int[vertexCount];
-            s_stamp = new int[vertexCount];
+            entry.ReportedDamage = true;
+            Log.Warning($"mesh '{mesh.Name}': {s_partition.DroppedTriangles} triangles point outside its vertices and are not drawn");
         }
-        s_stampValue++;
-        s_partVertices.Clear();
-        s_partIndices.Clear();
-        for (int t = 0; t + 2 < indices.Length; t += 3)
+        if (s_partition.Unchanged && entry.PartCount == 1)
         {
-            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
-            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount) continue;
-            if (s_partVertices.Count + 3 > MaxPartVertices)
-            {
-                AddPart(mesh, entry);
-                s_stampValue++;
-            }
-            s_partIndices.Add(Remap(a));
-            s_partIndices.Add(Remap(b));
-            s_partIndices.Add(Remap(c));
-        }
-        bool inOrder = entry.PartCount == 0 && s_partVertices.Count == vertexCount && s_partIndices.Count == indices.Length;
-        for (int i = 0; inOrder && i < s_partVertices.Count; i++) inOrder = s_partVertices[i] == i;
-        AddPart(mesh, entry);
-        if (inOrder && entry.PartCount == 1)
-        {
-            entry.InPlaceIndices = indices;
-            entry.InPlaceVertexCount = vertexCount;
+            entry.InPlaceIndices = mesh.Indices;
+            entry.InPlaceVertexCount = mesh.Positions.Length;
         }
     }
 
@@ -127,39 +104,26 @@ public static class GpuMeshes
     {
         var gpu = entry.Parts[0];
         int n = gpu.VertexCount;
-        for (int i = 0; i < n; i++) s_partVertices.Add(i);
-        WriteVertices(source, ref gpu);
-        s_partVertices.Clear();
+        WriteVertices(source, ref gpu, null);
         Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexVertices, gpu.Vertices, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexNormals, gpu.Normals, n * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexTexCoords, gpu.TexCoords, n * 2 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(gpu, Raylib_cs.Mesh.VboIdIndexColors, gpu.Colors, n * 4, 0);
     }
 
-    private static ushort Remap(int vertex)
+    private static unsafe void AddPart(EngineMesh source, Entry entry, List<int> vertices, List<ushort> indices)
     {
-        if (s_stamp[vertex] != s_stampValue)
-        {
-            s_stamp[vertex] = s_stampValue;
-            s_remap[vertex] = s_partVertices.Count;
-            s_partVertices.Add(vertex);
-        }
-        return (ushort)s_remap[vertex];
-    }
-
-    private static unsafe void AddPart(EngineMesh source, Entry entry)
-    {
-        if (s_partIndices.Count == 0) return;
-        int n = s_partVertices.Count;
-        var gpu = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = s_partIndices.Count / 3 };
+        if (indices.Count == 0) return;
+        int n = vertices.Count;
+        var gpu = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indices.Count / 3 };
         gpu.Vertices = Raylib.New<float>((uint)(n * 3));
         gpu.Normals = Raylib.New<float>((uint)(n * 3));
         gpu.TexCoords = Raylib.New<float>((uint)(n * 2));
         gpu.Colors = Raylib.New<byte>((uint)(n * 4));
-        gpu.Indices = Raylib.New<ushort>((uint)s_partIndices.Count);
+        gpu.Indices = Raylib.New<ushort>((uint)indices.Count);
 
-        for (int i = 0; i < s_partIndices.Count; i++) gpu.Indices[i] = s_partIndices[i];
-        WriteVertices(source, ref gpu);
+        for (int i = 0; i < indices.Count; i++) gpu.Indices[i] = indices[i];
+        WriteVertices(source, ref gpu, vertices);
 
         Raylib.UploadMesh(ref gpu, false);
         if (entry.Parts.Length == entry.PartCount)
@@ -169,19 +133,17 @@ public static class GpuMeshes
             entry.Parts = grown;
         }
         entry.Parts[entry.PartCount++] = gpu;
-        s_partVertices.Clear();
-        s_partIndices.Clear();
     }
 
-    /// <summary>Copies the part's vertices (<see cref="s_partVertices"/>, by source index) into its native arrays.</summary>
-    private static unsafe void WriteVertices(EngineMesh source, ref Raylib_cs.Mesh gpu)
+    /// <summary>Copies the part's vertices (by source index; none means the first ones in order) into its native arrays.</summary>
+    private static unsafe void WriteVertices(EngineMesh source, ref Raylib_cs.Mesh gpu, List<int>? vertices)
     {
         bool hasNormals = source.Normals.Length == source.Positions.Length;
         bool hasUvs = source.UVs.Length == source.Positions.Length;
         bool hasColors = source.Colors.Length == source.Positions.Length;
-        for (int i = 0; i < s_partVertices.Count; i++)
+        for (int i = 0; i < gpu.VertexCount; i++)
         {
-            int v = s_partVertices[i];
+            int v = vertices is null ? i : vertices[i];
             var p = source.Positions[v];
             gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
             var nrm = hasNormals ? source.Normals[v] : Vector3.UnitY;

@@ -88,7 +88,9 @@ internal sealed unsafe class LitShader : IDisposable
     {
         string header = "#version 330\n" + (instanced ? LitShaderSource.InstancedDefine : "");
         var program = Raylib.LoadShaderFromMemory(header + LitShaderSource.Vertex, header + LitShaderSource.Fragment);
-        if (instanced) program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program, "instanceTransform");
+        // A failed compile hands back raylib's default shader, whose locations must stay as they are.
+        bool own = program.Id > 0 && program.Id != Rlgl.GetShaderIdDefault();
+        if (instanced && own) program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program, "instanceTransform");
         return new LitShader(program);
     }
 

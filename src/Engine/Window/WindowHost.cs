@@ -38,7 +38,7 @@ public sealed class WindowHost : IDisposable
         remove => _renderer.ScreenshotWritten -= value;
     }
 
-    private WindowHost(WindowSettings settings, StopwatchRealtime realtime, Runtime runtime)
+    private WindowHost(StopwatchRealtime realtime, Runtime runtime)
     {
         _realtime = realtime;
         Runtime = runtime;
@@ -69,8 +69,12 @@ public sealed class WindowHost : IDisposable
         error = problem ?? "";
         if (error.Length > 0) return null;
 
-        var flags = ConfigFlags.ResizableWindow;
-        if (!settings.Resizable) flags &= ~ConfigFlags.ResizableWindow;
+        if (Runtime.Current is not null)
+        {
+            error = "a runtime is already running on this thread; dispose it before opening a window";
+            return null;
+        }
+        var flags = settings.Resizable ? ConfigFlags.ResizableWindow : 0;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -90,7 +94,7 @@ public sealed class WindowHost : IDisposable
         var realtime = new StopwatchRealtime();
         var runtime = new Runtime(realtime, seed);
         if (settings.EchoLog) runtime.LogSinks.Add(new ConsoleLogSink());
-        return new WindowHost(settings, realtime, runtime);
+        return new WindowHost(realtime, runtime);
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called.</summary>

@@ -100,7 +100,9 @@ internal sealed partial class WindowRenderer
         var t = camera.Transform;
         var forward = t.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
-        flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Normalize(new Vector3(t.Up.X, 0f, t.Up.Z) * -MathF.Sign(forward.Y) + new Vector3(0, 0, 1e-4f));
+        // Looking straight down (or up) the horizon lies off the top (or bottom) of the view, the way the camera's up points.
+        if (flat.LengthSquared() < 1e-6f) flat = new Vector3(t.Up.X, 0f, t.Up.Z) * -MathF.Sign(forward.Y);
+        flat = flat.LengthSquared() > 1e-12f ? Vector3.Normalize(flat) : Vector3.UnitZ;
         var up = Vector3.UnitY;
         float horizon = (1f - camera.WorldToViewportPoint(t.Position + flat * 100f).Y) * h;
         var high = flat * MathF.Cos(0.7f) + up * MathF.Sin(0.7f);

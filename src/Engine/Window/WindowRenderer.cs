@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Assets.Codecs;
 using Engine.Rendering;
 using Raylib_cs;
@@ -25,8 +24,9 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
     private bool _inFrame;
     private long _frame;
 
-    /// <summary>Set to have the next presented frame saved as a PNG; called with the path once written.</summary>
+    /// <summary>Set to have the next presented frame saved as a PNG at this path.</summary>
     public string? PendingScreenshot { get; set; }
+    /// <summary>Raised with the path after a screenshot file is written.</summary>
     public event Action<string>? ScreenshotWritten;
 
     /// <summary>Draw calls issued in the last frame (instanced groups count once).</summary>

@@ -74,6 +74,17 @@ public sealed class RendererComponentTests : IDisposable
         Assert.Equal(60, fx.ParticleCount);
         fx.Stop(clear: true);
         Assert.Equal(0, fx.ParticleCount);
+
+        // Switched off and on again (a pooled effect), it plays again by itself at its new place.
+        fx.GameObject.SetActive(false);
+        fx.Transform.Position = new Vector3(0, 50, 0);
+        fx.GameObject.SetActive(true);
+        _host.Step();
+        Assert.True(fx.IsPlaying);
+        _host.Step();
+        Assert.True(fx.ParticleCount > 0);
+        fx.PrepareForCamera(CameraAt(new Vector3(0, 50, -10), Vector3.Zero));
+        Assert.InRange(fx.RenderMesh!.Bounds.Center.Y, 45f, 55f);
     }
 
     [Fact]

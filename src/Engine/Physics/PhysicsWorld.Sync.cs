@@ -29,7 +29,12 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].TeleportIfMoved();
             SyncStaticPoses();
         }
-        for (int i = 0; i < _kinematic.Count; i++) _kinematic[i].DriveKinematic(dt);
+        for (int i = _kinematic.Count - 1; i >= 0; i--)
+        {
+            var k = _kinematic[i];
+            k.ApplySettings(dt);
+            k.DriveKinematic(dt);
+        }
         for (int i = 0; i < _forced.Count; i++) _forced[i].ApplyGatheredForces(dt);
         _forced.Clear();
 

@@ -11,6 +11,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is not { } b || IsKinematic || !IsFinite(force)) return;
         switch (mode)
         {
@@ -35,6 +36,7 @@ public sealed partial class Rigidbody
     /// <summary>A force at a world point: the same push as <see cref="AddForce(Vector3, ForceMode)"/> plus the turn it gives about the centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is null || IsKinematic || !IsFinite(force) || !IsFinite(position)) return;
         FlushShapes();
         var torque = Vector3.Cross(position - Body.WorldCenterOfMass, force);
@@ -46,6 +48,7 @@ public sealed partial class Rigidbody
     /// <summary>Torque about the world axes; the modes read as in <see cref="AddForce(Vector3, ForceMode)"/>, with inertia in place of mass.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is not { } b || IsKinematic || !IsFinite(torque)) return;
         switch (mode)
         {
@@ -73,6 +76,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is null || IsKinematic) return;
         var centre = WorldCenterOfMass;
         float distance = Vector3.Distance(centre, position);

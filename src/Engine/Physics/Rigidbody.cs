@@ -61,6 +61,7 @@ public sealed partial class Rigidbody : Component
         {
             if (Body is { } b)
             {
+                TakeFields();
                 b.Jitter.Velocity = value.ToJitter();
                 if (value != Vector3.Zero) b.Jitter.SetActivationState(true);
             }
@@ -76,6 +77,7 @@ public sealed partial class Rigidbody : Component
         {
             if (Body is { } b)
             {
+                TakeFields();
                 b.Jitter.AngularVelocity = value.ToJitter();
                 if (value != Vector3.Zero) b.Jitter.SetActivationState(true);
             }
@@ -136,7 +138,11 @@ public sealed partial class Rigidbody : Component
         b.Jitter.SetActivationState(false);
     }
 
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    public void WakeUp()
+    {
+        TakeFields();
+        Body?.Jitter.SetActivationState(true);
+    }
 
     public bool FreezeRotation
     {
@@ -177,6 +183,15 @@ public sealed partial class Rigidbody : Component
         if (Body is not { } b) return;
         b.Jitter.SetMassInertia(MathF.Max(Mass, 1e-4f));
         _applied.Mass = Mass;
+    }
+
+    /// <summary>
+    /// Code that acts on the body sees its fields in force at once (a sleeping body is otherwise only
+    /// visited in turn): made non-kinematic and pushed in the same frame, it moves.
+    /// </summary>
+    internal void TakeFields()
+    {
+        if (Body is not null) ApplySettings(_applied.StepDt > 0f ? _applied.StepDt : Time.FixedDeltaTime);
     }
 
     /// <summary>Pushes changed fields into the body (before steps: every step while awake, in turn while asleep).</summary>

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// body of a collider that has none, or a character capsule. Its frame is <see cref="Frame"/>'s pose, offset by
 /// the centre of mass, which Jitter keeps at the body origin.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher
 {
     public readonly PhysicsWorld World;
     public readonly RigidBody Jitter;
@@ -22,6 +22,9 @@ internal sealed class PhysicsBody
     public int Stamp;
     public bool ShapesDirty;
     public bool Removed;
+    public bool MoveQueued;
+    /// <summary>Another body following the same transform (a character capsule beside a static collider).</summary>
+    private PhysicsBody? _nextOnFrame;
 
     private readonly List<RigidBodyShape> _parts = [];
     private readonly List<(Vector3 Position, Quaternion Rotation, Collider Owner)> _partFrames = [];
@@ -39,13 +42,45 @@ internal sealed class PhysicsBody
         Stamp = frame.PoseStamp;
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
+        _nextOnFrame = frame.Watcher as PhysicsBody;
+        frame.Watcher = this;
+    }
+
+    void ITransformWatcher.TransformMoved()
+    {
+        if (!MoveQueued && !Removed)
+        {
+            MoveQueued = true;
+            World.QueueMoved(this);
+        }
+        (_nextOnFrame as ITransformWatcher)?.TransformMoved();
+    }
+
+    /// <summary>After its frame moved: a dynamic or static body jumps there; kinematic ones travel there in the step.</summary>
+    public void FollowFrame()
+    {
+        if (Removed || Frame.PoseStamp == Stamp || Owner is { IsKinematic: true }) return;
+        TeleportToFrame();
+    }
+
+    public void StopWatching()
+    {
+        if (Frame.Watcher == this)
+        {
+            Frame.Watcher = _nextOnFrame;
+            return;
+        }
+        for (var b = Frame.Watcher as PhysicsBody; b is not null; b = b._nextOnFrame)
+        {
+            if (b._nextOnFrame != this) continue;
+            b._nextOnFrame = _nextOnFrame;
+            return;
+        }
     }
 
     private void OnBeginCollide(Arbiter arbiter) => World.ContactBegan(this, arbiter);
 
     private void OnEndCollide(Arbiter arbiter) => World.ContactEnded(this, arbiter);
-
-    public bool IsStatic => Jitter.MotionType == MotionType.Static;
 
     public void AddCollider(Collider c)
     {

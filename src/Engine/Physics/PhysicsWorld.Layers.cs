@@ -14,7 +14,5 @@ public sealed partial class PhysicsWorld
 
     public bool GetIgnoreLayerCollision(int layerA, int layerB) => !_layers.Collides(layerA, layerB);
 
-    internal bool LayersCollide(int a, int b) => _layers.Collides(a, b);
-
     internal int CollisionMaskOf(int layer) => _layers.MaskOf(layer);
 }

@@ -11,12 +11,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Before a step. Awake and kinematic bodies take their fields every step; sleeping ones are visited in turn,
     /// each within eight steps, as are collider geometry fields and parents, so a large sleeping pile costs little. Poses
-    /// written by code are looked for only when some transform moved since the last sync.
+    /// written by code reach only the bodies whose transforms report a move.
     /// </summary>
     private void PrepareStep(float dt)
     {
         FlushRebuilds();
-        bool moved = Transform.LatestPoseStamp != _syncedStamp;
+        FollowMovedFrames();
 
         _awake.Clear();
         foreach (var body in Jitter.RigidBodies.Active)
@@ -24,11 +24,6 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++) _awake[i].ApplySettings(dt);
         VisitInTurn(_rigidbodies, ref _settingsCursor, dt);
 
-        if (moved)
-        {
-            for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].TeleportIfMoved();
-            SyncStaticPoses();
-        }
         for (int i = _kinematic.Count - 1; i >= 0; i--)
         {
             var k = _kinematic[i];
@@ -78,15 +73,6 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (!b.ShapesDirty && c.Geometry != c.BuiltGeometry) b.MarkDirty();
-        }
-    }
-
-    private void SyncStaticPoses()
-    {
-        for (int i = 0; i < _staticBodies.Count; i++)
-        {
-            var body = _staticBodies[i];
-            if (body.Frame.PoseStamp != body.Stamp) body.TeleportToFrame();
         }
     }
 

@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<Collider> _fresh = [];
     private readonly List<IPhysicsJoint> _joints = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
-    private int _syncedStamp = -1;
+    private readonly List<PhysicsBody> _moved = [];
     private bool _disposed;
 
     [ThreadStatic] private static List<RigidBodyShape>? t_scratchShapes;
@@ -78,23 +78,32 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         foreach (var body in Jitter.RigidBodies.Active)
             if (body.Tag is PhysicsBody { Owner: { } rb }) rb.AfterStep();
         for (int i = 0; i < _joints.Count; i++) _joints[i].AfterStep();
-        _syncedStamp = Transform.LatestPoseStamp;
         UpdateTriggers();
     }
 
     /// <summary>
-    /// Brings every body onto its transform if any transform moved since the last sync, so queries see
-    /// poses written by code this frame. Kinematic bodies follow at the next step.
+    /// Brings the bodies whose transforms moved since the last sync onto them, so queries see poses written
+    /// by code this frame. Kinematic bodies follow at the next step.
     /// </summary>
     public void SyncTransforms()
     {
         FlushRebuilds();
-        if (Transform.LatestPoseStamp == _syncedStamp) return;
-        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].TeleportIfMoved();
-        SyncStaticPoses();
+        FollowMovedFrames();
         for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
         FlushRebuilds();
-        _syncedStamp = Transform.LatestPoseStamp;
+    }
+
+    internal void QueueMoved(PhysicsBody body) => _moved.Add(body);
+
+    private void FollowMovedFrames()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var body = _moved[i];
+            body.MoveQueued = false;
+            body.FollowFrame();
+        }
+        _moved.Clear();
     }
 
     internal void QueueRebuild(PhysicsBody body) => _rebuild.Add(body);
@@ -220,8 +229,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     internal void RemoveBody(PhysicsBody body)
     {
-        if (body.Removed) return;
+        if (body.Removed || _disposed) return;
         ForgetShapes(body);
+        body.StopWatching();
         body.Removed = true;
         body.ShapesDirty = false;
         Jitter.Remove(body.Jitter);

@@ -115,13 +115,6 @@ public sealed partial class Rigidbody
         return Vector3.Transform(r, rot);
     }
 
-    /// <summary>A pose written by code moves a dynamic body there at once (kinematic ones travel there in the step).</summary>
-    internal void TeleportIfMoved()
-    {
-        var body = Body!;
-        if (!IsKinematic && Transform.PoseStamp != body.Stamp) body.TeleportToFrame();
-    }
-
     /// <summary>Force and Acceleration gathered since the last step become this step's velocity change.</summary>
     internal void ApplyGatheredForces(float dt)
     {

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// body of a collider that has none, or a character capsule. Its frame is <see cref="Frame"/>'s pose, offset by
 /// the centre of mass, which Jitter keeps at the body origin.
 /// </summary>
-internal sealed class PhysicsBody : ITransformWatcher
+internal sealed class PhysicsBody : ITransformWatcher, ISlotted
 {
     public readonly PhysicsWorld World;
     public readonly RigidBody Jitter;
@@ -23,6 +23,7 @@ internal sealed class PhysicsBody : ITransformWatcher
     public bool ShapesDirty;
     public bool Removed;
     public bool MoveQueued;
+    int ISlotted.Slot { get; set; } = -1;
     /// <summary>Another body following the same transform (a character capsule beside a static collider).</summary>
     private PhysicsBody? _nextOnFrame;
 

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
 
     private static int Slice(int count) => Math.Min(count, Math.Max(64, (count + 7) / 8));
 
-    private static void VisitInTurn(List<Rigidbody> all, ref int cursor, float dt)
+    private static void VisitInTurn(SlotList<Rigidbody> all, ref int cursor, float dt)
     {
         int n = Slice(all.Count);
         for (int k = 0; k < n; k++)

@@ -15,9 +15,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     internal const float DefaultFriction = 0.6f;
 
     internal readonly World Jitter;
-    private readonly List<Rigidbody> _rigidbodies = [];
-    private readonly List<PhysicsBody> _staticBodies = [];
-    private readonly List<Collider> _colliders = [];
+    private readonly SlotList<Rigidbody> _rigidbodies = new();
+    private readonly SlotList<PhysicsBody> _staticBodies = new();
+    private readonly SlotList<Collider> _colliders = new();
     private readonly List<Collider> _triggers = [];
     private readonly List<CharacterController> _characters = [];
     private readonly List<PhysicsBody> _rebuild = [];

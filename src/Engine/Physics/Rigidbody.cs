@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// its children without a nearer rigidbody give it its shape. Tuning lives in public fields, read before every
 /// step; velocities and sleep are run-time state on the body.
 /// </summary>
-public sealed partial class Rigidbody : Component
+public sealed partial class Rigidbody : Component, ISlotted
 {
     public float Mass = 1f;
     /// <summary>Linear drag, 1/s: velocity shrinks by 1 / (1 + drag·dt) each step.</summary>
@@ -27,6 +27,7 @@ public sealed partial class Rigidbody : Component
 
     internal PhysicsBody? Body;
     internal Vector3? ExplicitCenterOfMass;
+    int ISlotted.Slot { get; set; } = -1;
     private PhysicsWorld? _world;
     private AppliedSettings _applied;
     private Vector3 _pendingVelocity;

@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
 
         CheckGeometryInTurn();
         for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PrepareStep(dt);
+        for (int i = 0; i < _hooks.Count; i++) _hooks[i].PrepareStep(dt);
         FlushRebuilds();
     }
 

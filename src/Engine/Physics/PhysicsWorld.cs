@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<CharacterController> _characters = [];
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly List<Collider> _fresh = [];
-    private readonly List<IPhysicsJoint> _joints = [];
+    private readonly List<IStepHook> _hooks = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly List<PhysicsBody> _moved = [];
     private bool _disposed;
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         // Only awake bodies moved; sleeping piles cost nothing here.
         foreach (var body in Jitter.RigidBodies.Active)
             if (body.Tag is PhysicsBody { Owner: { } rb }) rb.AfterStep();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].AfterStep();
+        for (int i = 0; i < _hooks.Count; i++) _hooks[i].AfterStep();
         UpdateTriggers();
     }
 
@@ -237,12 +237,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         Jitter.Remove(body.Jitter);
     }
 
-    internal void AddJoint(IPhysicsJoint joint)
+    internal void AddHook(IStepHook hook)
     {
-        if (!_joints.Contains(joint)) _joints.Add(joint);
+        if (!_hooks.Contains(hook)) _hooks.Add(hook);
     }
 
-    internal void RemoveJoint(IPhysicsJoint joint) => _joints.Remove(joint);
+    internal void RemoveHook(IStepHook hook) => _hooks.Remove(hook);
 
     public void Dispose()
     {
@@ -252,8 +252,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     }
 }
 
-/// <summary>A joint the world drives around each step (springs recompute their stiffness, anchors follow).</summary>
-internal interface IPhysicsJoint
+/// <summary>Something the world runs around each step: joints (springs push, welds are made) and wheels.</summary>
+internal interface IStepHook
 {
     void PrepareStep(float dt);
     void AfterStep();

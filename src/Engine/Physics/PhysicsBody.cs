@@ -38,9 +38,7 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.MotionType = motion;
-        Jitter.Position = frame.Position.ToJitter();
-        Jitter.Orientation = frame.Rotation.ToJitter();
-        Stamp = frame.PoseStamp;
+        TeleportToFrame();
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
         _nextOnFrame = frame.Watcher as PhysicsBody;
@@ -151,9 +149,7 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
 
         if (Owner is not null) Owner.ApplyMass();
         ApplyMaterial();
-        Jitter.Position = (framePos + Vector3.Transform(CenterOfMass, frameRot)).ToJitter();
-        Jitter.Orientation = frameRot.ToJitter();
-        Stamp = Frame.PoseStamp;
+        TeleportToFrame();
     }
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
@@ -192,10 +188,19 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
     public void TeleportToFrame()
     {
         var rot = Frame.Rotation;
-        Jitter.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rot)).ToJitter();
-        Jitter.Orientation = rot.ToJitter();
+        var pos = Frame.Position + Vector3.Transform(CenterOfMass, rot);
         Stamp = Frame.PoseStamp;
+        // A broken pose written by code (a NaN from a zero-length normalise) must not reach the solver.
+        if (!IsFinite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
+        {
+            Log.Warning($"{Frame.GameObject.Name}: pose is not finite; the body stays where it was");
+            return;
+        }
+        Jitter.Position = pos.ToJitter();
+        Jitter.Orientation = rot.ToJitter();
     }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Where the frame's origin is for the body's current pose.</summary>
     public void GetFramePose(out Vector3 position, out Quaternion rotation)

@@ -155,6 +155,7 @@ public sealed partial class Rigidbody
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float sinHalf = axis.Length();
         var w = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt) : Vector3.Zero;
+        if (!IsFinite(v) || !IsFinite(w)) return;
         bool moving = v.LengthSquared() > 1e-10f || w.LengthSquared() > 1e-10f;
         if (moving || jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f)
         {

@@ -60,6 +60,7 @@ public sealed partial class Rigidbody : Component, ISlotted
         get => Body is { } b ? b.Jitter.Velocity.ToEngine() : _pendingVelocity;
         set
         {
+            if (!PhysicsBody.IsFinite(value)) return;
             if (Body is { } b)
             {
                 TakeFields();
@@ -76,6 +77,7 @@ public sealed partial class Rigidbody : Component, ISlotted
         get => Body is { } b ? b.Jitter.AngularVelocity.ToEngine() : _pendingAngularVelocity;
         set
         {
+            if (!PhysicsBody.IsFinite(value)) return;
             if (Body is { } b)
             {
                 TakeFields();

@@ -211,4 +211,24 @@ public sealed class RigidbodyTests : IDisposable
         _scene.Steps(1);
         Assert.True(other.Velocity.Y > 4f, $"velocity {other.Velocity}");
     }
+
+    [Fact]
+    public void BrokenPosesAndVelocities_FromCode_AreRefused()
+    {
+        var box = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        var sled = _scene.DynamicBox(new Vector3(5f, 10f, 0f), name: "sled");
+        sled.IsKinematic = true;
+        _scene.Steps(1);
+        box.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        sled.Transform.Position = new Vector3(0f, float.PositiveInfinity, 0f);
+        box.Velocity = new Vector3(float.NaN, 0f, 0f);
+        box.AddForce(new Vector3(0f, float.NaN, 0f));
+        _scene.Steps(3);
+        box.Transform.Position = new Vector3(0f, 10f, 0f);
+        sled.Transform.Position = new Vector3(5f, 10f, 0f);
+        _scene.Steps(3);
+        Assert.True(PhysicsBody.IsFinite(box.Velocity) && box.Transform.Position.Y < 10f);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("sled", hit.GameObject!.Name);
+    }
 }

@@ -122,5 +122,14 @@ public sealed class EventTests : IDisposable
         Engine.Physics.Physics.IgnoreLayerCollision(Layers.Debris, Layers.Map);
         _scene.Steps(60);
         Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
+
+        // Pairs already in touch part too when their layers stop colliding.
+        var crate = _scene.DynamicBox(new Vector3(10f, 0.5f, 0f), name: "crate");
+        crate.GameObject.Layer = Layers.Vehicle;
+        _scene.Steps(60);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+        Engine.Physics.Physics.IgnoreLayerCollision(Layers.Vehicle, Layers.Map);
+        _scene.Steps(60);
+        Assert.True(crate.Transform.Position.Y < -2f, $"crate at {crate.Transform.Position}");
     }
 }

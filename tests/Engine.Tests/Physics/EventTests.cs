@@ -23,6 +23,8 @@ public sealed class EventTests : IDisposable
         var v = ballLog.EnterVelocities[0];
         Assert.InRange(v.Y, expected * 0.95f, expected * 1.05f);
         Assert.True(ballLog.EnterNormals[0].Y > 0.99f, $"ball normal {ballLog.EnterNormals[0]}");
+        // The floor stopped a 1 kg ball from about 10 m/s: an upward impulse on the ball of that order.
+        Assert.InRange(ballLog.EnterImpulses[0].Y, 1f, 15f);
 
         Assert.Equal(1, floorLog.Count("enter ball"));
         Assert.InRange(-floorLog.EnterVelocities[0].Y, expected * 0.95f, expected * 1.05f);

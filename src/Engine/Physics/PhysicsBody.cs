@@ -23,6 +23,8 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
     public bool ShapesDirty;
     public bool Removed;
     public bool MoveQueued;
+    /// <summary>A static body that code has moved (a hitbox on an animated bone): it counts as moving for triggers.</summary>
+    public bool HasMoved;
     int ISlotted.Slot { get; set; } = -1;
     /// <summary>Another body following the same transform (a character capsule beside a static collider).</summary>
     private PhysicsBody? _nextOnFrame;
@@ -59,6 +61,7 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
     public void FollowFrame()
     {
         if (Removed || Frame.PoseStamp == Stamp || Owner is { IsKinematic: true }) return;
+        HasMoved = true;
         TeleportToFrame();
     }
 

@@ -98,6 +98,26 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void Trigger_SeesHitboxesMovedByCode_ButNotTheStaticLevelAroundIt()
+    {
+        var zone = _scene.Trigger<EventLog>(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 2f, 4f), "killzone");
+        _scene.Floor();
+        var npc = new GameObject("npc");
+        npc.Transform.Position = new Vector3(-10f, 0f, 0f);
+        var hitbox = new GameObject("hitbox") { Layer = Layers.HitboxNPC };
+        hitbox.Transform.SetParent(npc.Transform, false);
+        hitbox.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        hitbox.AddComponent<CapsuleCollider>();
+        _scene.Steps(2);
+        for (int i = 0; i < 10; i++)
+        {
+            npc.Transform.Position += new Vector3(1f, 0f, 0f);
+            _scene.Steps(1);
+        }
+        Assert.Equal(["tenter hitbox"], zone.Lines.Where(l => l.StartsWith("tenter")));
+    }
+
+    [Fact]
     public void Handlers_MayDestroyObjectsWhileEventsAreRaised()
     {
         var zone = _scene.Trigger<EventLog>(Vector3.Zero, new Vector3(4f), "zone");

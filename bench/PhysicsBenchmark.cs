@@ -12,33 +12,40 @@ namespace Bench;
 
 /// <summary>
 /// 500 boxes dropped into a pile on a ground, 600 steps of 0.02 s, through scene objects and components and on
-/// a bare Jitter2 world with the same bodies and settings, in alternating rounds. Then the component pile again
-/// with 100 ray casts a frame, measuring time and allocation per step.
+/// a bare Jitter2 world with the same bodies and settings, in paired rounds. Then the component pile again
+/// with 100 ray casts, a sphere cast and a sphere overlap a frame, a trigger volume and a walking character
+/// capsule, measuring time and allocation per step.
 /// </summary>
 internal static class PhysicsBenchmark
 {
     private const int Boxes = 500;
     private const int Steps = 600;
     private const int RaysPerFrame = 100;
-    private const int Rounds = 5;
+    private const int Rounds = 7;
     private const float Dt = 0.02f;
     private const float Friction = 0.6f;
     private const float AngularDamping = 0.05f * Dt / (1f + 0.05f * Dt);
 
     public static void Run(string[] args)
     {
-        // Rounds alternate the two so drifting machine load falls on both; the fastest round of each counts.
+        // Rounds pair the two back to back so drifting machine load falls on both alike; the ratio is the
+        // median of the rounds' ratios, the times the fastest rounds.
         double raw = double.MaxValue, ours = double.MaxValue;
+        var ratios = new double[Rounds];
         for (int round = 0; round < Rounds; round++)
         {
-            raw = Math.Min(raw, MeasureRaw());
-            ours = Math.Min(ours, MeasureComponents(rays: false, out _));
+            double r = MeasureRaw();
+            double o = MeasureComponents(rays: false, out _);
+            ratios[round] = o / r;
+            raw = Math.Min(raw, r);
+            ours = Math.Min(ours, o);
         }
+        Array.Sort(ratios);
         double withRays = MeasureComponents(rays: true, out double allocPerStep);
 
         Metric.Print("physics.raw_us_per_step_500", raw, "us");
         Metric.Print("physics.components_us_per_step_500", ours, "us");
-        Metric.Print("physics.step_ratio_vs_raw", ours / raw, "x");
+        Metric.Print("physics.step_ratio_vs_raw", ratios[Rounds / 2], "x");
         Metric.Print("physics.us_per_step_500", withRays, "us");
         Metric.Print("physics.alloc_bytes_per_step", allocPerStep, "bytes");
     }
@@ -82,7 +89,19 @@ internal static class PhysicsBenchmark
             go.AddComponent<BoxCollider>();
             go.AddComponent<Rigidbody>();
         }
-        if (rays) new GameObject("caster").AddComponent<RayCaster>();
+        if (rays)
+        {
+            new GameObject("caster").AddComponent<RayCaster>();
+            var zone = new GameObject("zone");
+            zone.Transform.Position = new Vector3(0f, 1f, 0f);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = new Vector3(4f, 2f, 4f);
+            box.IsTrigger = true;
+            var walker = new GameObject("walker");
+            walker.Transform.Position = new Vector3(12f, 1.1f, 0f);
+            walker.AddComponent<CharacterController>();
+            walker.AddComponent<Walker>();
+        }
         host.Step();
         // Allocation is counted over the second half, once pools and lists have grown.
         int half = Steps / 2;
@@ -95,13 +114,31 @@ internal static class PhysicsBenchmark
         return watch.Elapsed.TotalMicroseconds / (Steps - 1);
     }
 
+    /// <summary>Walks a character capsule round a circle beside the pile.</summary>
+    private sealed class Walker : Component, IUpdatable
+    {
+        private CharacterController? _capsule;
+        private float _angle;
+
+        public void Update()
+        {
+            _capsule ??= GetComponent<CharacterController>();
+            _angle += Time.DeltaTime * 0.5f;
+            var heading = new Vector3(MathF.Cos(_angle), 0f, MathF.Sin(_angle));
+            _capsule!.Move((heading * 3f + new Vector3(0f, -2f, 0f)) * Time.DeltaTime);
+        }
+    }
+
     /// <summary>Casts a fan of rays down into the pile every frame, as weapons and tools do.</summary>
     private sealed class RayCaster : Component, IUpdatable
     {
+        private readonly Collider?[] _nearby = new Collider?[32];
         public int Hits;
 
         public void Update()
         {
+            Hits += Engine.Physics.Physics.OverlapSphereNonAlloc(new Vector3(0f, 1f, 0f), 3f, _nearby);
+            if (Engine.Physics.Physics.SphereCast(new Vector3(-20f, 1f, 0f), 0.5f, Vector3.UnitX, out _, 40f)) Hits++;
             for (int i = 0; i < RaysPerFrame; i++)
             {
                 var origin = new Vector3((i % 10 - 4.5f) * 1.3f, 20f, (i / 10 - 4.5f) * 1.3f);

@@ -25,8 +25,8 @@ public sealed class Transform
     /// <summary>Changes whenever this transform's world pose may have changed.</summary>
     public int PoseStamp { get; private set; }
 
-    /// <summary>The most recent <see cref="PoseStamp"/> handed out: unchanged means no transform moved since.</summary>
-    internal static int LatestPoseStamp => s_stampCounter;
+    /// <summary>Told whenever this transform's world pose may have changed (the physics body that follows it).</summary>
+    internal ITransformWatcher? Watcher;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -220,6 +220,7 @@ public sealed class Transform
     {
         PoseStamp = ++s_stampCounter;
         _dirty = true;
+        Watcher?.TransformMoved();
         foreach (var c in _children) c.MarkDirty();
     }
 
@@ -239,4 +240,10 @@ public sealed class Transform
         }
         _dirty = false;
     }
+}
+
+/// <summary>Follows moves of a transform, so followers need not poll every transform they track.</summary>
+internal interface ITransformWatcher
+{
+    void TransformMoved();
 }

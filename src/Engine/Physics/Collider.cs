@@ -11,7 +11,7 @@ namespace Engine.Physics;
 /// after every step and raises <see cref="ITriggerHandler"/> events. Geometry fields are read when the collider
 /// is enabled and whenever they change; the object's scale is read when the geometry is (re)built.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ISlotted
 {
     public bool IsTrigger;
     /// <summary>Friction and bounce; none means the default surface.</summary>
@@ -27,6 +27,7 @@ public abstract class Collider : Component
     /// <summary>Trigger overlaps of the last pass (trigger colliders only).</summary>
     internal readonly List<Collider> Inside = [];
     internal bool RegisteredAsTrigger;
+    int ISlotted.Slot { get; set; } = -1;
     private RigidBodyShape? _triggerShape;
     private GeometryKey _queryGeometry;
     private static int s_nextId;

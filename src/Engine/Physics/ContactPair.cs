@@ -20,6 +20,21 @@ internal sealed class ContactPair
 
 internal enum EventKind : byte { Enter, Stay, Exit }
 
-internal readonly record struct ContactEvent(ContactPair Pair, EventKind Kind);
+internal readonly record struct ContactEvent(ContactPair Pair, EventKind Kind, int Sequence);
+
+/// <summary>
+/// Orders a step's contact events by the pair's colliders, then as they happened: worker threads find
+/// contacts in no fixed order, and handlers should see the same order on every run.
+/// </summary>
+internal sealed class ContactEventOrder : IComparer<ContactEvent>
+{
+    public static readonly ContactEventOrder Instance = new();
+
+    public int Compare(ContactEvent a, ContactEvent b)
+    {
+        int c = a.Pair.Key.CompareTo(b.Pair.Key);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    }
+}
 
 internal readonly record struct TriggerEvent(Collider Trigger, Collider Other, EventKind Kind);

@@ -4,7 +4,7 @@ using Jitter2.Dynamics.Constraints;
 namespace Engine.Physics;
 
 /// <summary>Lets this object's rigidbody turn only about <see cref="Axis"/> through <see cref="Anchor"/> (both local), relative to <see cref="ConnectedBody"/> or the world.</summary>
-public sealed class HingeJoint : Component, IPhysicsJoint, IJitterJointMaker
+public sealed class HingeJoint : Component, IStepHook, IJitterJointMaker
 {
     public Rigidbody? ConnectedBody;
     public Vector3 Anchor;
@@ -16,7 +16,7 @@ public sealed class HingeJoint : Component, IPhysicsJoint, IJitterJointMaker
 
     protected internal override void OnDisable() => _joint.Detach(this);
 
-    void IPhysicsJoint.PrepareStep(float dt) => _joint.Ensure(this, ConnectedBody);
+    void IStepHook.PrepareStep(float dt) => _joint.Ensure(this, ConnectedBody);
 
     Joint IJitterJointMaker.Make(Jitter2.World world, Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b)
     {
@@ -26,5 +26,5 @@ public sealed class HingeJoint : Component, IPhysicsJoint, IJitterJointMaker
         return new Jitter2.Dynamics.Constraints.HingeJoint(world, a, b, centre, axis.ToJitter(), JointDrive.None);
     }
 
-    void IPhysicsJoint.AfterStep() { }
+    void IStepHook.AfterStep() { }
 }

@@ -15,16 +15,16 @@ internal sealed class JitterJoint
     private RigidBody? _a;
     private RigidBody? _b;
 
-    public void Attach(IPhysicsJoint owner)
+    public void Attach(IStepHook owner)
     {
         _world = PhysicsWorld.Current;
-        _world.AddJoint(owner);
+        _world.AddHook(owner);
     }
 
-    public void Detach(IPhysicsJoint owner)
+    public void Detach(IStepHook owner)
     {
         Drop();
-        _world?.RemoveJoint(owner);
+        _world?.RemoveHook(owner);
     }
 
     public void Ensure<T>(T owner, Rigidbody? connected) where T : Component, IJitterJointMaker

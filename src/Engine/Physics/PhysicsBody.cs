@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// body of a collider that has none, or a character capsule. Its frame is <see cref="Frame"/>'s pose, offset by
 /// the centre of mass, which Jitter keeps at the body origin.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed class PhysicsBody : ITransformWatcher, ISlotted
 {
     public readonly PhysicsWorld World;
     public readonly RigidBody Jitter;
@@ -22,6 +22,12 @@ internal sealed class PhysicsBody
     public int Stamp;
     public bool ShapesDirty;
     public bool Removed;
+    public bool MoveQueued;
+    /// <summary>A static body that code has moved (a hitbox on an animated bone): it counts as moving for triggers.</summary>
+    public bool HasMoved;
+    int ISlotted.Slot { get; set; } = -1;
+    /// <summary>Another body following the same transform (a character capsule beside a static collider).</summary>
+    private PhysicsBody? _nextOnFrame;
 
     private readonly List<RigidBodyShape> _parts = [];
     private readonly List<(Vector3 Position, Quaternion Rotation, Collider Owner)> _partFrames = [];
@@ -34,18 +40,49 @@ internal sealed class PhysicsBody
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.MotionType = motion;
-        Jitter.Position = frame.Position.ToJitter();
-        Jitter.Orientation = frame.Rotation.ToJitter();
-        Stamp = frame.PoseStamp;
+        TeleportToFrame();
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
+        _nextOnFrame = frame.Watcher as PhysicsBody;
+        frame.Watcher = this;
+    }
+
+    void ITransformWatcher.TransformMoved()
+    {
+        if (!MoveQueued && !Removed)
+        {
+            MoveQueued = true;
+            World.QueueMoved(this);
+        }
+        (_nextOnFrame as ITransformWatcher)?.TransformMoved();
+    }
+
+    /// <summary>After its frame moved: a dynamic or static body jumps there; kinematic ones travel there in the step.</summary>
+    public void FollowFrame()
+    {
+        if (Removed || Frame.PoseStamp == Stamp || Owner is { IsKinematic: true }) return;
+        HasMoved = true;
+        TeleportToFrame();
+    }
+
+    public void StopWatching()
+    {
+        if (Frame.Watcher == this)
+        {
+            Frame.Watcher = _nextOnFrame;
+            return;
+        }
+        for (var b = Frame.Watcher as PhysicsBody; b is not null; b = b._nextOnFrame)
+        {
+            if (b._nextOnFrame != this) continue;
+            b._nextOnFrame = _nextOnFrame;
+            return;
+        }
     }
 
     private void OnBeginCollide(Arbiter arbiter) => World.ContactBegan(this, arbiter);
 
     private void OnEndCollide(Arbiter arbiter) => World.ContactEnded(this, arbiter);
-
-    public bool IsStatic => Jitter.MotionType == MotionType.Static;
 
     public void AddCollider(Collider c)
     {
@@ -115,9 +152,7 @@ internal sealed class PhysicsBody
 
         if (Owner is not null) Owner.ApplyMass();
         ApplyMaterial();
-        Jitter.Position = (framePos + Vector3.Transform(CenterOfMass, frameRot)).ToJitter();
-        Jitter.Orientation = frameRot.ToJitter();
-        Stamp = Frame.PoseStamp;
+        TeleportToFrame();
     }
 
     private static RigidBodyShape Place(RigidBodyShape shape, Vector3 position, Quaternion rotation)
@@ -156,10 +191,19 @@ internal sealed class PhysicsBody
     public void TeleportToFrame()
     {
         var rot = Frame.Rotation;
-        Jitter.Position = (Frame.Position + Vector3.Transform(CenterOfMass, rot)).ToJitter();
-        Jitter.Orientation = rot.ToJitter();
+        var pos = Frame.Position + Vector3.Transform(CenterOfMass, rot);
         Stamp = Frame.PoseStamp;
+        // A broken pose written by code (a NaN from a zero-length normalise) must not reach the solver.
+        if (!IsFinite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
+        {
+            Log.Warning($"{Frame.GameObject.Name}: pose is not finite; the body stays where it was");
+            return;
+        }
+        Jitter.Position = pos.ToJitter();
+        Jitter.Orientation = rot.ToJitter();
     }
+
+    internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>Where the frame's origin is for the body's current pose.</summary>
     public void GetFramePose(out Vector3 position, out Quaternion rotation)

@@ -23,6 +23,21 @@ public sealed partial class PhysicsWorld
         return hit.Collider is not null;
     }
 
+    /// <summary>A ray for a wheel: solid colliders only, none of the wheel's own body.</summary>
+    internal bool RaycastExcluding(PhysicsBody body, Vector3 origin, Vector3 direction, float distance, int mask, out RaycastHit hit)
+    {
+        hit = default;
+        _queries.Mask = mask;
+        _queries.IgnoreBody = body;
+        _queries.Collect = null;
+        bool found = Jitter.DynamicTree.RayCast(origin.ToJitter(), direction.ToJitter(), distance, _queries.RayPre, _queries.RayPost,
+            out var proxy, out var normal, out float lambda);
+        _queries.IgnoreBody = null;
+        if (!found) return false;
+        hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal.ToEngine(), Distance = lambda, Collider = OwnerOf(proxy) };
+        return hit.Collider is not null;
+    }
+
     /// <summary>One round of pushing a capsule out of the solid shapes it overlaps; false when it overlaps nothing.</summary>
     internal bool PushOutCapsule(Collider self, float radius, float halfSegment, ref Vector3 position)
     {

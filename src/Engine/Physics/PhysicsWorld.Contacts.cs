@@ -10,6 +10,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<ContactEvent> _contactEvents = [];
     private readonly List<ContactEvent> _dispatching = [];
+    private bool _pairsAdded;
 
     private static long PairKey(Collider mine, Collider other) => ((long)mine.Id << 32) | (uint)other.Id;
 
@@ -24,7 +25,7 @@ public sealed partial class PhysicsWorld
         FillCollision(pair, self, arbiter);
         pair.Arbiter = arbiter;
         pair.EnteredThisStep = true;
-        _contactEvents.Add(new ContactEvent(pair, EventKind.Enter));
+        _contactEvents.Add(new ContactEvent(pair, EventKind.Enter, _contactEvents.Count));
     }
 
     internal void ContactEnded(PhysicsBody self, Arbiter arbiter)
@@ -32,7 +33,7 @@ public sealed partial class PhysicsWorld
         if (!Resolve(self, arbiter, out var mine, out var other)) return;
         if (!_pairs.TryGetValue(PairKey(mine, other), out var pair) || pair.Count == 0) return;
         if (pair.Arbiter == arbiter) pair.Arbiter = null;
-        if (--pair.Count == 0) _contactEvents.Add(new ContactEvent(pair, EventKind.Exit));
+        if (--pair.Count == 0) _contactEvents.Add(new ContactEvent(pair, EventKind.Exit, _contactEvents.Count));
     }
 
     /// <summary>Contacts of a body whose shapes are going away end now: Jitter does not report them.</summary>
@@ -44,7 +45,7 @@ public sealed partial class PhysicsWorld
             if (pair.Count == 0 || (pair.MineBody != body && pair.OtherBody != body)) continue;
             pair.Count = 0;
             pair.Arbiter = null;
-            _contactEvents.Add(new ContactEvent(pair, EventKind.Exit));
+            _contactEvents.Add(new ContactEvent(pair, EventKind.Exit, _contactEvents.Count));
         }
     }
 
@@ -58,7 +59,7 @@ public sealed partial class PhysicsWorld
             if (_pairs.TryGetValue(key, out var gone) && gone.Count > 0)
             {
                 gone.Count = 0;
-                _contactEvents.Add(new ContactEvent(gone, EventKind.Exit));
+                _contactEvents.Add(new ContactEvent(gone, EventKind.Exit, _contactEvents.Count));
             }
             return;
         }
@@ -76,7 +77,7 @@ public sealed partial class PhysicsWorld
         col.ClearContacts();
         col.AddContact(new ContactPoint(point, -normal, 0f));
         pair.EnteredThisStep = true;
-        _contactEvents.Add(new ContactEvent(pair, EventKind.Enter));
+        _contactEvents.Add(new ContactEvent(pair, EventKind.Enter, _contactEvents.Count));
     }
 
     private bool Resolve(PhysicsBody self, Arbiter arbiter, out Collider mine, out Collider other)
@@ -103,6 +104,7 @@ public sealed partial class PhysicsWorld
         pair.Arbiter = null;
         _pairs[key] = pair;
         _pairList.Add(pair);
+        _pairsAdded = true;
         return pair;
     }
 
@@ -175,14 +177,18 @@ public sealed partial class PhysicsWorld
     {
         _dispatching.AddRange(_contactEvents);
         _contactEvents.Clear();
+        if (_dispatching.Count > 1) _dispatching.Sort(ContactEventOrder.Instance);
         for (int i = 0; i < _dispatching.Count; i++)
         {
-            var (pair, kind) = _dispatching[i];
+            var (pair, kind, _) = _dispatching[i];
             if (kind == EventKind.Enter) ReadImpulse(pair);
             DeliverContact(pair, kind);
         }
         _dispatching.Clear();
 
+        // Stays go out in pair order too, whatever order the pairs began in.
+        if (_pairsAdded && _pairList.Count > 1) _pairList.Sort(PairOrder.Instance);
+        _pairsAdded = false;
         for (int i = 0; i < _pairList.Count; i++)
         {
             var pair = _pairList[i];
@@ -231,5 +237,11 @@ public sealed partial class PhysicsWorld
                 Log.Exception(e, c.ToString());
             }
         }
+    }
+
+    private sealed class PairOrder : IComparer<ContactPair>
+    {
+        public static readonly PairOrder Instance = new();
+        public int Compare(ContactPair? a, ContactPair? b) => a!.Key.CompareTo(b!.Key);
     }
 }

@@ -11,12 +11,12 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Before a step. Awake and kinematic bodies take their fields every step; sleeping ones are visited in turn,
     /// each within eight steps, as are collider geometry fields and parents, so a large sleeping pile costs little. Poses
-    /// written by code are looked for only when some transform moved since the last sync.
+    /// written by code reach only the bodies whose transforms report a move.
     /// </summary>
     private void PrepareStep(float dt)
     {
         FlushRebuilds();
-        bool moved = Transform.LatestPoseStamp != _syncedStamp;
+        FollowMovedFrames();
 
         _awake.Clear();
         foreach (var body in Jitter.RigidBodies.Active)
@@ -24,24 +24,24 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _awake.Count; i++) _awake[i].ApplySettings(dt);
         VisitInTurn(_rigidbodies, ref _settingsCursor, dt);
 
-        if (moved)
+        for (int i = _kinematic.Count - 1; i >= 0; i--)
         {
-            for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].TeleportIfMoved();
-            SyncStaticPoses();
+            var k = _kinematic[i];
+            k.ApplySettings(dt);
+            k.DriveKinematic(dt);
         }
-        for (int i = 0; i < _kinematic.Count; i++) _kinematic[i].DriveKinematic(dt);
         for (int i = 0; i < _forced.Count; i++) _forced[i].ApplyGatheredForces(dt);
         _forced.Clear();
 
         CheckGeometryInTurn();
         for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].PrepareStep(dt);
+        for (int i = 0; i < _hooks.Count; i++) _hooks[i].PrepareStep(dt);
         FlushRebuilds();
     }
 
     private static int Slice(int count) => Math.Min(count, Math.Max(64, (count + 7) / 8));
 
-    private static void VisitInTurn(List<Rigidbody> all, ref int cursor, float dt)
+    private static void VisitInTurn(SlotList<Rigidbody> all, ref int cursor, float dt)
     {
         int n = Slice(all.Count);
         for (int k = 0; k < n; k++)
@@ -73,15 +73,6 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (!b.ShapesDirty && c.Geometry != c.BuiltGeometry) b.MarkDirty();
-        }
-    }
-
-    private void SyncStaticPoses()
-    {
-        for (int i = 0; i < _staticBodies.Count; i++)
-        {
-            var body = _staticBodies[i];
-            if (body.Frame.PoseStamp != body.Stamp) body.TeleportToFrame();
         }
     }
 

@@ -31,7 +31,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// After each step every trigger is tested against the solid colliders around it; differences from the last
-    /// pass become enter and exit events. Two static sides never report, nor do two triggers.
+    /// pass become enter and exit events. Two triggers never report, nor do two static sides, unless the solid one
+    /// has been moved by code (a hitbox on an animated bone walking into a kill zone).
     /// </summary>
     private void UpdateTriggers()
     {
@@ -73,7 +74,7 @@ public sealed partial class PhysicsWorld
             if (proxy is not RigidBodyShape other || OwnerOf(proxy) is not { } c || c.QueryMark == mark) continue;
             var body = other.RigidBody;
             if (c.Body is { } cb && cb == ownBody) continue;
-            if (!triggerMoves && body.MotionType == Jitter2.Dynamics.MotionType.Static) continue;
+            if (!triggerMoves && body.MotionType == Jitter2.Dynamics.MotionType.Static && body.Tag is PhysicsBody { HasMoved: false }) continue;
             if (!_layers.Collides(layer, c.GameObject.Layer)) continue;
             var bq = body.Orientation;
             var bp = body.Position;

@@ -15,16 +15,16 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     internal const float DefaultFriction = 0.6f;
 
     internal readonly World Jitter;
-    private readonly List<Rigidbody> _rigidbodies = [];
-    private readonly List<PhysicsBody> _staticBodies = [];
-    private readonly List<Collider> _colliders = [];
+    private readonly SlotList<Rigidbody> _rigidbodies = new();
+    private readonly SlotList<PhysicsBody> _staticBodies = new();
+    private readonly SlotList<Collider> _colliders = new();
     private readonly List<Collider> _triggers = [];
     private readonly List<CharacterController> _characters = [];
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly List<Collider> _fresh = [];
-    private readonly List<IPhysicsJoint> _joints = [];
+    private readonly List<IStepHook> _hooks = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
-    private int _syncedStamp = -1;
+    private readonly List<PhysicsBody> _moved = [];
     private bool _disposed;
 
     [ThreadStatic] private static List<RigidBodyShape>? t_scratchShapes;
@@ -77,24 +77,33 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         // Only awake bodies moved; sleeping piles cost nothing here.
         foreach (var body in Jitter.RigidBodies.Active)
             if (body.Tag is PhysicsBody { Owner: { } rb }) rb.AfterStep();
-        for (int i = 0; i < _joints.Count; i++) _joints[i].AfterStep();
-        _syncedStamp = Transform.LatestPoseStamp;
+        for (int i = 0; i < _hooks.Count; i++) _hooks[i].AfterStep();
         UpdateTriggers();
     }
 
     /// <summary>
-    /// Brings every body onto its transform if any transform moved since the last sync, so queries see
-    /// poses written by code this frame. Kinematic bodies follow at the next step.
+    /// Brings the bodies whose transforms moved since the last sync onto them, so queries see poses written
+    /// by code this frame. Kinematic bodies follow at the next step.
     /// </summary>
     public void SyncTransforms()
     {
         FlushRebuilds();
-        if (Transform.LatestPoseStamp == _syncedStamp) return;
-        for (int i = 0; i < _rigidbodies.Count; i++) _rigidbodies[i].TeleportIfMoved();
-        SyncStaticPoses();
+        FollowMovedFrames();
         for (int i = 0; i < _characters.Count; i++) _characters[i].SyncBody();
         FlushRebuilds();
-        _syncedStamp = Transform.LatestPoseStamp;
+    }
+
+    internal void QueueMoved(PhysicsBody body) => _moved.Add(body);
+
+    private void FollowMovedFrames()
+    {
+        for (int i = 0; i < _moved.Count; i++)
+        {
+            var body = _moved[i];
+            body.MoveQueued = false;
+            body.FollowFrame();
+        }
+        _moved.Clear();
     }
 
     internal void QueueRebuild(PhysicsBody body) => _rebuild.Add(body);
@@ -220,19 +229,20 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     internal void RemoveBody(PhysicsBody body)
     {
-        if (body.Removed) return;
+        if (body.Removed || _disposed) return;
         ForgetShapes(body);
+        body.StopWatching();
         body.Removed = true;
         body.ShapesDirty = false;
         Jitter.Remove(body.Jitter);
     }
 
-    internal void AddJoint(IPhysicsJoint joint)
+    internal void AddHook(IStepHook hook)
     {
-        if (!_joints.Contains(joint)) _joints.Add(joint);
+        if (!_hooks.Contains(hook)) _hooks.Add(hook);
     }
 
-    internal void RemoveJoint(IPhysicsJoint joint) => _joints.Remove(joint);
+    internal void RemoveHook(IStepHook hook) => _hooks.Remove(hook);
 
     public void Dispose()
     {
@@ -242,8 +252,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     }
 }
 
-/// <summary>A joint the world drives around each step (springs recompute their stiffness, anchors follow).</summary>
-internal interface IPhysicsJoint
+/// <summary>Something the world runs around each step: joints (springs push, welds are made) and wheels.</summary>
+internal interface IStepHook
 {
     void PrepareStep(float dt);
     void AfterStep();

@@ -12,6 +12,8 @@ internal sealed class QueryFilters
     private readonly PhysicsWorld _world;
     public int Mask;
     public Collider? Ignore;
+    /// <summary>Colliders of this body are skipped (a wheel's own car).</summary>
+    public PhysicsBody? IgnoreBody;
     public List<RaycastHit>? Collect;
     public System.Numerics.Vector3 Origin;
     public System.Numerics.Vector3 Direction;
@@ -31,7 +33,7 @@ internal sealed class QueryFilters
     }
 
     private bool Accepts(IDynamicTreeProxy proxy) =>
-        _world.OwnerOf(proxy) is { } c && c != Ignore && Layers.InMask(c.GameObject.Layer, Mask);
+        _world.OwnerOf(proxy) is { } c && c != Ignore && (IgnoreBody is null || c.Body != IgnoreBody) && Layers.InMask(c.GameObject.Layer, Mask);
 
     private bool AcceptRay(DynamicTree.RayCastResult result)
     {

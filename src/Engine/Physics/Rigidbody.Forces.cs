@@ -11,6 +11,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is not { } b || IsKinematic || !IsFinite(force)) return;
         switch (mode)
         {
@@ -35,6 +36,7 @@ public sealed partial class Rigidbody
     /// <summary>A force at a world point: the same push as <see cref="AddForce(Vector3, ForceMode)"/> plus the turn it gives about the centre of mass.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is null || IsKinematic || !IsFinite(force) || !IsFinite(position)) return;
         FlushShapes();
         var torque = Vector3.Cross(position - Body.WorldCenterOfMass, force);
@@ -46,6 +48,7 @@ public sealed partial class Rigidbody
     /// <summary>Torque about the world axes; the modes read as in <see cref="AddForce(Vector3, ForceMode)"/>, with inertia in place of mass.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is not { } b || IsKinematic || !IsFinite(torque)) return;
         switch (mode)
         {
@@ -73,6 +76,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddExplosionForce(float force, Vector3 position, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
+        TakeFields();
         if (Body is null || IsKinematic) return;
         var centre = WorldCenterOfMass;
         float distance = Vector3.Distance(centre, position);
@@ -109,13 +113,6 @@ public sealed partial class Rigidbody
             m.M12 * local.X + m.M22 * local.Y + m.M23 * local.Z,
             m.M13 * local.X + m.M23 * local.Y + m.M33 * local.Z);
         return Vector3.Transform(r, rot);
-    }
-
-    /// <summary>A pose written by code moves a dynamic body there at once (kinematic ones travel there in the step).</summary>
-    internal void TeleportIfMoved()
-    {
-        var body = Body!;
-        if (!IsKinematic && Transform.PoseStamp != body.Stamp) body.TeleportToFrame();
     }
 
     /// <summary>Force and Acceleration gathered since the last step become this step's velocity change.</summary>
@@ -158,6 +155,7 @@ public sealed partial class Rigidbody
         var axis = new Vector3(dq.X, dq.Y, dq.Z);
         float sinHalf = axis.Length();
         var w = sinHalf > 1e-7f ? axis / sinHalf * (2f * MathF.Atan2(sinHalf, dq.W) / dt) : Vector3.Zero;
+        if (!IsFinite(v) || !IsFinite(w)) return;
         bool moving = v.LengthSquared() > 1e-10f || w.LengthSquared() > 1e-10f;
         if (moving || jb.Velocity.LengthSquared() > 0f || jb.AngularVelocity.LengthSquared() > 0f)
         {

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// its children without a nearer rigidbody give it its shape. Tuning lives in public fields, read before every
 /// step; velocities and sleep are run-time state on the body.
 /// </summary>
-public sealed partial class Rigidbody : Component
+public sealed partial class Rigidbody : Component, ISlotted
 {
     public float Mass = 1f;
     /// <summary>Linear drag, 1/s: velocity shrinks by 1 / (1 + drag·dt) each step.</summary>
@@ -27,6 +27,7 @@ public sealed partial class Rigidbody : Component
 
     internal PhysicsBody? Body;
     internal Vector3? ExplicitCenterOfMass;
+    int ISlotted.Slot { get; set; } = -1;
     private PhysicsWorld? _world;
     private AppliedSettings _applied;
     private Vector3 _pendingVelocity;
@@ -59,8 +60,10 @@ public sealed partial class Rigidbody : Component
         get => Body is { } b ? b.Jitter.Velocity.ToEngine() : _pendingVelocity;
         set
         {
+            if (!PhysicsBody.IsFinite(value)) return;
             if (Body is { } b)
             {
+                TakeFields();
                 b.Jitter.Velocity = value.ToJitter();
                 if (value != Vector3.Zero) b.Jitter.SetActivationState(true);
             }
@@ -74,8 +77,10 @@ public sealed partial class Rigidbody : Component
         get => Body is { } b ? b.Jitter.AngularVelocity.ToEngine() : _pendingAngularVelocity;
         set
         {
+            if (!PhysicsBody.IsFinite(value)) return;
             if (Body is { } b)
             {
+                TakeFields();
                 b.Jitter.AngularVelocity = value.ToJitter();
                 if (value != Vector3.Zero) b.Jitter.SetActivationState(true);
             }
@@ -136,7 +141,11 @@ public sealed partial class Rigidbody : Component
         b.Jitter.SetActivationState(false);
     }
 
-    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+    public void WakeUp()
+    {
+        TakeFields();
+        Body?.Jitter.SetActivationState(true);
+    }
 
     public bool FreezeRotation
     {
@@ -177,6 +186,15 @@ public sealed partial class Rigidbody : Component
         if (Body is not { } b) return;
         b.Jitter.SetMassInertia(MathF.Max(Mass, 1e-4f));
         _applied.Mass = Mass;
+    }
+
+    /// <summary>
+    /// Code that acts on the body sees its fields in force at once (a sleeping body is otherwise only
+    /// visited in turn): made non-kinematic and pushed in the same frame, it moves.
+    /// </summary>
+    internal void TakeFields()
+    {
+        if (Body is not null) ApplySettings(_applied.StepDt > 0f ? _applied.StepDt : Time.FixedDeltaTime);
     }
 
     /// <summary>Pushes changed fields into the body (before steps: every step while awake, in turn while asleep).</summary>

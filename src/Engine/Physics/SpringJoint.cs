@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// their bodies; <see cref="ConnectedAnchor"/> is a world point without a connected body and may be moved
 /// every step (a held object follows it).
 /// </summary>
-public sealed class SpringJoint : Component, IPhysicsJoint
+public sealed class SpringJoint : Component, IStepHook
 {
     public Rigidbody? ConnectedBody;
     public Vector3 Anchor;
@@ -28,10 +28,10 @@ public sealed class SpringJoint : Component, IPhysicsJoint
     protected internal override void OnEnable()
     {
         _world = PhysicsWorld.Current;
-        _world.AddJoint(this);
+        _world.AddHook(this);
     }
 
-    protected internal override void OnDisable() => _world?.RemoveJoint(this);
+    protected internal override void OnDisable() => _world?.RemoveHook(this);
 
     /// <summary>Current distance between the two anchors.</summary>
     public float CurrentDistance => Vector3.Distance(WorldAnchor, ConnectedWorldAnchor);
@@ -41,7 +41,7 @@ public sealed class SpringJoint : Component, IPhysicsJoint
     public Vector3 ConnectedWorldAnchor =>
         ConnectedBody is { } other ? other.Transform.TransformPoint(ConnectedAnchor) : ConnectedAnchor;
 
-    void IPhysicsJoint.PrepareStep(float dt)
+    void IStepHook.PrepareStep(float dt)
     {
         _body ??= GetComponent<Rigidbody>();
         if (_body is not { Body: not null } body || IsDestroyed) return;
@@ -77,5 +77,5 @@ public sealed class SpringJoint : Component, IPhysicsJoint
         other?.AddForceAtPosition(-dir * (impulse / dt), b);
     }
 
-    void IPhysicsJoint.AfterStep() { }
+    void IStepHook.AfterStep() { }
 }

@@ -101,6 +101,19 @@ public sealed class CharacterControllerTests : IDisposable
     }
 
     [Fact]
+    public void DoesNotClimbASlopeSteeperThanTheLimit()
+    {
+        _scene.Floor();
+        var ramp = _scene.StaticBox(new Vector3(6f, 0f, 0f), new Vector3(8f, 1f, 6f), "steep");
+        ramp.Transform.Rotation = MathX.AngleAxis(60f, Vector3.UnitZ);
+        var cc = Capsule(Vector3.Zero);
+        _scene.Steps(1);
+        Walk(cc, Vector3.Zero, 5);
+        Walk(cc, new Vector3(3f, 0f, 0f), 80);
+        Assert.True(Feet(cc) < 0.45f, $"climbed to {cc.Transform.Position}");
+    }
+
+    [Fact]
     public void FiresTriggers_AndTellsABodyItRunsIntoTheCapsuleVelocity()
     {
         _scene.Floor();

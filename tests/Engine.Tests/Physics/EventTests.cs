@@ -23,6 +23,8 @@ public sealed class EventTests : IDisposable
         var v = ballLog.EnterVelocities[0];
         Assert.InRange(v.Y, expected * 0.95f, expected * 1.05f);
         Assert.True(ballLog.EnterNormals[0].Y > 0.99f, $"ball normal {ballLog.EnterNormals[0]}");
+        // The floor stopped a 1 kg ball from about 10 m/s: an upward impulse on the ball of that order.
+        Assert.InRange(ballLog.EnterImpulses[0].Y, 1f, 15f);
 
         Assert.Equal(1, floorLog.Count("enter ball"));
         Assert.InRange(-floorLog.EnterVelocities[0].Y, expected * 0.95f, expected * 1.05f);
@@ -96,6 +98,26 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void Trigger_SeesHitboxesMovedByCode_ButNotTheStaticLevelAroundIt()
+    {
+        var zone = _scene.Trigger<EventLog>(new Vector3(0f, 0.5f, 0f), new Vector3(4f, 2f, 4f), "killzone");
+        _scene.Floor();
+        var npc = new GameObject("npc");
+        npc.Transform.Position = new Vector3(-10f, 0f, 0f);
+        var hitbox = new GameObject("hitbox") { Layer = Layers.HitboxNPC };
+        hitbox.Transform.SetParent(npc.Transform, false);
+        hitbox.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        hitbox.AddComponent<CapsuleCollider>();
+        _scene.Steps(2);
+        for (int i = 0; i < 10; i++)
+        {
+            npc.Transform.Position += new Vector3(1f, 0f, 0f);
+            _scene.Steps(1);
+        }
+        Assert.Equal(["tenter hitbox"], zone.Lines.Where(l => l.StartsWith("tenter")));
+    }
+
+    [Fact]
     public void Handlers_MayDestroyObjectsWhileEventsAreRaised()
     {
         var zone = _scene.Trigger<EventLog>(Vector3.Zero, new Vector3(4f), "zone");
@@ -122,5 +144,14 @@ public sealed class EventTests : IDisposable
         Engine.Physics.Physics.IgnoreLayerCollision(Layers.Debris, Layers.Map);
         _scene.Steps(60);
         Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
+
+        // Pairs already in touch part too when their layers stop colliding.
+        var crate = _scene.DynamicBox(new Vector3(10f, 0.5f, 0f), name: "crate");
+        crate.GameObject.Layer = Layers.Vehicle;
+        _scene.Steps(60);
+        Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
+        Engine.Physics.Physics.IgnoreLayerCollision(Layers.Vehicle, Layers.Map);
+        _scene.Steps(60);
+        Assert.True(crate.Transform.Position.Y < -2f, $"crate at {crate.Transform.Position}");
     }
 }

@@ -71,6 +71,7 @@ internal sealed class EventLog : Component, ICollisionHandler, ITriggerHandler
     public readonly List<string> Lines = [];
     public readonly List<Vector3> EnterVelocities = [];
     public readonly List<Vector3> EnterNormals = [];
+    public readonly List<Vector3> EnterImpulses = [];
     public Action<Collider>? OnEnter { get; set; }
 
     public void OnCollisionEnter(Collision collision)
@@ -78,6 +79,7 @@ internal sealed class EventLog : Component, ICollisionHandler, ITriggerHandler
         Lines.Add("enter " + collision.GameObject.Name);
         EnterVelocities.Add(collision.RelativeVelocity);
         EnterNormals.Add(collision.ContactCount > 0 ? collision.GetContact(0).Normal : Vector3.Zero);
+        EnterImpulses.Add(collision.Impulse);
         OnEnter?.Invoke(collision.Collider);
     }
 

@@ -102,4 +102,22 @@ public sealed class QueryTests : IDisposable
         Assert.True(hit.Normal.Y > 0.99f);
         Assert.False(P.Raycast(new Vector3(52f, -7f, -1f), Vector3.UnitY, 100f));
     }
+
+    [Fact]
+    public void ColliderOnAMovingChild_IsFoundWhereItIsNow_WithoutAStep()
+    {
+        // An NPC hitbox on an animated bone: no rigidbody, moved through its parent by code.
+        var npc = new GameObject("npc");
+        npc.Transform.Position = new Vector3(30f, 0f, 0f);
+        var bone = new GameObject("head") { Layer = Layers.HitboxNPC };
+        bone.Transform.SetParent(npc.Transform, false);
+        bone.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        bone.AddComponent<SphereCollider>().Radius = 0.2f;
+        _scene.Steps(1);
+        npc.Transform.Position = new Vector3(40f, 0f, 0f);
+        Assert.True(P.Raycast(new Vector3(40f, 1.7f, -5f), Vector3.UnitZ, out var hit, 10f, 1 << Layers.HitboxNPC));
+        Assert.Equal("head", hit.GameObject!.Name);
+        Assert.Equal(4.8f, hit.Distance, 3);
+        Assert.False(P.Raycast(new Vector3(30f, 1.7f, -5f), Vector3.UnitZ, 10f, 1 << Layers.HitboxNPC));
+    }
 }

@@ -185,4 +185,50 @@ public sealed class RigidbodyTests : IDisposable
         // The drawn pose trails the simulated one by at most a step.
         Assert.InRange(smooth.Transform.Position.Y - plain.Transform.Position.Y, -0.01f, 0.1f);
     }
+
+    [Fact]
+    public void FieldsChangedOnASleepingBody_HoldAsSoonAsCodeActsOnIt()
+    {
+        _scene.Floor(size: 200f);
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 150; i++) boxes.Add(_scene.DynamicBox(new Vector3(i % 15 * 2f - 15f, 0.5f, i / 15 * 2f - 10f)));
+        _scene.Steps(120);
+        var box = boxes[77];
+        Assert.True(box.IsSleeping);
+        box.UseGravity = false;
+        box.Velocity = new Vector3(0f, 2f, 0f);
+        _scene.Steps(5);
+        float rising = box.Velocity.Y;
+        _scene.Steps(10);
+        Assert.True(rising > 1.5f);
+        Assert.Equal(rising, box.Velocity.Y, 3);
+
+        var other = boxes[12];
+        other.IsKinematic = true;
+        _scene.Steps(10);
+        other.IsKinematic = false;
+        other.AddForce(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+        _scene.Steps(1);
+        Assert.True(other.Velocity.Y > 4f, $"velocity {other.Velocity}");
+    }
+
+    [Fact]
+    public void BrokenPosesAndVelocities_FromCode_AreRefused()
+    {
+        var box = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        var sled = _scene.DynamicBox(new Vector3(5f, 10f, 0f), name: "sled");
+        sled.IsKinematic = true;
+        _scene.Steps(1);
+        box.Transform.Position = new Vector3(float.NaN, 0f, 0f);
+        sled.Transform.Position = new Vector3(0f, float.PositiveInfinity, 0f);
+        box.Velocity = new Vector3(float.NaN, 0f, 0f);
+        box.AddForce(new Vector3(0f, float.NaN, 0f));
+        _scene.Steps(3);
+        box.Transform.Position = new Vector3(0f, 10f, 0f);
+        sled.Transform.Position = new Vector3(5f, 10f, 0f);
+        _scene.Steps(3);
+        Assert.True(PhysicsBody.IsFinite(box.Velocity) && box.Transform.Position.Y < 10f);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(5f, 20f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal("sled", hit.GameObject!.Name);
+    }
 }

@@ -151,12 +151,12 @@ public static partial class MenuScene
         preview.OutlineWidth = 1f;
         preview.OutlineColor = UiStyle.Line;
         preview.RaycastTarget = false;
-        menu.image_map = preview;
+        menu.selectedPreview = preview;
 
         var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
         mapName.Wrap = false;
         mapName.Rect().Place(Vector2.Zero, new Vector2(16f, 250f), new Vector2(300f, 36f));
-        menu.nameMap = mapName;
+        menu.selectedName = mapName;
 
         var modeCaption = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("menu_mode");
         modeCaption.Rect().Place(Vector2.Zero, new Vector2(16f, 296f), new Vector2(300f, 22f));
@@ -172,19 +172,5 @@ public static partial class MenuScene
         start.Rect().Place(Vector2.Zero, new Vector2(16f, 484f), new Vector2(300f, 60f));
         menu.StartGame = start.GameObject;
 
-        var loading = UiBuilder.Object("Loading", card.Transform);
-        loading.Rect().Place(Vector2.Zero, new Vector2(16f, 476f), new Vector2(300f, 72f));
-        var caption = UiBuilder.Label(loading.Transform, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("menu_loading");
-        caption.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(220f, 30f));
-        var percent = UiBuilder.Label(loading.Transform, "0%", UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
-        percent.Rect().Place(new Vector2(1f, 0f), Vector2.Zero, new Vector2(80f, 30f));
-        var bar = UiBuilder.ProgressBar(loading.Transform, 0f, UiStyle.Accent);
-        var barBack = (Image)bar.Transform.Parent!.GameObject.GetComponent<Image>()!;
-        barBack.CornerRadius = 6f;
-        barBack.Rect().Place(Vector2.Zero, new Vector2(0f, 42f), new Vector2(300f, 12f));
-        menu.loadingbarUI = loading;
-        menu.loadingProgress = bar;
-        menu.loadingPercent = percent;
-        loading.SetActive(false);
     }
 }

@@ -56,11 +56,8 @@ public static partial class MenuScene
     private static PanelParts BuildSettings(Transform root, MenuDesktop desktop)
     {
         var modal = Modal(root, "Settings");
-        // Built switched off: the panel reads and writes the store only when the player opens it.
-        modal.SetActive(false);
         var card = Card(modal.Transform, "Settings Card", Vector2.Zero, new Vector2(780f, 480f), "menu_settings", new Vector2(0.5f, 0.5f));
         var panel = card.Transform;
-        var settings = card.GameObject.AddComponent<main_settings>();
 
         var caption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("settings_sensitivity");
         caption.Rect().Place(Vector2.Zero, new Vector2(28f, 74f), new Vector2(260f, 30f));
@@ -68,21 +65,10 @@ public static partial class MenuScene
         value.Rect().Place(Vector2.Zero, new Vector2(290f, 74f), new Vector2(80f, 30f));
         var slider = UiBuilder.Slider(panel, 0.2f, 5f, PrefKeys.MouseSensitivityPanelDefault);
         slider.Rect().Place(Vector2.Zero, new Vector2(18f, 108f), new Vector2(362f, 32f));
-        slider.OnValueChanged.Calls.Add(UiCall.To(settings, "OnSensitivityChanged"));
-        settings.sensitivitySlider = slider;
-        settings.sensitivityValueText = value;
-
-        settings.onSounds = MenuIcons.SoundOn();
-        settings.offSounds = MenuIcons.SoundOff();
-        settings.SoundsImage = Icon(panel, new Vector2(28f, 164f));
-        settings.soundToggle = SettingToggle(panel, new Vector2(84f, 168f), "settings_sound");
-        settings.soundToggle.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleSound"));
-
-        settings.pc_control = MenuIcons.Keyboard();
-        settings.mobile_control = MenuIcons.Touch();
-        settings.ControlImage = Icon(panel, new Vector2(28f, 224f));
-        settings.controlToggle = SettingToggle(panel, new Vector2(84f, 228f), "settings_keyboard_mouse");
-        settings.controlToggle.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleControl"));
+        var soundIcon = Icon(panel, new Vector2(28f, 164f));
+        var sound = SettingToggle(panel, new Vector2(84f, 168f), "settings_sound");
+        var controlIcon = Icon(panel, new Vector2(28f, 224f));
+        var control = SettingToggle(panel, new Vector2(84f, 228f), "settings_keyboard_mouse");
 
         var languageCaption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("menu_language");
         languageCaption.Rect().Place(Vector2.Zero, new Vector2(28f, 292f), new Vector2(150f, 44f));
@@ -93,11 +79,34 @@ public static partial class MenuScene
         var divider = UiBuilder.Panel(panel, UiStyle.Line, 0f, "Divider");
         divider.Rect().Place(Vector2.Zero, new Vector2(400f, 72f), new Vector2(1f, 320f));
         divider.RaycastTarget = false;
-        BuildPlayerModels(panel, card.GameObject);
+        var models = BuildPlayerModels(panel);
 
         var back = UiBuilder.Button(panel, "", ButtonKind.Secondary).Localize("menu_back").Call(desktop, "close_settings");
         back.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(180f, 48f));
         desktop.settingsPanel = modal;
+
+        // The panel components join a switched-off panel: they read and write the store only when the player opens it.
+        modal.SetActive(false);
+        var settings = card.GameObject.AddComponent<main_settings>();
+        settings.sensitivitySlider = slider;
+        settings.sensitivityValueText = value;
+        slider.OnValueChanged.Calls.Add(UiCall.To(settings, "OnSensitivityChanged"));
+        settings.onSounds = MenuIcons.SoundOn();
+        settings.offSounds = MenuIcons.SoundOff();
+        settings.SoundsImage = soundIcon;
+        settings.soundToggle = sound;
+        sound.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleSound"));
+        settings.pc_control = MenuIcons.Keyboard();
+        settings.mobile_control = MenuIcons.Touch();
+        settings.ControlImage = controlIcon;
+        settings.controlToggle = control;
+        control.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleControl"));
+
+        var chooser = card.GameObject.AddComponent<mini_settings>();
+        chooser.main = models.Chosen;
+        chooser.loadingUI = models.Loading;
+        chooser.sprites = models.Portraits;
+        foreach (var (button, number) in models.Buttons) button.Call(chooser, "go_load_player_model", number);
         return new PanelParts(modal, back);
     }
 
@@ -121,38 +130,70 @@ public static partial class MenuScene
         return toggle;
     }
 
-    private static void BuildPlayerModels(Transform panel, GameObject owner)
+    private readonly record struct ModelParts(Image Chosen, GameObject Loading, List<Sprite?> Portraits, List<(Button, int)> Buttons);
+
+    private static ModelParts BuildPlayerModels(Transform panel)
     {
-        var chooser = owner.AddComponent<mini_settings>();
         var caption = UiBuilder.Label(panel, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("settings_player_model");
         caption.Rect().Place(Vector2.Zero, new Vector2(424f, 74f), new Vector2(200f, 30f));
 
         var chosen = UiBuilder.Object("Chosen Model", panel).AddComponent<Image>();
         chosen.Rect().Place(Vector2.Zero, new Vector2(664f, 66f), new Vector2(64f, 64f));
         chosen.RaycastTarget = false;
-        chooser.main = chosen;
 
         var loading = UiBuilder.Label(panel, "", UiStyle.TextSmall, UiStyle.Accent, TextAnchor.MiddleLeft).Localize("menu_loading");
         loading.Rect().Place(Vector2.Zero, new Vector2(424f, 102f), new Vector2(200f, 24f));
-        chooser.loadingUI = loading.GameObject;
         loading.GameObject.SetActive(false);
 
+        var portraits = new List<Sprite?>();
+        var buttons = new List<(Button, int)>();
         for (int n = 1; n <= mini_settings.ModelCount; n++)
         {
             var portrait = MenuIcons.Portrait(n);
-            chooser.sprites.Add(portrait);
+            portraits.Add(portrait);
             int column = (n - 1) % 6, row = (n - 1) / 6;
             var bg = UiBuilder.Panel(panel, UiStyle.PanelRaised, 10f, "Model " + n);
             bg.Rect().Place(Vector2.Zero, new Vector2(424f + column * 52f, 140f + row * 58f), new Vector2(46f, 52f));
             var button = bg.GameObject.AddComponent<Button>();
             button.TargetGraphic = bg;
-            button.Call(chooser, "go_load_player_model", n);
+            buttons.Add((button, n));
             var picture = UiBuilder.Object("Portrait", bg.Transform).AddComponent<Image>();
             picture.Sprite = portrait;
             picture.RaycastTarget = false;
             picture.Rect().Fill(3f, 3f, 3f, 9f);
         }
-        chosen.Sprite = chooser.sprites[0];
+        chosen.Sprite = portraits[0];
+        return new ModelParts(chosen, loading.GameObject, portraits, buttons);
+    }
+
+    /// <summary>The loading view over everything: the map's preview and name and the download's progress.</summary>
+    private static void BuildLoading(Transform root, MenuSystem menu)
+    {
+        var modal = Modal(root, "Loading");
+        modal.GetComponent<Image>()!.Color = Color.FromHex(0x0E131A, 0.9f);
+        var card = Card(modal.Transform, "Loading Card", Vector2.Zero, new Vector2(600f, 470f), "menu_loading", new Vector2(0.5f, 0.5f));
+        var preview = UiBuilder.Object("Map Preview", card.Transform).AddComponent<Image>();
+        preview.Rect().Place(Vector2.Zero, new Vector2(20f, 68f), new Vector2(560f, 315f));
+        preview.OutlineWidth = 1f;
+        preview.OutlineColor = UiStyle.Line;
+        preview.RaycastTarget = false;
+        menu.image_map = preview;
+
+        var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
+        mapName.Wrap = false;
+        mapName.Rect().Place(Vector2.Zero, new Vector2(20f, 392f), new Vector2(440f, 34f));
+        menu.nameMap = mapName;
+        var percent = UiBuilder.Label(card.Transform, "0%", UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        percent.Rect().Place(Vector2.Zero, new Vector2(480f, 392f), new Vector2(100f, 34f));
+        menu.loadingPercent = percent;
+
+        var bar = UiBuilder.ProgressBar(card.Transform, 0f, UiStyle.Accent);
+        var back = bar.Transform.Parent!.GameObject.GetComponent<Image>()!;
+        back.CornerRadius = 6f;
+        back.Rect().Place(Vector2.Zero, new Vector2(20f, 436f), new Vector2(560f, 12f));
+        menu.loadingProgress = bar;
+        menu.loadingbarUI = modal;
+        modal.SetActive(false);
     }
 
     private static void BuildServerCheck(Transform root, MenuSystem menu)
@@ -184,6 +225,8 @@ public static partial class MenuScene
         activity.error = error.GameObject;
 
         menu.CheckServer = screen.GameObject;
+        // The check routine shows it; a relaunch, which runs no check, never does.
+        screen.GameObject.SetActive(false);
         menu.textServer = checking.GameObject;
         menu.textErrorServer = error.GameObject;
     }

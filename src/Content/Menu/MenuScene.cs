@@ -55,6 +55,7 @@ public static partial class MenuScene
         BuildMainMenu(root, menu, desktop);
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
+        BuildLoading(root, menu);
         BuildServerCheck(root, menu);
         desktop.panels = [settings.Panel, howToPlay.Panel];
         desktop.backButtons = [settings.Back, howToPlay.Back];

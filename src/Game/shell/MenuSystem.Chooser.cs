@@ -14,8 +14,10 @@ public sealed partial class MenuSystem
     public List<Image?> mapFrames = [];
     public Color mapFrameChosenColor = new(0.95f, 0.64f, 0.23f);
 
-    /// <summary>The map the start control loads.</summary>
+    /// <summary>The map the start control loads, with its name and preview on the start panel.</summary>
     public string selectedMap = "";
+    public TextLabel? selectedName;
+    public Image? selectedPreview;
 
     private static void RegisterChooserMethods()
     {
@@ -29,8 +31,8 @@ public sealed partial class MenuSystem
     {
         if (!mapsID.TryGetValue(name, out int number)) return;
         selectedMap = name;
-        if (nameMap is not null) nameMap.Text = name;
-        if (image_map is not null && number < SpriteSpawnersList.Count) image_map.Sprite = SpriteSpawnersList[number];
+        if (selectedName is not null) selectedName.Text = name;
+        if (selectedPreview is not null && number < SpriteSpawnersList.Count) selectedPreview.Sprite = SpriteSpawnersList[number];
         for (int i = 0; i < mapFrames.Count; i++)
             if (mapFrames[i] is { } frame) frame.OutlineWidth = i == number ? 3f : 0f;
     }

@@ -167,7 +167,7 @@ public static partial class MenuScene
     }
 
     /// <summary>The loading view over everything: the map's preview and name and the download's progress.</summary>
-    private static void BuildLoading(Transform root, MenuSystem menu)
+    private static PanelParts BuildLoading(Transform root, MenuSystem menu)
     {
         var modal = Modal(root, "Loading");
         modal.GetComponent<Image>()!.Color = Color.FromHex(0x0E131A, 0.9f);
@@ -188,12 +188,18 @@ public static partial class MenuScene
         menu.loadingPercent = percent;
 
         var bar = UiBuilder.ProgressBar(card.Transform, 0f, UiStyle.Accent);
-        var back = bar.Transform.Parent!.GameObject.GetComponent<Image>()!;
-        back.CornerRadius = 6f;
-        back.Rect().Place(Vector2.Zero, new Vector2(20f, 436f), new Vector2(560f, 12f));
+        var track = bar.Transform.Parent!.GameObject.GetComponent<Image>()!;
+        track.CornerRadius = 6f;
+        track.Rect().Place(Vector2.Zero, new Vector2(20f, 436f), new Vector2(560f, 12f));
         menu.loadingProgress = bar;
+
+        var back = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Localize("menu_back").Call(menu, "cancel_loading");
+        back.Rect().Place(new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(140f, 40f));
+        back.GameObject.SetActive(false);
+        menu.loadingFailed = back.GameObject;
         menu.loadingbarUI = modal;
         modal.SetActive(false);
+        return new PanelParts(modal, back);
     }
 
     private static void BuildServerCheck(Transform root, MenuSystem menu)

@@ -55,10 +55,10 @@ public static partial class MenuScene
         BuildMainMenu(root, menu, desktop);
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
-        BuildLoading(root, menu);
+        var loading = BuildLoading(root, menu);
         BuildServerCheck(root, menu);
-        desktop.panels = [settings.Panel, howToPlay.Panel];
-        desktop.backButtons = [settings.Back, howToPlay.Back];
+        desktop.panels = [loading.Panel, settings.Panel, howToPlay.Panel];
+        desktop.backButtons = [loading.Back, settings.Back, howToPlay.Back];
 
         if (mapArt)
         {

@@ -13,7 +13,7 @@ public sealed class MenuDesktop : Component, IUpdatable
 {
     /// <summary>Panels Escape closes, the top-most first.</summary>
     public List<GameObject?> panels = [];
-    /// <summary>The back button of each panel in <see cref="panels"/>.</summary>
+    /// <summary>The back button of each panel in <see cref="panels"/>; while it is hidden Escape leaves that panel open.</summary>
     public List<Button?> backButtons = [];
 
     public GameObject? settingsPanel;
@@ -39,8 +39,10 @@ public sealed class MenuDesktop : Component, IUpdatable
         for (int i = 0; i < panels.Count; i++)
         {
             if (panels[i] is not { ActiveInHierarchy: true } panel) continue;
-            if (i < backButtons.Count && backButtons[i] is { } back) back.Click();
-            else panel.SetActive(false);
+            var back = i < backButtons.Count ? backButtons[i] : null;
+            if (back is null) panel.SetActive(false);
+            // A panel whose way back is hidden (a download under way) cannot be left yet.
+            else if (back.GameObject.ActiveInHierarchy) back.Click();
             return true;
         }
         return false;

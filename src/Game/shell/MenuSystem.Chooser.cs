@@ -24,6 +24,7 @@ public sealed partial class MenuSystem
         UiMethods.Register<MenuSystem>("select_map", (m, a) => m.select_map(a.String ?? ""));
         UiMethods.Register<MenuSystem>("start_selected", m => m.start_selected());
         UiMethods.Register<MenuSystem>("hide_how_to_play", m => m.hide_how_to_play());
+        UiMethods.Register<MenuSystem>("cancel_loading", m => m.cancel_loading());
     }
 
     /// <summary>Chooses the map the start control will load and shows its name and preview.</summary>

@@ -9,12 +9,16 @@ public sealed partial class MenuSystem
     /// <summary>The loading view's bar and percentage, fed from the running map fetch.</summary>
     public Image? loadingProgress;
     public TextLabel? loadingPercent;
+    /// <summary>Shown in the loading view when the map could not be fetched: the way back to the start control.</summary>
+    public GameObject? loadingFailed;
+    public Color loadingFailedColor = new(0.88f, 0.32f, 0.29f);
 
     private ContentFetchResult? _mapFetch;
 
     /// <summary>Starts loading <paramref name="namebundle"/>: the start control gives way to the loading view.</summary>
     public void go_load_map(string namebundle)
     {
+        loadingFailed?.SetActive(false);
         StartGame?.SetActive(false);
         loadingbarUI?.SetActive(true);
         if (nameMap is not null) nameMap.Text = namebundle;
@@ -36,8 +40,19 @@ public sealed partial class MenuSystem
         var fetch = new ContentFetchResult();
         _mapFetch = fetch;
         yield return Wait.For(ContentFetch.CachedScene(url, name, fetch));
-        // A failed fetch leaves the loading view on screen; the player leaves by restarting the program.
-        if (!fetch.Succeeded) yield break;
+        if (!fetch.Succeeded)
+        {
+            // The loading view stays, showing the failure, with a way back instead of a restart of the program.
+            _mapFetch = null;
+            if (loadingProgress is not null)
+            {
+                _barColor = loadingProgress.Color;
+                loadingProgress.Color = loadingFailedColor;
+            }
+            loadingPercent?.GameObject.SetActive(false);
+            loadingFailed?.SetActive(true);
+            yield break;
+        }
 
         Log.Info($"[MenuSystem] Сцена '{name}' успешно загружена из AssetBundle.");
         if (mapsID.TryGetValue(name, out int number) && number < NavList.Count && NavList[number] is { } nav) GameObject.Instantiate(nav);
@@ -59,6 +74,23 @@ public sealed partial class MenuSystem
         Destroy(this);
         Log.Info("[MenuSystem] Карта активна, AssetBundle оставлен в памяти.");
     }
+
+    /// <summary>Leaves a failed loading view for the start control again.</summary>
+    public void cancel_loading()
+    {
+        if (_mapFetch is not null) return;
+        loadingbarUI?.SetActive(false);
+        loadingFailed?.SetActive(false);
+        loadingPercent?.GameObject.SetActive(true);
+        if (loadingProgress is not null)
+        {
+            loadingProgress.Color = _barColor;
+            loadingProgress.FillAmount = 0f;
+        }
+        StartGame?.SetActive(true);
+    }
+
+    private Color _barColor = Color.White;
 
     private static GameObject? Place(GameObject? template) => template is null ? null : GameObject.Instantiate(template);
 

@@ -125,14 +125,26 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
-    public void A_map_the_server_lacks_leaves_the_loading_view_on_screen()
+    public void A_map_the_server_lacks_leaves_the_loading_view_on_screen_with_a_way_back()
     {
         var menu = MenuPastTheCheck();
+        var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
         menu.go_load_map("gm_construct");
+        // While the download runs, Escape does not leave the loading view.
+        Assert.True(desktop.Back());
+        Assert.True(menu.loadingbarUI!.ActiveSelf);
+
         _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
         _f.Host.StepFrames(5);
-        Assert.True(menu.loadingbarUI!.ActiveSelf);
+        Assert.True(menu.loadingbarUI.ActiveSelf);
         Assert.False(menu.StartGame!.ActiveSelf);
+        Assert.True(menu.loadingFailed!.ActiveSelf);
         Assert.Same(menu, MenuSystem.Instance);
+
+        Assert.True(desktop.Back());
+        Assert.False(menu.loadingbarUI.ActiveSelf);
+        Assert.True(menu.StartGame.ActiveSelf);
+        menu.go_load_map("gm_flatgrass");
+        WaitForLaunch("gm_flatgrass");
     }
 }

@@ -38,6 +38,9 @@ public static partial class MenuScene
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromHex(0x0E131A);
 
+        // Where the settings panel's model chooser keeps the fetched model (switched off).
+        _ = new GameObject(mini_settings.HolderName);
+
         var menuObject = new GameObject(MenuSystem.ObjectName);
         var menu = menuObject.AddComponent<MenuSystem>();
         FillTemplates(menu);

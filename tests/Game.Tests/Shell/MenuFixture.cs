@@ -30,6 +30,7 @@ public sealed class MenuFixture : IDisposable
     {
         var registry = new ContentRegistry();
         foreach (var map in TestMaps) registry.AddScene(map, "menu tests", ContentFixture.TestMap);
+        registry.AddTemplate("marisa", "menu tests", () => GameObject.CreateTemplate("marisa"));
         ContentBuilder.Build(Folder, registry);
         Server = new StaticContentServer(Folder);
         Server.Start();

@@ -132,8 +132,9 @@ public static partial class MenuScene
             var name = UiBuilder.Label(entry.Transform, map, UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
             name.Wrap = false;
             name.Rect().Place(Vector2.Zero, new Vector2(152f, 14f), new Vector2(260f, 30f));
-            var modes = UiBuilder.Label(entry.Transform, ModesOffering(i), UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
+            var modes = UiBuilder.Label(entry.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
             modes.Rect().Place(Vector2.Zero, new Vector2(152f, 46f), new Vector2(310f, 28f));
+            modes.GameObject.AddComponent<ModeListLabel>().Show(i);
             var number = UiBuilder.Label(entry.Transform, "#" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
                 UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleRight);
             number.Rect().Place(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(50f, 28f));

@@ -166,13 +166,4 @@ public static partial class MenuScene
         button.OnClick.Calls.Add(UiCall.To(target, method));
         return button;
     }
-
-    private static string ModesOffering(int map)
-    {
-        var names = new List<string>();
-        foreach (var mode in GameCatalog.Modes)
-            foreach (var entry in GameCatalog.MapsOf(mode))
-                if (entry.Map == map) { names.Add(Localizer.Get(mode)); break; }
-        return string.Join(" • ", names);
-    }
 }

@@ -40,6 +40,18 @@ public sealed class ChooserTests : IDisposable
     }
 
     [Fact]
+    public void Map_entries_list_their_modes_in_the_current_language()
+    {
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1.2f);
+        var label = menu.objectsList[8]!.GetComponentInChildren<Content.Menu.ModeListLabel>(includeInactive: true)!.label!;
+        Engine.Localization.Localizer.Current = Engine.Localization.Language.English;
+        Assert.Equal("Sandbox • Zombie • Nextbots • Horror", label.Text);
+        Engine.Localization.Localizer.Current = Engine.Localization.Language.Russian;
+        Assert.Equal("Песочница • Зомби • Некстботы • Хоррор", label.Text);
+    }
+
+    [Fact]
     public void The_mode_buttons_choose_the_mode_through_their_stored_calls()
     {
         var menu = _f.OpenMenu();

@@ -109,6 +109,8 @@ public static partial class MenuScene
     private static void BuildMapList(Transform parent, MenuSystem menu)
     {
         var card = Card(parent, "Map Panel", new Vector2(364f, 110f), new Vector2(520f, 564f), "menu_map");
+        // The list takes whatever width the window leaves between the mode and start panels.
+        card.Rect().Fill(364f, 110f, 396f, 46f);
         var scroll = UiBuilder.ScrollView(card.Transform, out var content);
         scroll.Rect().Fill(12f, 64f, 12f, 12f);
         ((Image)scroll.GetComponent<Image>()!).Color = Color.Clear;
@@ -131,9 +133,9 @@ public static partial class MenuScene
             thumb.Rect().Place(new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(128f, 72f));
             var name = UiBuilder.Label(entry.Transform, map, UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
             name.Wrap = false;
-            name.Rect().Place(Vector2.Zero, new Vector2(152f, 14f), new Vector2(260f, 30f));
+            name.Rect().Fill(152f, 14f, 70f, 44f);
             var modes = UiBuilder.Label(entry.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
-            modes.Rect().Place(Vector2.Zero, new Vector2(152f, 46f), new Vector2(310f, 28f));
+            modes.Rect().Fill(152f, 46f, 14f, 14f);
             modes.GameObject.AddComponent<ModeListLabel>().Show(i);
             var number = UiBuilder.Label(entry.Transform, "#" + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture),
                 UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleRight);
@@ -146,7 +148,7 @@ public static partial class MenuScene
 
     private static void BuildStartPanel(Transform parent, MenuSystem menu)
     {
-        var card = Card(parent, "Start Panel", new Vector2(908f, 110f), new Vector2(332f, 564f), "menu_play");
+        var card = Card(parent, "Start Panel", new Vector2(-40f, 110f), new Vector2(332f, 564f), "menu_play", new Vector2(1f, 0f));
         var preview = UiBuilder.Object("Map Preview", card.Transform).AddComponent<Image>();
         preview.Rect().Place(Vector2.Zero, new Vector2(16f, 68f), new Vector2(300f, 169f));
         preview.OutlineWidth = 1f;

@@ -46,6 +46,8 @@ public static partial class MenuScene
         FillTemplates(menu);
 
         var canvas = UiBuilder.ScreenCanvas("Menu Canvas", Reference);
+        // Scaled by the window's height: the panels always fit top to bottom and the map list takes the spare width.
+        canvas.MatchWidthOrHeight = 1f;
         var root = canvas.Transform;
         var sounds = canvas.GameObject.AddComponent<UiSounds>();
         sounds.hover = SoundGen.UiHover();
@@ -134,11 +136,21 @@ public static partial class MenuScene
         card.OutlineWidth = 1f;
         card.OutlineColor = UiStyle.Line;
         var title = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize(titlePhrase);
-        title.Rect().Place(Vector2.Zero, new Vector2(20f, 12f), new Vector2(size.X - 40f, 36f));
+        AcrossTop(title.Rect(), 12f, 36f);
         var rule = UiBuilder.Panel(card.Transform, UiStyle.Line, 0f, "Rule");
-        rule.Rect().Place(Vector2.Zero, new Vector2(20f, 52f), new Vector2(size.X - 40f, 1f));
+        AcrossTop(rule.Rect(), 52f, 1f);
         rule.RaycastTarget = false;
         return card;
+    }
+
+    /// <summary>Stretches an element across its parent's width (20 units in from each side) at <paramref name="top"/>.</summary>
+    private static void AcrossTop(RectTransform rect, float top, float height)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(-40f, height);
+        rect.AnchoredPosition = new Vector2(20f, top);
     }
 
     /// <summary>A full-screen dimmer that also keeps clicks from reaching the menu beneath.</summary>

@@ -78,6 +78,9 @@ internal sealed class AppOptions
         }
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
         if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file path";
+        if ((o.Mode is null) != (o.Map is null)) return "--mode and --map go together";
+        if (o.Mode is { } mode && !Game.Shell.GameCatalog.IsKnownMode(mode))
+            return $"--mode needs one of {string.Join(", ", Game.Shell.GameCatalog.Modes)}, got '{mode}'";
         return null;
     }
 }

@@ -16,17 +16,19 @@ if (options.Help)
 }
 return options.Headless ? RunHeadless(options) : RunWindow(options);
 
-static void BuildScene(AppOptions options)
+static GameStart? BuildScene(AppOptions options, Runtime runtime)
 {
     if (options.Demo) DemoScene.Build();
     else if (options.UiDemo) UiDemoScene.Build();
+    else return GameStart.Begin(runtime, options);
+    return null;
 }
 
 static int RunHeadless(AppOptions options)
 {
     using var host = new HeadlessHost(rethrowExceptions: false, echoLog: true);
     Log.Info("Sandbox starting (headless)");
-    BuildScene(options);
+    using var game = BuildScene(options, host.Runtime);
     host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
     Log.Info($"Ran {Time.FrameCount} frames");
     return 0;
@@ -40,7 +42,8 @@ static int RunWindow(AppOptions options)
         Console.Error.WriteLine($"sandbox: {problem}");
         return 1;
     }
-    BuildScene(options);
+    host.Runtime.SetService<Game.Shell.IWindowControl>(new WindowControl(host));
+    using var game = BuildScene(options, host.Runtime);
     bool saved = false;
     if (options.ScreenshotPath is { } path)
     {

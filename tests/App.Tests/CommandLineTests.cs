@@ -8,6 +8,8 @@ public sealed class CommandLineTests
     [InlineData("--after")]
     [InlineData("--seconds", "-1")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--mode", "zombie")]
+    [InlineData("--mode", "football", "--map", "gm_flatgrass")]
     public void BadOptions_GiveOneErrorLine_AndExitCode2(params string[] args)
     {
         var result = SandboxProcess.Run(args);

@@ -1,0 +1,47 @@
+using Content.Menu;
+using Engine;
+using Engine.Localization;
+using Engine.Preferences;
+using Game.Shell;
+
+namespace App;
+
+/// <summary>
+/// What running the game with no scene option does: the preference store, the address settings and the content
+/// server are set up for the runtime, then the menu opens (or, with --mode and --map, a game starts at once).
+/// </summary>
+internal sealed class GameStart : IDisposable
+{
+    private readonly ContentBootstrap _content;
+    private readonly PreferenceStore _preferences;
+
+    private GameStart(ContentBootstrap content, PreferenceStore preferences)
+    {
+        _content = content;
+        _preferences = preferences;
+    }
+
+    /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
+    public static GameStart Begin(Runtime runtime, AppOptions options)
+    {
+        var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
+        preferences.Install(runtime);
+        Localizer.ApplySetting(preferences.HasKey(Localizer.SettingKey) ? preferences.GetString(Localizer.SettingKey) : null);
+        var settings = ShellSettings.Load(ShellSettings.DefaultPath);
+        settings.Install(runtime);
+        options.ContentServer ??= settings.ContentServer;
+        var content = ContentBootstrap.Start(options);
+        content.Install(runtime);
+
+        if (options.Mode is { } mode && options.Map is { } map) MenuLauncher.LaunchDirect(runtime, mode, map);
+        else MenuLauncher.OpenMenu(runtime);
+        return new GameStart(content, preferences);
+    }
+
+    public void Dispose()
+    {
+        // The store also reaches the disk when the program ends, for the writers that do not save by themselves.
+        if (_preferences.IsDirty) _preferences.Save();
+        _content.Dispose();
+    }
+}

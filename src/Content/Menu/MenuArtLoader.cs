@@ -1,0 +1,42 @@
+using Engine;
+using Engine.Navigation;
+using Engine.UI;
+using Game.Shell;
+
+namespace Content.Menu;
+
+/// <summary>
+/// Swaps the map art in once it is ready: each map's preview into its sprite (every image showing that sprite
+/// follows), the overviews into the background slideshow, and each navigation mesh into the map's template.
+/// </summary>
+public sealed class MenuArtLoader : Component, IUpdatable
+{
+    public List<Sprite?> previews = [];
+    public List<GameObject?> navigation = [];
+    public menu_background? background;
+
+    private bool _applied;
+
+    protected override void OnStart() => Update();
+
+    public void Update()
+    {
+        if (_applied) return;
+        var art = MenuMapArt.Art;
+        if (!art.IsCompleted) return;
+        _applied = true;
+        if (!art.IsCompletedSuccessfully) return;
+        var slides = new List<Sprite?>();
+        foreach (var map in art.Result)
+        {
+            if (map.Number < previews.Count && previews[map.Number] is { } sprite) sprite.Texture = map.Preview;
+            if (map.Number < navigation.Count && navigation[map.Number]?.GetComponent<NavMeshSurface>() is { } surface)
+                surface.Data = new NavMeshAsset(map.Navigation) { Name = GameCatalog.Maps[map.Number] + "_navmesh" };
+            slides.Add(Sprite.Of(map.Backdrop, name: map.Backdrop.Name));
+        }
+        if (background is null || slides.Count == 0) return;
+        // The slideshow keeps its place in the cycle; only the pictures change.
+        background.images = slides;
+        if (background.imageUI is not null) background.imageUI.Sprite = slides[background.CurrentIndex % slides.Count];
+    }
+}

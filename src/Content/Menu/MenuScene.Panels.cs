@@ -1,0 +1,239 @@
+using System.Numerics;
+using Content.Kit;
+using Engine;
+using Engine.Assets;
+using Engine.Localization;
+using Engine.UI;
+using Game.Shell;
+
+namespace Content.Menu;
+
+// The panels over the main menu: how to play, settings with the player model, and the server check.
+public static partial class MenuScene
+{
+    private readonly record struct PanelParts(GameObject Panel, Button Back);
+
+    private static PanelParts BuildHowToPlay(Transform root, MenuSystem menu)
+    {
+        var modal = Modal(root, "HowToPlay");
+        var card = Card(modal.Transform, "How To Play Card", Vector2.Zero, new Vector2(680f, 408f), "menu_how_to_play", new Vector2(0.5f, 0.5f));
+        var body = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Text).Localize("menu_how_to_play_text");
+        body.Rect().Place(Vector2.Zero, new Vector2(28f, 72f), new Vector2(624f, 120f));
+        body.LineSpacing = 1.3f;
+
+        (string Key, string Caption, bool Phrase)[] keys =
+        [
+            ("W A S D", "← ↑ ↓ →", false), ("Space", "control_jump", true), ("Shift", "control_run", true),
+            ("Q", "hud_spawn_menu", true), ("E", "control_use", true),
+        ];
+        float x = 28f;
+        foreach (var (key, caption, phrase) in keys)
+        {
+            float width = key.Length > 2 ? 132f : 96f;
+            var tile = UiBuilder.Panel(card.Transform, UiStyle.PanelRaised, 8f, "Key " + key);
+            tile.Rect().Place(Vector2.Zero, new Vector2(x, 212f), new Vector2(width, 52f));
+            tile.OutlineWidth = 1.5f;
+            tile.OutlineColor = UiStyle.Line;
+            tile.RaycastTarget = false;
+            var label = UiBuilder.Label(tile.Transform, key, UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleCenter, bold: true);
+            label.Wrap = false;
+            label.Rect().Fill();
+            var under = UiBuilder.Label(card.Transform, phrase ? "" : caption, UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter);
+            if (phrase) under.Localize(caption);
+            under.Wrap = false;
+            under.Rect().Place(Vector2.Zero, new Vector2(x - 8f, 270f), new Vector2(width + 16f, 24f));
+            x += width + 12f;
+        }
+
+        var gotIt = UiBuilder.Button(card.Transform, "", ButtonKind.Primary).Localize("menu_got_it")
+            .Call(menu, "IsTrainingTrue").Call(menu, "hide_how_to_play");
+        gotIt.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(200f, 48f));
+        menu.HowToPlay = modal;
+        modal.SetActive(false);
+        return new PanelParts(modal, gotIt);
+    }
+
+    private static PanelParts BuildSettings(Transform root, MenuDesktop desktop)
+    {
+        var modal = Modal(root, "Settings");
+        var card = Card(modal.Transform, "Settings Card", Vector2.Zero, new Vector2(780f, 480f), "menu_settings", new Vector2(0.5f, 0.5f));
+        var panel = card.Transform;
+
+        var caption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("settings_sensitivity");
+        caption.Rect().Place(Vector2.Zero, new Vector2(28f, 74f), new Vector2(260f, 30f));
+        var value = UiBuilder.Label(panel, InvariantFormat.F2(PrefKeys.MouseSensitivityPanelDefault), UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        value.Rect().Place(Vector2.Zero, new Vector2(290f, 74f), new Vector2(80f, 30f));
+        var slider = UiBuilder.Slider(panel, 0.2f, 5f, PrefKeys.MouseSensitivityPanelDefault);
+        slider.Rect().Place(Vector2.Zero, new Vector2(18f, 108f), new Vector2(362f, 32f));
+        var soundIcon = Icon(panel, new Vector2(28f, 164f));
+        var sound = SettingToggle(panel, new Vector2(84f, 168f), "settings_sound");
+        var controlIcon = Icon(panel, new Vector2(28f, 224f));
+        var control = SettingToggle(panel, new Vector2(84f, 228f), "settings_keyboard_mouse");
+
+        var languageCaption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("menu_language");
+        languageCaption.Rect().Place(Vector2.Zero, new Vector2(28f, 292f), new Vector2(150f, 44f));
+        var language = UiBuilder.Dropdown(panel, ["English", "Русский"], Localizer.Current == Language.English ? 0 : 1);
+        language.Rect().Place(Vector2.Zero, new Vector2(190f, 292f), new Vector2(180f, 44f));
+        language.OnValueChanged.Calls.Add(UiCall.WithValue(desktop, "set_language"));
+
+        var divider = UiBuilder.Panel(panel, UiStyle.Line, 0f, "Divider");
+        divider.Rect().Place(Vector2.Zero, new Vector2(400f, 72f), new Vector2(1f, 320f));
+        divider.RaycastTarget = false;
+        var models = BuildPlayerModels(panel);
+
+        var back = UiBuilder.Button(panel, "", ButtonKind.Secondary).Localize("menu_back").Call(desktop, "close_settings");
+        back.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(180f, 48f));
+        desktop.settingsPanel = modal;
+
+        // The panel components join a switched-off panel: they read and write the store only when the player opens it.
+        modal.SetActive(false);
+        var settings = card.GameObject.AddComponent<main_settings>();
+        settings.sensitivitySlider = slider;
+        settings.sensitivityValueText = value;
+        slider.OnValueChanged.Calls.Add(UiCall.To(settings, "OnSensitivityChanged"));
+        settings.onSounds = MenuIcons.SoundOn();
+        settings.offSounds = MenuIcons.SoundOff();
+        settings.SoundsImage = soundIcon;
+        settings.soundToggle = sound;
+        sound.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleSound"));
+        settings.pc_control = MenuIcons.Keyboard();
+        settings.mobile_control = MenuIcons.Touch();
+        settings.ControlImage = controlIcon;
+        settings.controlToggle = control;
+        control.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleControl"));
+
+        var chooser = card.GameObject.AddComponent<mini_settings>();
+        chooser.main = models.Chosen;
+        chooser.loadingUI = models.Loading;
+        chooser.sprites = models.Portraits;
+        foreach (var (button, number) in models.Buttons) button.Call(chooser, "go_load_player_model", number);
+        return new PanelParts(modal, back);
+    }
+
+    private static Image Icon(Transform parent, Vector2 at)
+    {
+        var plate = UiBuilder.Panel(parent, UiStyle.PanelRaised, 8f, "Icon Plate");
+        plate.Rect().Place(Vector2.Zero, at, new Vector2(44f, 44f));
+        plate.RaycastTarget = false;
+        var icon = UiBuilder.Object("Icon", plate.Transform).AddComponent<Image>();
+        icon.Rect().Fill(6f, 6f, 6f, 6f);
+        icon.Color = UiStyle.Accent;
+        icon.RaycastTarget = false;
+        return icon;
+    }
+
+    private static Toggle SettingToggle(Transform parent, Vector2 at, string phrase)
+    {
+        var toggle = UiBuilder.Toggle(parent, "", true);
+        toggle.GetComponentInChildren<TextLabel>()!.Localize(phrase);
+        toggle.Rect().Place(Vector2.Zero, at, new Vector2(290f, 36f));
+        return toggle;
+    }
+
+    private readonly record struct ModelParts(Image Chosen, GameObject Loading, List<Sprite?> Portraits, List<(Button, int)> Buttons);
+
+    private static ModelParts BuildPlayerModels(Transform panel)
+    {
+        var caption = UiBuilder.Label(panel, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("settings_player_model");
+        caption.Rect().Place(Vector2.Zero, new Vector2(424f, 74f), new Vector2(200f, 30f));
+
+        var chosen = UiBuilder.Object("Chosen Model", panel).AddComponent<Image>();
+        chosen.Rect().Place(Vector2.Zero, new Vector2(664f, 66f), new Vector2(64f, 64f));
+        chosen.RaycastTarget = false;
+
+        var loading = UiBuilder.Label(panel, "", UiStyle.TextSmall, UiStyle.Accent, TextAnchor.MiddleLeft).Localize("menu_loading");
+        loading.Rect().Place(Vector2.Zero, new Vector2(424f, 102f), new Vector2(200f, 24f));
+        loading.GameObject.SetActive(false);
+
+        var portraits = new List<Sprite?>();
+        var buttons = new List<(Button, int)>();
+        for (int n = 1; n <= mini_settings.ModelCount; n++)
+        {
+            var portrait = MenuIcons.Portrait(n);
+            portraits.Add(portrait);
+            int column = (n - 1) % 6, row = (n - 1) / 6;
+            var bg = UiBuilder.Panel(panel, UiStyle.PanelRaised, 10f, "Model " + n);
+            bg.Rect().Place(Vector2.Zero, new Vector2(424f + column * 52f, 140f + row * 58f), new Vector2(46f, 52f));
+            var button = bg.GameObject.AddComponent<Button>();
+            button.TargetGraphic = bg;
+            buttons.Add((button, n));
+            var picture = UiBuilder.Object("Portrait", bg.Transform).AddComponent<Image>();
+            picture.Sprite = portrait;
+            picture.RaycastTarget = false;
+            picture.Rect().Fill(3f, 3f, 3f, 9f);
+        }
+        chosen.Sprite = portraits[0];
+        return new ModelParts(chosen, loading.GameObject, portraits, buttons);
+    }
+
+    /// <summary>The loading view over everything: the map's preview and name and the download's progress.</summary>
+    private static PanelParts BuildLoading(Transform root, MenuSystem menu)
+    {
+        var modal = Modal(root, "Loading");
+        modal.GetComponent<Image>()!.Color = Color.FromHex(0x0E131A, 0.9f);
+        var card = Card(modal.Transform, "Loading Card", Vector2.Zero, new Vector2(600f, 470f), "menu_loading", new Vector2(0.5f, 0.5f));
+        var preview = UiBuilder.Object("Map Preview", card.Transform).AddComponent<Image>();
+        preview.Rect().Place(Vector2.Zero, new Vector2(20f, 68f), new Vector2(560f, 315f));
+        preview.OutlineWidth = 1f;
+        preview.OutlineColor = UiStyle.Line;
+        preview.RaycastTarget = false;
+        menu.image_map = preview;
+
+        var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
+        mapName.Wrap = false;
+        mapName.Rect().Place(Vector2.Zero, new Vector2(20f, 392f), new Vector2(440f, 34f));
+        menu.nameMap = mapName;
+        var percent = UiBuilder.Label(card.Transform, "0%", UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
+        percent.Rect().Place(Vector2.Zero, new Vector2(480f, 392f), new Vector2(100f, 34f));
+        menu.loadingPercent = percent;
+
+        var bar = UiBuilder.ProgressBar(card.Transform, 0f, UiStyle.Accent);
+        var track = bar.Transform.Parent!.GameObject.GetComponent<Image>()!;
+        track.CornerRadius = 6f;
+        track.Rect().Place(Vector2.Zero, new Vector2(20f, 436f), new Vector2(560f, 12f));
+        menu.loadingProgress = bar;
+
+        var back = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Localize("menu_back").Call(menu, "cancel_loading");
+        back.Rect().Place(new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(140f, 40f));
+        back.GameObject.SetActive(false);
+        menu.loadingFailed = back.GameObject;
+        menu.loadingbarUI = modal;
+        modal.SetActive(false);
+        return new PanelParts(modal, back);
+    }
+
+    private static void BuildServerCheck(Transform root, MenuSystem menu)
+    {
+        var screen = UiBuilder.Panel(root, Color.FromHex(0x0E131A, 0.97f), 0f, "CheckServer");
+        screen.Rect().Fill();
+        var card = UiBuilder.Panel(screen.Transform, UiStyle.Panel, 14f, "Check Card");
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 210f));
+        card.OutlineWidth = 1f;
+        card.OutlineColor = UiStyle.Line;
+        var title = UiBuilder.Label(card.Transform, "SANDBOX", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        title.Wrap = false;
+        title.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(460f, 48f));
+
+        var checking = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.TextMuted, TextAnchor.MiddleCenter).Localize("menu_checking_server");
+        checking.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(460f, 30f));
+        var error = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Danger, TextAnchor.MiddleCenter, bold: true).Localize("menu_server_error");
+        error.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(460f, 30f));
+        error.GameObject.SetActive(false);
+
+        var track = UiBuilder.Panel(card.Transform, UiStyle.Field, 4f, "Activity");
+        track.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 154f), new Vector2(360f, 8f));
+        track.RaycastTarget = false;
+        var runner = UiBuilder.Panel(track.Transform, UiStyle.Accent, 4f, "Runner");
+        runner.RaycastTarget = false;
+        runner.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 8f));
+        var activity = track.GameObject.AddComponent<ActivityBar>();
+        activity.runner = runner.Rect();
+        activity.error = error.GameObject;
+
+        menu.CheckServer = screen.GameObject;
+        // The check routine shows it; a relaunch, which runs no check, never does.
+        screen.GameObject.SetActive(false);
+        menu.textServer = checking.GameObject;
+        menu.textErrorServer = error.GameObject;
+    }
+}

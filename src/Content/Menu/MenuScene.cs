@@ -1,0 +1,181 @@
+using System.Numerics;
+using Content.Kit;
+using Engine;
+using Engine.Audio;
+using Engine.Localization;
+using Engine.Navigation;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Shell;
+using Game.Shell.Placeholders;
+
+namespace Content.Menu;
+
+/// <summary>
+/// The menu scene "menu" (build index 0), built in code: the "MenuSystem" object with its templates, and one canvas
+/// holding the background slideshow, the main menu (mode tabs, map list, start panel, page links), the how-to-play
+/// and settings panels and the server-check screen on top.
+/// </summary>
+public static partial class MenuScene
+{
+    public static readonly Vector2 Reference = new(1280f, 720f);
+
+    /// <summary>Adds the menu as the first built-in scene (once per runtime).</summary>
+    /// <param name="mapArt">Whether the map previews and navigation meshes are made from the blueprints (tests may skip it).</param>
+    public static void Register(SceneManager scenes, bool mapArt = true)
+    {
+        if (scenes.CanLoad(MenuSystem.MenuSceneName)) return;
+        int index = scenes.RegisterBuiltIn(MenuSystem.MenuSceneName, _ => Build(mapArt));
+        if (index != MenuSystem.MenuSceneIndex)
+            throw new InvalidOperationException($"the menu must be built-in scene {MenuSystem.MenuSceneIndex}, it became {index}");
+    }
+
+    /// <summary>Builds the menu into the active scene (the scene manager calls this when the menu loads).</summary>
+    public static void Build(bool mapArt = true)
+    {
+        var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.FromHex(0x0E131A);
+
+        // Where the settings panel's model chooser keeps the fetched model (switched off).
+        _ = new GameObject(mini_settings.HolderName);
+
+        var menuObject = new GameObject(MenuSystem.ObjectName);
+        var menu = menuObject.AddComponent<MenuSystem>();
+        FillTemplates(menu);
+
+        var canvas = UiBuilder.ScreenCanvas("Menu Canvas", Reference);
+        // Scaled by the window's height: the panels always fit top to bottom and the map list takes the spare width.
+        canvas.MatchWidthOrHeight = 1f;
+        var root = canvas.Transform;
+        var sounds = canvas.GameObject.AddComponent<UiSounds>();
+        sounds.hover = SoundGen.UiHover();
+        sounds.click = SoundGen.UiClick();
+        sounds.positive = SoundGen.Pickup();
+        canvas.GameObject.AddComponent<AudioSource>().PlayOnAwake = false;
+        var desktop = canvas.GameObject.AddComponent<MenuDesktop>();
+
+        var background = BuildBackground(root, menu);
+        BuildMainMenu(root, menu, desktop);
+        var howToPlay = BuildHowToPlay(root, menu);
+        var settings = BuildSettings(root, desktop);
+        var loading = BuildLoading(root, menu);
+        BuildServerCheck(root, menu);
+        desktop.panels = [loading.Panel, settings.Panel, howToPlay.Panel];
+        desktop.backButtons = [loading.Back, settings.Back, howToPlay.Back];
+
+        if (mapArt)
+        {
+            var loader = canvas.GameObject.AddComponent<MenuArtLoader>();
+            loader.previews = menu.SpriteSpawnersList;
+            loader.navigation = menu.NavList;
+            loader.background = background;
+        }
+        menu.change_text(menu.gamemode);
+    }
+
+    /// <summary>The templates every launch instantiates, the map previews and the eighteen spawner set-ups.</summary>
+    private static void FillTemplates(MenuSystem menu)
+    {
+        menu.MainSys = MainSystem.CreateTemplate();
+        menu.achieveUI = LaunchPlaceholders.AchievementsUI();
+        menu.Player = LaunchPlaceholders.Player();
+        menu.GameSys = LaunchPlaceholders.GameSys();
+        menu.HitPlayer = LaunchPlaceholders.HitPlayer();
+        for (int i = 0; i < GameCatalog.Maps.Length; i++)
+        {
+            var card = MenuMapArt.Card(i);
+            menu.SpriteSpawnersList.Add(Sprite.Of(card, name: card.Name));
+            var nav = GameObject.CreateTemplate(GameCatalog.Maps[i] + "_navmesh");
+            nav.AddComponent<NavMeshSurface>();
+            menu.NavList.Add(nav);
+        }
+        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(LaunchPlaceholders.SpawnerSetUp(i));
+    }
+
+    private static menu_background BuildBackground(Transform root, MenuSystem menu)
+    {
+        var layer = UiBuilder.Object("Backbround", root);
+        layer.Rect().Fill();
+        var picture = layer.AddComponent<Image>();
+        picture.Color = new Color(0.78f, 0.8f, 0.86f);
+        picture.RaycastTarget = false;
+        var first = Sprite.Of(MenuMapArt.DefaultBackdrop(), name: "menu_backdrop");
+        picture.Sprite = first;
+        var shade = UiBuilder.Object("Shade", layer.Transform).AddComponent<Image>();
+        shade.Rect().Fill();
+        shade.SetTexture(Shade());
+        shade.RaycastTarget = false;
+        var slideshow = layer.AddComponent<menu_background>();
+        slideshow.images = [first];
+        slideshow.imageUI = picture;
+        menu.Backbround = layer;
+        return slideshow;
+    }
+
+    /// <summary>Darkens the picture toward the left and the bottom, where the panels sit, and keeps a glimpse on the right.</summary>
+    private static Engine.Assets.Texture Shade()
+    {
+        var texture = TextureGen.Paint(256, 144, (u, v) =>
+        {
+            float a = 0.55f + 0.3f * (1f - u) * (1f - u) + 0.15f * v * v;
+            return new Color(0.04f, 0.055f, 0.08f, MathF.Min(0.94f, a));
+        });
+        texture.Filter = Engine.Assets.TextureFilter.Bilinear;
+        texture.Wrap = Engine.Assets.TextureWrap.Clamp;
+        return texture;
+    }
+
+    /// <summary>A titled panel; children go under it with positions from its top-left corner.</summary>
+    private static Image Card(Transform parent, string name, Vector2 topLeft, Vector2 size, string titlePhrase, Vector2? anchor = null)
+    {
+        var card = UiBuilder.Panel(parent, UiStyle.Panel with { A = 0.94f }, 14f, name);
+        if (anchor is { } a) card.Rect().Place(a, topLeft, size);
+        else card.Rect().Place(Vector2.Zero, topLeft, size);
+        card.OutlineWidth = 1f;
+        card.OutlineColor = UiStyle.Line;
+        var title = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize(titlePhrase);
+        AcrossTop(title.Rect(), 12f, 36f);
+        var rule = UiBuilder.Panel(card.Transform, UiStyle.Line, 0f, "Rule");
+        AcrossTop(rule.Rect(), 52f, 1f);
+        rule.RaycastTarget = false;
+        return card;
+    }
+
+    /// <summary>Stretches an element across its parent's width (20 units in from each side) at <paramref name="top"/>.</summary>
+    private static void AcrossTop(RectTransform rect, float top, float height)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(-40f, height);
+        rect.AnchoredPosition = new Vector2(20f, top);
+    }
+
+    /// <summary>A full-screen dimmer that also keeps clicks from reaching the menu beneath.</summary>
+    private static GameObject Modal(Transform root, string name)
+    {
+        var backdrop = UiBuilder.Panel(root, UiStyle.Backdrop, 0f, name);
+        backdrop.Rect().Fill();
+        return backdrop.GameObject;
+    }
+
+    private static Button Call(this Button button, Component target, string method, string argument)
+    {
+        button.OnClick.Calls.Add(UiCall.To(target, method, argument));
+        return button;
+    }
+
+    private static Button Call(this Button button, Component target, string method, int argument)
+    {
+        button.OnClick.Calls.Add(UiCall.To(target, method, argument));
+        return button;
+    }
+
+    private static Button Call(this Button button, Component target, string method)
+    {
+        button.OnClick.Calls.Add(UiCall.To(target, method));
+        return button;
+    }
+}

@@ -1,0 +1,59 @@
+using Engine;
+using Engine.Preferences;
+
+namespace Game.Shell;
+
+// The content-server check: the main menu shows only once the server answers.
+public sealed partial class MenuSystem
+{
+    /// <summary>A HEAD answer slower than this counts as a failure.</summary>
+    public const float ServerAnswerLimit = 6f;
+    public const float CheckingTextSeconds = 1f;
+    public const float ErrorTextSeconds = 2f;
+
+    private Routine? _serverCheck;
+
+    /// <summary>Starts the server check, unless a relaunch is under way (it goes straight to loading).</summary>
+    public void repeatLoadNow()
+    {
+        if (MainSystem.Instance is { RestartGame: true }) return;
+        StopRoutine(_serverCheck);
+        _serverCheck = StartRoutine(CheckServerRoutine());
+    }
+
+    private IEnumerator<Wait> CheckServerRoutine()
+    {
+        CheckServer?.SetActive(true);
+        var probe = Runtime.Require().GetService<IServerProbe>() ?? HttpServerProbe.Instance;
+        while (true)
+        {
+            textServer?.SetActive(true);
+            textErrorServer?.SetActive(false);
+            yield return Wait.ForSeconds(CheckingTextSeconds);
+
+            double sentAt = Time.GameTimeExact;
+            bool answered;
+            using (var answer = probe.Head(servername + "index.html"))
+            {
+                yield return Wait.For(answer);
+                answered = answer.Succeeded && Time.GameTimeExact - sentAt <= ServerAnswerLimit;
+            }
+            if (answered)
+            {
+                textServer?.SetActive(false);
+                MainMenu?.SetActive(true);
+                CheckServer?.SetActive(false);
+                if (PreferenceStore.Current.GetFloat(PrefKeys.Achieve(0, 1), PrefKeys.AchieveDefault) != 100f)
+                {
+                    HowToPlay?.SetActive(true);
+                    Backbround?.SetActive(false);
+                }
+                yield break;
+            }
+            Log.Info("ErrorNetworkServer");
+            textServer?.SetActive(false);
+            textErrorServer?.SetActive(true);
+            yield return Wait.ForSeconds(ErrorTextSeconds);
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using Engine;
+using Game.Shell;
+using Game.Shell.Placeholders;
+
+namespace Game.Tests.Shell;
+
+public sealed class LaunchTests : IDisposable
+{
+    private readonly MenuFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private MenuSystem MenuPastTheCheck()
+    {
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1.2f);
+        Assert.True(menu.MainMenu!.ActiveSelf);
+        return menu;
+    }
+
+    private void WaitForLaunch(string map) =>
+        _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Карта активна, AssetBundle оставлен в памяти.") && _f.Host.Runtime.Scenes.ActiveScene.Name == map);
+
+    [Theory]
+    [InlineData("horror", "dm_morbid", 14)]
+    [InlineData("zombie", "zs_hospital", 5)]
+    [InlineData("sandbox", "dm_morbid", -1)]
+    public void Launching_a_map_builds_the_game_around_its_scene_and_removes_the_menu_component(string mode, string map, int spawner)
+    {
+        var menu = MenuPastTheCheck();
+        menu.change_gamemode(mode);
+        menu.go_load_map(map);
+        Assert.False(menu.StartGame!.ActiveSelf);
+        Assert.True(menu.loadingbarUI!.ActiveSelf);
+        Assert.Equal(map, menu.nameMap!.Text);
+        Assert.Same(menu.SpriteSpawnersList[GameCatalog.MapNumber(map)], menu.image_map!.Sprite);
+
+        WaitForLaunch(map);
+        var log = _f.Host.Log.Entries.Select(e => e.Message).ToList();
+        string[] expected =
+        [
+            $"[MenuSystem] Загрузка карты {map} с кэшированием: {_f.Server.BaseUrl}{map}",
+            $"[MenuSystem] Сцена '{map}' успешно загружена из AssetBundle.",
+            "[MenuSystem] Карта активна, AssetBundle оставлен в памяти.",
+        ];
+        var at = expected.Select(line => log.IndexOf(line)).ToArray();
+        Assert.All(at, i => Assert.True(i >= 0));
+        Assert.Equal(at.Order(), at);
+
+        Assert.NotNull(GameObject.Find(map + "_navmesh(Clone)"));
+        var player = GameObject.Find("Player(Clone)")!;
+        var game = GameObject.Find("GameSys(Clone)")!;
+        Assert.NotNull(GameObject.Find("HitPlayer(Clone)"));
+        Assert.Equal(MainSystem.Instance!.DeviceMobile, player.GetComponent<PlaceholderPlayer>()!.IsMobile);
+        var session = game.GetComponent<PlaceholderGameSystem>()!;
+        Assert.Equal((mode, map), (session.gamemode, session.map));
+        for (int i = 0; i < GameCatalog.SpawnerCount; i++)
+            Assert.Equal(i == spawner, GameObject.Find($"SpawnerSetUp_{i}(Clone)") is not null);
+
+        _f.Host.Step();
+        Assert.Null(MenuSystem.Instance);
+        var leftover = GameObject.Find(MenuSystem.ObjectName)!;
+        Assert.Empty(leftover.Components);
+    }
+
+    [Fact]
+    public void The_next_menu_removes_the_emptied_object_of_the_last_launch_and_keeps_its_own()
+    {
+        var menu = MenuPastTheCheck();
+        menu.go_load_map("gm_flatgrass");
+        WaitForLaunch("gm_flatgrass");
+        _f.Host.Step();
+
+        _f.Host.Runtime.Scenes.LoadScene(MenuSystem.MenuSceneIndex);
+        _f.Host.Step();
+        Assert.Equal(2, MenuFixture.CountRoots(MenuSystem.ObjectName));
+        _f.Host.Step();
+        Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.ObjectName));
+        var own = MenuSystem.Instance!;
+        Assert.False(own.IsDestroyed);
+        Assert.Same(own.GameObject, GameObject.Find(MenuSystem.ObjectName));
+        _f.Host.StepSeconds(1.2f);
+        Assert.True(own.MainMenu!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Try_again_reloads_the_menu_and_relaunches_the_same_map_and_mode_without_a_server_check()
+    {
+        var menu = MenuPastTheCheck();
+        menu.change_gamemode("zombie");
+        menu.go_load_map("zs_hospital");
+        WaitForLaunch("zs_hospital");
+        _f.Host.Step();
+        int checks = _f.Probe.Urls.Count;
+
+        MainSystem.TryAgain("zombie", "zs_hospital");
+        Assert.True(MainSystem.Instance!.RestartGame);
+        Assert.True(_f.Host.Log.Contains("tryagain"));
+
+        double menuAt = -1, loadingAt = -1;
+        bool checkShown = false;
+        _f.StepUntil(() =>
+        {
+            var scene = _f.Host.Runtime.Scenes.ActiveScene;
+            if (scene.Name == MenuSystem.MenuSceneName && MenuSystem.Instance is { } relaunched)
+            {
+                if (menuAt < 0) menuAt = Time.GameTimeExact;
+                checkShown |= relaunched.CheckServer!.ActiveSelf;
+                if (loadingAt < 0 && relaunched.loadingbarUI!.ActiveSelf) loadingAt = Time.GameTimeExact;
+            }
+            return loadingAt >= 0;
+        });
+        Assert.InRange(loadingAt - menuAt, 0.15, 0.3);
+        Assert.False(checkShown);
+        Assert.True(_f.Host.Log.Contains("Сцена загружена!"));
+
+        _f.Host.Log.Clear();
+        WaitForLaunch("zs_hospital");
+        Assert.Equal(checks, _f.Probe.Urls.Count);
+        Assert.False(MainSystem.Instance.RestartGame);
+        var session = GameObject.Find("GameSys(Clone)")!.GetComponent<PlaceholderGameSystem>()!;
+        Assert.Equal(("zombie", "zs_hospital"), (session.gamemode, session.map));
+        Assert.NotNull(GameObject.Find("SpawnerSetUp_5(Clone)"));
+        Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.MainSystemCloneName));
+    }
+
+    [Fact]
+    public void A_map_the_server_lacks_leaves_the_loading_view_on_screen_with_a_way_back()
+    {
+        var menu = MenuPastTheCheck();
+        var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
+        menu.go_load_map("gm_construct");
+        // While the download runs, Escape does not leave the loading view.
+        Assert.True(desktop.Back());
+        Assert.True(menu.loadingbarUI!.ActiveSelf);
+
+        _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
+        _f.Host.StepFrames(5);
+        Assert.True(menu.loadingbarUI.ActiveSelf);
+        Assert.False(menu.StartGame!.ActiveSelf);
+        Assert.True(menu.loadingFailed!.ActiveSelf);
+        Assert.Same(menu, MenuSystem.Instance);
+
+        Assert.True(desktop.Back());
+        Assert.False(menu.loadingbarUI.ActiveSelf);
+        Assert.True(menu.StartGame.ActiveSelf);
+        menu.go_load_map("gm_flatgrass");
+        WaitForLaunch("gm_flatgrass");
+    }
+}

@@ -1,0 +1,101 @@
+using System.Net;
+using ContentServer;
+using Engine;
+using Engine.Preferences;
+using Game.Shell;
+
+namespace Game.Tests.Shell;
+
+public sealed class ServerCheckTests : IDisposable
+{
+    private readonly MenuFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_first_run_shows_the_main_menu_and_how_to_play_after_the_check_and_later_runs_skip_the_panel()
+    {
+        var menu = _f.OpenMenu();
+        Assert.DoesNotContain(_f.Host.Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.True(menu.CheckServer!.ActiveSelf);
+        Assert.True(menu.textServer!.ActiveSelf);
+        Assert.False(menu.MainMenu!.ActiveSelf);
+        Assert.NotNull(GameObject.Find(MenuSystem.MainSystemCloneName));
+        Assert.NotNull(GameObject.Find(MenuSystem.AchievementsCloneName));
+
+        _f.Host.StepSeconds(1.2f);
+        Assert.Equal([_f.Server.BaseUrl + "index.html"], _f.Probe.Urls);
+        Assert.True(menu.MainMenu.ActiveSelf);
+        Assert.False(menu.CheckServer.ActiveSelf);
+        Assert.True(menu.HowToPlay!.ActiveSelf);
+        Assert.False(menu.Backbround!.ActiveSelf);
+
+        menu.IsTrainingTrue();
+        Assert.Equal(100f, PreferenceStore.Current.GetFloat(PrefKeys.Achieve(0, 1)));
+
+        menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1.2f);
+        Assert.True(menu.MainMenu!.ActiveSelf);
+        Assert.False(menu.HowToPlay!.ActiveSelf);
+        Assert.True(menu.Backbround!.ActiveSelf);
+        Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.MainSystemCloneName));
+        Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.AchievementsCloneName));
+    }
+
+    [Theory]
+    [InlineData(6.5f, true)]
+    [InlineData(0.3f, false)]
+    public void A_late_or_failed_answer_shows_the_error_for_two_seconds_and_checks_again(float delay, bool succeeds)
+    {
+        _f.Probe.Plan(delay, succeeds);
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1f + delay + 0.1f);
+        Assert.Equal(1, _f.Host.Log.Count("ErrorNetworkServer"));
+        Assert.True(menu.textErrorServer!.ActiveSelf);
+        Assert.False(menu.textServer!.ActiveSelf);
+        Assert.False(menu.MainMenu!.ActiveSelf);
+
+        _f.Host.StepSeconds(1.8f);
+        Assert.True(menu.textErrorServer.ActiveSelf);
+        _f.Host.StepSeconds(0.3f);
+        Assert.True(menu.textServer.ActiveSelf);
+        Assert.False(menu.textErrorServer.ActiveSelf);
+
+        _f.Host.StepSeconds(1.2f);
+        Assert.Equal(2, _f.Probe.Urls.Count);
+        Assert.True(menu.MainMenu.ActiveSelf);
+        Assert.False(menu.CheckServer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_check_retries_for_as_long_as_the_server_stays_silent()
+    {
+        _f.Probe.Default = (0.1f, false);
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(60f);
+        Assert.True(_f.Host.Log.Count("ErrorNetworkServer") >= 18);
+        Assert.False(menu.MainMenu!.ActiveSelf);
+    }
+}
+
+public sealed class ServerOutageTests : IDisposable
+{
+    private readonly MenuFixture _f = new(realProbe: true);
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_content_server_that_stops_shows_the_error_and_the_menu_recovers_when_it_comes_back()
+    {
+        int port = _f.Server.Port;
+        _f.StopServer();
+        var menu = _f.OpenMenu();
+        _f.StepUntil(() => _f.Host.Log.Count("ErrorNetworkServer") >= 2);
+        Assert.False(menu.MainMenu!.ActiveSelf);
+
+        using var revived = new StaticContentServer(_f.Folder, IPAddress.Loopback, port);
+        revived.Start();
+        _f.StepUntil(() => menu.MainMenu.ActiveSelf);
+        Assert.False(menu.CheckServer!.ActiveSelf);
+    }
+}

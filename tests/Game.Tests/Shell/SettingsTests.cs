@@ -1,0 +1,122 @@
+using Engine;
+using Engine.Audio;
+using Engine.Preferences;
+using Game.Shell;
+using Game.Shell.Placeholders;
+
+namespace Game.Tests.Shell;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly MenuFixture _f = new();
+    private readonly string _folder = Directory.CreateTempSubdirectory("menu-prefs-").FullName;
+    private string PrefsPath => Path.Combine(_folder, PreferenceStore.FileName);
+
+    public SettingsTests() => PreferenceStore.Load(PrefsPath).Install(_f.Host.Runtime);
+
+    public void Dispose()
+    {
+        _f.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    private main_settings OpenSettings()
+    {
+        var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
+        desktop.settingsPanel!.SetActive(true);
+        return desktop.settingsPanel.GetComponentInChildren<main_settings>()!;
+    }
+
+    private PreferenceStore OnDisk() => PreferenceStore.Load(PrefsPath);
+
+    [Fact]
+    public void A_fresh_install_shows_sensitivity_two_and_sound_on_without_storing_either()
+    {
+        _f.OpenMenu();
+        var settings = OpenSettings();
+        Assert.Equal("2.00", settings.sensitivityValueText!.Text);
+        Assert.Equal(2f, settings.sensitivitySlider!.Value);
+        Assert.True(settings.soundToggle!.IsOn);
+        Assert.Same(settings.onSounds, settings.SoundsImage!.Sprite);
+        Assert.Same(settings.pc_control, settings.ControlImage!.Sprite);
+        Assert.True(settings.controlToggle!.IsOn);
+        Assert.False(PreferenceStore.Current.HasKey(PrefKeys.MouseSensitivity));
+    }
+
+    [Fact]
+    public void Changes_reach_the_store_and_the_running_player_and_survive_a_restart()
+    {
+        _f.OpenMenu();
+        var player = GameObject.Instantiate(LaunchPlaceholders.Player()).GetComponent<PlaceholderPlayer>()!;
+        var settings = OpenSettings();
+
+        settings.sensitivitySlider!.Value = 3.5f;
+        Assert.Equal("3.50", settings.sensitivityValueText!.Text);
+        Assert.Equal(3.5f, player.MouseSensitivity);
+
+        settings.soundToggle!.IsOn = false;
+        Assert.Equal(0f, AudioSystem.Current.MasterVolume);
+        Assert.Same(settings.offSounds, settings.SoundsImage!.Sprite);
+
+        settings.controlToggle!.IsOn = false;
+        Assert.True(player.IsMobile);
+        Assert.True(MainSystem.Instance!.DeviceMobile);
+        Assert.Same(settings.mobile_control, settings.ControlImage!.Sprite);
+        // The control toggle saves at once.
+        Assert.Equal(1, OnDisk().GetInt(PrefKeys.IsMobile));
+
+        GameObject.FindFirstOfType<MenuDesktop>()!.close_settings();
+        var disk = OnDisk();
+        Assert.Equal((3.5f, 0), (disk.GetFloat(PrefKeys.MouseSensitivity), disk.GetInt(PrefKeys.SoundOn)));
+
+    }
+
+    [Fact]
+    public void A_later_run_reads_the_device_kind_and_the_panel_shows_what_was_stored()
+    {
+        var stored = PreferenceStore.Current;
+        stored.SetInt(PrefKeys.IsMobile, 1);
+        stored.SetInt(PrefKeys.SoundOn, 0);
+        stored.SetFloat(PrefKeys.MouseSensitivity, 3.5f);
+        stored.Save();
+        PreferenceStore.Load(PrefsPath).Install(_f.Host.Runtime);
+
+        _f.OpenMenu();
+        Assert.True(MainSystem.Instance!.DeviceMobile);
+        Assert.Equal(0f, AudioSystem.Current.MasterVolume);
+        var shown = OpenSettings();
+        Assert.Equal("3.50", shown.sensitivityValueText!.Text);
+        Assert.False(shown.soundToggle!.IsOn);
+        Assert.False(shown.controlToggle!.IsOn);
+        Assert.Same(shown.mobile_control, shown.ControlImage!.Sprite);
+    }
+
+    [Fact]
+    public void SetControl_stores_the_choice_and_sets_the_device_kind()
+    {
+        var menu = _f.OpenMenu();
+        menu.SetControl(1);
+        Assert.True(MainSystem.Instance!.DeviceMobile);
+        Assert.Equal(1, OnDisk().GetInt(PrefKeys.IsMobile));
+        menu.SetControl(0);
+        Assert.False(MainSystem.Instance.DeviceMobile);
+        Assert.Equal(0, OnDisk().GetInt(PrefKeys.IsMobile));
+    }
+
+    [Fact]
+    public void Escape_closes_the_settings_panel_and_a_second_press_leaves_the_menu_as_it_is()
+    {
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1.2f);
+        menu.hide_how_to_play();
+        var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
+        desktop.settingsPanel!.SetActive(true);
+        _f.Host.Input.Press(KeyCode.Escape);
+        _f.Host.Step();
+        _f.Host.Input.Release(KeyCode.Escape);
+        _f.Host.Step();
+        Assert.False(desktop.settingsPanel.ActiveSelf);
+        Assert.False(desktop.Back());
+        Assert.True(menu.MainMenu!.ActiveSelf);
+    }
+}

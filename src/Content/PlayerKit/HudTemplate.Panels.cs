@@ -26,7 +26,7 @@ public static partial class HudTemplate
         row.Spacing = 6f;
         for (int i = 0; i < s_spawnTabs.Length; i++)
         {
-            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Localize(s_spawnTabs[i]);
+            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption(s_spawnTabs[i]);
             tab.Rect().SizeDelta = new Vector2(115f, 0f);
             ((Image)tab.TargetGraphic!).Color = i == 0 ? UiStyle.TabActive : UiStyle.TabInactive;
         }
@@ -59,7 +59,7 @@ public static partial class HudTemplate
         var panels = new GameObject[s_tools.Length];
         for (int i = 0; i < s_tools.Length; i++)
         {
-            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall * 0.85f).Localize(s_tools[i]);
+            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall * 0.85f).Caption(s_tools[i]);
             tab.Rect().SizeDelta = new Vector2(84f, 0f);
             ((Image)tab.TargetGraphic!).Color = UiStyle.TabInactive;
             tab.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ChangeTool), i));
@@ -109,12 +109,12 @@ public static partial class HudTemplate
         ui.player_model = panel;
     }
 
-    private static void BuildPauseMenu(Transform root)
+    private static void BuildPauseMenu(Transform root, GameUI ui)
     {
         var pause = UiBuilder.Panel(root, UiStyle.Backdrop, 0f, "PauseMenu");
         pause.Rect().Fill();
         var card = UiBuilder.Panel(pause.Transform, UiStyle.Panel, 16f, "Card");
-        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 292f));
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 372f));
         card.OutlineWidth = 1f;
         card.OutlineColor = UiStyle.Line;
         var title = UiBuilder.Label(card.Transform, "", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleCenter, bold: true).Localize("hud_pause");
@@ -123,12 +123,22 @@ public static partial class HudTemplate
         rule.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(56f, 3f));
         rule.RaycastTarget = false;
         var menu = pause.GameObject.AddComponent<PauseMenu>();
-        var resume = UiBuilder.Button(card.Transform, "").Localize("pause_continue");
+        var resume = UiBuilder.Button(card.Transform, "").Caption("pause_continue");
         resume.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(320f, 52f));
         resume.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.ReturnToGame)));
-        var leave = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Localize("pause_to_menu");
+        var leave = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Caption("pause_to_menu");
         leave.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(320f, 52f));
         leave.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.GoMenu)));
+
+        // The control kind can change here too: on a desktop the cursor is only free while paused.
+        var caption = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter).Localize("settings_controls");
+        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 256f), new Vector2(320f, 24f));
+        var keys = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_keyboard_mouse");
+        keys.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-82f, 290f), new Vector2(156f, 44f));
+        keys.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), false));
+        var touch = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_touch");
+        touch.Rect().Place(new Vector2(0.5f, 0f), new Vector2(82f, 290f), new Vector2(156f, 44f));
+        touch.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), true));
     }
 
     /// <summary>A dimmed full-screen panel with a titled card and a close button; children go under the card, placed from its top-left.</summary>

@@ -60,7 +60,7 @@ public static partial class HudTemplate
         pause.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(44f, 44f));
 
         // The weapon button stays while the wheel replaces the other controls, so it can close it again.
-        var weapons = UiBuilder.Button(controls.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Localize("spawn_weapons");
+        var weapons = UiBuilder.Button(controls.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("spawn_weapons");
         weapons.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(168f, 52f));
         ((Image)weapons.TargetGraphic!).Color = Plate;
         weapons.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.WeaponUIMobile)));
@@ -94,7 +94,7 @@ public static partial class HudTemplate
         b.Rect().Place(new Vector2(1f, 1f), fromBottomRight, new Vector2(size, size));
         if (fill is { } color) ((Image)b.TargetGraphic!).Color = color;
         else ((Image)b.TargetGraphic!).Color = TouchFill;
-        var label = b.GetComponentInChildren<TextLabel>()!.Localize(phrase);
+        var label = b.GetComponentInChildren<TextLabel>(includeInactive: true)!.Localize(phrase);
         label.FontSize = size >= 100f ? UiStyle.TextSmall : UiStyle.TextSmall * 0.85f;
         label.Shadow = true;
         return b;
@@ -108,7 +108,7 @@ public static partial class HudTemplate
         bg.Color = Plate;
         bg.CornerRadius = 20f;
         bg.OutlineColor = PlateLine;
-        var label = b.GetComponentInChildren<TextLabel>()!.Localize(phrase);
+        var label = b.GetComponentInChildren<TextLabel>(includeInactive: true)!.Localize(phrase);
         label.FontSize = UiStyle.TextSmall * 0.85f;
         return b;
     }

@@ -41,7 +41,7 @@ public static partial class HudTemplate
         BuildSpawnMenu(root.Transform, ui);
         BuildPlayerModelPanel(root.Transform, ui);
         BuildInfo(root.Transform);
-        BuildPauseMenu(root.Transform);
+        BuildPauseMenu(root.Transform, ui);
         return root;
     }
 
@@ -126,7 +126,7 @@ public static partial class HudTemplate
 
     private static void BuildMoreList(Transform hud, GameUI ui)
     {
-        var more = UiBuilder.Button(hud, "", ButtonKind.Quiet, UiStyle.TextSmall).Localize("hud_more");
+        var more = UiBuilder.Button(hud, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("hud_more");
         more.Rect().Place(new Vector2(1f, 0f), new Vector2(-UiStyle.SpaceL, UiStyle.SpaceL), new Vector2(112f, 40f));
         ((Image)more.TargetGraphic!).Color = Plate;
         more.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ToggleMoreList)));
@@ -137,10 +137,10 @@ public static partial class HudTemplate
         list.OutlineColor = UiStyle.Line;
         var title = UiBuilder.Label(list.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, bold: true).Localize("settings_controls");
         title.Rect().Place(Vector2.Zero, new Vector2(16f, 12f), new Vector2(248f, 24f));
-        var keys = UiBuilder.Button(list.Transform, "", ButtonKind.Secondary, UiStyle.TextSmall).Localize("settings_keyboard_mouse");
+        var keys = UiBuilder.Button(list.Transform, "", ButtonKind.Secondary, UiStyle.TextSmall).Caption("settings_keyboard_mouse");
         keys.Rect().Place(Vector2.Zero, new Vector2(16f, 42f), new Vector2(248f, 40f));
         keys.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), false));
-        var touch = UiBuilder.Button(list.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Localize("settings_touch");
+        var touch = UiBuilder.Button(list.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_touch");
         touch.Rect().Place(Vector2.Zero, new Vector2(16f, 90f), new Vector2(248f, 40f));
         touch.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), true));
         var rule = UiBuilder.Panel(list.Transform, UiStyle.Line, 0f, "Rule");
@@ -175,6 +175,13 @@ public static partial class HudTemplate
         var info = holder.AddComponent<GameSystemInfo>();
         info.TimerText = timer;
         info.ScoreText = score;
+    }
+
+    /// <summary>Localises a button's caption, also when the button is built inside a hidden panel.</summary>
+    internal static Button Caption(this Button button, string phrase)
+    {
+        button.GetComponentInChildren<TextLabel>(includeInactive: true)?.Localize(phrase);
+        return button;
     }
 
     /// <summary>A frosted plate at a corner; children are placed from its top-left.</summary>

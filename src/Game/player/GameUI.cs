@@ -97,12 +97,15 @@ public sealed partial class GameUI : Component, IUpdatable
         ShowHealth(player?.health ?? 0);
     }
 
+    public const int LowHealth = 25;
+
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)
     {
         if (hp is null || health == m_ShownHealth) return;
         m_ShownHealth = health;
         hp.Text = InvariantFormat.Integer(health);
+        hp.Color = health <= LowHealth ? UiStyle.Danger : UiStyle.Text;
     }
 
     public static void PlayPositive() => Instance?.PlayOnce(Instance.PositiveSound);

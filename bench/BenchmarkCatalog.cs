@@ -9,6 +9,7 @@ internal static class BenchmarkCatalog
         ["animation"] = AnimationBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
+        ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
     };

@@ -203,6 +203,23 @@ public sealed class ControllerMovementTests
         Assert.Equal(1f, w.Player.Speed, 0.01f);
     }
 
+    [Fact]
+    public void Dragging_over_the_touch_look_pad_turns_the_player_and_a_still_finger_does_not()
+    {
+        using var w = new PlayerWorld(mobile: true);
+        var start = new Vector2(1000f, 300f);
+        w.Input.MoveMouseTo(start);
+        w.Input.Press(KeyCode.Mouse0);
+        w.Host.Step();
+        w.Input.MoveMouseTo(start + new Vector2(60f, 0f));
+        w.Host.StepFrames(2);
+        float yaw = w.Player.Transform.LocalEulerAngles.Y;
+        Assert.InRange(yaw, 1f, 90f);
+        w.Host.StepFrames(5);
+        Assert.Equal(yaw, w.Player.Transform.LocalEulerAngles.Y);
+        w.Input.Release(KeyCode.Mouse0);
+    }
+
     private sealed class StandInWeapon : IHeldWeapon
     {
         public WeaponState CurrentState { get; set; }

@@ -43,7 +43,7 @@ public static partial class HudTemplate
         Round(o, "Run", "control_run", new Vector2(-212f, -196f), 84f);
         Round(o, "Reload", "control_reload", new Vector2(-348f, -56f), 84f);
         Round(o, "Use", "control_use", new Vector2(-348f, -180f), 76f);
-        Round(o, "Fly", "control_fly", new Vector2(-56f, -352f), 76f);
+        Round(o, "Fly", "control_fly", new Vector2(-56f, -352f), 76f).GameObject.AddComponent<SandboxOnly>();
 
         var scope = UiBuilder.Button(o, "+", ButtonKind.Quiet, UiStyle.TextLarge);
         scope.Rect().Place(new Vector2(1f, 1f), new Vector2(-200f, -300f), new Vector2(76f, 76f));
@@ -53,6 +53,7 @@ public static partial class HudTemplate
         scope.GameObject.SetActive(false);
 
         var spawn = KeyButton(o, KeyCode.Q, "hud_spawn_menu");
+        spawn.GameObject.AddComponent<SandboxOnly>();
         spawn.Rect().Place(new Vector2(1f, 0f), new Vector2(-160f - 136f, UiStyle.SpaceL), new Vector2(128f, 40f));
         var model = KeyButton(o, KeyCode.C, "settings_player_model");
         model.Rect().Place(new Vector2(1f, 0f), new Vector2(-160f - 272f, UiStyle.SpaceL), new Vector2(128f, 40f));

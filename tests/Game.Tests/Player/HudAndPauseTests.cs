@@ -156,6 +156,19 @@ public sealed class HudAndPauseTests
         Assert.True(w.Hud.WeaponUIMobileState);
     }
 
+    [Theory]
+    [InlineData("sandbox", true)]
+    [InlineData("nextbots", false)]
+    public void Touch_fly_and_spawn_menu_buttons_show_only_in_sandbox(string mode, bool shown)
+    {
+        using var w = new PlayerWorld(mode, mobile: true);
+        w.Host.Step();
+        var other = w.Hud.OtherInput!.Transform;
+        Assert.Equal(shown, other.Find("Virtual Fly")!.GameObject.ActiveSelf);
+        Assert.Equal(shown, other.Find("Virtual Q")!.GameObject.ActiveSelf);
+        Assert.True(other.Find("Virtual Jump")!.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void Health_label_follows_damage_once_immortality_is_over()
     {

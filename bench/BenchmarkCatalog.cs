@@ -10,6 +10,7 @@ internal static class BenchmarkCatalog
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
+        ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,

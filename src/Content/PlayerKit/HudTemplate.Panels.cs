@@ -1,0 +1,161 @@
+using System.Numerics;
+using Content.Kit;
+using Engine;
+using Engine.Assets;
+using Engine.Localization;
+using Engine.UI;
+using Game.Player;
+
+namespace Content.PlayerKit;
+
+public static partial class HudTemplate
+{
+    private static readonly string[] s_spawnTabs = ["spawn_props", "spawn_npcs", "spawn_weapons", "spawn_entities", "spawn_toolgun", "spawn_other"];
+    private static readonly string[] s_tools = ["Remover", "Dynamite", "Material", "Color"];
+
+    /// <summary>The spawn menu: category tabs over an empty catalogue, the tool settings beside it, and the loading veil.</summary>
+    private static void BuildSpawnMenu(Transform root, GameUI ui)
+    {
+        var (panel, card) = FullScreenPanel(root, "Inv", "hud_spawn_menu", ui, nameof(GameUI.ToggleInventory));
+        ui.Inv = panel;
+
+        var tabs = UiBuilder.Object("Tabs", card);
+        tabs.Rect().Place(Vector2.Zero, new Vector2(24f, 68f), new Vector2(720f, 40f));
+        var row = tabs.AddComponent<StackLayout>();
+        row.Axis = StackAxis.Horizontal;
+        row.Spacing = 6f;
+        for (int i = 0; i < s_spawnTabs.Length; i++)
+        {
+            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption(s_spawnTabs[i]);
+            tab.Rect().SizeDelta = new Vector2(115f, 0f);
+            ((Image)tab.TargetGraphic!).Color = i == 0 ? UiStyle.TabActive : UiStyle.TabInactive;
+        }
+        var search = UiBuilder.InputField(card, "");
+        search.Placeholder!.Localize("spawn_search");
+        search.Rect().Place(Vector2.Zero, new Vector2(24f, 120f), new Vector2(720f, 44f));
+        var catalogue = UiBuilder.ScrollView(card, out _);
+        catalogue.Rect().Place(Vector2.Zero, new Vector2(24f, 176f), new Vector2(720f, 372f));
+
+        BuildToolSettings(card, ui);
+
+        var load = UiBuilder.Panel(card, UiStyle.Backdrop, 14f, "InvLoad");
+        load.Rect().Fill();
+        var loading = UiBuilder.Label(load.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleCenter, bold: true).Localize("menu_loading");
+        loading.Rect().Fill();
+        ui.InvLoad = load.GameObject;
+        load.GameObject.SetActive(false);
+    }
+
+    /// <summary>Settings of the tool gun's modes: one panel per mode, switched by the tabs above them.</summary>
+    private static void BuildToolSettings(Transform card, GameUI ui)
+    {
+        var column = UiBuilder.Panel(card, UiStyle.Field, UiStyle.Radius, "ToolSettings");
+        column.Rect().Place(Vector2.Zero, new Vector2(764f, 68f), new Vector2(372f, 480f));
+        var tabs = UiBuilder.Object("ToolTabs", column.Transform);
+        tabs.Rect().Place(Vector2.Zero, new Vector2(12f, 12f), new Vector2(348f, 36f));
+        var row = tabs.AddComponent<StackLayout>();
+        row.Axis = StackAxis.Horizontal;
+        row.Spacing = 4f;
+        var panels = new GameObject[s_tools.Length];
+        for (int i = 0; i < s_tools.Length; i++)
+        {
+            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall * 0.85f).Caption(s_tools[i]);
+            tab.Rect().SizeDelta = new Vector2(84f, 0f);
+            ((Image)tab.TargetGraphic!).Color = UiStyle.TabInactive;
+            tab.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ChangeTool), i));
+            var panel = UiBuilder.Object("mini_settings_" + s_tools[i], column.Transform);
+            panel.Rect().Fill(12f, 60f, 12f, 12f);
+            var title = UiBuilder.Label(panel.Transform, "", UiStyle.TextBody, UiStyle.Text, bold: true).Localize(s_tools[i]);
+            title.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(348f, 28f));
+            panels[i] = panel;
+        }
+        BuildMaterialSwatches(panels[2].Transform, ui);
+        var picker = UiBuilder.ColorPicker(panels[3].Transform);
+        picker.Rect().Place(Vector2.Zero, new Vector2(0f, 40f), new Vector2(348f, 300f));
+        ui.fcp = picker;
+        for (int i = 1; i < panels.Length; i++) panels[i].SetActive(false);
+        ui.mini_settings_tools = panels;
+    }
+
+    private static void BuildMaterialSwatches(Transform panel, GameUI ui)
+    {
+        Texture[] textures =
+        [
+            TextureGen.Planks(64, seed: 2), TextureGen.Bricks(64, seed: 3), TextureGen.BrushedMetal(64, seed: 4), TextureGen.Concrete(64, seed: 5),
+            TextureGen.Grass(64, seed: 6), TextureGen.Tiles(64, seed: 7), TextureGen.DiamondPlate(64, seed: 8), TextureGen.Ice(64, seed: 9),
+        ];
+        var swatches = new Image[textures.Length];
+        for (int i = 0; i < textures.Length; i++)
+        {
+            textures[i].Name = "swatch_" + InvariantFormat.Integer(i);
+            var button = UiBuilder.Button(panel, "", ButtonKind.Quiet);
+            button.Rect().Place(Vector2.Zero, new Vector2(i % 4 * 88f, 40f + i / 4 * 88f), new Vector2(80f, 80f));
+            var image = (Image)button.TargetGraphic!;
+            image.SetTexture(textures[i]);
+            image.Color = i == 0 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White;
+            button.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ChangeMaterial), i));
+            swatches[i] = image;
+        }
+        ui.imgs_mat = swatches;
+        ui.texture = textures[0];
+    }
+
+    /// <summary>The player-model panel; the model chooser fills its grid.</summary>
+    private static void BuildPlayerModelPanel(Transform root, GameUI ui)
+    {
+        var (panel, card) = FullScreenPanel(root, "player_model", "settings_player_model", ui, nameof(GameUI.TogglePlayerModel));
+        var grid = UiBuilder.ScrollView(card, out _);
+        grid.Rect().Place(Vector2.Zero, new Vector2(24f, 68f), new Vector2(1112f, 480f));
+        ui.player_model = panel;
+    }
+
+    private static void BuildPauseMenu(Transform root, GameUI ui)
+    {
+        var pause = UiBuilder.Panel(root, UiStyle.Backdrop, 0f, "PauseMenu");
+        pause.Rect().Fill();
+        var card = UiBuilder.Panel(pause.Transform, UiStyle.Panel, 16f, "Card");
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 372f));
+        card.OutlineWidth = 1f;
+        card.OutlineColor = UiStyle.Line;
+        var title = UiBuilder.Label(card.Transform, "", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleCenter, bold: true).Localize("hud_pause");
+        title.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(352f, 48f));
+        var rule = UiBuilder.Panel(card.Transform, UiStyle.Accent, 1f, "Rule");
+        rule.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(56f, 3f));
+        rule.RaycastTarget = false;
+        var menu = pause.GameObject.AddComponent<PauseMenu>();
+        var resume = UiBuilder.Button(card.Transform, "").Caption("pause_continue");
+        resume.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(320f, 52f));
+        resume.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.ReturnToGame)));
+        var leave = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Caption("pause_to_menu");
+        leave.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(320f, 52f));
+        leave.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.GoMenu)));
+
+        // The control kind can change here too: on a desktop the cursor is only free while paused.
+        var caption = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter).Localize("settings_controls");
+        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 256f), new Vector2(320f, 24f));
+        var keys = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_keyboard_mouse");
+        keys.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-82f, 290f), new Vector2(156f, 44f));
+        keys.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), false));
+        var touch = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_touch");
+        touch.Rect().Place(new Vector2(0.5f, 0f), new Vector2(82f, 290f), new Vector2(156f, 44f));
+        touch.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), true));
+    }
+
+    /// <summary>A dimmed full-screen panel with a titled card and a close button; children go under the card, placed from its top-left.</summary>
+    private static (GameObject Panel, Transform Card) FullScreenPanel(Transform root, string name, string titlePhrase, GameUI ui, string toggle)
+    {
+        var backdrop = UiBuilder.Panel(root, UiStyle.Backdrop, 0f, name);
+        backdrop.Rect().Fill();
+        var card = UiBuilder.Panel(backdrop.Transform, UiStyle.Panel, 16f, "Card");
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160f, 572f));
+        card.OutlineWidth = 1f;
+        card.OutlineColor = UiStyle.Line;
+        var title = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize(titlePhrase);
+        title.Rect().Place(Vector2.Zero, new Vector2(24f, 16f), new Vector2(600f, 36f));
+        var close = UiBuilder.Button(card.Transform, "×", ButtonKind.Quiet, UiStyle.TextBody);
+        close.Rect().Place(new Vector2(1f, 0f), new Vector2(-16f, 14f), new Vector2(44f, 40f));
+        close.OnClick.Calls.Add(UiCall.To(ui, toggle));
+        backdrop.GameObject.SetActive(false);
+        return (backdrop.GameObject, card.Transform);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Content.Rigs;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Combat;
+using Game.Player;
+
+namespace Content.PlayerKit;
+
+/// <summary>
+/// The "Player" template: the controller on an upright capsule (layer 12, tag "Player"), the head pivot with
+/// the main camera and its shaker, the weapon camera, the swaying weapon mount with its walk bob, the
+/// head-room probe and the audio player with every player sound. Built outside a runtime it is a detached
+/// template; inside one it is a live object (tests and demos).
+/// </summary>
+public static class PlayerTemplate
+{
+    public const string Name = "Player";
+    public const float CapsuleRadius = 0.4f;
+    /// <summary>From the capsule centre (the object's origin) down to the feet.</summary>
+    public const float FeetBelowCentre = Controller.StandingHeight * 0.5f;
+
+    /// <summary>Layers that count as a ceiling over the head: all but the player's own and pass-through ones.</summary>
+    public const int HeadLayerMask = ~((1 << Layers.Player) | (1 << Layers.PlayerGear) | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerCollisionOnly));
+
+    public static GameObject Build()
+    {
+        var root = new GameObject(Name) { Tag = "Player", Layer = Layers.Player };
+        var capsule = root.AddComponent<CharacterController>();
+        capsule.Radius = CapsuleRadius;
+        capsule.Height = Controller.StandingHeight;
+        capsule.StepOffset = 0.35f;
+        capsule.SlopeLimit = 50f;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.PlayOnAwake = false;
+        var audio = root.AddComponent<AudioPlayer>();
+        audio.Clips = PlayerSounds.Footsteps;
+        audio.PitchMin = 0.85f;
+        audio.PitchMax = 1.1f;
+
+        var head = Child("CameraPosition", root);
+        head.Transform.LocalPosition = new Vector3(0f, Controller.StandingEyeHeight, 0f);
+
+        var cameraObject = Child("MainCamera", head);
+        cameraObject.Tag = Tags.MainCamera;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClipPlane = 0.05f;
+        camera.FarClipPlane = 1000f;
+        // The held weapon is drawn by the weapon camera only, so it never clips into walls.
+        camera.CullingMask = ~(1 << Layers.PlayerGear);
+        cameraObject.AddComponent<AudioListener>();
+        cameraObject.AddComponent<CameraShaker>();
+
+        var weaponCameraObject = Child("WeaponCamera", cameraObject);
+        var weaponCamera = weaponCameraObject.AddComponent<Camera>();
+        weaponCamera.ClearFlags = CameraClearFlags.Depth;
+        weaponCamera.Depth = 1f;
+        weaponCamera.FieldOfView = 60f;
+        weaponCamera.NearClipPlane = 0.01f;
+        weaponCamera.FarClipPlane = 50f;
+        weaponCamera.CullingMask = 1 << Layers.PlayerGear;
+
+        var mount = Child("WeaponPosition", cameraObject);
+        mount.Layer = Layers.PlayerGear;
+        var sway = mount.AddComponent<WeaponSway>();
+        sway.smooth = 4f;
+        var bob = mount.AddComponent<Animator>();
+        bob.Controller = RigControllers.Loop("SwayWalk", "walk", WeaponClips.WalkBob("sway_walk", Vector3.Zero));
+        bob.ApplyRootMotion = false;
+        bob.Enabled = false;
+        sway.SwayWalk = bob;
+
+        var headCheck = Child("headCheck", root);
+        headCheck.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+
+        var controller = root.AddComponent<Controller>();
+        controller.MainCamera = camera;
+        controller.WeaponCamera = weaponCamera;
+        controller.CameraPosition = head.Transform;
+        controller.WeaponPosition = mount.Transform;
+        controller.AudioPlayer = audio;
+        controller.JumpingAudioCLip = PlayerSounds.Jump;
+        controller.LandingAudioClip = PlayerSounds.Land;
+        controller.UseAudioClip = PlayerSounds.Use;
+        controller.PainFallAudioClip = PlayerSounds.Pain;
+        controller.DrinkClip = PlayerSounds.Drink;
+        controller.EatClip = PlayerSounds.Eat;
+        controller.ZoomClip = PlayerSounds.Zoom;
+        controller.WeaponSway = sway;
+        controller.headCheck = headCheck.Transform;
+        controller.headLayerMask = HeadLayerMask;
+        // Only the "Fly" button in a sandbox game turns flight on.
+        controller.IsFly = false;
+        return root;
+    }
+
+    private static GameObject Child(string name, GameObject parent)
+    {
+        var go = new GameObject(name) { Layer = parent.Layer };
+        go.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        return go;
+    }
+}

@@ -1,0 +1,154 @@
+using Engine;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Localization;
+using Engine.UI;
+
+namespace Game.Player;
+
+/// <summary>
+/// The in-game interface: references to every HUD element other parts switch on and off, the interface
+/// sounds, the two full-screen panels (spawn menu and player model) and the health readout.
+/// </summary>
+public sealed partial class GameUI : Component, IUpdatable
+{
+    // One HUD per runtime, one runtime per thread.
+    [ThreadStatic] private static GameUI? t_instance;
+
+    public static GameUI? Instance => t_instance is { IsDestroyed: false } ? t_instance : null;
+
+    public AudioClip? PositiveSound, NegativeSound;
+    public AudioClip? UIWeaponSelectSound, UIWeaponMoveSound;
+    public GameObject? weapon_not_selected1, weapon_not_selected2, weapon_not_selected3, weapon_not_selected4, weapon_not_selected5, weapon_not_selected6;
+    public GameObject? weapon_number1, weapon_number2, weapon_number3, weapon_number4, weapon_number5, weapon_number6;
+    public GameObject? weapons1, weapons2, weapons3, weapons4, weapons5, weapons6;
+    public GameObject? Inv;
+    public GameObject? InvLoad;
+    public GameObject? OtherInput;
+    public GameObject? hudgame;
+    public TextLabel? hp;
+    public CanvasGroup? uiCanvasGroup;
+    public GameObject? timerGamemode;
+    public TextLabel? textTimer;
+    public TextLabel? text_gm;
+    public GameObject? mobilecontol;
+    public GameObject? scope_mobile, scope, crosshair;
+    /// <summary>Touch controls of the physics gun.</summary>
+    public GameObject? PhysGun;
+    /// <summary>Touch controls of the gravity gun.</summary>
+    public GameObject? GravityGun;
+    public bool WeaponUIMobileState = true;
+    public GameObject? WeaponHUDMobileInput;
+    public GameObject? morelist;
+    public GameObject? player_model;
+    public ColorPicker? fcp;
+    public OnScreenStick? joy;
+    public Image[] imgs_mat = [];
+    public Texture? texture;
+    public GameObject[] mini_settings_tools = [];
+
+    private AudioSource? m_Source;
+    private int m_ShownHealth = int.MinValue;
+
+    static GameUI()
+    {
+        UiMethods.Register<GameUI>(nameof(ToggleInventory), g => g.ToggleInventory());
+        UiMethods.Register<GameUI>(nameof(TogglePlayerModel), g => g.TogglePlayerModel());
+        UiMethods.Register<GameUI>(nameof(ToggleMoreList), g => g.ToggleMoreList());
+        UiMethods.Register<GameUI>(nameof(CloseSpawnMenu), g => g.CloseSpawnMenu());
+        UiMethods.Register<GameUI>(nameof(ClosePlayerModel), g => g.ClosePlayerModel());
+        UiMethods.Register<GameUI>(nameof(ChangeTool), (g, v) => g.ChangeTool(v.Int));
+        UiMethods.Register<GameUI>(nameof(ChangeMaterial), (g, v) => g.ChangeMaterial(v.Int));
+        UiMethods.Register<GameUI>(nameof(ScopeMobile), g => g.ScopeMobile());
+        UiMethods.Register<GameUI>(nameof(WeaponUIMobile), g => g.WeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(OneWeaponUIMobile), g => g.OneWeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(TwoWeaponUIMobile), g => g.TwoWeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(ThreeWeaponUIMobile), g => g.ThreeWeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(FourWeaponUIMobile), g => g.FourWeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(FiveWeaponUIMobile), g => g.FiveWeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(SixWeaponUIMobile), g => g.SixWeaponUIMobile());
+        UiMethods.Register<GameUI>(nameof(ClickNice), g => g.ClickNice());
+        UiMethods.Register<GameUI>(nameof(UseTouchControls), (g, v) => g.UseTouchControls(v.Bool));
+    }
+
+    protected override void OnCreate()
+    {
+        t_instance = this;
+        m_Source = GetComponent<AudioSource>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (t_instance == this) t_instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        if (Controller.Instance is { IsMobile: true }) mobilecontol?.SetActive(true);
+    }
+
+    public void Update()
+    {
+        var player = Controller.Instance;
+        bool paused = PauseMenu.Instance is { pause: true };
+        bool alive = player is { death: false };
+        if (OnScreenInput.GetKeyDown(KeyCode.Q) && Modes.GameSystem.Instance is { gamemode: "sandbox" } && !paused && alive) ToggleInventory();
+        if (OnScreenInput.GetKeyDown(KeyCode.C) && !paused && alive) TogglePlayerModel();
+        ShowHealth(player?.health ?? 0);
+    }
+
+    public const int LowHealth = 25;
+
+    // The label only changes with the health, so a steady frame builds no string.
+    private void ShowHealth(int health)
+    {
+        if (hp is null || health == m_ShownHealth) return;
+        m_ShownHealth = health;
+        hp.Text = InvariantFormat.Integer(health);
+        hp.Color = health <= LowHealth ? UiStyle.Danger : UiStyle.Text;
+    }
+
+    public static void PlayPositive() => Instance?.PlayOnce(Instance.PositiveSound);
+
+    public static void PlayNegative() => Instance?.PlayOnce(Instance.NegativeSound);
+
+    public void ClickNice() => PlayOnce(PositiveSound);
+
+    public void SelectSoundWeaponUI() => PlayOnce(UIWeaponSelectSound);
+
+    public void MoveSoundWeaponUI() => PlayOnce(UIWeaponMoveSound);
+
+    private void PlayOnce(AudioClip? clip) => m_Source?.PlayOneShot(clip);
+
+    public void ScopeMobile() => Controller.Instance?.Scope();
+
+    /// <summary>Destroys every active object named "MainSystem".</summary>
+    public void Clear_info()
+    {
+        var found = new List<GameObject>();
+        foreach (var scene in Runtime.Require().Scenes.LoadedScenes)
+            foreach (var root in scene.Roots) CollectActive(root, "MainSystem", found);
+        foreach (var go in found) GameObject.Destroy(go);
+    }
+
+    private static void CollectActive(GameObject go, string name, List<GameObject> into)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        if (go.Name == name) into.Add(go);
+        for (int i = 0; i < go.Transform.ChildCount; i++) CollectActive(go.Transform.GetChild(i).GameObject, name, into);
+    }
+
+    /// <summary>
+    /// Switches between the touch layout and keyboard and mouse while playing. Touch keeps the cursor free
+    /// for the on-screen controls; desktop locks it unless a panel or the pause menu holds the game.
+    /// </summary>
+    public void UseTouchControls(bool mobile)
+    {
+        if (Controller.Instance is not { } player) return;
+        player.IsMobile = mobile;
+        bool panelOpen = Inv is { ActiveSelf: true } || player_model is { ActiveSelf: true } || PauseMenu.Instance is { pause: true };
+        mobilecontol?.SetActive(mobile && !panelOpen && !player.death);
+        if (!mobile) Runtime.Require().Input.ClearVirtual();
+        Controller.DisplayCursor(mobile || panelOpen);
+    }
+}

@@ -62,11 +62,21 @@ public sealed class GameFixture : IDisposable
     public GameObject WinPanel { get; } = Panel("win_panel", win: true);
     public GameObject LosePanel { get; } = Panel("lose_panel", win: false);
 
-    public GameFixture(float frameTime = 0.25f, string? serverUrl = "http://127.0.0.1:9/")
+    private readonly bool _ownsHost;
+
+    /// <summary>A host of its own whose content server answers nothing (weapon fetches fail at once).</summary>
+    public GameFixture(float frameTime = 0.25f)
+        : this(new HeadlessHost(frameTime), ownsHost: true)
     {
-        Host = new HeadlessHost(frameTime);
+        new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "modes-unused-cache"))).Install(Host.Runtime);
+    }
+
+    /// <summary>Games on <paramref name="host"/>, which already has its content service.</summary>
+    public GameFixture(HeadlessHost host, bool ownsHost = false)
+    {
+        Host = host;
+        _ownsHost = ownsHost;
         Prefs.Install(Host.Runtime);
-        if (serverUrl is not null) new ContentService(serverUrl, new BundleCache(Path.Combine(Path.GetTempPath(), "modes-unused-cache"))).Install(Host.Runtime);
         GameObject.Instantiate(AchievementsUi.Template());
     }
 
@@ -134,5 +144,8 @@ public sealed class GameFixture : IDisposable
         return n;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        if (_ownsHost) Host.Dispose();
+    }
 }

@@ -21,9 +21,15 @@ public static class AchievementIcons
         Color.FromHex(0x7E9E3A), Color.FromHex(0x8C6BD6), Color.FromHex(0x6A3F9E), Color.FromHex(0xD9B23A),
     ];
 
-    public static Sprite Icon(int achievement)
+    public static Sprite Icon(int achievement) =>
+        Badge(s_colors[achievement % s_colors.Length], achievement == 0 ? "*" : achievement.ToString(System.Globalization.CultureInfo.InvariantCulture), "achievement_icon_");
+
+    /// <summary>The badge of a level's own row, numbered from 1.</summary>
+    public static Sprite Level(int level) =>
+        Badge(s_colors[0], (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "level_icon_");
+
+    private static Sprite Badge(Color color, string glyph, string namePrefix)
     {
-        var color = s_colors[achievement % s_colors.Length];
         var texture = TextureGen.Paint(Size, Size, (u, v) =>
         {
             float du = u - 0.5f, dv = v - 0.5f;
@@ -35,13 +41,12 @@ public static class AchievementIcons
             float light = 1.1f - 0.35f * (du + dv + 0.5f);
             return TextureGen.Shade(color, light);
         });
-        var glyph = achievement == 0 ? "*" : achievement.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var (w, h) = BitmapFont.Measure(glyph);
         int scale = glyph.Length > 1 ? 4 : 5;
         int x = (Size - w * scale) / 2, y = (Size - h * scale) / 2;
         TextureGen.DrawText(texture, x + 2, y + 2, glyph, new Color(0f, 0f, 0f, 0.35f), scale);
         TextureGen.DrawText(texture, x, y, glyph, Color.White, scale);
-        texture.Name = "achievement_icon_" + glyph;
+        texture.Name = namePrefix + glyph;
         return Sprite.Of(texture, name: texture.Name);
     }
 

@@ -28,12 +28,12 @@ public static class AchievementLists
         stack.Spacing = Spacing;
         stack.FitContent = true;
 
-        Row(list, 0, icons, header: true);
-        for (int n = 1; n <= achievements; n++) Row(list, n, icons, header: false);
+        Row(list, level, 0, icons, header: true);
+        for (int n = 1; n <= achievements; n++) Row(list, level, n, icons, header: false);
         return list;
     }
 
-    private static void Row(GameObject list, int n, IReadOnlyList<Sprite> icons, bool header)
+    private static void Row(GameObject list, int level, int n, IReadOnlyList<Sprite> icons, bool header)
     {
         float height = header ? HeaderHeight : RowHeight;
         var row = TemplateUi.Panel(list, header ? UiStyle.PanelRaised : UiStyle.Panel, 10f, "Row " + n);
@@ -46,7 +46,7 @@ public static class AchievementLists
         var element = row.GameObject.AddComponent<UIElementAchievement>();
 
         float iconSize = height - 16f;
-        var icon = TemplateUi.Icon(row.GameObject, n < icons.Count ? icons[n] : null);
+        var icon = TemplateUi.Icon(row.GameObject, header ? AchievementIcons.Level(level) : n < icons.Count ? icons[n] : null);
         icon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(iconSize, iconSize));
 
         float left = 20f + iconSize;

@@ -33,6 +33,7 @@ public static class AchievementsPanel
         var scroll = UiBuilder.ScrollView(card.Transform, out var content);
         scroll.Rect().Fill(264f, 74f, 24f, 24f);
         content.GameObject.Tag = AchievementManager.ListTag;
+        content.GameObject.AddComponent<AchievementListContainer>();
         return card.GameObject;
     }
 

@@ -65,6 +65,7 @@ internal static class TemplateUi
         track.RaycastTarget = false;
         var bar = Panel(track.GameObject, fill, height * 0.5f, "Fill");
         bar.RaycastTarget = false;
+        bar.GetComponent<RectTransform>()!.SizeDelta = Vector2.Zero;
         var slider = go.AddComponent<Slider>();
         slider.Interactable = false;
         slider.FillRect = bar.GetComponent<RectTransform>();

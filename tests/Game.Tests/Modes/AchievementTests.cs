@@ -173,13 +173,20 @@ public sealed class AchievementTests : IDisposable
     }
 
     [Fact]
-    public void The_achievements_ui_survives_a_scene_change()
+    public void The_achievements_ui_survives_a_scene_change_and_shows_the_list_in_the_next_scenes_window()
     {
         _f.Start();
-        _f.Host.LoadScene("other", _ => { });
+        _f.Host.LoadScene("game", _ => { });
         Assert.Same(_f.Manager, AchievementManager.Instance);
         _f.Manager.AchievementProgress(0, 1, 100f);
-        Assert.Equal(100f, _f.Progress(0, 1));
         _f.Host.StepSeconds(1.5f);
+        Assert.Equal(100f, _f.Progress(0, 1));
+
+        _f.Host.LoadScene("pause", _ => AchievementsPanel.Build(UiBuilder.ScreenCanvas("Pause", AchievementsUi.Reference).Transform));
+        var container = GameObject.FindWithTag(AchievementManager.ListTag)!;
+        Assert.Same(container, _f.Manager.SpawnAchieveList);
+        Assert.Equal(1, container.Transform.ChildCount);
+        _f.Host.StepSeconds(1.5f);
+        Assert.Equal("100%", _f.Manager.UIList[1].text_info!.Text);
     }
 }

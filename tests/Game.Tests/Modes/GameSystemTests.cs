@@ -151,6 +151,32 @@ public sealed class GameSystemTests : IDisposable
     }
 }
 
+public sealed class GameEndPanelTests : IDisposable
+{
+    private readonly GameFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void The_end_panels_buttons_reach_the_copy_shown()
+    {
+        _f.Host.Runtime.Scenes.RegisterBuiltIn("menu", _ => { });
+        _f.Start(GameModes.Knifes, map: "mini_dust2");
+        var relauncher = new GameObject("MainSystem(Clone)").AddComponent<FakeRelauncher>();
+        var win = GameObject.Instantiate(Content.Achievements.GameEndPanels.Win());
+        _f.Host.Step();
+        Assert.Equal(100f, _f.Prefs.GetFloat(PrefKeys.Achieve(0, 11)));
+        var buttons = new List<Engine.UI.Button>();
+        win.GetComponentsInChildren(buttons);
+        Assert.Equal(2, buttons.Count);
+        buttons[1].Click();
+        Assert.Equal(("knifes", "mini_dust2"), relauncher.Asked);
+        buttons[0].Click();
+        _f.Host.Step();
+        Assert.Equal("menu", _f.Host.Runtime.Scenes.ActiveScene.Name);
+    }
+}
+
 public sealed class FakeRelauncher : Component, IGameRelauncher
 {
     public (string, string) Asked;

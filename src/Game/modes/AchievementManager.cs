@@ -45,6 +45,10 @@ public sealed partial class AchievementManager : Component
     private Routine? _refresh;
     // Changes whenever another list is shown, so a reload notices that its rows were replaced under it.
     private int _shownList;
+    // The shown level's row keys and each row's last shown value, so the second-by-second refresh makes no garbage.
+    private string[] _rowKeys = [];
+    private int _rowKeysLevel = -1;
+    private float[] _shownValues = [];
 
     static AchievementManager() => UiMethods.Register<AchievementManager>(nameof(Preload), static m => m.Preload());
 
@@ -90,14 +94,17 @@ public sealed partial class AchievementManager : Component
         float p = Math.Clamp(percentage, 0f, 100f);
         if (num_achieve >= 0 && num_achieve < UIList.Count && UIList[num_achieve] is { IsDestroyed: false } row)
         {
-            if (row.text_info is { } text) text.Text = PercentText(p);
+            bool changed = num_achieve >= _shownValues.Length || _shownValues[num_achieve] != p;
+            if (row.text_info is { } text && changed) text.Text = PercentText(p);
+            if (num_achieve < _shownValues.Length) _shownValues[num_achieve] = p;
             if (row.slider is { } slider) slider.SetValueWithoutNotify(p / 100f);
         }
-        prefs.SetFloat(PrefKeys.Achieve(LevelAchievement, num_achieve), p);
-        prefs.Save();
+        prefs.SetFloat(RowKey(num_achieve), p);
+        SaveIfChanged(prefs);
 
+        if (prefs.GetFloat(RowKey(0), PrefKeys.AchieveDefault) != 100f) return;
         var received = PrefKeys.AchieveReceived(LevelAchievement, 0);
-        if (prefs.GetFloat(PrefKeys.Achieve(LevelAchievement, 0), PrefKeys.AchieveDefault) == 100f && prefs.GetInt(received, PrefKeys.AchieveReceivedDefault) != 1)
+        if (prefs.GetInt(received, PrefKeys.AchieveReceivedDefault) != 1)
         {
             SpawnAchievement(NameAt(0), IconAt(0));
             int next = CurrentLevel + 1;
@@ -125,7 +132,7 @@ public sealed partial class AchievementManager : Component
         int shown = _shownList;
         for (int i = 0; i < UIList.Count; i++)
         {
-            float value = prefs.GetFloat(PrefKeys.Achieve(LevelAchievement, i), PrefKeys.AchieveDefault);
+            float value = prefs.GetFloat(RowKey(i), PrefKeys.AchieveDefault);
             UpdateAchieveList(i, value);
             // Showing a row may complete the level and rebuild the list for the next one.
             if (_shownList != shown) return;
@@ -148,7 +155,7 @@ public sealed partial class AchievementManager : Component
         if (!prefs.HasKey(PrefKeys.CurrentLevel))
         {
             prefs.SetInt(PrefKeys.CurrentLevel, PrefKeys.CurrentLevelDefault);
-            prefs.Save();
+            SaveIfChanged(prefs);
         }
         int level = CurrentLevel;
         LevelAchievement = level;
@@ -177,6 +184,8 @@ public sealed partial class AchievementManager : Component
         list.GetComponentsInChildren(UIList, includeInactive: true);
         LevelAchievement = level;
         _shownList++;
+        _shownValues = new float[UIList.Count];
+        Array.Fill(_shownValues, -1f);
     }
 
     internal static void ClearChildren(GameObject container)
@@ -198,6 +207,25 @@ public sealed partial class AchievementManager : Component
             LoadAchieveList();
             yield return Wait.ForRealSeconds(RefreshSeconds);
         }
+    }
+
+    /// <summary>The store key of row <paramref name="row"/> of the shown level.</summary>
+    private string RowKey(int row)
+    {
+        if (_rowKeysLevel != LevelAchievement || row >= _rowKeys.Length)
+        {
+            var keys = new string[Math.Max(row + 1, UIList.Count)];
+            for (int i = 0; i < keys.Length; i++) keys[i] = PrefKeys.Achieve(LevelAchievement, i);
+            _rowKeys = keys;
+            _rowKeysLevel = LevelAchievement;
+        }
+        return _rowKeys[row];
+    }
+
+    // The store writes its whole file on each save; the list refresh rewrites unchanged values every second.
+    private static void SaveIfChanged(PreferenceStore prefs)
+    {
+        if (prefs.IsDirty) prefs.Save();
     }
 
     private string NameAt(int id) => id >= 0 && id < NameList.Count ? NameList[id] : "";

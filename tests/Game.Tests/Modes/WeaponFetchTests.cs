@@ -37,6 +37,13 @@ public sealed class WeaponFetchTests : IDisposable
         }
         Assert.Same(_game.Game.LoadedWeapons[_game.Player.InHand!.Name.Replace("(Clone)", "")], _game.Player.InHand.GameObject);
         Assert.Empty(_content.Host.Log.Errors);
+
+        // The tuning, clips and muzzle came through the bundle.
+        var smg = _game.Game.LoadedWeapons["smg"].GetComponent<Weapon>()!;
+        Assert.Equal((Weapon.TriggerType.Auto, 30, 3f), (smg.triggerType, smg.clipSize, smg.advancedSettings.spreadAngle));
+        Assert.Equal(smg.fireRate, smg.FireAnimationClip!.Length, 3);
+        Assert.True(smg.EndPoint!.IsChildOf(smg.Transform));
+        Assert.NotNull(smg.ReloadAudioClip);
     }
 
     [Fact]

@@ -117,6 +117,22 @@ public sealed class GameSystemTests : IDisposable
         Assert.NotNull(PoolSystem.Instance);
     }
 
+    [Fact]
+    public void The_game_system_template_prepares_the_world_sound_pool_on_its_first_frame()
+    {
+        _f.Start(GameModes.Sandbox);
+        var game = GameObject.Instantiate(Content.Achievements.GameSystemTemplate.Build()).GetComponent<GameSystem>()!;
+        game.gamemode = GameModes.Sandbox;
+        Assert.Null(WorldAudioPool.GetWorldSFXSource());
+        _f.Host.Step();
+        var first = WorldAudioPool.GetWorldSFXSource()!;
+        Assert.True(first.GameObject.ActiveSelf);
+        for (int i = 1; i < WorldAudioPool.Size; i++) Assert.NotSame(first, WorldAudioPool.GetWorldSFXSource());
+        Assert.Same(first, WorldAudioPool.GetWorldSFXSource());
+        Assert.True(game.GameModeWin!.GetComponent<StopGame>()!.win);
+        Assert.False(game.GameModeLose!.GetComponent<StopGame>()!.win);
+    }
+
     [Theory]
     [InlineData(GameModes.Knifes, 11)]
     [InlineData(GameModes.Zombie, 12)]

@@ -11,5 +11,6 @@ public static partial class ContentBuilder
     private static readonly Action<ContentRegistry>[] Sources =
     [
         SampleBundles.Register,
+        Weapons.WeaponBundles.Register,
     ];
 }

@@ -1,26 +1,186 @@
+using System.Numerics;
 using Engine;
+using Engine.Audio;
+using Engine.Localization;
+using Engine.Preferences;
+using Engine.Web;
+using Game.Combat;
+using Game.Shell;
 
 namespace Game.Modes;
 
 /// <summary>
-/// The game of one map scene: which mode and map the launch chose. Everything else a game keeps
-/// (weapons, timers, the respawn point) joins it with the game set-up.
+/// The game of one map scene. The launch creates it right after the map loaded and hands over mode and map; on its
+/// first frame it prepares the mode: the player's weapons fetched for it, the "nextbots" countdown, the sandbox's
+/// play-time achievements and the corpse sweep. Enemies come from the spawner set-up, not from here. The game ends
+/// with a win or lose panel carrying <see cref="StopGame"/>.
 /// </summary>
-public sealed class GameSystem : Component
+public sealed partial class GameSystem : Component
 {
+    public const string CorpseTag = "DeathRagdoll";
+    public const float CorpseSweepSeconds = 30f;
+    public const float HalfHourSeconds = 1800f, HourSeconds = 3600f;
+
     // One game per runtime, one runtime per thread.
     [ThreadStatic] private static GameSystem? t_instance;
 
     public static GameSystem? Instance => t_instance is { IsDestroyed: false } ? t_instance : null;
 
+    /// <summary>Instantiated once, when the game system is created (HUD, impact effects, world sounds).</summary>
+    public GameObject[] StartTemplates = [];
+    /// <summary>Shared one-shot sound source.</summary>
+    public AudioSource? BGMPlayer;
+    public GameObject? GameModeLose;
+    public GameObject? GameModeWin;
     /// <summary>"sandbox", "zombie", "nextbots", "cubes", "horror" or "knifes"; set by the launch before the first frame.</summary>
     public string gamemode = "";
+    /// <summary>The map's bundle name, set by the launch.</summary>
     public string map = "";
+    /// <summary>Where the player is put back after death or a fall into a respawn zone.</summary>
+    public Vector3 SpawnPlayer;
 
-    protected override void OnCreate() => t_instance = this;
+    private float timeLeft = GameModes.NextbotsSeconds;
+    private string servername = "";
+    private string bundleUrl = "";
+    private string assetName = "";
+    private readonly Dictionary<string, GameObject> loadedWeapons = new(StringComparer.Ordinal);
+    private readonly List<GameObject> _corpses = [];
+
+    public string GameMode { get => gamemode; set => gamemode = value; }
+    public string Map { get => map; set => map = value; }
+
+    /// <summary>Seconds left on the "nextbots" countdown.</summary>
+    public float TimeLeft => timeLeft;
+
+    /// <summary>Weapons this game fetched, by bundle name.</summary>
+    public IReadOnlyDictionary<string, GameObject> LoadedWeapons => loadedWeapons;
+
+    protected override void OnCreate()
+    {
+        t_instance = this;
+        // Pools first: effects and sounds among the start templates (or already in the map) take from them at once.
+        if (PoolSystem.Instance is null) PoolSystem.Create();
+        foreach (var template in StartTemplates)
+            if (template is not null) GameObject.Instantiate(template);
+    }
 
     protected override void OnDestroy()
     {
         if (t_instance == this) t_instance = null;
     }
+
+    protected override void OnStart()
+    {
+        servername = ContentService.Current?.ServerUrl ?? "";
+        WorldAudioPool.Init();
+        StartGameMode();
+        if (gamemode == GameModes.Sandbox)
+        {
+            var prefs = PreferenceStore.Current;
+            if (prefs.GetFloat(PrefKeys.Achieve(0, 9), PrefKeys.AchieveDefault) != 100f) StartRoutine(PlayTime(HalfHourSeconds, 9));
+            if (prefs.GetFloat(PrefKeys.Achieve(0, 10), PrefKeys.AchieveDefault) != 100f) StartRoutine(PlayTime(HourSeconds, 10));
+        }
+        var store = PreferenceStore.Current;
+        store.SetInt(PrefKeys.AdsUnlocked, 1);
+        store.Save();
+    }
+
+    private void StartGameMode()
+    {
+        var hud = FindHud();
+        hud?.ModeTimer?.SetActive(true);
+        StartRoutine(CorpseSweep());
+        var weapons = GameModes.Weapons(gamemode);
+        if (gamemode == GameModes.Nextbots) StartRoutine(Countdown());
+        if (weapons is null)
+        {
+            hud?.ModeTimer?.SetActive(false);
+            return;
+        }
+        LoadWeapons(weapons);
+    }
+
+    /// <summary>Fetches every named weapon at once, each by the plain fetch.</summary>
+    public void LoadWeapons(string[] weapons)
+    {
+        foreach (var name in weapons) go_load_bundle_weapons(name);
+    }
+
+    public void go_load_bundle_weapons(string namebundle) => loadbundle_weapons(servername + namebundle, namebundle);
+
+    public void loadbundle_weapons(string customUrl, string customAsset)
+    {
+        bundleUrl = customUrl;
+        assetName = customAsset;
+        StartRoutine(DownloadAndInstantiateBundleWeapons());
+    }
+
+    private IEnumerator<Wait> DownloadAndInstantiateBundleWeapons()
+    {
+        // The fetch copies URL and name in its first step, which runs inside this call.
+        string name = assetName;
+        yield return Wait.For(ContentFetch.Plain(PlainFetchLines.Standard, bundleUrl, name, template => PlaceWeapon(name, template)));
+    }
+
+    private void PlaceWeapon(string name, GameObject template)
+    {
+        if (loadedWeapons.ContainsKey(name)) return;
+        if (FindPlayer() is not { WeaponMount: { } mount } player)
+        {
+            Log.Info($"Weapon '{name}' arrived with no player to hold it");
+            return;
+        }
+        var copy = GameObject.Instantiate(template, mount);
+        if (copy.GetComponent<Weapon>() is not { } weapon)
+        {
+            Log.Info($"Weapon '{name}' has no weapon component");
+            GameObject.Destroy(copy);
+            return;
+        }
+        player.LoadWeapon(weapon);
+        loadedWeapons[name] = copy;
+    }
+
+    private IEnumerator<Wait> CorpseSweep()
+    {
+        while (true)
+        {
+            _corpses.Clear();
+            GameObject.FindAllWithTag(CorpseTag, _corpses);
+            foreach (var corpse in _corpses) GameObject.Destroy(corpse);
+            _corpses.Clear();
+            yield return Wait.ForSeconds(CorpseSweepSeconds);
+        }
+    }
+
+    private IEnumerator<Wait> Countdown()
+    {
+        while (timeLeft > 0f)
+        {
+            if (FindHud()?.TimerLabel is { } label)
+            {
+                int minutes = (int)MathF.Floor(timeLeft / 60f);
+                int seconds = (int)MathF.Floor(timeLeft - minutes * 60);
+                label.Text = InvariantFormat.MinutesSeconds(minutes, seconds);
+            }
+            yield return Wait.ForSeconds(1f);
+            timeLeft -= 1f;
+        }
+        // A dead player already has the lose panel.
+        if (FindPlayer() is { IsDead: false } && GameModeWin is not null)
+        {
+            var at = Engine.Rendering.Camera.Main?.Transform.Position ?? Vector3.Zero;
+            GameObject.Instantiate(GameModeWin, at, Quaternion.Identity);
+        }
+    }
+
+    private static IEnumerator<Wait> PlayTime(float seconds, int achievement)
+    {
+        yield return Wait.ForSeconds(seconds);
+        AchievementManager.Instance?.AchievementProgress(0, achievement, 100f);
+    }
+
+    internal static IGamePlayer? FindPlayer() => GameObject.FindFirstOfType<IGamePlayer>();
+
+    internal static IGameHud? FindHud() => GameObject.FindFirstOfType<IGameHud>(includeInactive: true);
 }

@@ -82,7 +82,7 @@ public sealed partial class GameUI
     public void ChangeMaterial(int num)
     {
         if ((uint)num >= (uint)imgs_mat.Length) return;
-        texture = imgs_mat[num]?.Sprite?.Texture;
+        texture = imgs_mat[num] is { } shown ? shown.Sprite?.Texture ?? shown.Texture : null;
         for (int i = 0; i < imgs_mat.Length; i++)
             if (imgs_mat[i] is { } swatch) swatch.Color = Color.White;
         if (imgs_mat[num] is { } chosen) chosen.Color = SwatchChosen;

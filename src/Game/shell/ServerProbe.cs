@@ -22,9 +22,9 @@ public sealed class HttpServerProbe : IServerProbe
 {
     public static readonly HttpServerProbe Instance = new();
 
-    public IServerAnswer Head(string url) => new Answer(WebRequest.Head(url));
+    public IServerAnswer Head(string url) => new Answer(HttpRequest.Head(url));
 
-    private sealed class Answer(WebRequest request) : IServerAnswer
+    private sealed class Answer(HttpRequest request) : IServerAnswer
     {
         public bool IsDone => request.IsDone;
         public bool Succeeded => request.Succeeded;

@@ -189,7 +189,7 @@ public sealed class HudAndPauseTests
         w.Hud.ChangeTool(2);
         for (int i = 0; i < w.Hud.mini_settings_tools.Length; i++) Assert.Equal(i == 2, w.Hud.mini_settings_tools[i].ActiveSelf);
         w.Hud.ChangeMaterial(3);
-        Assert.Same(w.Hud.imgs_mat[3].Sprite!.Texture, w.Hud.texture);
+        Assert.Same(w.Hud.imgs_mat[3].Texture, w.Hud.texture);
         for (int i = 0; i < w.Hud.imgs_mat.Length; i++)
             Assert.Equal(i == 3 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White, w.Hud.imgs_mat[i].Color);
     }

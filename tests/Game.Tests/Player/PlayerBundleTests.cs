@@ -25,7 +25,7 @@ public sealed class PlayerBundleTests
 
         using var host = new HeadlessHost();
         new GameObject("floor").AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
-        new GameObject("GameSys").AddComponent<Modes.GameSystem>().gamemode = "sandbox";
+        new GameObject("GameSys").AddComponent<Game.Modes.GameSystem>().gamemode = "sandbox";
         var bundles = LoadedBundles.Current;
         GameObject.Instantiate(bundles.Open(hud)!.LoadTemplate(HudTemplate.Name)!);
         var template = bundles.Open(player)!.LoadTemplate(PlayerTemplate.Name)!;

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine;
+using Engine.Localization;
+using Engine.UI;
+using Game.Modes;
+
+namespace Content.Achievements;
+
+/// <summary>
+/// The achievements window the main menu and the pause menu show: the level panel on the left (each level's
+/// progress, lock mark and a button that shows its list) and the scrolling list container, tagged
+/// "AchievementsList", into which the achievements UI puts the current level's list. Built live, into a canvas.
+/// </summary>
+public static class AchievementsPanel
+{
+    public static readonly Vector2 Size = new(960f, 600f);
+
+    /// <summary>Builds the window under <paramref name="parent"/>, centred; <paramref name="levels"/> rows on the level panel.</summary>
+    public static GameObject Build(Transform parent, int levels = 1)
+    {
+        var card = UiBuilder.Panel(parent, UiStyle.Panel, 14f, "Achievements Panel");
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
+        card.OutlineWidth = 1f;
+        card.OutlineColor = UiStyle.Line;
+        var title = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("achievements");
+        title.Rect().Place(Vector2.Zero, new Vector2(24f, 14f), new Vector2(400f, 36f));
+        var rule = UiBuilder.Panel(card.Transform, UiStyle.Line, 0f, "Rule");
+        rule.Rect().Place(Vector2.Zero, new Vector2(24f, 58f), new Vector2(Size.X - 48f, 1f));
+        rule.RaycastTarget = false;
+
+        BuildLevelPanel(card.Transform, levels);
+
+        var scroll = UiBuilder.ScrollView(card.Transform, out var content);
+        scroll.Rect().Fill(264f, 74f, 24f, 24f);
+        content.GameObject.Tag = AchievementManager.ListTag;
+        content.GameObject.AddComponent<AchievementListContainer>();
+        return card.GameObject;
+    }
+
+    private static void BuildLevelPanel(Transform card, int levels)
+    {
+        var panel = UiBuilder.Object("Levels", card);
+        panel.Rect().Place(Vector2.Zero, new Vector2(24f, 74f), new Vector2(224f, Size.Y - 98f));
+        var stack = panel.AddComponent<StackLayout>();
+        stack.Spacing = UiStyle.SpaceS;
+        var levelPanel = panel.AddComponent<AchievementLevel>();
+        levelPanel.unlocked = AchievementIcons.Status(unlocked: true);
+        levelPanel.locked = AchievementIcons.Status(unlocked: false);
+
+        for (int level = 0; level < levels; level++)
+        {
+            var button = UiBuilder.Button(panel.Transform, "", ButtonKind.Quiet, UiStyle.TextBody);
+            button.Rect().SizeDelta = new Vector2(0f, 72f);
+            button.OnClick.Calls.Add(UiCall.To(levelPanel, nameof(AchievementLevel.SelectLevel), level));
+            var caption = button.GetComponentInChildren<TextLabel>()!;
+            caption.Text = Localizer.Get("achievement_level") + " " + InvariantFormat.Integer(level + 1);
+            caption.Alignment = TextAnchor.MiddleLeft;
+            caption.Rect().Fill(56f, 8f, 12f, 34f);
+
+            var status = UiBuilder.Object("Status", button.Transform).AddComponent<Image>();
+            status.Sprite = levelPanel.locked;
+            status.PreserveAspect = true;
+            status.RaycastTarget = false;
+            status.Rect().Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(38f, 38f));
+
+            var bar = UiBuilder.Slider(button.Transform, 0f, 1f, 0f);
+            bar.Interactable = false;
+            if (bar.HandleRect is { } handle) handle.GameObject.SetActive(false);
+            bar.Rect().AnchorMin = new Vector2(0f, 1f);
+            bar.Rect().AnchorMax = new Vector2(1f, 1f);
+            bar.Rect().Pivot = new Vector2(0.5f, 1f);
+            bar.Rect().SizeDelta = new Vector2(-64f, 28f);
+            bar.Rect().AnchoredPosition = new Vector2(22f, -4f);
+
+            var row = button.GameObject.AddComponent<UIElementLevel>();
+            row.slider = bar;
+            row.status = status;
+            levelPanel.levelList.Add(row);
+        }
+    }
+}

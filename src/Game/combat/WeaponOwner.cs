@@ -1,0 +1,13 @@
+namespace Game.Combat;
+
+/// <summary>The holder's ammunition inventory as a weapon reaches it (the player's controller implements it).</summary>
+public interface IWeaponOwner
+{
+    /// <summary>The count for the type, 0 for a type never seen.</summary>
+    int GetAmmo(int ammoType);
+
+    void ChangeAmmo(int ammoType, int amount);
+
+    /// <summary>A healing item's use: health rises by <paramref name="amount"/>, without upper limit.</summary>
+    void Heal(int amount);
+}

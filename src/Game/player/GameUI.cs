@@ -2,7 +2,9 @@ using Engine;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Localization;
+using Engine.Preferences;
 using Engine.UI;
+using Game.Shell;
 
 namespace Game.Player;
 
@@ -139,13 +141,17 @@ public sealed partial class GameUI : Component, IUpdatable
     }
 
     /// <summary>
-    /// Switches between the touch layout and keyboard and mouse while playing. Touch keeps the cursor free
-    /// for the on-screen controls; desktop locks it unless a panel or the pause menu holds the game.
+    /// Switches between the touch layout and keyboard and mouse while playing, and remembers the choice as the
+    /// settings panel does. Touch keeps the cursor free for the on-screen controls; desktop locks it unless a
+    /// panel or the pause menu holds the game.
     /// </summary>
     public void UseTouchControls(bool mobile)
     {
         if (Controller.Instance is not { } player) return;
         player.IsMobile = mobile;
+        var prefs = PreferenceStore.Current;
+        prefs.SetInt(PrefKeys.IsMobile, mobile ? 1 : 0);
+        prefs.Save();
         bool panelOpen = Inv is { ActiveSelf: true } || player_model is { ActiveSelf: true } || PauseMenu.Instance is { pause: true };
         mobilecontol?.SetActive(mobile && !panelOpen && !player.death);
         if (!mobile) Runtime.Require().Input.ClearVirtual();

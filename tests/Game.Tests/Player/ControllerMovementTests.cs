@@ -182,6 +182,7 @@ public sealed class ControllerMovementTests
         w.Host.Step();
         Assert.True(w.Hud.mobilecontol!.ActiveSelf);
         Assert.False(Input.CursorLocked);
+        Assert.Equal(1, PreferenceStore.Current.GetInt("isMobile"));
 
         var joy = w.Hud.joy!;
         var centre = joy.Rect().ScreenRect.Center;

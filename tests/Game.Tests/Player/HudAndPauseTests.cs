@@ -182,6 +182,44 @@ public sealed class HudAndPauseTests
         Assert.Equal("70", w.Hud.hp.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_advert_holds_the_game_and_gives_back_the_lock_it_found(bool lockedBefore)
+    {
+        using var w = new PlayerWorld();
+        w.Player.LockControl = lockedBefore;
+        w.Pause.AdOn();
+        Assert.True(w.Player.LockControl);
+        Assert.False(w.Player.CanPause);
+        Assert.True(w.Pause.pause);
+        w.Tap(KeyCode.Escape);
+        Assert.False(w.Pause.GameObject.ActiveSelf);
+        w.Pause.AdOff();
+        Assert.Equal(lockedBefore, w.Player.LockControl);
+        Assert.True(w.Player.CanPause);
+        Assert.False(w.Pause.pause);
+    }
+
+    [Fact]
+    public void Info_labels_and_the_clean_up_of_stray_main_systems()
+    {
+        using var w = new PlayerWorld();
+        var info = GameSystemInfo.Instance!;
+        info.UpdateTimer(1234.56f);
+        info.UpdateScore(42);
+        Assert.Equal(("1,234.6", "42"), (info.TimerText!.Text, info.ScoreText!.Text));
+
+        new GameObject("MainSystem");
+        new GameObject("MainSystem");
+        w.Hud.Clear_info();
+        w.Host.Step();
+        Assert.Null(GameObject.Find("MainSystem"));
+
+        w.Hud.number_weapon_not_selected(7);
+        Assert.True(w.Host.Log.Contains("Недопустимый номер оружия"));
+    }
+
     [Fact]
     public void Tools_and_swatches_show_one_choice_at_a_time()
     {

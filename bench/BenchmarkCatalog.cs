@@ -6,6 +6,7 @@ internal static class BenchmarkCatalog
     {
         ["bundles"] = BundleBenchmark.Run,
         ["content"] = BundleBenchmark.RunWarmCache,
+        ["achievements"] = AchievementsBenchmark.Run,
         ["animation"] = AnimationBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,

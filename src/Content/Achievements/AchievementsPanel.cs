@@ -15,8 +15,11 @@ public static class AchievementsPanel
 {
     public static readonly Vector2 Size = new(960f, 600f);
 
-    /// <summary>Builds the window under <paramref name="parent"/>, centred; <paramref name="levels"/> rows on the level panel.</summary>
-    public static GameObject Build(Transform parent, int levels = 1)
+    /// <summary>
+    /// Builds the window under <paramref name="parent"/>, centred, with <paramref name="levels"/> rows on the level
+    /// panel; buttons elsewhere open it through its <see cref="AchievementsWindow"/>.
+    /// </summary>
+    public static AchievementsWindow Build(Transform parent, int levels = 1)
     {
         var card = UiBuilder.Panel(parent, UiStyle.Panel, 14f, "Achievements Panel");
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
@@ -24,6 +27,10 @@ public static class AchievementsPanel
         card.OutlineColor = UiStyle.Line;
         var title = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("achievements");
         title.Rect().Place(Vector2.Zero, new Vector2(24f, 14f), new Vector2(400f, 36f));
+        var window = card.GameObject.AddComponent<AchievementsWindow>();
+        var close = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextBody).Localize("menu_back");
+        close.Rect().Place(new Vector2(1f, 0f), new Vector2(-24f, 12f), new Vector2(140f, 40f));
+        close.OnClick.Calls.Add(UiCall.To(window, nameof(AchievementsWindow.Close)));
         var rule = UiBuilder.Panel(card.Transform, UiStyle.Line, 0f, "Rule");
         rule.Rect().Place(Vector2.Zero, new Vector2(24f, 58f), new Vector2(Size.X - 48f, 1f));
         rule.RaycastTarget = false;
@@ -34,7 +41,7 @@ public static class AchievementsPanel
         scroll.Rect().Fill(264f, 74f, 24f, 24f);
         content.GameObject.Tag = AchievementManager.ListTag;
         content.GameObject.AddComponent<AchievementListContainer>();
-        return card.GameObject;
+        return window;
     }
 
     private static void BuildLevelPanel(Transform card, int levels)

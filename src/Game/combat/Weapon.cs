@@ -74,7 +74,6 @@ public sealed partial class Weapon : Component, IUpdatable
     public WeaponState CurrentState => m_CurrentState;
     public int ClipContent => m_ClipContent;
     public IWeaponOwner? Owner => m_Owner;
-    public bool IsReloadRequested => ReloadingStarting;
 
     protected override void OnCreate()
     {

@@ -9,15 +9,21 @@ public static class GameModes
     public const float NextbotsSeconds = 330f;
 
     /// <summary>The weapon bundles of a mode, in fetch order; null for a mode without weapons or timer ("sandbox" and unknown modes).</summary>
-    public static string[]? Weapons(string gamemode) => gamemode switch
+    public static IReadOnlyList<string>? Weapons(string gamemode) => gamemode switch
     {
-        Zombie => ["crowbar", "grenade", "revolver", "smg"],
-        Horror => ["shovel", "grenade", "revolver", "smg"],
-        Nextbots => ["crowbar", "spinner_"],
-        Cubes => ["mc_sword"],
-        Knifes => ["ctknife"],
+        Zombie => s_zombie,
+        Horror => s_horror,
+        Nextbots => s_nextbots,
+        Cubes => s_cubes,
+        Knifes => s_knifes,
         _ => null,
     };
+
+    private static readonly string[] s_zombie = ["crowbar", "grenade", "revolver", "smg"];
+    private static readonly string[] s_horror = ["shovel", "grenade", "revolver", "smg"];
+    private static readonly string[] s_nextbots = ["crowbar", "spinner_"];
+    private static readonly string[] s_cubes = ["mc_sword"];
+    private static readonly string[] s_knifes = ["ctknife"];
 
     /// <summary>The level-0 achievement a win grants, or -1.</summary>
     public static int WinAchievement(string gamemode) => gamemode switch

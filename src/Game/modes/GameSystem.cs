@@ -101,7 +101,7 @@ public sealed partial class GameSystem : Component
     }
 
     /// <summary>Fetches every named weapon at once, each by the plain fetch.</summary>
-    public void LoadWeapons(string[] weapons)
+    public void LoadWeapons(IReadOnlyList<string> weapons)
     {
         foreach (var name in weapons) go_load_bundle_weapons(name);
     }

@@ -182,7 +182,13 @@ public sealed class AchievementTests : IDisposable
         _f.Host.StepSeconds(1.5f);
         Assert.Equal(100f, _f.Progress(0, 1));
 
-        _f.Host.LoadScene("pause", _ => AchievementsPanel.Build(UiBuilder.ScreenCanvas("Pause", AchievementsUi.Reference).Transform));
+        AchievementsWindow window = null!;
+        _f.Host.LoadScene("pause", _ =>
+        {
+            window = AchievementsPanel.Build(UiBuilder.ScreenCanvas("Pause", AchievementsUi.Reference).Transform);
+            window.Close();
+        });
+        window.Open();
         var container = GameObject.FindWithTag(AchievementManager.ListTag)!;
         Assert.Same(container, _f.Manager.SpawnAchieveList);
         Assert.Equal(1, container.Transform.ChildCount);

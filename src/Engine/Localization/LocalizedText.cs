@@ -51,10 +51,10 @@ public static class LocalizedTextExtensions
         return label;
     }
 
-    /// <summary>Localises a button's caption.</summary>
+    /// <summary>Localises a button's caption, also while the button is built inside a hidden panel.</summary>
     public static Button Localize(this Button button, string phrase)
     {
-        button.GetComponentInChildren<TextLabel>()?.Localize(phrase);
+        button.GetComponentInChildren<TextLabel>(includeInactive: true)?.Localize(phrase);
         return button;
     }
 }

@@ -8,6 +8,7 @@ internal static class BenchmarkCatalog
         ["content"] = BundleBenchmark.RunWarmCache,
         ["animation"] = AnimationBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
+        ["menu"] = MenuBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

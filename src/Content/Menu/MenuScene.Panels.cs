@@ -26,7 +26,8 @@ public static partial class MenuScene
             ("W A S D", "← ↑ ↓ →", false), ("Space", "control_jump", true), ("Shift", "control_run", true),
             ("Q", "hud_spawn_menu", true), ("E", "control_use", true),
         ];
-        float x = 28f;
+        // The row of key tiles is centred under the text.
+        float x = (680f - (132f + 4f * 96f + 4f * 12f)) * 0.5f;
         foreach (var (key, caption, phrase) in keys)
         {
             float width = key.Length > 2 ? 132f : 96f;

@@ -61,6 +61,11 @@ public static partial class MenuScene
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
         var loading = BuildLoading(root, menu);
+        // Two panels the menu holds that nothing opens on the desktop (a changes prompt and a sign-in window).
+        menu.isDirty = UiBuilder.Object("isDirty", root);
+        menu.AuthWindow = UiBuilder.Object("AuthWindow", root);
+        menu.isDirty.SetActive(false);
+        menu.AuthWindow.SetActive(false);
         BuildServerCheck(root, menu);
         desktop.panels = [loading.Panel, settings.Panel, howToPlay.Panel];
         desktop.backButtons = [loading.Back, settings.Back, howToPlay.Back];

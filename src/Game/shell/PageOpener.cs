@@ -21,7 +21,7 @@ public static class PageOpener
     public static bool IsOpenable(string? url) => ShellSettings.IsHttpAddress(url);
 
     /// <summary>The command that opens <paramref name="url"/>, or null when it is not an http(s) address.</summary>
-    public static ProcessStartInfo? Command(string? url)
+    private static ProcessStartInfo? Command(string? url)
     {
         if (!IsOpenable(url)) return null;
         var info = new ProcessStartInfo(Opener())

@@ -18,7 +18,7 @@ public sealed class MapNavigationLoader : Component, IUpdatable
         if (!art.IsCompleted) return;
         Enabled = false;
         if (!art.IsCompletedSuccessfully || GetComponent<NavMeshSurface>() is not { Data: null } surface) return;
-        foreach (var entry in art.Result)
+        foreach (var entry in art.Result.Maps)
         {
             if (entry.Number != map) continue;
             surface.Data = new NavMeshAsset(entry.Navigation) { Name = GameCatalog.Maps[map] + "_navmesh" };

@@ -23,9 +23,15 @@ public sealed class MenuArtLoader : Component, IUpdatable
         var art = MenuMapArt.Art;
         if (!art.IsCompleted) return;
         _applied = true;
-        if (!art.IsCompletedSuccessfully) return;
+        if (!art.IsCompletedSuccessfully)
+        {
+            Log.Warning($"Map previews could not be made: {art.Exception?.GetBaseException().Message}");
+            return;
+        }
+        var set = art.Result;
+        foreach (var failure in set.Failures) Log.Warning("Map preview failed for " + failure);
         var slides = new List<Sprite?>();
-        foreach (var map in art.Result)
+        foreach (var map in set.Maps)
         {
             if (map.Number < previews.Count && previews[map.Number] is { } sprite) sprite.Texture = map.Preview;
             slides.Add(Sprite.Of(map.Backdrop, name: map.Backdrop.Name));

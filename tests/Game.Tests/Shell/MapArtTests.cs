@@ -25,7 +25,7 @@ public sealed class MapArtTests : IDisposable
         while (!MenuMapArt.Art.IsCompleted && clock.Elapsed.TotalSeconds < 120) Thread.Sleep(20);
         Assert.True(MenuMapArt.Art.IsCompleted, "the map art took more than two minutes");
         // Already complete: the await goes on at once, on this thread, where the runtime lives.
-        var art = await MenuMapArt.Art;
+        var art = (await MenuMapArt.Art).Maps;
         _host.StepFrames(2);
         Assert.Equal(MapCatalog.All.Select(m => m.Number), art.Select(a => a.Number));
         Assert.All(art, a => Assert.Equal((MenuMapArt.PreviewWidth, MenuMapArt.PreviewHeight), (a.Preview.Width, a.Preview.Height)));

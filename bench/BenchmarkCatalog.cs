@@ -10,6 +10,7 @@ internal static class BenchmarkCatalog
         ["animation"] = AnimationBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,
+        ["menu"] = MenuBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,

@@ -29,7 +29,12 @@ internal sealed class GameStart : IDisposable
         Localizer.ApplySetting(preferences.HasKey(Localizer.SettingKey) ? preferences.GetString(Localizer.SettingKey) : null);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
-        options.ContentServer ??= settings.ContentServer;
+        if (options.ContentServer is null && settings.ContentServer is { } server)
+        {
+            // A bad address in the settings file must not keep the game from starting: the embedded server serves then.
+            if (ShellSettings.IsHttpAddress(server)) options.ContentServer = server;
+            else Log.Warning($"Settings: contentServer '{server}' is not an http or https address; using the embedded content server");
+        }
         var content = ContentBootstrap.Start(options);
         content.Install(runtime);
 

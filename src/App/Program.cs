@@ -14,7 +14,16 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
-return options.Headless ? RunHeadless(options) : RunWindow(options);
+try
+{
+    return options.Headless ? RunHeadless(options) : RunWindow(options);
+}
+catch (ArgumentException e)
+{
+    // A content-server address that is not http(s): said in one line, as a bad option is.
+    Console.Error.WriteLine($"sandbox: {e.Message}");
+    return 2;
+}
 
 static GameStart? BuildScene(AppOptions options, Runtime runtime)
 {

@@ -9,6 +9,7 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "-1")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--mode", "zombie")]
+    [InlineData("--headless", "--content-server", "file:///etc")]
     [InlineData("--mode", "football", "--map", "gm_flatgrass")]
     public void BadOptions_GiveOneErrorLine_AndExitCode2(params string[] args)
     {

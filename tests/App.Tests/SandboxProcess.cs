@@ -19,7 +19,8 @@ internal static class SandboxProcess
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> wraps it in a virtual screen when there is no real one.</summary>
-    public static Result Run(IEnumerable<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 120,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display && !HasDisplay)
@@ -30,6 +31,7 @@ internal static class SandboxProcess
         else start.FileName = Dotnet;
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (removeDisplay)
         {
             start.Environment.Remove("DISPLAY");

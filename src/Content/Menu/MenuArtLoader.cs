@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Navigation;
 using Engine.UI;
 using Game.Shell;
 
@@ -7,12 +6,11 @@ namespace Content.Menu;
 
 /// <summary>
 /// Swaps the map art in once it is ready: each map's preview into its sprite (every image showing that sprite
-/// follows), the overviews into the background slideshow, and each navigation mesh into the map's template.
+/// follows) and the overviews into the background slideshow.
 /// </summary>
 public sealed class MenuArtLoader : Component, IUpdatable
 {
     public List<Sprite?> previews = [];
-    public List<GameObject?> navigation = [];
     public menu_background? background;
 
     private bool _applied;
@@ -25,13 +23,17 @@ public sealed class MenuArtLoader : Component, IUpdatable
         var art = MenuMapArt.Art;
         if (!art.IsCompleted) return;
         _applied = true;
-        if (!art.IsCompletedSuccessfully) return;
+        if (!art.IsCompletedSuccessfully)
+        {
+            Log.Warning($"Map previews could not be made: {art.Exception?.GetBaseException().Message}");
+            return;
+        }
+        var set = art.Result;
+        foreach (var failure in set.Failures) Log.Warning("Map preview failed for " + failure);
         var slides = new List<Sprite?>();
-        foreach (var map in art.Result)
+        foreach (var map in set.Maps)
         {
             if (map.Number < previews.Count && previews[map.Number] is { } sprite) sprite.Texture = map.Preview;
-            if (map.Number < navigation.Count && navigation[map.Number]?.GetComponent<NavMeshSurface>() is { } surface)
-                surface.Data = new NavMeshAsset(map.Navigation) { Name = GameCatalog.Maps[map.Number] + "_navmesh" };
             slides.Add(Sprite.Of(map.Backdrop, name: map.Backdrop.Name));
         }
         if (background is null || slides.Count == 0) return;

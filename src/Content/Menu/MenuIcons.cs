@@ -21,7 +21,7 @@ public static class MenuIcons
     public static Sprite Fullscreen() => Icon("icon_fullscreen", Corners);
     public static Sprite Quit() => Icon("icon_quit", Power);
 
-    /// <summary>The picture of player model <paramref name="number"/>: a face-like disc in a colour of its own, with its number.</summary>
+    /// <summary>The picture of player model <paramref name="number"/>: a face under a fringe in a colour of its own.</summary>
     public static Sprite Portrait(int number)
     {
         float hue = (number * 0.381966f) % 1f;
@@ -39,7 +39,6 @@ public static class MenuIcons
             var c = Color.Lerp(skin, hair, hairCoverage);
             return c with { A = MathF.Max(headCoverage, hairCoverage) };
         });
-        TextureGen.DrawText(texture, 2, Size - 9, number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Color(1f, 1f, 1f, 0.9f));
         texture.Name = "model_" + number;
         texture.Filter = TextureFilter.Bilinear;
         texture.Wrap = TextureWrap.Clamp;

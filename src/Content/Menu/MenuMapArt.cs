@@ -19,12 +19,15 @@ public static class MenuMapArt
 
     public sealed record MapArt(int Number, Texture Preview, Texture Backdrop, NavMesh Navigation);
 
+    /// <summary>What came of the blueprints: the art of each map that built, and why the others did not.</summary>
+    public sealed record ArtSet(MapArt[] Maps, string[] Failures);
+
     private static readonly Lock s_lock = new();
-    private static Task<MapArt[]>? s_art;
+    private static Task<ArtSet>? s_art;
     private static Texture?[]? s_cards;
 
     /// <summary>The maps' art, started on first use.</summary>
-    public static Task<MapArt[]> Art
+    public static Task<ArtSet> Art
     {
         get
         {
@@ -32,9 +35,10 @@ public static class MenuMapArt
         }
     }
 
-    private static MapArt[] BuildAll()
+    private static ArtSet BuildAll()
     {
         var art = new List<MapArt>();
+        var failures = new List<string>();
         foreach (var entry in MapCatalog.All)
         {
             try
@@ -54,10 +58,10 @@ public static class MenuMapArt
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // One broken blueprint must not cost the other maps their pictures.
-                Console.Error.WriteLine($"map art for {entry.Name} failed: {e.Message}");
+                failures.Add($"{entry.Name}: {e.Message}");
             }
         }
-        return [.. art];
+        return new ArtSet([.. art], [.. failures]);
     }
 
     /// <summary>The painted card of map <paramref name="number"/>: its name over a colour band of its own.</summary>

@@ -117,6 +117,7 @@ public static partial class MenuScene
         var limiter = scroll.GameObject.AddComponent<ScrollRectLimiter>();
         limiter.scrollRect = scroll;
         limiter.content = content;
+        menu.mapListContent = content;
         for (int i = 0; i < GameCatalog.Maps.Length; i++)
         {
             string map = GameCatalog.Maps[i];

@@ -16,7 +16,7 @@ public static partial class MenuScene
     private static PanelParts BuildHowToPlay(Transform root, MenuSystem menu)
     {
         var modal = Modal(root, "HowToPlay");
-        var card = Card(modal.Transform, "How To Play Card", Vector2.Zero, new Vector2(680f, 408f), "menu_how_to_play", new Vector2(0.5f, 0.5f));
+        var card = Card(modal.Transform, "How To Play Card", Vector2.Zero, new Vector2(680f, 468f), "menu_how_to_play", new Vector2(0.5f, 0.5f));
         var body = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Text).Localize("menu_how_to_play_text");
         body.Rect().Place(Vector2.Zero, new Vector2(28f, 72f), new Vector2(624f, 120f));
         body.LineSpacing = 1.3f;
@@ -26,10 +26,14 @@ public static partial class MenuScene
             ("W A S D", "← ↑ ↓ →", false), ("Space", "control_jump", true), ("Shift", "control_run", true),
             ("Q", "hud_spawn_menu", true), ("E", "control_use", true),
         ];
-        float x = 28f;
+        static float TileWidth(string key) => key.Length > 5 ? 132f : key.Length > 1 ? 110f : 80f;
+        // The row of key tiles is centred under the text.
+        float row = (keys.Length - 1) * 12f;
+        foreach (var k in keys) row += TileWidth(k.Key);
+        float x = (680f - row) * 0.5f;
         foreach (var (key, caption, phrase) in keys)
         {
-            float width = key.Length > 2 ? 132f : 96f;
+            float width = TileWidth(key);
             var tile = UiBuilder.Panel(card.Transform, UiStyle.PanelRaised, 8f, "Key " + key);
             tile.Rect().Place(Vector2.Zero, new Vector2(x, 212f), new Vector2(width, 52f));
             tile.OutlineWidth = 1.5f;
@@ -45,12 +49,36 @@ public static partial class MenuScene
             x += width + 12f;
         }
 
+        var controls = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("settings_controls");
+        controls.Rect().Place(Vector2.Zero, new Vector2(28f, 318f), new Vector2(180f, 52f));
+        var view = card.GameObject.AddComponent<ControlKindView>();
+        view.keyboard = ControlKindButton(card.Transform, new Vector2(200f, 318f), MenuIcons.Keyboard(), "settings_keyboard_mouse", menu, 0);
+        view.touch = ControlKindButton(card.Transform, new Vector2(432f, 318f), MenuIcons.Touch(), "settings_touch", menu, 1);
+
         var gotIt = UiBuilder.Button(card.Transform, "", ButtonKind.Primary).Localize("menu_got_it")
             .Call(menu, "IsTrainingTrue").Call(menu, "hide_how_to_play");
         gotIt.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(200f, 48f));
         menu.HowToPlay = modal;
         modal.SetActive(false);
         return new PanelParts(modal, gotIt);
+    }
+
+    /// <summary>A button choosing a control kind through <see cref="MenuSystem.SetControl"/>, with its icon.</summary>
+    private static Image ControlKindButton(Transform parent, Vector2 at, Sprite icon, string phrase, MenuSystem menu, int isMobile)
+    {
+        var bg = UiBuilder.Panel(parent, UiStyle.PanelRaised, 10f, "Control " + phrase);
+        bg.Rect().Place(Vector2.Zero, at, new Vector2(220f, 52f));
+        var button = bg.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        button.Call(menu, "SetControl", isMobile);
+        var picture = UiBuilder.Object("Icon", bg.Transform).AddComponent<Image>();
+        picture.Sprite = icon;
+        picture.Color = UiStyle.Accent;
+        picture.RaycastTarget = false;
+        picture.Rect().Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(36f, 36f));
+        var label = UiBuilder.Label(bg.Transform, "", UiStyle.TextSmall, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize(phrase);
+        label.Rect().Fill(54f, 0f, 8f, 0f);
+        return bg;
     }
 
     private static PanelParts BuildSettings(Transform root, MenuDesktop desktop)

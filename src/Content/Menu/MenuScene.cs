@@ -43,7 +43,7 @@ public static partial class MenuScene
 
         var menuObject = new GameObject(MenuSystem.ObjectName);
         var menu = menuObject.AddComponent<MenuSystem>();
-        FillTemplates(menu);
+        FillTemplates(menu, mapArt);
 
         var canvas = UiBuilder.ScreenCanvas("Menu Canvas", Reference);
         // Scaled by the window's height: the panels always fit top to bottom and the map list takes the spare width.
@@ -61,6 +61,11 @@ public static partial class MenuScene
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
         var loading = BuildLoading(root, menu);
+        // Two panels the menu holds that nothing opens on the desktop (a changes prompt and a sign-in window).
+        menu.isDirty = UiBuilder.Object("isDirty", root);
+        menu.AuthWindow = UiBuilder.Object("AuthWindow", root);
+        menu.isDirty.SetActive(false);
+        menu.AuthWindow.SetActive(false);
         BuildServerCheck(root, menu);
         desktop.panels = [loading.Panel, settings.Panel, howToPlay.Panel];
         desktop.backButtons = [loading.Back, settings.Back, howToPlay.Back];
@@ -69,14 +74,13 @@ public static partial class MenuScene
         {
             var loader = canvas.GameObject.AddComponent<MenuArtLoader>();
             loader.previews = menu.SpriteSpawnersList;
-            loader.navigation = menu.NavList;
             loader.background = background;
         }
         menu.change_text(menu.gamemode);
     }
 
     /// <summary>The templates every launch instantiates, the map previews and the eighteen spawner set-ups.</summary>
-    private static void FillTemplates(MenuSystem menu)
+    private static void FillTemplates(MenuSystem menu, bool mapArt)
     {
         menu.MainSys = MainSystem.CreateTemplate();
         menu.achieveUI = LaunchPlaceholders.AchievementsUI();
@@ -89,6 +93,7 @@ public static partial class MenuScene
             menu.SpriteSpawnersList.Add(Sprite.Of(card, name: card.Name));
             var nav = GameObject.CreateTemplate(GameCatalog.Maps[i] + "_navmesh");
             nav.AddComponent<NavMeshSurface>();
+            if (mapArt) nav.AddComponent<MapNavigationLoader>().map = i;
             menu.NavList.Add(nav);
         }
         for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(LaunchPlaceholders.SpawnerSetUp(i));

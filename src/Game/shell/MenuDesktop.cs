@@ -7,7 +7,7 @@ namespace Game.Shell;
 
 /// <summary>
 /// What a desktop player expects of the menu: Escape backs out of the top-most open panel (by clicking its back
-/// button, so it closes exactly as a click would), and buttons for full screen and quitting.
+/// button, so it closes exactly as a click would), Enter starts the chosen map, and buttons for full screen and quitting.
 /// </summary>
 public sealed class MenuDesktop : Component, IUpdatable
 {
@@ -31,6 +31,16 @@ public sealed class MenuDesktop : Component, IUpdatable
     public void Update()
     {
         if (Input.GetKeyDown(KeyCode.Escape)) Back();
+        else if (Input.GetKeyDown(KeyCode.Return) && !AnyPanelOpen() && MenuSystem.Instance is { MainMenu.ActiveInHierarchy: true } menu
+                 && menu.StartGame is { ActiveInHierarchy: true })
+            menu.start_selected();
+    }
+
+    private bool AnyPanelOpen()
+    {
+        foreach (var panel in panels)
+            if (panel is { ActiveInHierarchy: true }) return true;
+        return false;
     }
 
     /// <summary>Closes the top-most open panel; false when none was open.</summary>

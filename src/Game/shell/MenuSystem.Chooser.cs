@@ -14,6 +14,9 @@ public sealed partial class MenuSystem
     public List<Image?> mapFrames = [];
     public Color mapFrameChosenColor = new(0.95f, 0.64f, 0.23f);
 
+    /// <summary>The map list's scrolled content: a mode change shows its list from the top.</summary>
+    public RectTransform? mapListContent;
+
     /// <summary>The map the start control loads, with its name and preview on the start panel.</summary>
     public string selectedMap = "";
     public TextLabel? selectedName;
@@ -53,6 +56,7 @@ public sealed partial class MenuSystem
     /// <summary>Lights the chosen mode's tab and keeps the chosen map among those the mode shows.</summary>
     private void ShowChosenMode()
     {
+        if (mapListContent is not null) mapListContent.AnchoredPosition = System.Numerics.Vector2.Zero;
         for (int i = 0; i < modeTabs.Count && i < GameCatalog.Modes.Length; i++)
             if (modeTabs[i] is { } tab)
             {

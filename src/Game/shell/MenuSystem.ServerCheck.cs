@@ -35,8 +35,10 @@ public sealed partial class MenuSystem
             bool answered;
             using (var answer = probe.Head(servername + "index.html"))
             {
-                yield return Wait.For(answer);
-                answered = answer.Succeeded && Time.GameTimeExact - sentAt <= ServerAnswerLimit;
+                // An answer later than the limit fails anyway, so a server that never answers is given up on there
+                // (disposing aborts the request) instead of holding the check forever.
+                while (!answer.IsDone && Time.GameTimeExact - sentAt <= ServerAnswerLimit) yield return Wait.NextFrame;
+                answered = answer.IsDone && answer.Succeeded && Time.GameTimeExact - sentAt <= ServerAnswerLimit;
             }
             if (answered)
             {

@@ -18,13 +18,10 @@ public static class PageOpener
         set => t_start = value;
     }
 
-    public static bool IsOpenable(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Host.Length > 0;
+    public static bool IsOpenable(string? url) => ShellSettings.IsHttpAddress(url);
 
     /// <summary>The command that opens <paramref name="url"/>, or null when it is not an http(s) address.</summary>
-    public static ProcessStartInfo? Command(string? url)
+    private static ProcessStartInfo? Command(string? url)
     {
         if (!IsOpenable(url)) return null;
         var info = new ProcessStartInfo(Opener())

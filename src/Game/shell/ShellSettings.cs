@@ -32,6 +32,12 @@ public sealed class ShellSettings
 
     public void Install(Runtime runtime) => runtime.SetService(this);
 
+    /// <summary>An absolute http or https address with a host: the only kind the program fetches from or opens.</summary>
+    public static bool IsHttpAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
+
     public static ShellSettings Load(string path)
     {
         try

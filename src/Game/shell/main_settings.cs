@@ -36,9 +36,6 @@ public sealed class main_settings : Component
         UiMethods.Register<main_settings>("crutch", s => s.crutch());
     }
 
-    /// <summary>The value the panel shows.</summary>
-    public float SensitivityValue => sensitivityValue;
-
     private static IPlayerControls? RunningPlayer => GameObject.FindFirstOfType<IPlayerControls>();
 
     protected override void OnEnable()

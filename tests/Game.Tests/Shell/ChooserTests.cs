@@ -17,7 +17,9 @@ public sealed class ChooserTests : IDisposable
     {
         var menu = _f.OpenMenu();
         Assert.Equal(18, menu.objectsList.Count);
+        menu.mapListContent!.AnchoredPosition = new System.Numerics.Vector2(0f, -400f);
         menu.change_gamemode("knifes");
+        Assert.Equal(System.Numerics.Vector2.Zero, menu.mapListContent.AnchoredPosition);
         Assert.Equal([16, 17], Shown(menu));
         Assert.Equal("mini_dust2", menu.selectedMap);
 

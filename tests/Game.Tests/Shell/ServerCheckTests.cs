@@ -49,7 +49,10 @@ public sealed class ServerCheckTests : IDisposable
     {
         _f.Probe.Plan(delay, succeeds);
         var menu = _f.OpenMenu();
-        _f.Host.StepSeconds(1f + delay + 0.1f);
+        double start = Time.GameTimeExact;
+        Assert.True(_f.Host.StepUntil(() => _f.Host.Log.Contains("ErrorNetworkServer"), 10f));
+        // The answer, or the 6 s limit when it comes later, then the error.
+        Assert.InRange(Time.GameTimeExact - start, 1.0 + Math.Min(delay, 6.0), 1.0 + Math.Min(delay, 6.0) + 0.1);
         Assert.Equal(1, _f.Host.Log.Count("ErrorNetworkServer"));
         Assert.True(menu.textErrorServer!.ActiveSelf);
         Assert.False(menu.textServer!.ActiveSelf);
@@ -65,6 +68,20 @@ public sealed class ServerCheckTests : IDisposable
         Assert.Equal(2, _f.Probe.Urls.Count);
         Assert.True(menu.MainMenu.ActiveSelf);
         Assert.False(menu.CheckServer!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_fails_the_check_at_the_limit_and_is_asked_again()
+    {
+        _f.Probe.Plan(float.PositiveInfinity, true);
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1f + 5.8f);
+        Assert.Equal(0, _f.Host.Log.Count("ErrorNetworkServer"));
+        _f.Host.StepSeconds(0.4f);
+        Assert.Equal(1, _f.Host.Log.Count("ErrorNetworkServer"));
+        _f.Host.StepSeconds(2f + 1.2f);
+        Assert.Equal(2, _f.Probe.Urls.Count);
+        Assert.True(menu.MainMenu!.ActiveSelf);
     }
 
     [Fact]

@@ -104,6 +104,39 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_how_to_play_panel_chooses_the_control_kind()
+    {
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1.2f);
+        var touch = GameObject.Find("Control settings_touch")!.GetComponent<Engine.UI.Button>()!;
+        touch.Click();
+        Assert.True(MainSystem.Instance!.DeviceMobile);
+        Assert.Equal(1, OnDisk().GetInt(PrefKeys.IsMobile));
+        _f.Host.Step();
+        Assert.Equal(2f, touch.GetComponent<Engine.UI.Image>()!.OutlineWidth);
+        Assert.True(menu.HowToPlay!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Enter_starts_the_chosen_map_when_no_panel_is_open()
+    {
+        var menu = _f.OpenMenu();
+        _f.Host.StepSeconds(1.2f);
+        _f.Host.Input.Press(KeyCode.Return);
+        _f.Host.Step();
+        _f.Host.Input.Release(KeyCode.Return);
+        _f.Host.Step();
+        Assert.False(menu.loadingbarUI!.ActiveSelf);
+
+        menu.hide_how_to_play();
+        _f.Host.Input.Press(KeyCode.Return);
+        _f.Host.Step();
+        _f.Host.Input.Release(KeyCode.Return);
+        Assert.True(menu.loadingbarUI.ActiveSelf);
+        Assert.Equal("gm_flatgrass", menu.nameMap!.Text);
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_panel_and_a_second_press_leaves_the_menu_as_it_is()
     {
         var menu = _f.OpenMenu();

@@ -113,6 +113,21 @@ public static class DemoScene
             (ball, Lit(TextureGen.Checker(64, 4, new Color(0.95f, 0.85f, 0.3f), new Color(0.9f, 0.45f, 0.15f)))),
             (cone, Lit(TextureGen.HazardStripes(64, new Color(0.98f, 0.55f, 0.1f), Color.White, stripes: 3))),
         ];
+        // Soft ground shadows: one static decal per prop, all merged into a few transparent batches.
+        var blob = TextureGen.Paint(64, 64, (u, v) =>
+        {
+            float r = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            return new Color(0f, 0f, 0f, 0.55f * MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 0.6f));
+        });
+        var shade = new Material(ShaderKind.Unlit, Color.Black, blob)
+        {
+            Name = "ground shadow",
+            Blend = BlendMode.Transparent,
+            RenderQueue = -1,
+            DoubleSided = true,
+        };
+        var decal = new MeshBuilder().AddPlane(1f, 1f, Placement.Identity, Color.White, tile: 0f).Build("shadow decal");
+        var sunFlat = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, -35f, 0f));
         var random = new RandomSource(2024);
         for (int i = 0; i < count; i++)
         {
@@ -126,6 +141,8 @@ public static class DemoScene
             var go = Solid("Prop", mesh, material, at, MathX.Euler(0f, random.Range(0f, 360f), 0f), isStatic: false);
             go.Transform.LocalScale = new Vector3(scale);
             go.Layer = Layers.DamageableProp;
+            var shadow = Solid("PropShadow", decal, shade, at + sunFlat * 0.45f * scale + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, isStatic: true);
+            shadow.Transform.LocalScale = new Vector3(2.1f * scale, 1f, 2.1f * scale);
         }
     }
 

@@ -25,7 +25,7 @@ internal sealed partial class WindowRenderer
         }
     }
 
-    private readonly record struct SingleDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Model, float Distance);
+    private readonly record struct SingleDraw(Renderer? Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Model, float Distance);
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<SingleDraw> s_farToNear = static (a, b) =>
@@ -189,7 +189,13 @@ internal sealed partial class WindowRenderer
 
         var chunks = _static.Chunks;
         for (int i = 0; i < chunks.Count; i++)
-            if ((mask & (1 << chunks[i].Layer)) != 0 && frustum.Intersects(chunks[i].Bounds)) _staticVisible.Add(chunks[i]);
+        {
+            var chunk = chunks[i];
+            if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Intersects(chunk.Bounds)) continue;
+            if (chunk.Material.IsTransparent)
+                _transparent.Add(new SingleDraw(null, chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector3.DistanceSquared(chunk.Bounds.Center, eye)));
+            else _staticVisible.Add(chunk);
+        }
         _transparent.Sort(s_farToNear);
     }
 

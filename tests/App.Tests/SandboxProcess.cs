@@ -19,7 +19,17 @@ internal static class SandboxProcess
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> wraps it in a virtual screen when there is no real one.</summary>
-    public static Result Run(IEnumerable<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 120)
+    public static Result Run(IReadOnlyList<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 120)
+    {
+        // Two xvfb-run -a started at once can pick the same display number; the loser says so and is run again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(args, display, removeDisplay, timeoutSeconds);
+            if (attempt == 3 || !result.StdErr.Contains("Xvfb failed to start", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static Result RunOnce(IReadOnlyList<string> args, bool display, bool removeDisplay, int timeoutSeconds)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display && !HasDisplay)

@@ -308,7 +308,7 @@ public static class DemoScene
         weapon.FarClipPlane = 50f;
         weapon.CullingMask = 1 << Layers.PlayerGear;
 
-        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.62f, 0.64f, 0.7f));
+        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.78f, 0.8f, 0.86f));
         var grip = Lit(null, new Color(0.16f, 0.16f, 0.18f));
         var glow = new Material(ShaderKind.Unlit, new Color(0.4f, 0.9f, 1f));
         var body = new MeshBuilder()
@@ -321,8 +321,8 @@ public static class DemoScene
         var tip = new MeshBuilder().AddSphere(0.034f, Placement.At(0f, 0.01f, 0.39f), Color.White, segments: 12, rings: 8).Build("tool tip");
         var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
         tool.Transform.SetParent(weaponEye.Transform, false);
-        tool.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.62f);
-        tool.Transform.LocalScale = new Vector3(0.8f);
+        tool.Transform.LocalPosition = new Vector3(0.21f, -0.17f, 0.62f);
+        tool.Transform.LocalScale = new Vector3(0.7f);
         tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
         tool.Layer = Layers.PlayerGear;
         var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);

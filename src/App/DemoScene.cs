@@ -113,6 +113,21 @@ public static class DemoScene
             (ball, Lit(TextureGen.Checker(64, 4, new Color(0.95f, 0.85f, 0.3f), new Color(0.9f, 0.45f, 0.15f)))),
             (cone, Lit(TextureGen.HazardStripes(64, new Color(0.98f, 0.55f, 0.1f), Color.White, stripes: 3))),
         ];
+        // Soft ground shadows: one static decal per prop, all merged into a few transparent batches.
+        var blob = TextureGen.Paint(64, 64, (u, v) =>
+        {
+            float r = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            return new Color(0f, 0f, 0f, 0.55f * MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 0.6f));
+        });
+        var shade = new Material(ShaderKind.Unlit, Color.Black, blob)
+        {
+            Name = "ground shadow",
+            Blend = BlendMode.Transparent,
+            RenderQueue = -1,
+            DoubleSided = true,
+        };
+        var decal = new MeshBuilder().AddPlane(1f, 1f, Placement.Identity, Color.White, tile: 0f).Build("shadow decal");
+        var sunFlat = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, -35f, 0f));
         var random = new RandomSource(2024);
         for (int i = 0; i < count; i++)
         {
@@ -126,6 +141,8 @@ public static class DemoScene
             var go = Solid("Prop", mesh, material, at, MathX.Euler(0f, random.Range(0f, 360f), 0f), isStatic: false);
             go.Transform.LocalScale = new Vector3(scale);
             go.Layer = Layers.DamageableProp;
+            var shadow = Solid("PropShadow", decal, shade, at + sunFlat * 0.45f * scale + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, isStatic: true);
+            shadow.Transform.LocalScale = new Vector3(2.1f * scale, 1f, 2.1f * scale);
         }
     }
 
@@ -291,7 +308,7 @@ public static class DemoScene
         weapon.FarClipPlane = 50f;
         weapon.CullingMask = 1 << Layers.PlayerGear;
 
-        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.62f, 0.64f, 0.7f));
+        var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.78f, 0.8f, 0.86f));
         var grip = Lit(null, new Color(0.16f, 0.16f, 0.18f));
         var glow = new Material(ShaderKind.Unlit, new Color(0.4f, 0.9f, 1f));
         var body = new MeshBuilder()
@@ -304,8 +321,8 @@ public static class DemoScene
         var tip = new MeshBuilder().AddSphere(0.034f, Placement.At(0f, 0.01f, 0.39f), Color.White, segments: 12, rings: 8).Build("tool tip");
         var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
         tool.Transform.SetParent(weaponEye.Transform, false);
-        tool.Transform.LocalPosition = new Vector3(0.2f, -0.17f, 0.62f);
-        tool.Transform.LocalScale = new Vector3(0.8f);
+        tool.Transform.LocalPosition = new Vector3(0.21f, -0.17f, 0.62f);
+        tool.Transform.LocalScale = new Vector3(0.7f);
         tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
         tool.Layer = Layers.PlayerGear;
         var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);
@@ -314,52 +331,5 @@ public static class DemoScene
         var emitter = Solid("ToolTip", tip, glow, Vector3.Zero, Quaternion.Identity, isStatic: false);
         emitter.Transform.SetParent(tool.Transform, false);
         emitter.Layer = Layers.PlayerGear;
-    }
-}
-
-/// <summary>
-/// One second in, draws the view of its own (disabled) camera into an off-screen texture, reads it back, encodes it
-/// as PNG and hangs the picture on its board.
-/// </summary>
-internal sealed class DemoSnapshot : Component, IUpdatable
-{
-    public Camera? Lens;
-    public MeshRenderer? Board;
-    public float After = 1f;
-    private bool _taken;
-
-    public void Update()
-    {
-        if (_taken || Time.GameTime < After || Lens is null || Board is null) return;
-        _taken = true;
-        Lens.TargetTexture = new RenderTexture(320, 180);
-        Lens.Render();
-        var picture = Lens.TargetTexture.ReadPixels();
-        byte[] png = Engine.Assets.Codecs.PngCodec.Encode(picture);
-        Board.Material!.MainTexture = picture;
-        Log.Info($"Snapshot taken: {picture.Width}x{picture.Height}, PNG {png.Length} bytes");
-    }
-}
-
-/// <summary>Turns the camera rig slowly about the plaza.</summary>
-internal sealed class DemoOrbit : Component, IUpdatable
-{
-    public float DegreesPerSecond = 6f;
-
-    public void Update() => Transform.Rotate(new Vector3(0f, DegreesPerSecond * Time.DeltaTime, 0f), worldSpace: true);
-}
-
-/// <summary>Scrolls the renderer's "_MainTex" along the line, so the beam seems to flow.</summary>
-internal sealed class DemoScroll : Component, IUpdatable
-{
-    public float Speed = -1.5f;
-    private Renderer? _renderer;
-
-    protected override void OnStart() => _renderer = GetComponent<Renderer>();
-
-    public void Update()
-    {
-        if (_renderer?.Material is not { } m) return;
-        m.SetTextureOffset(ShaderProperties.MainTex, m.MainTextureOffset + new Vector2(Speed * Time.DeltaTime, 0f));
     }
 }

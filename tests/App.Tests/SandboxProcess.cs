@@ -22,6 +22,17 @@ internal static class SandboxProcess
     public static Result Run(IEnumerable<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 120,
         IReadOnlyDictionary<string, string>? environment = null)
     {
+        // Two xvfb-run -a started at once can pick the same display number; the loser says so and is run again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(args, display, removeDisplay, timeoutSeconds, environment);
+            if (attempt == 3 || !result.StdErr.Contains("Xvfb failed to start", StringComparison.Ordinal)) return result;
+        }
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, bool display, bool removeDisplay, int timeoutSeconds,
+        IReadOnlyDictionary<string, string>? environment)
+    {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (display && !HasDisplay)
         {

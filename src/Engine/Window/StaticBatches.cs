@@ -8,6 +8,7 @@ namespace Engine.Window;
 /// <summary>
 /// Static level geometry merged into one mesh per material, layer and 48 m cell, so a map draws in a handful of calls
 /// and culling still works by area. Rebuilt when a static renderer appears, leaves, moves, changes mesh or material.
+/// Transparent static pieces (decals, ground shadows) merge too and are sorted as one piece each.
 /// </summary>
 internal sealed class StaticBatches
 {
@@ -77,7 +78,7 @@ internal sealed class StaticBatches
             if (renderers[i] is not MeshRenderer { Static: true } r || r.HasPropertyBlock) continue;
             var mesh = r.RenderMesh;
             var material = r.SharedMaterial;
-            if (mesh is null || material is null || mesh.IsReleased || material.IsTransparent || mesh.VertexCount == 0) continue;
+            if (mesh is null || material is null || mesh.IsReleased || mesh.VertexCount == 0) continue;
             r.InStaticBatch = true;
             _members.Add(new Member(r, mesh, material, mesh.Version, r.Transform.PoseStamp, r.GameObject.Layer));
             Append(ChunkFor(material, r.GameObject.Layer, r.WorldBounds.Center), mesh, r.Transform.LocalToWorld);

@@ -25,7 +25,7 @@ internal sealed partial class WindowRenderer
         }
     }
 
-    private readonly record struct SingleDraw(Renderer Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Model, float Distance);
+    private readonly record struct SingleDraw(Renderer? Renderer, EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Model, float Distance);
 
     // A cached delegate: sorting through an IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<SingleDraw> s_farToNear = static (a, b) =>
@@ -123,7 +123,27 @@ internal sealed partial class WindowRenderer
         int bottom = (int)MathF.Ceiling(Math.Clamp(horizon, -1e5f, 1e5f));
         if (top > 0) Raylib.DrawRectangle(0, 0, w, Math.Min(top, h), sky);
         if (bottom > 0 && top < h) Raylib.DrawRectangleGradientV(0, top, w, bottom - top, sky, low);
+        DrawSun(camera, w, h);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>A soft glow and a bright disc where the light comes from, when it is in view and above the horizon.</summary>
+    private void DrawSun(Camera camera, int w, int h)
+    {
+        var sun = _world.Sun;
+        if (sun is null) return;
+        var toSun = -sun.Transform.Forward;
+        if (toSun.Y <= 0f) return;
+        var at = camera.WorldToViewportPoint(camera.Transform.Position + toSun * 1000f);
+        if (at.Z <= 0f || at.X < -0.5f || at.X > 1.5f || at.Y < -0.5f || at.Y > 1.5f) return;
+        var centre = new Vector2(at.X * w, (1f - at.Y) * h);
+        var c = sun.Color;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+        Raylib.DrawCircleGradient((int)centre.X, (int)centre.Y, h * 0.3f, ToRaylib(new Color(c.R, c.G, c.B, 0.35f)), ToRaylib(Color.Clear));
+        Raylib.DrawCircleV(centre, h * 0.025f, ToRaylib(new Color(1f, 0.98f, 0.9f, 0.9f)));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
     }
 
     private void SetScene(Camera camera)
@@ -189,7 +209,13 @@ internal sealed partial class WindowRenderer
 
         var chunks = _static.Chunks;
         for (int i = 0; i < chunks.Count; i++)
-            if ((mask & (1 << chunks[i].Layer)) != 0 && frustum.Intersects(chunks[i].Bounds)) _staticVisible.Add(chunks[i]);
+        {
+            var chunk = chunks[i];
+            if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Intersects(chunk.Bounds)) continue;
+            if (chunk.Material.IsTransparent)
+                _transparent.Add(new SingleDraw(null, chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector3.DistanceSquared(chunk.Bounds.Center, eye)));
+            else _staticVisible.Add(chunk);
+        }
         _transparent.Sort(s_farToNear);
     }
 

@@ -212,11 +212,16 @@ public sealed class RendererComponentTests : IDisposable
         Place(stone, new Vector3(5, 0, 0));
         Place(wood, new Vector3(0, 0, 5));
         var moving = Place(wood, new Vector3(2, 0, 2), isStatic: false);
+        // Ground decals are transparent and static: they merge too, in a batch of their own.
+        var decal = new Material(ShaderKind.Unlit, Color.Black) { Blend = BlendMode.Transparent };
+        Place(decal, new Vector3(1, 0, 1));
+        Place(decal, new Vector3(3, 0, 1));
 
         var batches = new StaticBatches();
         var world = RenderWorld.Current;
         batches.Update(world);
-        Assert.Equal(2, batches.Chunks.Count);
+        Assert.Equal(3, batches.Chunks.Count);
+        Assert.Equal(2, batches.Chunks.Single(c => c.Material == decal).Mesh.TriangleCount);
         var stoneChunk = batches.Chunks.Single(c => c.Material == stone);
         Assert.Equal(6, stoneChunk.Mesh.VertexCount);
         Assert.Equal(2, stoneChunk.Mesh.TriangleCount);

@@ -38,7 +38,7 @@ public sealed class InputBindings
         .AddButton("Scope", KeyCode.Mouse1)
         .AddButton("Jump", KeyCode.Space)
         .AddButton("Run", KeyCode.LeftShift, KeyCode.RightShift)
-        .AddButton("Crouch", KeyCode.LeftControl, KeyCode.C)
+        .AddButton("Crouch", KeyCode.LeftControl)
         .AddButton("Use", KeyCode.E)
         .AddButton("Reload", KeyCode.R)
         .AddButton("Fly", KeyCode.F)

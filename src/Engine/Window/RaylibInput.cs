@@ -9,6 +9,8 @@ namespace Engine.Window;
 internal sealed class RaylibInput : IInputDevice
 {
     private static readonly KeyboardKey[] s_keys = BuildKeyTable();
+    private bool _polled;
+    private bool _wasHidden;
 
     public void Poll(InputDeviceState state)
     {
@@ -21,7 +23,11 @@ internal sealed class RaylibInput : IInputDevice
         state.Keys[(int)KeyCode.Mouse1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         state.Keys[(int)KeyCode.Mouse2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
         state.MousePosition = Raylib.GetMousePosition();
-        state.MouseDelta = Raylib.GetMouseDelta();
+        // The first poll measures from the origin and locking or freeing the cursor warps it: neither is a move.
+        bool hidden = Raylib.IsCursorHidden();
+        state.MouseDelta = _polled && hidden == _wasHidden ? Raylib.GetMouseDelta() : System.Numerics.Vector2.Zero;
+        _polled = true;
+        _wasHidden = hidden;
         state.Scroll = Raylib.GetMouseWheelMove();
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {

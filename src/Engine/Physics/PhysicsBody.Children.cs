@@ -71,7 +71,7 @@ internal sealed partial class PhysicsBody
 
     private void ChildMoved()
     {
-        if (ChildrenMoved || Removed) return;
+        if (ChildrenMoved || Removed || WritingFrame) return;
         ChildrenMoved = true;
         if (!MoveQueued)
         {

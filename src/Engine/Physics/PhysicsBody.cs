@@ -46,9 +46,12 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
         FrameWatch.Add(frame, this);
     }
 
+    /// <summary>Set while the world writes the body's own pose into its transform: that is no move by code.</summary>
+    public bool WritingFrame;
+
     void ITransformWatcher.TransformMoved()
     {
-        if (!MoveQueued && !Removed)
+        if (!MoveQueued && !Removed && !WritingFrame)
         {
             MoveQueued = true;
             World.QueueMoved(this);

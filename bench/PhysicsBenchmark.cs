@@ -30,6 +30,9 @@ internal static class PhysicsBenchmark
     {
         // Rounds pair the two back to back so drifting machine load falls on both alike; the ratio is the
         // median of the rounds' ratios, the times the fastest rounds.
+        // A first pair, not counted, gets every path past the JIT's first tier.
+        MeasureRaw();
+        MeasureComponents(rays: false, out _);
         double raw = double.MaxValue, ours = double.MaxValue;
         var ratios = new double[Rounds];
         for (int round = 0; round < Rounds; round++)

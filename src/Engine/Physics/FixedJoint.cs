@@ -17,6 +17,4 @@ public sealed class FixedJoint : Component, IStepHook, IJitterJointMaker
 
     Joint IJitterJointMaker.Make(Jitter2.World world, Jitter2.Dynamics.RigidBody a, Jitter2.Dynamics.RigidBody b) =>
         new WeldJoint(world, a, b, a.Position);
-
-    void IStepHook.AfterStep() { }
 }

@@ -25,6 +25,4 @@ public sealed class HingeJoint : Component, IStepHook, IJitterJointMaker
         if (axis == Vector3.Zero) axis = Vector3.UnitX;
         return new Jitter2.Dynamics.Constraints.HingeJoint(world, a, b, centre, axis.ToJitter(), JointDrive.None);
     }
-
-    void IStepHook.AfterStep() { }
 }

@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// body of a collider that has none, or a character capsule. Its frame is <see cref="Frame"/>'s pose, offset by
 /// the centre of mass, which Jitter keeps at the body origin.
 /// </summary>
-internal sealed class PhysicsBody : ITransformWatcher, ISlotted
+internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
 {
     public readonly PhysicsWorld World;
     public readonly RigidBody Jitter;
@@ -26,8 +26,8 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
     /// <summary>A static body that code has moved (a hitbox on an animated bone): it counts as moving for triggers.</summary>
     public bool HasMoved;
     int ISlotted.Slot { get; set; } = -1;
-    /// <summary>Another body following the same transform (a character capsule beside a static collider).</summary>
-    private PhysicsBody? _nextOnFrame;
+    /// <summary>Another follower of the same transform (a character capsule beside a static collider).</summary>
+    public ITransformWatcher? NextWatcher { get; set; }
 
     private readonly List<RigidBodyShape> _parts = [];
     private readonly List<(Vector3 Position, Quaternion Rotation, Collider Owner)> _partFrames = [];
@@ -43,41 +43,39 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
         TeleportToFrame();
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
-        _nextOnFrame = frame.Watcher as PhysicsBody;
-        frame.Watcher = this;
+        FrameWatch.Add(frame, this);
     }
+
+    /// <summary>Set while the world writes the body's own pose into its transform: that is no move by code.</summary>
+    public bool WritingFrame;
 
     void ITransformWatcher.TransformMoved()
     {
-        if (!MoveQueued && !Removed)
+        if (!MoveQueued && !Removed && !WritingFrame)
         {
             MoveQueued = true;
             World.QueueMoved(this);
         }
-        (_nextOnFrame as ITransformWatcher)?.TransformMoved();
+        NextWatcher?.TransformMoved();
     }
 
-    /// <summary>After its frame moved: a dynamic or static body jumps there; kinematic ones travel there in the step.</summary>
+    /// <summary>
+    /// After its frame or a child collider moved: children's shapes take their new places, and a dynamic or
+    /// static body jumps onto its frame (kinematic ones travel there in the step).
+    /// </summary>
     public void FollowFrame()
     {
-        if (Removed || Frame.PoseStamp == Stamp || Owner is { IsKinematic: true }) return;
+        if (Removed) return;
+        if (ChildrenMoved) PlaceChildren();
+        if (Frame.PoseStamp == Stamp || Owner is { IsKinematic: true }) return;
         HasMoved = true;
         TeleportToFrame();
     }
 
     public void StopWatching()
     {
-        if (Frame.Watcher == this)
-        {
-            Frame.Watcher = _nextOnFrame;
-            return;
-        }
-        for (var b = Frame.Watcher as PhysicsBody; b is not null; b = b._nextOnFrame)
-        {
-            if (b._nextOnFrame != this) continue;
-            b._nextOnFrame = _nextOnFrame;
-            return;
-        }
+        FrameWatch.Remove(Frame, this);
+        ForgetChildren();
     }
 
     private void OnBeginCollide(Arbiter arbiter) => World.ContactBegan(this, arbiter);
@@ -112,6 +110,7 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
         ShapesDirty = false;
         if (Removed) return;
         World.ForgetShapes(this);
+        ForgetChildren();
         Jitter.ClearShapes(MassInertiaUpdateMode.Preserve);
 
         var framePos = Frame.Position;
@@ -143,9 +142,13 @@ internal sealed class PhysicsBody : ITransformWatcher, ISlotted
         for (int i = 0; i < _parts.Count; i++)
         {
             var (lp, lr, owner) = _partFrames[i];
-            var shape = Place(_parts[i], lp - CenterOfMass, lr);
+            bool child = owner.Transform != Frame && Owner is not null;
+            var shape = child
+                ? new TransformedShape(_parts[i], (lp - CenterOfMass).ToJitter(), lr.ToJitterMatrix())
+                : Place(_parts[i], lp - CenterOfMass, lr);
             Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             World.RememberShape(shape, owner);
+            if (child) FollowChild(owner, (TransformedShape)shape);
         }
         _parts.Clear();
         _partFrames.Clear();

@@ -17,6 +17,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter began a shape contact involving <paramref name="self"/>: the receiving side is self's collider.</summary>
     internal void ContactBegan(PhysicsBody self, Arbiter arbiter)
     {
+        // Most bodies have one collider and nobody listening: leave before any lookup.
+        if (self.Colliders.Count == 1 && !HasCollisionHandler(self.Colliders[0])) return;
         if (!Resolve(self, arbiter, out var mine, out var other) || !HasCollisionHandler(mine)) return;
         var pair = GetOrAddPair(mine, other);
         pair.MineBody = self;
@@ -30,7 +32,7 @@ public sealed partial class PhysicsWorld
 
     internal void ContactEnded(PhysicsBody self, Arbiter arbiter)
     {
-        if (!Resolve(self, arbiter, out var mine, out var other)) return;
+        if (_pairList.Count == 0 || !Resolve(self, arbiter, out var mine, out var other)) return;
         if (!_pairs.TryGetValue(PairKey(mine, other), out var pair) || pair.Count == 0) return;
         if (pair.Arbiter == arbiter) pair.Arbiter = null;
         if (--pair.Count == 0) _contactEvents.Add(new ContactEvent(pair, EventKind.Exit, _contactEvents.Count));

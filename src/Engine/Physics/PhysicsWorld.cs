@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private bool _disposed;
 
     [ThreadStatic] private static List<RigidBodyShape>? t_scratchShapes;
+    private static readonly object s_workerPool = new();
     internal static List<RigidBodyShape> ScratchShapes => t_scratchShapes ??= [];
 
     /// <summary>Steps use Jitter's worker threads; contact filters then run off the main thread.</summary>
@@ -73,11 +74,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     {
         if (_disposed || dt <= 0f) return;
         PrepareStep(dt);
-        Jitter.Step(dt, MultiThreaded);
+        if (MultiThreaded)
+        {
+            // Jitter's worker pool is one per process: runtimes on other threads (tests, tools) take turns with it.
+            lock (s_workerPool) Jitter.Step(dt, multiThread: true);
+        }
+        else Jitter.Step(dt, multiThread: false);
         // Only awake bodies moved; sleeping piles cost nothing here.
         foreach (var body in Jitter.RigidBodies.Active)
             if (body.Tag is PhysicsBody { Owner: { } rb }) rb.AfterStep();
-        for (int i = 0; i < _hooks.Count; i++) _hooks[i].AfterStep();
         UpdateTriggers();
     }
 
@@ -252,9 +257,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     }
 }
 
-/// <summary>Something the world runs around each step: joints (springs push, welds are made) and wheels.</summary>
+/// <summary>Something the world runs before each step: joints (springs push, welds are made) and wheels.</summary>
 internal interface IStepHook
 {
     void PrepareStep(float dt);
-    void AfterStep();
 }

@@ -173,7 +173,9 @@ public sealed partial class Rigidbody
         if (IsKinematic) return;
         body.GetFramePose(out var pos, out var rot);
         if (Interpolation != RigidbodyInterpolation.None) RememberStepPose(pos, rot);
+        body.WritingFrame = true;
         Transform.SetPositionAndRotation(pos, rot);
+        body.WritingFrame = false;
         body.Stamp = Transform.PoseStamp;
         // The angular speed limit holds from the next step on.
         var jb = body.Jitter;

@@ -38,7 +38,9 @@ public sealed partial class Rigidbody
         if (!body.Jitter.IsActive) alpha = 1f;
         var pos = Vector3.Lerp(_previousPosition, _currentPosition, alpha);
         var rot = Quaternion.Slerp(_previousRotation, _currentRotation, alpha);
+        body.WritingFrame = true;
         Transform.SetPositionAndRotation(pos, rot);
+        body.WritingFrame = false;
         body.Stamp = Transform.PoseStamp;
     }
 

@@ -76,6 +76,4 @@ public sealed class SpringJoint : Component, IStepHook
         body.AddForceAtPosition(dir * (impulse / dt), a);
         other?.AddForceAtPosition(-dir * (impulse / dt), b);
     }
-
-    void IStepHook.AfterStep() { }
 }

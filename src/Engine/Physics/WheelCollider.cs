@@ -146,6 +146,4 @@ public sealed class WheelCollider : Component, IStepHook
         Rpm = omega * 30f / MathF.PI;
         _spin = (_spin + omega * dt) % (2f * MathF.PI);
     }
-
-    void IStepHook.AfterStep() { }
 }

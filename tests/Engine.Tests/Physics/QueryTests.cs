@@ -120,4 +120,21 @@ public sealed class QueryTests : IDisposable
         Assert.Equal(4.8f, hit.Distance, 3);
         Assert.False(P.Raycast(new Vector3(30f, 1.7f, -5f), Vector3.UnitZ, 10f, 1 << Layers.HitboxNPC));
     }
+
+    [Fact]
+    public void ChildColliderOfABody_FollowsItsBoneWithinTheBody()
+    {
+        var npc = new GameObject("npc");
+        npc.Transform.Position = new Vector3(30f, 0f, 20f);
+        npc.AddComponent<Rigidbody>().IsKinematic = true;
+        var arm = new GameObject("arm") { Layer = Layers.HitboxNPC };
+        arm.Transform.SetParent(npc.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.2f);
+        _scene.Steps(2);
+        arm.Transform.LocalPosition = new Vector3(0.6f, 1.5f, 0f);
+        Assert.True(P.Raycast(new Vector3(30.6f, 1.5f, 15f), Vector3.UnitZ, out var hit, 10f, 1 << Layers.HitboxNPC));
+        Assert.Equal(arm, hit.GameObject);
+        Assert.False(P.Raycast(new Vector3(30f, 1.5f, 15f), Vector3.UnitZ, 10f, 1 << Layers.HitboxNPC));
+    }
 }

@@ -11,5 +11,7 @@ public static partial class ContentBuilder
     private static readonly Action<ContentRegistry>[] Sources =
     [
         SampleBundles.Register,
+        Maps.MapBundles.Register,
+        Players.PlayerModelBundles.Register,
     ];
 }

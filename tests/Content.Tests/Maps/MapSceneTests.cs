@@ -101,6 +101,37 @@ public class MapSceneTests
     }
 
     [Fact]
+    public void ABodyFallingOffTheSkyIsland_EntersTheRespawnVolumeAndThenTheKillVolume()
+    {
+        using var host = new HeadlessHost();
+        Assert.NotNull(LoadedBundles.Current.Open(BuiltMaps.BundlesOf("gm_skyblock").Scene));
+        Runtime.Require().Scenes.LoadScene("gm_skyblock");
+        host.Step();
+        var entered = new List<string>();
+        foreach (var volume in new[] { GameObject.Find("RespawnZone_0"), GameObject.FindFirstOfType<DeadZone>()?.GameObject })
+        {
+            Assert.NotNull(volume);
+            volume.AddComponent<TriggerLog>().Entered = entered;
+        }
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(60f, -10f, 60f);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        host.StepSeconds(5f);
+        Assert.Equal(["RespawnZone_0", "DeadZone"], entered);
+    }
+
+    /// <summary>Notes the name of its object whenever something enters its trigger.</summary>
+    private sealed class TriggerLog : Component, ITriggerHandler
+    {
+        public List<string> Entered = [];
+        public void OnTriggerEnter(Collider other) => Entered.Add(GameObject.Name);
+        public void OnTriggerStay(Collider other) { }
+        public void OnTriggerExit(Collider other) { }
+    }
+
+    [Fact]
     public void ContentCatalogue_HoldsEveryMapsThreeBundlesAndEveryPlayerModel()
     {
         var registry = ContentBuilder.Catalogue();

@@ -16,12 +16,12 @@ namespace Bench;
 /// <summary>
 /// Per map: building the layout, baking its navigation mesh, painting its preview, then in a 1280x720 window with
 /// the real renderer the warm load (bundle read from the cache, opened, its scene activated and drawn once) and
-/// the frame rate from the spawn view. Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
+/// the frame rate from the spawn view (best of three rounds). Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
 /// Arguments: map names to measure only those; "--shots DIR" also saves each spawn view and a contact sheet there.
 /// </summary>
 internal static class MapsBenchmark
 {
-    private const int Warmup = 60, Frames = 300, LoadRounds = 5;
+    private const int Warmup = 60, Frames = 100, FrameRounds = 3, LoadRounds = 5;
     private const string CacheUrl = "http://127.0.0.1:1/"; // never contacted: every bundle is in the cache
 
     public static void Run(string[] args)
@@ -63,11 +63,17 @@ internal static class MapsBenchmark
                 Metric.Print(prefix + ".warm_load_ms", WarmLoad(host, cache, name), "ms");
                 AddSpawnCamera();
                 for (int i = 0; i < Warmup; i++) host.Step();
+                // The best of a few rounds: the machine is shared, and a busy moment should not read as a slow map.
                 long drawCalls = 0;
-                var watch = Stopwatch.StartNew();
-                for (int i = 0; i < Frames; i++) { host.Step(); drawCalls += host.DrawCalls; }
-                Metric.Print(prefix + ".fps", Frames / watch.Elapsed.TotalSeconds, "fps");
-                Metric.Print(prefix + ".draw_calls", drawCalls / (double)Frames, "calls");
+                double best = double.MaxValue;
+                for (int round = 0; round < FrameRounds; round++)
+                {
+                    var watch = Stopwatch.StartNew();
+                    for (int i = 0; i < Frames; i++) { host.Step(); drawCalls += host.DrawCalls; }
+                    best = Math.Min(best, watch.Elapsed.TotalSeconds);
+                }
+                Metric.Print(prefix + ".fps", Frames / best, "fps");
+                Metric.Print(prefix + ".draw_calls", drawCalls / (double)(Frames * FrameRounds), "calls");
                 if (shots is not null) pictures.Add((name, Screenshot(host, Path.Combine(shots, name + ".png"))));
                 Unload(host);
             }

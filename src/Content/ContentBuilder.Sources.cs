@@ -12,5 +12,7 @@ public static partial class ContentBuilder
     [
         SampleBundles.Register,
         Weapons.WeaponBundles.Register,
+        Maps.MapBundles.Register,
+        Players.PlayerModelBundles.Register,
     ];
 }

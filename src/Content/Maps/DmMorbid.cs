@@ -12,18 +12,20 @@ public static class DmMorbid
 {
     private const float Half = 40f;
 
+    private static readonly uint[] ContainerPaints = [0x9A4A30, 0x3A5A7A, 0x4A6A3E, 0xB0702A, 0x7A3A2A];
+
     public static MapBlueprint Build()
     {
         var map = new MapBuilder("dm_morbid")
         {
             SkyColor = Color.FromHex(0x3A2420),
-            Fog = new MapFog(Color.FromHex(0x4A2A22), 15f, 95f),
+            Fog = new MapFog(Color.FromHex(0x5A3428), 20f, 150f),
             NavAgent = new MapNavAgent(CellSize: 0.35f),
-            Lighting = new MapLighting { SunDirection = Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)), SunColor = Color.FromHex(0xD89070), SunIntensity = 0.7f, Ambient = Color.FromHex(0x4A3C38) },
+            Lighting = new MapLighting { SunDirection = Vector3.Normalize(new Vector3(0.3f, -0.7f, 0.6f)), SunColor = Color.FromHex(0xE09A78), SunIntensity = 0.85f, Ambient = Color.FromHex(0x564640) },
         };
         var plate = MapMaterials.Textured("plate", TextureGen.DiamondPlate(256, 91, Color.FromHex(0x5A4A40)));
         var concrete = MapMaterials.Textured("concrete", TextureGen.Concrete(256, 92, Color.FromHex(0x6A5E56)));
-        var rust = MapMaterials.Textured("containers", TextureGen.BrushedMetal(256, 93, Color.FromHex(0x8A4A2A)));
+        var containers = MapMaterials.Textured("containers", MapTextures.Corrugated(128, 93));
         var steel = MapMaterials.Textured("steel", TextureGen.BrushedMetal(128, 94, Color.FromHex(0x4A4A4E)));
         var warn = MapMaterials.Textured("hazard", TextureGen.HazardStripes(128, Color.FromHex(0xB89020), Color.FromHex(0x201A18)));
         var fire = MapMaterials.Glow("fire", 0xFF6A20);
@@ -33,7 +35,7 @@ public static class DmMorbid
         walls.Boundary(-Half, -Half, Half, Half, 10f, 1.5f, 4f);
 
         // Containers: rows north and south, columns east and west, gaps at the corners and off the middle.
-        var boxes = map.Geometry("containers", rust, MapNavRole.Obstacle);
+        var boxes = map.Geometry("containers", containers, MapNavRole.Obstacle);
         var random = new KitRandom(95);
         ReadOnlySpan<(float, float)> runs = [(-34f, -22f), (-18f, -6f), (6f, 18f), (22f, 34f)];
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
@@ -41,9 +43,10 @@ public static class DmMorbid
             {
                 float near = side * 16f, far = side * 18.6f;
                 bool stack = random.Chance(0.5f);
-                boxes.Block(a, 0f, MathF.Min(near, far), b, 2.6f, MathF.Max(near, far), 2f);
-                boxes.Block(MathF.Min(near, far), 0f, a, MathF.Max(near, far), 2.6f, b, 2f);
-                if (stack) boxes.Block(a + 1f, 2.6f, MathF.Min(near, far), b - 1f, 5.2f, MathF.Max(near, far), 2f);
+                Color Paint() => Color.FromHex(ContainerPaints[random.Range(0, ContainerPaints.Length)]);
+                boxes.Block(a, 0f, MathF.Min(near, far), b, 2.6f, MathF.Max(near, far), 2.6f, Paint());
+                boxes.Block(MathF.Min(near, far), 0f, a, MathF.Max(near, far), 2.6f, b, 2.6f, Paint());
+                if (stack) boxes.Block(a + 1f, 2.6f, MathF.Min(near, far), b - 1f, 5.2f, MathF.Max(near, far), 2.6f, Paint());
             }
 
         // Catwalk along the north wall, stairs at both ends, hazard edge.

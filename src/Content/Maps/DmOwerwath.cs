@@ -73,8 +73,10 @@ public static class DmOwerwath
                 for (float y = Rampart + 2f; y < 13f; y += 3f)
                     beacons.Block(x - 0.3f, y, z - 3.05f, x + 0.3f, y + 1.6f, z + 3.05f, 0f).Block(x - 3.05f, y, z - 0.3f, x + 3.05f, y + 1.6f, z + 0.3f, 0f);
             }
-        map.Geometry("emblem", trim, MapNavRole.Ignored, MapColliderKind.None).AddCylinder(4f, 0.02f, Placement.At(0f, 0.01f, 0f), Color.White, 0f, 24);
-        beacons.AddCylinder(2.5f, 0.03f, Placement.At(0f, 0.015f, 0f), Color.White, 0f, 24);
+        // A ring round a glowing core, small enough that standing on it the court still reads as paving.
+        map.Geometry("emblem", trim, MapNavRole.Ignored, MapColliderKind.None).AddCylinder(2.4f, 0.02f, Placement.At(0f, 0.01f, 0f), Color.White, 0f, 32);
+        map.Geometry("emblem_inlay", paving, MapNavRole.Ignored, MapColliderKind.None).AddCylinder(2f, 0.03f, Placement.At(0f, 0.015f, 0f), Color.White, 3f, 32);
+        beacons.AddCylinder(0.8f, 0.04f, Placement.At(0f, 0.02f, 0f), Color.White, 0f, 24);
 
         map.SpawnPoints("zombie", [.. hidden]);
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Outer, -1f, -Outer), new Vector3(Outer, 12f, Outer));

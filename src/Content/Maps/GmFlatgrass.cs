@@ -15,7 +15,7 @@ public static class GmFlatgrass
         {
             SkyColor = Color.FromHex(0x7FB2F0),
             Fog = new MapFog(Color.FromHex(0xB9D3EE), 120f, 520f),
-            NavAgent = new MapNavAgent(CellSize: 0.5f),
+            NavAgent = new MapNavAgent(CellSize: 1f),
             Lighting = new MapLighting { SunDirection = Vector3.Normalize(new Vector3(0.4f, -1f, 0.3f)), SunIntensity = 1.05f, Ambient = Color.FromHex(0x707C8C) },
         };
         var grass = MapMaterials.Textured("grass", TextureGen.Grass(256, 11));

@@ -21,7 +21,7 @@ public static class GmFnf3
             Lighting = new MapLighting { SunDirection = Vector3.Normalize(new Vector3(0.2f, -1f, 0.4f)), SunColor = Color.FromHex(0xB0A0FF), SunIntensity = 0.5f, Ambient = Color.FromHex(0x4A3E62) },
         };
         var floor = MapMaterials.Textured("floor", TextureGen.Concrete(256, 41, Color.FromHex(0x5A5560)));
-        var boards = MapMaterials.Textured("stage", TextureGen.Planks(256, 42, Color.FromHex(0x3A2A22)));
+        var boards = MapMaterials.Textured("stage", TextureGen.Planks(256, 42, Color.FromHex(0x6A4A36)));
         var walls = MapMaterials.Textured("walls", TextureGen.Bricks(256, 43, Color.FromHex(0x4A3A48)));
         var speaker = MapMaterials.Textured("speakers", TextureGen.Grid(64, Color.FromHex(0x181818), Color.FromHex(0x303030), 4));
         var truss = MapMaterials.Textured("truss", TextureGen.BrushedMetal(64, 44, Color.FromHex(0x909098)));
@@ -54,6 +54,11 @@ public static class GmFnf3
         var blue = map.Geometry("neon_blue", neonBlue, MapNavRole.Ignored, MapColliderKind.None);
         for (float x = -20f; x <= 20f; x += 5f)
             (((int)x / 5 & 1) == 0 ? pink : blue).AddCylinder(0.35f, 0.6f, Placement.At(x, 8.6f, 17.85f), Color.White, 0f, 10);
+        // Beams from every other lamp down onto the stage: faint, see-through, unlit.
+        var beams = map.Geometry("beams", new MapMaterial("beams", Color.FromHex(0xF0D0FF, 0.14f)) { Emissive = true, Transparent = true },
+            MapNavRole.Ignored, MapColliderKind.None);
+        for (float x = -15f; x <= 15f; x += 10f)
+            beams.AddCone(2.2f, 7.2f, Placement.At(x, 4.9f, 19f), Color.White, 0f, 16);
         pink.Block(-HalfX + 0.45f, 5f, Front, -HalfX + 0.55f, 5.3f, Back - 16f, 0f);
         blue.Block(HalfX - 0.55f, 5f, Front, HalfX - 0.45f, 5.3f, Back - 16f, 0f);
         pink.Block(-22f, 1.15f, 15.95f, 22f, 1.25f, 16.05f, 0f);

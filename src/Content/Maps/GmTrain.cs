@@ -59,7 +59,8 @@ public static class GmTrain
             for (float x = -HalfX + 0.5f; x < HalfX; x += 1.2f) ties.Block(x - 0.15f, -0.3f, z - 1.2f, x + 0.15f, -0.2f, z + 1.2f, 1f);
             rails.Block(HalfX - 3f, -0.3f, z - 1f, HalfX - 2f, 1f, z + 1f, 1f);
         }
-        var wagons = map.Geometry("wagons", MapMaterials.Textured("wagon", TextureGen.DiamondPlate(128, 36, Color.FromHex(0x3F6A4A))), MapNavRole.Obstacle);
+        // Neutral sheet metal: each wagon's tint is its paint (green coaches, red-brown freight vans).
+        var wagons = map.Geometry("wagons", MapMaterials.Textured("wagon", MapTextures.Corrugated(128, 36, 16)), MapNavRole.Obstacle);
         var panes = map.Geometry("windows", windows, MapNavRole.Ignored);
         var random = new KitRandom(37);
         for (int t = 1; t < tracks.Length; t++)
@@ -69,7 +70,7 @@ public static class GmTrain
             for (int w = 0; w < count; w++, x += 15f)
             {
                 float z = tracks[t];
-                var tint = t % 2 == 0 ? Color.FromHex(0x9A3A2A) : Color.White;
+                var tint = t % 2 == 0 ? Color.FromHex(0xA8503A) : Color.FromHex(0x4A8058);
                 wagons.AddBox(new Vector3(14f, 3.2f, 2.8f), Placement.At(x, 2.1f, z), tint, 2f);
                 if (t % 2 == 1)
                     for (float wx = x - 5.5f; wx <= x + 5.5f; wx += 2.2f)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.World;
 
@@ -27,17 +28,14 @@ public static class MapScene
         roots.Add(Sun(blueprint.Lighting));
         roots.Add(Atmosphere(blueprint));
 
-        var kill = GameObject.CreateTemplate("DeadZone");
-        kill.Transform.Position = blueprint.KillVolume.Center;
-        kill.AddComponent<DeadZone>().size = blueprint.KillVolume.Size;
+        var kill = Volume("DeadZone", blueprint.KillVolume);
+        kill.AddComponent<DeadZone>();
         roots.Add(kill);
 
         for (int i = 0; i < blueprint.RespawnVolumes.Count; i++)
         {
-            var volume = blueprint.RespawnVolumes[i];
-            var respawn = GameObject.CreateTemplate("RespawnZone_" + i);
-            respawn.Transform.Position = volume.Center;
-            respawn.AddComponent<RespawnZone>().size = volume.Size;
+            var respawn = Volume("RespawnZone_" + i, blueprint.RespawnVolumes[i]);
+            respawn.AddComponent<RespawnZone>();
             roots.Add(respawn);
         }
 
@@ -69,8 +67,35 @@ public static class MapScene
             renderer.Static = true;
             if (!materials.TryGetValue(part.Material, out var material)) materials[part.Material] = material = ToMaterial(part.Material);
             renderer.SharedMaterial = material;
+            AddCollider(piece, part);
         }
         return level;
+    }
+
+    private static void AddCollider(GameObject piece, MapPart part)
+    {
+        switch (part.Collider)
+        {
+            case MapColliderKind.StaticMesh:
+                piece.AddComponent<MeshCollider>().SharedMesh = part.Mesh;
+                break;
+            case MapColliderKind.Box:
+                var box = piece.AddComponent<BoxCollider>();
+                box.Center = part.Mesh.Bounds.Center;
+                box.Size = part.Mesh.Bounds.Size;
+                break;
+        }
+    }
+
+    /// <summary>An object whose trigger box is <paramref name="bounds"/>, for the markers that react to what enters it.</summary>
+    private static GameObject Volume(string name, Bounds bounds)
+    {
+        var volume = GameObject.CreateTemplate(name);
+        volume.Transform.Position = bounds.Center;
+        var trigger = volume.AddComponent<BoxCollider>();
+        trigger.Size = bounds.Size;
+        trigger.IsTrigger = true;
+        return volume;
     }
 
     private static Material ToMaterial(MapMaterial source)

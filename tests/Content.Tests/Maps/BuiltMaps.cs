@@ -1,14 +1,35 @@
 using System.Collections.Concurrent;
 using Content.Maps;
+using Engine;
+using Engine.Bundles;
 
 namespace Content.Tests.Maps;
 
-/// <summary>Each map built once per test run (the navigation bake is the slow part) and shared by the tests.</summary>
+/// <summary>
+/// Each map built once per test run (the navigation bake is the slow part) and shared by the tests, with the
+/// bytes of its three bundles written from it.
+/// </summary>
 internal static class BuiltMaps
 {
+    public sealed record Bundles(byte[] Scene, byte[] NavMesh, byte[] Preview);
+
     private static readonly ConcurrentDictionary<string, Lazy<BuiltMap>> Cache = new();
 
+    static BuiltMaps() => BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+    private static readonly ConcurrentDictionary<string, Lazy<Bundles>> BundleCache = new();
+
     public static BuiltMap Get(string name) => Cache.GetOrAdd(name, n => new Lazy<BuiltMap>(() => BuiltMap.Create(n))).Value;
+
+    /// <summary>The map's bundles as the content build writes them.</summary>
+    public static Bundles BundlesOf(string name) => BundleCache.GetOrAdd(name, n => new Lazy<Bundles>(() =>
+    {
+        var map = Get(n);
+        var roots = new List<GameObject>();
+        MapScene.Build(map, roots);
+        return new Bundles(BundleWriter.WriteScene(n, roots),
+            BundleWriter.WriteTemplate(n + MapBundles.NavMeshSuffix, MapNavigation.CreateTemplate(n, map.NavMesh)),
+            BundleWriter.WriteTemplate(n + MapBundles.PreviewSuffix, MapBundles.PreviewTemplate(map)));
+    })).Value;
 
     public static TheoryData<string> Names()
     {

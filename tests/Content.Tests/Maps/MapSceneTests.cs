@@ -1,7 +1,11 @@
 using System.Numerics;
 using Content.Maps;
 using Engine;
+using Content.Players;
+using Engine.Bundles;
 using Engine.Hosting;
+using Engine.Physics;
+using Engine.UI;
 using Engine.Navigation;
 using Engine.Rendering;
 using Game.World;
@@ -12,18 +16,22 @@ public class MapSceneTests
 {
     [Theory]
     [MemberData(nameof(BuiltMaps.Names), MemberType = typeof(BuiltMaps))]
-    public void MapScene_LoadsWithGeometryKillVolumeAndANavMeshThatReachesEverySpawnPoint(string name)
+    public void MapBundles_LoadWithCollidingGeometryKillVolumeAndANavMeshThatReachesEverySpawnPoint(string name)
     {
         var map = BuiltMaps.Get(name);
+        var bundles = BuiltMaps.BundlesOf(name);
         using var host = new HeadlessHost();
-        var scene = host.LoadScene(name, MapScene.Builder(map));
-        Assert.Equal(name, scene.Name);
+        Assert.NotNull(LoadedBundles.Current.Open(bundles.Scene));
+        var load = Runtime.Require().Scenes.LoadScene(name);
+        host.Step();
+        Assert.True(load.Succeeded, load.Error);
+        Assert.Equal(name, load.Scene!.Name);
 
         var level = GameObject.Find(MapScene.LevelName);
         Assert.NotNull(level);
         var renderers = new List<MeshRenderer>();
         level.GetComponentsInChildren(renderers);
-        Assert.NotEmpty(renderers);
+        Assert.Equal(map.Blueprint.Parts.Count, renderers.Count);
         Assert.All(renderers, r =>
         {
             Assert.Equal(Layers.Map, r.GameObject.Layer);
@@ -33,6 +41,10 @@ public class MapSceneTests
             Assert.NotEmpty(r.RenderMesh.Name);
             if (r.SharedMaterial.MainTexture is { } texture) Assert.NotEmpty(texture.Name);
         });
+        var colliders = new List<Collider>();
+        level.GetComponentsInChildren(colliders);
+        Assert.Equal(map.Blueprint.Parts.Count(p => p.Collider != MapColliderKind.None), colliders.Count);
+        Assert.All(colliders, c => Assert.False(c.IsTrigger));
         Assert.NotNull(GameObject.FindFirstOfType<Light>());
         host.Step();
         Assert.True(RenderSettings.Fog);
@@ -40,20 +52,33 @@ public class MapSceneTests
         Assert.Equal(map.Blueprint.SkyColor, RenderSettings.SkyColor);
         Assert.Equal(map.Blueprint.Lighting.Ambient, RenderSettings.AmbientLight);
 
-        GameObject.Instantiate(MapNavigation.CreateTemplate(name, map.NavMesh));
-        Assert.Same(map.NavMesh, NavMesh.Active);
-        var nav = map.NavMesh;
+        var navBundle = LoadedBundles.Current.Open(bundles.NavMesh);
+        var navTemplate = navBundle?.LoadTemplate(name + MapBundles.NavMeshSuffix);
+        Assert.NotNull(navTemplate);
+        GameObject.Instantiate(navTemplate);
+        var nav = NavMesh.Active;
+        Assert.NotNull(nav);
+        Assert.Equal(map.NavMesh.Bounds, nav.Bounds);
 
         var kill = GameObject.FindFirstOfType<DeadZone>();
         Assert.NotNull(kill);
-        float killTop = kill.Transform.Position.Y + kill.size.Y * 0.5f;
+        var killBox = kill.GetComponent<BoxCollider>();
+        Assert.True(killBox is { IsTrigger: true }, "the kill volume has no trigger box");
+        float killTop = kill.Transform.Position.Y + killBox.Size.Y * 0.5f;
         Assert.True(killTop < nav.Bounds.Min.Y - 0.5f, $"the kill volume (top {killTop}) reaches the walkable floor (lowest {nav.Bounds.Min.Y})");
-        Assert.True(kill.size.X >= nav.Bounds.Size.X && kill.size.Z >= nav.Bounds.Size.Z, "the kill volume does not span the floor");
+        Assert.True(killBox.Size.X >= nav.Bounds.Size.X && killBox.Size.Z >= nav.Bounds.Size.Z, "the kill volume does not span the floor");
+        for (int i = 0; i < map.Blueprint.RespawnVolumes.Count; i++)
+            Assert.True(GameObject.Find("RespawnZone_" + i) is { } respawn && respawn.GetComponent<RespawnZone>() is not null
+                && respawn.GetComponent<BoxCollider>() is { IsTrigger: true }, $"respawn volume {i} has no trigger box");
 
         var spawnArea = GameObject.Find(MapScene.SpawnAreaName);
         Assert.NotNull(spawnArea);
         Assert.True(nav.SamplePosition(spawnArea.Transform.Position, 1f, NavMesh.AllAreas, out var start),
             "no navigation mesh within 1 m of the spawn area");
+        // A little off the spawn point itself, where ground cells meet: a ray exactly along a shared triangle edge can slip through.
+        Assert.True(Physics.Raycast(spawnArea.Transform.Position + new Vector3(0.3f, 1f, 0.2f), -Vector3.UnitY, out var ground, 3f, 1 << Layers.Map),
+            "no colliding floor under the spawn area");
+        Assert.Equal(Layers.Map, ground.GameObject!.Layer);
 
         var path = new NavPath();
         foreach (var set in map.SpawnSets)
@@ -69,6 +94,53 @@ public class MapSceneTests
                     && Vector3.Distance(path.Corners[^1], point) < 0.5f, $"{set.Mode} point {point} cannot be reached from the spawn area");
             }
         }
+
+        var preview = LoadedBundles.Current.Open(bundles.Preview)?.LoadTemplate(name + MapBundles.PreviewSuffix)?.GetComponent<Image>()?.Texture;
+        Assert.NotNull(preview);
+        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight), (preview.Width, preview.Height));
+    }
+
+    [Fact]
+    public void ABodyFallingOffTheSkyIsland_EntersTheRespawnVolumeAndThenTheKillVolume()
+    {
+        using var host = new HeadlessHost();
+        Assert.NotNull(LoadedBundles.Current.Open(BuiltMaps.BundlesOf("gm_skyblock").Scene));
+        Runtime.Require().Scenes.LoadScene("gm_skyblock");
+        host.Step();
+        var entered = new List<string>();
+        foreach (var volume in new[] { GameObject.Find("RespawnZone_0"), GameObject.FindFirstOfType<DeadZone>()?.GameObject })
+        {
+            Assert.NotNull(volume);
+            volume.AddComponent<TriggerLog>().Entered = entered;
+        }
+        var ball = new GameObject("ball");
+        ball.Transform.Position = new Vector3(60f, -10f, 60f);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        host.StepSeconds(5f);
+        Assert.Equal(["RespawnZone_0", "DeadZone"], entered);
+    }
+
+    /// <summary>Notes the name of its object whenever something enters its trigger.</summary>
+    private sealed class TriggerLog : Component, ITriggerHandler
+    {
+        public List<string> Entered = [];
+        public void OnTriggerEnter(Collider other) => Entered.Add(GameObject.Name);
+        public void OnTriggerStay(Collider other) { }
+        public void OnTriggerExit(Collider other) { }
+    }
+
+    [Fact]
+    public void ContentCatalogue_HoldsEveryMapsThreeBundlesAndEveryPlayerModel()
+    {
+        var registry = ContentBuilder.Catalogue();
+        foreach (var entry in MapCatalog.All)
+        {
+            Assert.Contains(registry.Entries, e => e.Name == entry.Name && e.Kind == BundleKind.Scene);
+            Assert.True(registry.Contains(entry.Name + MapBundles.NavMeshSuffix) && registry.Contains(entry.Name + MapBundles.PreviewSuffix), entry.Name);
+        }
+        foreach (var look in PlayerModels.All) Assert.Contains(registry.Entries, e => e.Name == look.Name && e.Kind == BundleKind.Template);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Content.Players;
 using Engine;
 using Engine.Assets;
 using Engine.Assets.Codecs;
+using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Rendering;
 
@@ -52,6 +53,28 @@ public class PlayerModelTests
             }
             Assert.InRange(low, -0.05f, 0.05f);
             Assert.InRange(high, look.Body.Height * 0.9f, look.Body.Height * 1.9f);
+        }
+    }
+
+    [Fact]
+    public void EveryModelBundle_ReadsBackWithItsPartsAndThePelvisPath()
+    {
+        BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+        using var host = new HeadlessHost();
+        foreach (var look in PlayerModels.All)
+        {
+            var built = PlayerModelBuilder.Build(look);
+            var bundle = LoadedBundles.Current.Open(BundleWriter.WriteTemplate(look.Name, built));
+            var template = bundle?.LoadTemplate(look.Name);
+            Assert.NotNull(template);
+            var copy = GameObject.Instantiate(template);
+            Assert.NotNull(copy.Transform.Find(PlayerModelBuilder.PelvisPath));
+            var before = new List<MeshRenderer>();
+            var after = new List<MeshRenderer>();
+            built.GetComponentsInChildren(before, includeInactive: true);
+            copy.GetComponentsInChildren(after);
+            Assert.Equal(before.Count, after.Count);
+            Assert.All(after, r => Assert.True(r.RenderMesh is { } mesh && mesh.Positions.Length > 0 && r.SharedMaterial is not null, $"{look.Name}: {r.GameObject.Name}"));
         }
     }
 

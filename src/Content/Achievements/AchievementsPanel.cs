@@ -16,18 +16,21 @@ public static class AchievementsPanel
     public static readonly Vector2 Size = new(960f, 600f);
 
     /// <summary>
-    /// Builds the window under <paramref name="parent"/>, centred, with <paramref name="levels"/> rows on the level
+    /// Builds the window under <paramref name="parent"/>, centred over a dimmer, with <paramref name="levels"/> rows on the level
     /// panel; buttons elsewhere open it through its <see cref="AchievementsWindow"/>.
     /// </summary>
     public static AchievementsWindow Build(Transform parent, int levels = 1)
     {
-        var card = UiBuilder.Panel(parent, UiStyle.Panel, 14f, "Achievements Panel");
+        // The dimmer over the whole screen keeps clicks from reaching the menu beneath.
+        var backdrop = UiBuilder.Panel(parent, UiStyle.Backdrop, 0f, "Achievements Panel");
+        backdrop.Rect().Fill();
+        var window = backdrop.GameObject.AddComponent<AchievementsWindow>();
+        var card = UiBuilder.Panel(backdrop.Transform, UiStyle.Panel, 14f, "Card");
         card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         card.OutlineWidth = 1f;
         card.OutlineColor = UiStyle.Line;
         var title = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("achievements");
         title.Rect().Place(Vector2.Zero, new Vector2(24f, 14f), new Vector2(400f, 36f));
-        var window = card.GameObject.AddComponent<AchievementsWindow>();
         var close = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextBody).Localize("menu_back");
         close.Rect().Place(new Vector2(1f, 0f), new Vector2(-24f, 12f), new Vector2(140f, 40f));
         close.OnClick.Calls.Add(UiCall.To(window, nameof(AchievementsWindow.Close)));
@@ -59,7 +62,7 @@ public static class AchievementsPanel
             var button = UiBuilder.Button(panel.Transform, "", ButtonKind.Quiet, UiStyle.TextBody);
             button.Rect().SizeDelta = new Vector2(0f, 72f);
             button.OnClick.Calls.Add(UiCall.To(levelPanel, nameof(AchievementLevel.SelectLevel), level));
-            var caption = button.GetComponentInChildren<TextLabel>()!;
+            var caption = button.GetComponentInChildren<TextLabel>(includeInactive: true)!;
             caption.Text = Localizer.Get("achievement_level") + " " + InvariantFormat.Integer(level + 1);
             caption.Alignment = TextAnchor.MiddleLeft;
             caption.Rect().Fill(56f, 8f, 12f, 34f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.UI;
+using Game.Modes;
 using Game.Shell;
 
 namespace Content.Menu;
@@ -15,13 +16,13 @@ public static partial class MenuScene
         Color.FromHex(0x3FB3B0), Color.FromHex(0x8E2F3A), Color.FromHex(0x9AA7B6),
     ];
 
-    private static void BuildMainMenu(Transform root, MenuSystem menu, MenuDesktop desktop)
+    private static void BuildMainMenu(Transform root, MenuSystem menu, MenuDesktop desktop, AchievementsWindow achievements)
     {
         var main = UiBuilder.Object("MainMenu", root);
         main.Rect().Fill();
         menu.MainMenu = main;
 
-        BuildTitleBar(main.Transform, desktop);
+        BuildTitleBar(main.Transform, desktop, achievements);
         BuildModes(main.Transform, menu);
         BuildLinks(main.Transform, menu);
         BuildMapList(main.Transform, menu);
@@ -29,7 +30,7 @@ public static partial class MenuScene
         main.SetActive(false);
     }
 
-    private static void BuildTitleBar(Transform parent, MenuDesktop desktop)
+    private static void BuildTitleBar(Transform parent, MenuDesktop desktop, AchievementsWindow achievementsWindow)
     {
         var mark = UiBuilder.Panel(parent, UiStyle.Accent, 3f, "Title Mark");
         mark.Rect().Place(Vector2.Zero, new Vector2(40f, 34f), new Vector2(8f, 44f));
@@ -44,7 +45,7 @@ public static partial class MenuScene
         fullscreen.Rect().Place(new Vector2(1f, 0f), new Vector2(-98f, 34f), new Vector2(48f, 48f));
         var settings = UiBuilder.Button(parent, "", ButtonKind.Quiet).Localize("menu_settings").Call(desktop, "open_settings");
         settings.Rect().Place(new Vector2(1f, 0f), new Vector2(-156f, 36f), new Vector2(170f, 44f));
-        var achievements = UiBuilder.Button(parent, "", ButtonKind.Quiet).Localize("achievements").Call(desktop, "open_achievements");
+        var achievements = UiBuilder.Button(parent, "", ButtonKind.Quiet).Localize("achievements").Call(achievementsWindow, nameof(AchievementsWindow.Open));
         achievements.Rect().Place(new Vector2(1f, 0f), new Vector2(-336f, 36f), new Vector2(170f, 44f));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Achievements;
 using Content.Kit;
 using Engine;
 using Engine.Audio;
@@ -7,7 +8,6 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.UI;
 using Game.Shell;
-using Game.Shell.Placeholders;
 
 namespace Content.Menu;
 
@@ -57,18 +57,22 @@ public static partial class MenuScene
         var desktop = canvas.GameObject.AddComponent<MenuDesktop>();
 
         var background = BuildBackground(root, menu);
-        BuildMainMenu(root, menu, desktop);
+        // Built before the main menu that opens it, then moved over the other panels.
+        var achievements = AchievementsPanel.Build(root);
+        achievements.GameObject.SetActive(false);
+        BuildMainMenu(root, menu, desktop, achievements);
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
         var loading = BuildLoading(root, menu);
+        achievements.Transform.SetAsLastSibling();
         // Two panels the menu holds that nothing opens on the desktop (a changes prompt and a sign-in window).
         menu.isDirty = UiBuilder.Object("isDirty", root);
         menu.AuthWindow = UiBuilder.Object("AuthWindow", root);
         menu.isDirty.SetActive(false);
         menu.AuthWindow.SetActive(false);
         BuildServerCheck(root, menu);
-        desktop.panels = [loading.Panel, settings.Panel, howToPlay.Panel];
-        desktop.backButtons = [loading.Back, settings.Back, howToPlay.Back];
+        desktop.panels = [achievements.GameObject, loading.Panel, settings.Panel, howToPlay.Panel];
+        desktop.backButtons = [null, loading.Back, settings.Back, howToPlay.Back];
 
         if (mapArt)
         {
@@ -83,10 +87,10 @@ public static partial class MenuScene
     private static void FillTemplates(MenuSystem menu, bool mapArt)
     {
         menu.MainSys = MainSystem.CreateTemplate();
-        menu.achieveUI = LaunchPlaceholders.AchievementsUI();
-        menu.Player = LaunchPlaceholders.Player();
-        menu.GameSys = LaunchPlaceholders.GameSys();
-        menu.HitPlayer = LaunchPlaceholders.HitPlayer();
+        menu.achieveUI = AchievementsUi.Template();
+        (menu.Player, menu.GameSys) = LaunchTemplates.Build();
+        // Nothing in a game reaches this object yet; the launch still places it as every game has one.
+        menu.HitPlayer = GameObject.CreateTemplate("HitPlayer");
         for (int i = 0; i < GameCatalog.Maps.Length; i++)
         {
             var card = MenuMapArt.Card(i);
@@ -96,7 +100,8 @@ public static partial class MenuScene
             if (mapArt) nav.AddComponent<MapNavigationLoader>().map = i;
             menu.NavList.Add(nav);
         }
-        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(LaunchPlaceholders.SpawnerSetUp(i));
+        // Empty set-ups until the wave and nextbot spawners fill them in.
+        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(GameObject.CreateTemplate("SpawnerSetUp_" + i));
     }
 
     private static menu_background BuildBackground(Transform root, MenuSystem menu)

@@ -29,6 +29,8 @@ public static class PlayerTemplate
     public static GameObject Build()
     {
         var root = new GameObject(Name) { Tag = "Player", Layer = Layers.Player };
+        // Placed as it stands, the player's feet are on the maps' spawn spot (the origin).
+        root.Transform.LocalPosition = new Vector3(0f, FeetBelowCentre + 0.02f, 0f);
         var capsule = root.AddComponent<CharacterController>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = Controller.StandingHeight;

@@ -10,7 +10,7 @@ namespace Game.Combat;
 /// trigger each frame and asks it to reload. Its state follows the animator's "fire" and "reload" states; selection
 /// blocks firing until the draw animation's end event. Per-template tuning lives in the public fields.
 /// </summary>
-public sealed partial class Weapon : Component, IUpdatable
+public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWeapon
 {
     public enum TriggerType { Auto = 0, Manual = 1 }
 

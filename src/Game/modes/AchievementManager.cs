@@ -15,7 +15,7 @@ namespace Game.Modes;
 /// next level becomes current. Only the current level progresses. The object survives scene changes, so gameplay in
 /// any scene reports here; the list and the popups run on real time and keep going while the game is paused.
 /// </summary>
-public sealed partial class AchievementManager : Component
+public sealed partial class AchievementManager : Component, IAchievementProgress
 {
     public const string ListTag = "AchievementsList";
     public const float RefreshSeconds = 1f;

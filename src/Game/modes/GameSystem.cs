@@ -15,7 +15,7 @@ namespace Game.Modes;
 /// play-time achievements and the corpse sweep. Enemies come from the spawner set-up, not from here. The game ends
 /// with a win or lose panel carrying <see cref="StopGame"/>.
 /// </summary>
-public sealed partial class GameSystem : Component
+public sealed partial class GameSystem : Component, IGameSession
 {
     public const string CorpseTag = "DeathRagdoll";
     public const float CorpseSweepSeconds = 30f;

@@ -68,13 +68,13 @@ public sealed class StopGame : Component
 
     public void GoTryAgain()
     {
-        Log.Info("tryagain");
         var game = GameSystem.Instance;
         if (GameObject.FindFirstOfType<IGameRelauncher>() is { } relauncher && game is not null)
         {
             relauncher.TryAgain(game.gamemode, game.map);
             return;
         }
+        Log.Info("tryagain");
         Log.Warning("Try again: no relaunch available, going back to the menu");
         LoadMenu();
     }

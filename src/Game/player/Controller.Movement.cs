@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.Combat;
 using Game.Modes;
 
 namespace Game.Player;
@@ -30,7 +31,7 @@ public sealed partial class Controller
                 leftGround = true;
             }
 
-            bool running = OnScreenInput.GetButton("Run") && !isCrouching && (CurrentWeapon is null || CurrentWeapon.CurrentState == WeaponState.Idle);
+            bool running = OnScreenInput.GetButton("Run") && !isCrouching && (CurrentWeapon is null || CurrentWeapon.CurrentState == Weapon.WeaponState.Idle);
             Vector2 move = ReadLookAndMove(ref running);
 
             if (IsFly && CameraPosition is not null)

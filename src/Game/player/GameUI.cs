@@ -12,7 +12,7 @@ namespace Game.Player;
 /// The in-game interface: references to every HUD element other parts switch on and off, the interface
 /// sounds, the two full-screen panels (spawn menu and player model) and the health readout.
 /// </summary>
-public sealed partial class GameUI : Component, IUpdatable
+public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
 {
     // One HUD per runtime, one runtime per thread.
     [ThreadStatic] private static GameUI? t_instance;
@@ -100,6 +100,12 @@ public sealed partial class GameUI : Component, IUpdatable
     }
 
     public const int LowHealth = 25;
+
+    // The UI system takes pointer input for every canvas, so no child of the HUD needs to stay on for the end panels.
+    GameObject? Modes.IGameHud.EventSystemObject => null;
+    GameObject? Modes.IGameHud.ModeTimer => timerGamemode;
+    TextLabel? Modes.IGameHud.TimerLabel => textTimer;
+    GameObject? Modes.IGameHud.TouchControls => mobilecontol;
 
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)

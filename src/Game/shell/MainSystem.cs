@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Preferences;
 using Engine.Web;
+using Game.Modes;
 
 namespace Game.Shell;
 
@@ -8,7 +9,7 @@ namespace Game.Shell;
 /// The one persistent system object: the content server's base URL, the device kind and the relaunch flag. The menu
 /// instantiates it from its template once; it survives every scene change for the rest of the run.
 /// </summary>
-public sealed class MainSystem : Component
+public sealed class MainSystem : Component, IGameRelauncher
 {
     [ThreadStatic] private static MainSystem? t_instance;
 
@@ -74,4 +75,6 @@ public sealed class MainSystem : Component
         if (Instance is { } main) main.Restart(load, gamemode, map);
         else Log.Error("Try again: no MainSystem is running");
     }
+
+    void IGameRelauncher.TryAgain(string gamemode, string map) => TryAgain(gamemode, map);
 }

@@ -24,7 +24,6 @@ public sealed class MenuDesktop : Component, IUpdatable
         UiMethods.Register<MenuDesktop>("quit", d => d.quit());
         UiMethods.Register<MenuDesktop>("open_settings", d => d.settingsPanel?.SetActive(true));
         UiMethods.Register<MenuDesktop>("close_settings", d => d.close_settings());
-        UiMethods.Register<MenuDesktop>("open_achievements", d => d.open_achievements());
         UiMethods.Register<MenuDesktop>("set_language", (d, a) => d.set_language(a.Int));
     }
 
@@ -64,14 +63,6 @@ public sealed class MenuDesktop : Component, IUpdatable
         settingsPanel?.SetActive(false);
         PreferenceStore.Current.Save();
     }
-
-    /// <summary>Shows the achievements list (the container tagged "AchievementsList"), when the achievements UI has one.</summary>
-    public void open_achievements()
-    {
-        if (GameObject.FindWithTag(AchievementsListTag, includeInactive: true) is { } list) list.SetActive(true);
-    }
-
-    public const string AchievementsListTag = "AchievementsList";
 
     /// <summary>0 English, 1 Russian; remembered as the language setting.</summary>
     public void set_language(int index)

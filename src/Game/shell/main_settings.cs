@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Localization;
 using Engine.Preferences;
 using Engine.UI;
+using Game.Modes;
 
 namespace Game.Shell;
 
@@ -36,7 +37,7 @@ public sealed class main_settings : Component
         UiMethods.Register<main_settings>("crutch", s => s.crutch());
     }
 
-    private static IPlayerControls? RunningPlayer => GameObject.FindFirstOfType<IPlayerControls>();
+    private static IGamePlayer? RunningPlayer => GameObject.FindFirstOfType<IGamePlayer>();
 
     protected override void OnEnable()
     {

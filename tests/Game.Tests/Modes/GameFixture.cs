@@ -22,6 +22,8 @@ public sealed class FakePlayer : Component, IGamePlayer, IWeaponOwner
     public Transform? WeaponMount => Mount;
     public bool IsDead => Dead;
     public bool LockControl { get; set; }
+    public bool IsMobile { get; set; }
+    public float MouseSensitivity { get; set; } = 1f;
     public Weapon? InHand => Weapons.Count > 0 ? Weapons[^1] : null;
 
     public void LoadWeapon(Weapon weapon)
@@ -30,6 +32,7 @@ public sealed class FakePlayer : Component, IGamePlayer, IWeaponOwner
         Weapons.Add(weapon);
     }
 
+    public void ChangeWeapon(int number) { }
     public void LockDeathCamera() => DeathCameraLocked = true;
     public int GetAmmo(int ammoType) => 0;
     public void ChangeAmmo(int ammoType, int amount) { }

@@ -158,7 +158,6 @@ public sealed class GameSystemTests : IDisposable
         GameObject.DontDestroyOnLoad(relauncher.GameObject);
         GameObject.Instantiate(_f.LosePanel).GetComponent<StopGame>()!.GoTryAgain();
         Assert.Equal(("zombie", "zs_hospital"), relauncher.Asked);
-        Assert.True(_f.Host.Log.Contains("tryagain"));
 
         GameObject.FindFirstOfType<StopGame>()!.GoMenu();
         _f.Host.Step();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Preferences;
 using Engine.UI;
+using Game.Combat;
 using Game.Player;
 
 namespace Game.Tests.Player;
@@ -160,10 +161,10 @@ public sealed class ControllerMovementTests
     }
 
     [Theory]
-    [InlineData(WeaponState.Idle, 1.4f)]
-    [InlineData(WeaponState.Reloading, 1f)]
-    [InlineData(WeaponState.Firing, 1f)]
-    public void Desktop_run_needs_the_weapon_idle(WeaponState state, float speed)
+    [InlineData(Weapon.WeaponState.Idle, 1.4f)]
+    [InlineData(Weapon.WeaponState.Reloading, 1f)]
+    [InlineData(Weapon.WeaponState.Firing, 1f)]
+    public void Desktop_run_needs_the_weapon_idle(Weapon.WeaponState state, float speed)
     {
         using var w = new PlayerWorld();
         w.Player.CurrentWeapon = new StandInWeapon { CurrentState = state };
@@ -177,7 +178,7 @@ public sealed class ControllerMovementTests
     public void Touch_run_at_full_joystick_ignores_the_reload_and_switching_kinds_works_while_playing()
     {
         using var w = new PlayerWorld();
-        w.Player.CurrentWeapon = new StandInWeapon { CurrentState = WeaponState.Reloading };
+        w.Player.CurrentWeapon = new StandInWeapon { CurrentState = Weapon.WeaponState.Reloading };
         w.Hud.UseTouchControls(true);
         w.Host.Step();
         Assert.True(w.Hud.mobilecontol!.ActiveSelf);
@@ -223,7 +224,7 @@ public sealed class ControllerMovementTests
 
     private sealed class StandInWeapon : IHeldWeapon
     {
-        public WeaponState CurrentState { get; set; }
+        public Weapon.WeaponState CurrentState { get; set; }
         public bool triggerDown { get; set; }
         public void Reload() { }
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Shell;
-using Game.Shell.Placeholders;
+using Game.Modes;
+using Game.Player;
 
 namespace Game.Tests.Shell;
 
@@ -51,8 +52,8 @@ public sealed class LaunchTests : IDisposable
         var player = GameObject.Find("Player(Clone)")!;
         var game = GameObject.Find("GameSys(Clone)")!;
         Assert.NotNull(GameObject.Find("HitPlayer(Clone)"));
-        Assert.Equal(MainSystem.Instance!.DeviceMobile, player.GetComponent<PlaceholderPlayer>()!.IsMobile);
-        var session = game.GetComponent<PlaceholderGameSystem>()!;
+        Assert.Equal(MainSystem.Instance!.DeviceMobile, player.GetComponent<Controller>()!.IsMobile);
+        var session = game.GetComponent<GameSystem>()!;
         Assert.Equal((mode, map), (session.gamemode, session.map));
         for (int i = 0; i < GameCatalog.SpawnerCount; i++)
             Assert.Equal(i == spawner, GameObject.Find($"SpawnerSetUp_{i}(Clone)") is not null);
@@ -118,7 +119,7 @@ public sealed class LaunchTests : IDisposable
         WaitForLaunch("zs_hospital");
         Assert.Equal(checks, _f.Probe.Urls.Count);
         Assert.False(MainSystem.Instance.RestartGame);
-        var session = GameObject.Find("GameSys(Clone)")!.GetComponent<PlaceholderGameSystem>()!;
+        var session = GameObject.Find("GameSys(Clone)")!.GetComponent<GameSystem>()!;
         Assert.Equal(("zombie", "zs_hospital"), (session.gamemode, session.map));
         Assert.NotNull(GameObject.Find("SpawnerSetUp_5(Clone)"));
         Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.MainSystemCloneName));

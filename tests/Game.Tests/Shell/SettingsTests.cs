@@ -2,7 +2,6 @@ using Engine;
 using Engine.Audio;
 using Engine.Preferences;
 using Game.Shell;
-using Game.Shell.Placeholders;
 
 namespace Game.Tests.Shell;
 
@@ -47,7 +46,7 @@ public sealed class SettingsTests : IDisposable
     public void Changes_reach_the_store_and_the_running_player_and_survive_a_restart()
     {
         _f.OpenMenu();
-        var player = GameObject.Instantiate(LaunchPlaceholders.Player()).GetComponent<PlaceholderPlayer>()!;
+        var player = Content.PlayerKit.PlayerTemplate.Build().GetComponent<Game.Player.Controller>()!;
         var settings = OpenSettings();
 
         settings.sensitivitySlider!.Value = 3.5f;

@@ -37,7 +37,8 @@ public sealed class NavMesh
     private readonly int _tilesX, _tilesZ;
     private readonly uint[] _tileAreas;
     private readonly float[] _tileMinY, _tileMaxY;
-    private readonly NavPathFinder _pathFinder;
+    // A search keeps its open list and costs in the finder; one per thread lets runtimes share a loaded mesh.
+    private readonly ThreadLocal<NavPathFinder> _pathFinders;
     private NavDebugLine[]? _outline;
 
     internal NavMesh(NavGrid grid, NavMeshBuildSettings settings)
@@ -73,7 +74,7 @@ public sealed class NavMesh
         var min = new Vector3(grid.Origin.X, minY, grid.Origin.Z);
         var max = new Vector3(grid.Origin.X + grid.Width * grid.CellSize, maxY, grid.Origin.Z + grid.Depth * grid.CellSize);
         Bounds = Bounds.FromMinMax(min, max);
-        _pathFinder = new NavPathFinder(this);
+        _pathFinders = new ThreadLocal<NavPathFinder>(() => new NavPathFinder(this));
     }
 
     public NavMeshBuildSettings Settings { get; }
@@ -104,7 +105,7 @@ public sealed class NavMesh
     /// into <paramref name="path"/>. False when the start is not within <see cref="QueryReach"/> of the mesh (status Invalid).
     /// </summary>
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path) =>
-        _pathFinder.Find(from, to, areaMask, path) != NavPathStatus.Invalid;
+        _pathFinders.Value!.Find(from, to, areaMask, path) != NavPathStatus.Invalid;
 
     /// <summary>
     /// A uniformly placed point of the mesh within <paramref name="radius"/> (horizontally) of <paramref name="center"/>,

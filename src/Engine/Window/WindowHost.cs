@@ -103,11 +103,19 @@ public sealed class WindowHost : IDisposable
         while (Step()) { }
     }
 
+    /// <summary>F3 shows the colliders, F4 the navigation mesh and agent paths.</summary>
+    private void ToggleDebugViews()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F3) && Runtime.GetService<Physics.PhysicsWorld>() is { } world) world.DebugDraw = !world.DebugDraw;
+        if (Raylib.IsKeyPressed(KeyboardKey.F4)) Navigation.NavDebugView.Enabled = !Navigation.NavDebugView.Enabled;
+    }
+
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Step()
     {
         if (_quit || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ToggleDebugViews();
         var dpi = Raylib.GetWindowScaleDPI();
         Runtime.ScreenSize = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * MathF.Max(dpi.X, 0.1f));
 

@@ -61,6 +61,7 @@ internal sealed partial class WindowRenderer
         Gather(camera);
         DrawOpaque();
         DrawTransparent();
+        DrawDebugLines(camera);
 
         Rlgl.EnableDepthMask();
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Maps;
 using Engine;
 using Content.Players;
+using Engine.Assets;
 using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Physics;
@@ -97,7 +98,7 @@ public class MapSceneTests
 
         var preview = LoadedBundles.Current.Open(bundles.Preview)?.LoadTemplate(name + MapBundles.PreviewSuffix)?.GetComponent<Image>()?.Texture;
         Assert.NotNull(preview);
-        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight), (preview.Width, preview.Height));
+        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight, TextureWrap.Clamp), (preview.Width, preview.Height, preview.Wrap));
     }
 
     [Fact]

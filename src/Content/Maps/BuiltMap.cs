@@ -48,6 +48,9 @@ public sealed class BuiltMap
         }
         var preview = MapPreview.FromSpawn(blueprint, PreviewWidth, PreviewHeight);
         preview.Name = blueprint.Name + "_preview";
+        // Shown whole in the menu: smooth when scaled, no wrapped-round edges.
+        preview.Filter = TextureFilter.Bilinear;
+        preview.Wrap = TextureWrap.Clamp;
         return new BuiltMap(blueprint, mesh, sets, preview);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Maps;
 using Engine;
 using Content.Players;
+using Engine.Assets;
 using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Physics;
@@ -80,6 +81,8 @@ public class MapSceneTests
             "no colliding floor under the spawn area");
         Assert.Equal(Layers.Map, ground.GameObject!.Layer);
 
+        AssertAPlayerCapsuleLandsAndWalks(host, spawnArea.Transform);
+
         var path = new NavPath();
         foreach (var set in map.SpawnSets)
         {
@@ -97,7 +100,36 @@ public class MapSceneTests
 
         var preview = LoadedBundles.Current.Open(bundles.Preview)?.LoadTemplate(name + MapBundles.PreviewSuffix)?.GetComponent<Image>()?.Texture;
         Assert.NotNull(preview);
-        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight), (preview.Width, preview.Height));
+        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight, TextureWrap.Clamp), (preview.Width, preview.Height, preview.Wrap));
+    }
+
+    /// <summary>A player-sized capsule dropped just above the spawn area lands on it and can walk off along its facing.</summary>
+    private static void AssertAPlayerCapsuleLandsAndWalks(HeadlessHost host, Transform spawn)
+    {
+        var player = new GameObject("capsule");
+        player.Transform.Position = spawn.Position + new Vector3(0f, 0.5f, 0f);
+        var capsule = player.AddComponent<CharacterController>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        float fall = 0f;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            fall = capsule.IsGrounded ? 0f : fall + Physics.Gravity.Y * Time.DeltaTime;
+            capsule.Move(new Vector3(0f, fall * Time.DeltaTime, 0f));
+            host.Step();
+        }
+        Assert.True(capsule.IsGrounded, $"the capsule did not land at the spawn area (at {player.Transform.Position})");
+        Assert.InRange(player.Transform.Position.Y - spawn.Position.Y, -0.1f, 0.15f);
+        var start = player.Transform.Position;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            capsule.Move((spawn.Forward * 3f + Physics.Gravity * 0.1f) * Time.DeltaTime);
+            host.Step();
+        }
+        Assert.True(Vector3.Distance(start, player.Transform.Position) > 1f, "the capsule cannot walk off the spawn area");
+        Assert.True(player.Transform.Position.Y > spawn.Position.Y - 0.5f, "the capsule sank through the floor");
+        GameObject.Destroy(player);
     }
 
     [Fact]

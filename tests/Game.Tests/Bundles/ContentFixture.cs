@@ -29,7 +29,10 @@ public sealed class ContentFixture : IDisposable
     public FetchDriver Driver { get; }
     public ContentManifest Manifest { get; }
 
-    public ContentFixture()
+    /// <summary>The whole catalogue is built once per test run (maps make it take seconds); each fixture serves its own copy.</summary>
+    private static readonly Lazy<(string Folder, ContentManifest Manifest)> s_built = new(BuildOnce);
+
+    private static (string, ContentManifest) BuildOnce()
     {
         BundleTypes.RegisterAssembly(typeof(LinkProbe).Assembly);
         var registry = ContentBuilder.Catalogue();
@@ -41,7 +44,17 @@ public sealed class ContentFixture : IDisposable
             loader.AddComponent<BundleWebLoader>().assetName = "self_loader";
             return loader;
         });
-        Manifest = ContentBuilder.Build(Folder, registry);
+        var folder = Path.Combine(Path.GetTempPath(), $"content-built-{Environment.ProcessId}");
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(folder, recursive: true);
+        return (folder, ContentBuilder.Build(folder, registry));
+    }
+
+    public ContentFixture()
+    {
+        var (built, manifest) = s_built.Value;
+        Manifest = manifest;
+        foreach (var file in Directory.GetFiles(built)) File.Copy(file, Path.Combine(Folder, Path.GetFileName(file)));
         File.WriteAllBytes(Path.Combine(Folder, "broken"), "this is not a bundle"u8.ToArray());
         Server = new StaticContentServer(Folder);
         Server.Start();

@@ -25,7 +25,7 @@ public sealed class mini_settings : Component
     private static readonly Dictionary<int, string> bundleNames = new()
     {
         [1] = "player", [2] = "marisa", [3] = "yuno", [4] = "lain", [5] = "yui", [6] = "reimu",
-        [7] = "osaka", [8] = "bocchi", [9] = "kuro", [10] = "bunny", [11] = "bunnygirl", [12] = "koishi",
+        [7] = "osaka", [8] = "bocchi", [9] = "ranger", [10] = "bunny", [11] = "bunnygirl", [12] = "koishi",
         [13] = "komisan", [14] = "neko", [15] = "seirei", [16] = "saimon", [17] = "senko", [18] = "nokotan",
     };
 

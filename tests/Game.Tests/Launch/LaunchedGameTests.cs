@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.PlayerKit;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
@@ -96,6 +97,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.Same(player.Weapons[3], player.CurrentWeapon);
         Assert.Equal([false, false, false, true], player.Weapons.Select(w => w.GameObject.ActiveSelf));
         Assert.All(player.Weapons, w => Assert.Same(player, w.Owner));
+        Assert.All(player.Weapons, w => Assert.Equal(Layers.PlayerGear, w.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.Layer));
         Assert.Empty(_g.Host.Log.Errors);
 
         // Lost: the lose panel's try-again reloads the menu and relaunches the same map and mode.

@@ -1,8 +1,11 @@
 using System.Numerics;
+using Content.Achievements;
 using Content.PlayerKit;
 using Engine;
+using Engine.Localization;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
@@ -74,6 +77,16 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         _g.Input.Release(KeyCode.W);
         Assert.Equal(frozen, player.Transform.Position);
 
+        // The pause menu shows the achievements list the menu's achievements UI keeps across scenes.
+        var labels = new List<LocalizedText>();
+        PauseMenu.Instance.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        labels.Select(l => l.Phrase == "achievements" ? l.GetComponentInParent<Button>() : null).Single(b => b is not null)!.Click();
+        _g.Host.Step();
+        var window = PauseMenu.Instance.GetComponentInChildren<AchievementsWindow>()!;
+        Assert.True(window.GameObject.ActiveInHierarchy);
+        Assert.Equal(AchievementLists.Level0Count + 1, AchievementManager.Instance!.UIList.Count);
+        Assert.True(AchievementManager.Instance.SpawnAchieveList!.Transform.IsChildOf(window.Transform));
+
         int checks = _g.Probe.Urls.Count;
         PauseMenu.Instance.GoMenu();
         _g.StepUntil(() => MenuSystem.Instance is { MainMenu.ActiveSelf: true });
@@ -81,6 +94,14 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.Equal(MenuSystem.MenuSceneName, _g.Host.Runtime.Scenes.ActiveScene.Name);
         Assert.Null(Controller.Instance);
         Assert.Equal(checks + 1, _g.Probe.Urls.Count);
+
+        // And the main menu shows the same list.
+        labels.Clear();
+        MenuSystem.Instance!.MainMenu!.GetComponentsInChildren(labels, includeInactive: true);
+        labels.Select(l => l.Phrase == "achievements" ? l.GetComponentInParent<Button>() : null).Single(b => b is not null)!.Click();
+        _g.Host.Step();
+        Assert.True(GameObject.FindFirstOfType<AchievementsWindow>()!.GameObject.ActiveInHierarchy);
+        Assert.Equal(AchievementLists.Level0Count + 1, AchievementManager.Instance!.UIList.Count);
     }
 
     private static string BundleName(Weapon weapon) => weapon.Name.Replace("(Clone)", "");

@@ -86,6 +86,11 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.True(window.GameObject.ActiveInHierarchy);
         Assert.Equal(AchievementLists.Level0Count + 1, AchievementManager.Instance!.UIList.Count);
         Assert.True(AchievementManager.Instance.SpawnAchieveList!.Transform.IsChildOf(window.Transform));
+        PauseMenu.Instance.ReturnToGame();
+        Assert.Equal(1f, Time.TimeScale);
+        _g.Tap(KeyCode.Escape);
+        Assert.True(PauseMenu.Instance.pause);
+        Assert.False(window.GameObject.ActiveSelf);
 
         int checks = _g.Probe.Urls.Count;
         PauseMenu.Instance.GoMenu();

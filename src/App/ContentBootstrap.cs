@@ -29,11 +29,15 @@ internal sealed class ContentBootstrap : IDisposable
     public string ServerUrl { get; }
     public BundleCache Cache { get; }
 
-    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server)
+    /// <summary>The content build under way on a worker thread, or null when the folder was up to date.</summary>
+    public Task? Building { get; }
+
+    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task? building = null)
     {
         ServerUrl = serverUrl;
         Cache = cache;
         _server = server;
+        Building = building;
     }
 
     public static string DefaultContentDir => Path.Combine(UserFolders.Cache, "content");
@@ -56,16 +60,21 @@ internal sealed class ContentBootstrap : IDisposable
         var dir = options.ContentDir ?? DefaultContentDir;
         bool own = options.ContentDir is null;
         var manifest = Path.Combine(dir, ContentBuilder.ManifestFile);
+        Task? building = null;
         if (own ? ContentManifest.ReadBuildId(manifest) != ContentBuilder.BuildId : !File.Exists(manifest))
         {
             Log.Info($"Building content into {dir}");
-            ContentBuilder.Build(dir);
-            // Bundles cached from an earlier build of the embedded content are stale now.
-            if (own) cache.Clear();
+            // Off the main thread, so the window draws (and answers) while it runs; nothing fetches until it is done.
+            building = Task.Run(() =>
+            {
+                ContentBuilder.Build(dir);
+                // Bundles cached from an earlier build of the embedded content are stale now.
+                if (own) cache.Clear();
+            });
         }
         var server = StartServer(dir);
         Log.Info($"Content server (embedded): {server.BaseUrl} serving {Path.GetFullPath(dir)}");
-        return new ContentBootstrap(server.BaseUrl, cache, server);
+        return new ContentBootstrap(server.BaseUrl, cache, server, building);
     }
 
     private static StaticContentServer StartServer(string dir)

@@ -38,9 +38,15 @@ internal sealed class GameStart : IDisposable
         var content = ContentBootstrap.Start(options);
         content.Install(runtime);
 
+        if (content.Building is { } building) ContentBuildView.Show(building, () => Open(runtime, options));
+        else Open(runtime, options);
+        return new GameStart(content, preferences);
+    }
+
+    private static void Open(Runtime runtime, AppOptions options)
+    {
         if (options.Mode is { } mode && options.Map is { } map) MenuLauncher.LaunchDirect(runtime, mode, map);
         else MenuLauncher.OpenMenu(runtime);
-        return new GameStart(content, preferences);
     }
 
     public void Dispose()

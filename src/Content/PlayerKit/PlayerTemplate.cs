@@ -26,6 +26,9 @@ public static class PlayerTemplate
     /// <summary>Layers that count as a ceiling over the head: all but the player's own and pass-through ones.</summary>
     public const int HeadLayerMask = ~((1 << Layers.Player) | (1 << Layers.PlayerGear) | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerCollisionOnly));
 
+    /// <summary>The right hand's rest under the camera: to the right, below and ahead of the eye.</summary>
+    public static readonly Vector3 HandRest = new(0.2f, -0.2f, 0.36f);
+
     public static GameObject Build()
     {
         var root = new GameObject(Name) { Tag = "Player", Layer = Layers.Player };
@@ -69,10 +72,12 @@ public static class PlayerTemplate
 
         var mount = Child("WeaponPosition", cameraObject);
         mount.Layer = Layers.PlayerGear;
+        // Weapon models have the grip at their origin, so the mount is where the right hand holds it.
+        mount.Transform.LocalPosition = HandRest;
         var sway = mount.AddComponent<WeaponSway>();
         sway.smooth = 4f;
         var bob = mount.AddComponent<Animator>();
-        bob.Controller = RigControllers.Loop("SwayWalk", "walk", WeaponClips.WalkBob("sway_walk", Vector3.Zero));
+        bob.Controller = RigControllers.Loop("SwayWalk", "walk", WeaponClips.WalkBob("sway_walk", HandRest));
         bob.ApplyRootMotion = false;
         bob.Enabled = false;
         sway.SwayWalk = bob;

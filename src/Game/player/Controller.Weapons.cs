@@ -29,6 +29,8 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     public void LoadWeapon(Weapon weapon)
     {
         weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        // Drawn by the weapon camera alone, so it never sinks into walls, and out of the player's own rays.
+        weapon.GameObject.SetLayerRecursively(Layers.PlayerGear);
         weapon.GameObject.SetActive(false);
         weapon.PickedUp(this);
         m_Weapons.Add(weapon);

@@ -68,6 +68,8 @@ public sealed class PauseMenu : Component
         if (player is not null) player.LockControl = false;
         pause = false;
         GameUI.PlayPositive();
+        // The achievements list opened from here goes with the pause, so the next pause starts at its buttons.
+        GameObject.GetComponentInChildren<AchievementsWindow>()?.Close();
         GameObject.SetActive(false);
         Time.TimeScale = 1f;
         if (player is { IsMobile: true })

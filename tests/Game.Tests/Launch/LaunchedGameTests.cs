@@ -1,7 +1,11 @@
 using System.Numerics;
+using Content.Achievements;
 using Content.PlayerKit;
 using Engine;
+using Engine.Localization;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
@@ -73,6 +77,21 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         _g.Input.Release(KeyCode.W);
         Assert.Equal(frozen, player.Transform.Position);
 
+        // The pause menu shows the achievements list the menu's achievements UI keeps across scenes.
+        var labels = new List<LocalizedText>();
+        PauseMenu.Instance.GameObject.GetComponentsInChildren(labels, includeInactive: true);
+        labels.Select(l => l.Phrase == "achievements" ? l.GetComponentInParent<Button>() : null).Single(b => b is not null)!.Click();
+        _g.Host.Step();
+        var window = PauseMenu.Instance.GetComponentInChildren<AchievementsWindow>()!;
+        Assert.True(window.GameObject.ActiveInHierarchy);
+        Assert.Equal(AchievementLists.Level0Count + 1, AchievementManager.Instance!.UIList.Count);
+        Assert.True(AchievementManager.Instance.SpawnAchieveList!.Transform.IsChildOf(window.Transform));
+        PauseMenu.Instance.ReturnToGame();
+        Assert.Equal(1f, Time.TimeScale);
+        _g.Tap(KeyCode.Escape);
+        Assert.True(PauseMenu.Instance.pause);
+        Assert.False(window.GameObject.ActiveSelf);
+
         int checks = _g.Probe.Urls.Count;
         PauseMenu.Instance.GoMenu();
         _g.StepUntil(() => MenuSystem.Instance is { MainMenu.ActiveSelf: true });
@@ -80,6 +99,14 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.Equal(MenuSystem.MenuSceneName, _g.Host.Runtime.Scenes.ActiveScene.Name);
         Assert.Null(Controller.Instance);
         Assert.Equal(checks + 1, _g.Probe.Urls.Count);
+
+        // And the main menu shows the same list.
+        labels.Clear();
+        MenuSystem.Instance!.MainMenu!.GetComponentsInChildren(labels, includeInactive: true);
+        labels.Select(l => l.Phrase == "achievements" ? l.GetComponentInParent<Button>() : null).Single(b => b is not null)!.Click();
+        _g.Host.Step();
+        Assert.True(GameObject.FindFirstOfType<AchievementsWindow>()!.GameObject.ActiveInHierarchy);
+        Assert.Equal(AchievementLists.Level0Count + 1, AchievementManager.Instance!.UIList.Count);
     }
 
     private static string BundleName(Weapon weapon) => weapon.Name.Replace("(Clone)", "");
@@ -96,6 +123,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.Same(player.Weapons[3], player.CurrentWeapon);
         Assert.Equal([false, false, false, true], player.Weapons.Select(w => w.GameObject.ActiveSelf));
         Assert.All(player.Weapons, w => Assert.Same(player, w.Owner));
+        Assert.All(player.Weapons, w => Assert.Equal(Layers.PlayerGear, w.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.Layer));
         Assert.Empty(_g.Host.Log.Errors);
 
         // Lost: the lose panel's try-again reloads the menu and relaunches the same map and mode.

@@ -23,7 +23,6 @@ internal static class PlayerBenchmark
         host.LoadScene(map.Name, roots =>
         {
             MapScene.Build(map, roots);
-            MapCollision.Add(map.Blueprint, roots);
             player = PlayerGame.Start("sandbox", mobile: false, map.Blueprint.SpawnPosition, map.Blueprint.SpawnRotation);
         });
         host.Input.Press(KeyCode.W);

@@ -24,11 +24,7 @@ public sealed class LaunchContent : IDisposable
         foreach (var name in Maps)
         {
             var map = BuiltMap.Create(name);
-            registry.AddScene(name, "launch tests", roots =>
-            {
-                MapScene.Build(map, roots);
-                MapCollision.Add(map.Blueprint, roots);
-            });
+            registry.AddScene(name, "launch tests", roots => MapScene.Build(map, roots));
         }
         WeaponBundles.Register(registry);
         ContentBuilder.Build(Folder, registry);

@@ -25,7 +25,7 @@ internal sealed class AppOptions
           --headless               run the frame loop without a window
           --seconds S              stop after S seconds (headless runs default to 1)
           --screenshot PATH        save a PNG of the window ... (needs a window)
-          --after SECONDS          ... after this many seconds (default 3), then exit
+          --after SECONDS          ... this many seconds after the scene opens (default 3), then exit
           --mode MODE --map NAME   start a game directly (sandbox, zombie, nextbots, cubes, horror, knifes)
           --content-server URL     fetch content from this server instead of the embedded one
           --content-dir DIR        serve content from DIR with the embedded server

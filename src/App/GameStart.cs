@@ -22,7 +22,8 @@ internal sealed class GameStart : IDisposable
     }
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
-    public static GameStart Begin(Runtime runtime, AppOptions options)
+    /// <param name="opened">Called once the menu or the game has opened, after any first-run content build.</param>
+    public static GameStart Begin(Runtime runtime, AppOptions options, Action? opened = null)
     {
         var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
         preferences.Install(runtime);
@@ -38,8 +39,8 @@ internal sealed class GameStart : IDisposable
         var content = ContentBootstrap.Start(options);
         content.Install(runtime);
 
-        if (content.Building is { } building) ContentBuildView.Show(building, () => Open(runtime, options));
-        else Open(runtime, options);
+        if (content.Building is { } building) ContentBuildView.Show(building, () => { Open(runtime, options); opened?.Invoke(); });
+        else { Open(runtime, options); opened?.Invoke(); }
         return new GameStart(content, preferences);
     }
 

@@ -25,11 +25,12 @@ catch (ArgumentException e)
     return 2;
 }
 
-static GameStart? BuildScene(AppOptions options, Runtime runtime)
+static GameStart? BuildScene(AppOptions options, Runtime runtime, Action? opened = null)
 {
     if (options.Demo) DemoScene.Build();
     else if (options.UiDemo) UiDemoScene.Build();
-    else return GameStart.Begin(runtime, options);
+    else return GameStart.Begin(runtime, options, opened);
+    opened?.Invoke();
     return null;
 }
 
@@ -52,13 +53,15 @@ static int RunWindow(AppOptions options)
         return 1;
     }
     host.Runtime.SetService<Game.Shell.IWindowControl>(new WindowControl(host));
-    using var game = BuildScene(options, host.Runtime);
     bool saved = false;
+    Action? scheduleScreenshot = null;
     if (options.ScreenshotPath is { } path)
     {
         host.ScreenshotWritten += _ => saved = true;
-        host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
+        // Counted from when the scene opens, so a first run's content build does not eat the wait.
+        scheduleScreenshot = () => host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
     }
+    using var game = BuildScene(options, host.Runtime, scheduleScreenshot);
     double stopAt = options.Seconds > 0 ? Time.RealtimeSinceStartup + options.Seconds : double.MaxValue;
     // The demos have no pause menu, so Escape leaves them.
     bool leaveOnEscape = options.Demo || options.UiDemo;

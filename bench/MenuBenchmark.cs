@@ -15,18 +15,6 @@ namespace Bench;
 /// </summary>
 internal static class MenuBenchmark
 {
-    private sealed class CountingPainter : IUiPainter
-    {
-        public long Calls;
-        public void FillRect(in UiRect rect, Color color) => Calls++;
-        public void FillRoundedRect(in UiRect rect, float radius, Color color) => Calls++;
-        public void StrokeRoundedRect(in UiRect rect, float radius, float thickness, Color color) => Calls++;
-        public void DrawTexture(Texture texture, in UiRect rect, in UiRect uv, Color tint) => Calls++;
-        public void DrawText(UiFont font, ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color) => Calls++;
-        public void SetClip(in UiRect rect) => Calls++;
-        public void ClearClip() => Calls++;
-    }
-
     private sealed class InstantProbe : IServerProbe
     {
         public IServerAnswer Head(string url) => new Answer();
@@ -72,8 +60,8 @@ internal static class MenuBenchmark
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-        Metric.Print("menu_frame_ms", watch.Elapsed.TotalMilliseconds / frames, "ms");
-        Metric.Print("menu_paint_calls", painter.Calls / (double)frames, "calls/frame");
-        Metric.Print("menu_alloc_bytes_per_frame", allocated / (double)frames, "bytes");
+        Metric.Print("menu.frame_ms", watch.Elapsed.TotalMilliseconds / frames, "ms");
+        Metric.Print("menu.paint_calls_per_frame", painter.Calls / (double)frames, "calls");
+        Metric.Print("menu.alloc_bytes_per_frame", allocated / (double)frames, "bytes");
     }
 }

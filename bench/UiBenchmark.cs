@@ -16,18 +16,6 @@ namespace Bench;
 /// </summary>
 internal static class UiBenchmark
 {
-    private sealed class CountingPainter : IUiPainter
-    {
-        public long Calls;
-        public void FillRect(in UiRect rect, Color color) => Calls++;
-        public void FillRoundedRect(in UiRect rect, float radius, Color color) => Calls++;
-        public void StrokeRoundedRect(in UiRect rect, float radius, float thickness, Color color) => Calls++;
-        public void DrawTexture(Texture texture, in UiRect rect, in UiRect uv, Color tint) => Calls++;
-        public void DrawText(UiFont font, ReadOnlySpan<char> text, Vector2 position, float pixelSize, Color color) => Calls += text.Length;
-        public void SetClip(in UiRect rect) => Calls++;
-        public void ClearClip() => Calls++;
-    }
-
     public static void Run(string[] args)
     {
         const int frames = 2_000, warmup = 200;

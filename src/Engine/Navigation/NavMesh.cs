@@ -40,6 +40,8 @@ public sealed class NavMesh
     // A search keeps its open list and costs in the finder; one per thread lets runtimes share a loaded mesh.
     private readonly ThreadLocal<NavPathFinder> _pathFinders;
     private NavDebugLine[]? _outline;
+    /// <summary>How much a walkable slope rises over one cell, with a cell of height for the voxel rounding.</summary>
+    private readonly float _rampRisePerCell;
 
     internal NavMesh(NavGrid grid, NavMeshBuildSettings settings)
     {
@@ -74,6 +76,7 @@ public sealed class NavMesh
         var min = new Vector3(grid.Origin.X, minY, grid.Origin.Z);
         var max = new Vector3(grid.Origin.X + grid.Width * grid.CellSize, maxY, grid.Origin.Z + grid.Depth * grid.CellSize);
         Bounds = Bounds.FromMinMax(min, max);
+        _rampRisePerCell = settings.CellSize * MathF.Tan(MathF.Min(settings.MaxSlope, 89f) * MathF.PI / 180f) + settings.CellHeight;
         _pathFinders = new ThreadLocal<NavPathFinder>(() => new NavPathFinder(this));
     }
 
@@ -180,7 +183,8 @@ public sealed class NavMesh
 
     /// <summary>
     /// Height of the surface at (x, z) inside a cell, blended toward linked neighbours so ramps read smooth
-    /// instead of stepping by a cell.
+    /// instead of stepping by a cell. A neighbour higher or lower than the steepest walkable slope rises over
+    /// one cell is a step, not a ramp: blending toward it would put a point on the step's rim in mid-air.
     /// </summary>
     internal float SurfaceY(int column, int span, float x, float z)
     {
@@ -192,10 +196,12 @@ public sealed class NavMesh
         int nx = Grid.Neighbour(span, column, fx >= 0 ? 2 : 0);
         int nz = Grid.Neighbour(span, column, fz >= 0 ? 1 : 3);
         float result = y;
-        if (nx >= 0) result += (Grid.WorldY(nx) - y) * MathF.Abs(fx);
-        if (nz >= 0) result += (Grid.WorldY(nz) - y) * MathF.Abs(fz);
+        if (nx >= 0) result += RampRise(Grid.WorldY(nx) - y) * MathF.Abs(fx);
+        if (nz >= 0) result += RampRise(Grid.WorldY(nz) - y) * MathF.Abs(fz);
         return result;
     }
+
+    private float RampRise(float rise) => MathF.Abs(rise) <= _rampRisePerCell ? rise : 0f;
 
     /// <summary>
     /// The mesh point nearest <paramref name="p"/> within <paramref name="maxDistance"/> (which may be infinite),

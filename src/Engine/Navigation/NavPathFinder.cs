@@ -58,17 +58,18 @@ internal sealed class NavPathFinder
             return NavPathStatus.Invalid;
         }
         // Most requests (a chaser in sight of its target) need no search at all.
-        if (_mesh.FindNearest(to, reach, areaMask, -1, out _, out _, out var direct, out _)
-            && NavSurfaceWalker.IsStraightWalkable(_mesh, start, direct, areaMask))
+        bool onMesh = _mesh.FindNearest(to, reach, areaMask, -1, out _, out _, out var direct, out float directDistance);
+        if (onMesh && NavSurfaceWalker.IsStraightWalkable(_mesh, start, direct, areaMask))
         {
             path.Add(start);
             path.Add(direct);
             path.Finish(NavPathStatus.Complete);
             return NavPathStatus.Complete;
         }
-        // The start's own cell qualifies, so a goal point in the start's region always exists.
+        // The start's own cell qualifies, so a goal point in the start's region always exists. It is the target
+        // only when no other region holds a point nearer to it: a ledge the start cannot reach may be close by.
         _mesh.FindNearest(to, float.PositiveInfinity, areaMask, _mesh.SpanRegion[startSpan], out _, out int goalSpan, out var goal, out float goalDistance);
-        var status = goalDistance <= reach ? NavPathStatus.Complete : NavPathStatus.Partial;
+        var status = onMesh && goalDistance <= directDistance + _mesh.Settings.CellSize ? NavPathStatus.Complete : NavPathStatus.Partial;
 
         int startPatch = _mesh.SpanPatch[startSpan], goalPatch = _mesh.SpanPatch[goalSpan];
         int endPatch = Search(startPatch, goalPatch, Flat(start), Flat(goal), areaMask);

@@ -68,7 +68,7 @@ public sealed class MeshCollider : Collider
         }
         if (soup.Count == 0) return;
         var triangles = new TriangleMesh(soup, ignoreDegenerated: true);
-        foreach (var shape in TriangleShape.CreateAllShapes(triangles)) into.Add(shape);
+        for (int i = 0; i < triangles.Indices.Length; i++) into.Add(new InclusiveTriangleShape(triangles, i));
     }
 
     private static bool Finite(in JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

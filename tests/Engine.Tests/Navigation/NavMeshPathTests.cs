@@ -88,6 +88,42 @@ public class NavMeshPathTests
     }
 
     [Fact]
+    public void A_goal_on_a_ledge_too_high_to_climb_gives_a_partial_path_even_when_the_floor_is_close()
+    {
+        // A 1 m block on a floor, no way up: its top is a region of its own, yet the floor beside it lies
+        // within query reach of a goal near its rim.
+        var g = new NavMeshSourceGeometry();
+        NavTestScene.Floor(g, 0, 12, 0, 12);
+        g.AddBox(new Vector3(4, 0, 4), new Vector3(8, 1, 8));
+        var mesh = NavMeshBuilder.Bake(g, NavTestScene.Settings);
+        var path = new NavPath();
+
+        mesh.CalculatePath(new Vector3(1, 0, 6), new Vector3(4.8f, 1, 6), NavMesh.AllAreas, path);
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        Assert.InRange(path.Corners[^1].X, 3f, 3.7f);
+
+        mesh.CalculatePath(new Vector3(1, 0, 6), new Vector3(3.4f, 0, 6), NavMesh.AllAreas, path);
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+    }
+
+    [Fact]
+    public void A_goal_at_the_foot_of_a_climbable_block_ends_on_the_floor_not_halfway_up()
+    {
+        // Agents that climb a metre: the block is linked to the floor around it, but is a step, not a ramp.
+        var g = new NavMeshSourceGeometry();
+        NavTestScene.Floor(g, 0, 12, 0, 12);
+        g.AddBox(new Vector3(4, 0, 4), new Vector3(8, 1, 8));
+        var mesh = NavMeshBuilder.Bake(g, NavTestScene.Settings with { MaxClimb = 1.05f, CellSize = 0.25f });
+        var path = new NavPath();
+
+        mesh.CalculatePath(new Vector3(1, 0, 6), new Vector3(4, 0, 4), NavMesh.AllAreas, path);
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.Equal(new Vector3(4, 0, 4), path.Corners[^1]);
+        mesh.CalculatePath(new Vector3(1, 0, 6), new Vector3(5, 1, 4), NavMesh.AllAreas, path);
+        Assert.Equal(new Vector3(5, 1, 4), path.Corners[^1]);
+    }
+
+    [Fact]
     public void A_goal_high_above_the_floor_gives_a_partial_path_to_the_floor_below()
     {
         var path = PathBetween(new Vector3(30, 0, 5), new Vector3(35, 10, 10));

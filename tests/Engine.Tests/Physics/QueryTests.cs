@@ -103,6 +103,32 @@ public sealed class QueryTests : IDisposable
         Assert.False(P.Raycast(new Vector3(52f, -7f, -1f), Vector3.UnitY, 100f));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(2f, 2f)]
+    [InlineData(-3.5f, -3.5f)]
+    [InlineData(5f, 5f)]
+    [InlineData(5f, 0f)]
+    [InlineData(1f, -2f)]
+    [InlineData(2.01f, 2f)]
+    public void TriangleMesh_IsHitOnASharedEdge_ByRaysAndSpheres(float x, float z)
+    {
+        // Two triangles meeting along the diagonal through the origin, as ground cells meet under a spawn.
+        var mesh = new Engine.Assets.Mesh
+        {
+            Positions = [new(-5f, 0f, -5f), new(5f, 0f, -5f), new(5f, 0f, 5f), new(-5f, 0f, 5f)],
+            Indices = [0, 2, 1, 0, 3, 2],
+        };
+        new GameObject("ground").AddComponent<MeshCollider>().SharedMesh = mesh;
+        var above = new Vector3(x, 3f, z);
+        Assert.True(P.Raycast(above, -Vector3.UnitY, out var hit, 10f), "ray");
+        Assert.Equal("ground", hit.GameObject!.Name);
+        Assert.Equal(3f, hit.Distance, 3);
+        Assert.True(hit.Normal.Y > 0.99f, $"normal {hit.Normal}");
+        Assert.True(P.SphereCast(above, 0.3f, -Vector3.UnitY, out hit, 10f, P.AllLayers, QueryTriggerInteraction.Ignore), "sphere");
+        Assert.Equal(2.7f, hit.Distance, 2);
+    }
+
     [Fact]
     public void ColliderOnAMovingChild_IsFoundWhereItIsNow_WithoutAStep()
     {

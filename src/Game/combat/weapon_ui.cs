@@ -34,7 +34,8 @@ public sealed class weapon_ui : Component
         Transform.SetParent(parent.Transform, worldPositionStays: false);
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = Vector3.One;
-        if (parent.Transform.ChildCount != 1) return;
+        // Only the column's first entry carries the number (entries are filed under their column when they are made).
+        if (parent.Transform.GetChild(0) != Transform) return;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             var child = Transform.GetChild(i);

@@ -85,10 +85,12 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     {
         if (weapon.ui is not { } template) return;
         template.id_gun = m_Weapons.Count - 1;
-        var column = GameUI.Instance?.GetWeaponTransform(Math.Clamp(template.id_column, 1, GameUI.WeaponSlots));
-        var entry = column is null ? GameObject.Instantiate(template.GameObject) : GameObject.Instantiate(template.GameObject, column);
+        var entry = GameObject.Instantiate(template.GameObject);
+        if (entry.GetComponent<weapon_ui>() is not { } slot) return;
         // The template is shared with the bundle; the copy carries the index whatever happens to the template.
-        if (entry.GetComponent<weapon_ui>() is { } slot) slot.id_gun = m_Weapons.Count - 1;
+        slot.id_gun = m_Weapons.Count - 1;
+        // Filed at once: the columns are hidden, and an entry under a hidden column would never see its first frame.
+        slot.Load();
     }
 
     /// <summary>Puts the weapon in hand away and selects weapon <paramref name="number"/>, wrapping past either end.</summary>

@@ -64,8 +64,8 @@ public static class CombatEffects
         flash.LifetimeMax = 0.08f;
         flash.SpeedMin = 0.5f;
         flash.SpeedMax = 2.5f;
-        flash.SizeMin = 0.05f;
-        flash.SizeMax = 0.12f;
+        flash.SizeMin = 0.035f;
+        flash.SizeMax = 0.08f;
         flash.EndSizeScale = 0.3f;
         flash.ConeAngle = 18f;
         flash.StartColor = new Color(1f, 0.85f, 0.45f, 1f);

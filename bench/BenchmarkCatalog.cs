@@ -8,6 +8,7 @@ internal static class BenchmarkCatalog
         ["content"] = BundleBenchmark.RunWarmCache,
         ["achievements"] = AchievementsBenchmark.Run,
         ["animation"] = AnimationBenchmark.Run,
+        ["combat"] = CombatBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,

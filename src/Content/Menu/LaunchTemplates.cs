@@ -21,7 +21,7 @@ internal static class LaunchTemplates
             try
             {
                 player = PlayerTemplate.Build();
-                game = GameSystemTemplate.Build(HudTemplate.Build());
+                game = GameSystemTemplate.Build(HudTemplate.Build(), Combat.CombatEffects.ImpactManagerTemplate());
             }
             catch (Exception e)
             {

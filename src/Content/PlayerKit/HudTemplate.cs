@@ -54,6 +54,7 @@ public static partial class HudTemplate
         BuildHealth(hud.Transform, ui);
         BuildModeTimer(hud.Transform, ui);
         BuildWeaponWheel(hud.Transform, ui);
+        Combat.WeaponInfoPanel.Build(hud.Transform);
         BuildMoreList(hud.Transform, ui);
     }
 

@@ -99,6 +99,7 @@ public static class PlayerTemplate
         controller.EatClip = PlayerSounds.Eat;
         controller.ZoomClip = PlayerSounds.Zoom;
         controller.WeaponSway = sway;
+        controller.startingAmmo = Combat.StartingAmmo.Entries();
         controller.headCheck = headCheck.Transform;
         controller.headLayerMask = HeadLayerMask;
         // Only the "Fly" button in a sandbox game turns flight on.

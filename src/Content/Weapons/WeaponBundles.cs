@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Build;
+using Content.Combat;
 using Content.Kit;
 using Content.Rigs;
 using Engine;
@@ -21,41 +22,44 @@ public static class WeaponBundles
     /// <summary>Ammunition types of the weapons: 0 needs none.</summary>
     public const int NoAmmo = 0, PistolAmmo = 1, SmgAmmo = 2, GrenadeAmmo = 3;
 
+    /// <summary>Wheel columns: melee, handguns, automatics, heavy, throwables, toys.</summary>
+    public const int MeleeColumn = 1, HandgunColumn = 2, AutomaticColumn = 3, ThrowableColumn = 5, ToyColumn = 6;
+
     /// <summary>The clip of a weapon that never runs dry (melee and toys).</summary>
     public const int EndlessClip = 999;
 
-    private sealed record Recipe(string Name, Func<MeshBuilder> Model, Func<WeaponClipSet> Clips, Func<AudioClip> Fire, Func<AudioClip?> Reload, Vector3 Muzzle, Action<Weapon> Tune);
+    private sealed record Recipe(string Name, int Column, Func<MeshBuilder> Model, Func<WeaponClipSet> Clips, Func<AudioClip> Fire, Func<AudioClip?> Reload, Vector3 Muzzle, Action<Weapon> Tune);
 
     private static readonly Recipe[] s_recipes =
     [
-        new("crowbar", WeaponModels.Crowbar, () => WeaponClips.Melee("crowbar", 0.5f), () => SoundGen.Whoosh(0), () => null, new Vector3(0, 0.12f, 0.56f), w =>
+        new("crowbar", MeleeColumn, WeaponModels.Crowbar, () => WeaponClips.Melee("crowbar", 0.5f), () => SoundGen.Whoosh(0), () => null, new Vector3(0, 0.12f, 0.56f), w =>
         {
             Melee(w, damage: 35, fireRate: 0.6f);
             w.advancedSettings.screenShakeMultiplier = 0.4f;
         }),
-        new("shovel", WeaponModels.Shovel, () => WeaponClips.Melee("shovel", 0.6f), () => SoundGen.Whoosh(1), () => null, new Vector3(0, 0, 1.02f), w =>
+        new("shovel", MeleeColumn, WeaponModels.Shovel, () => WeaponClips.Melee("shovel", 0.6f), () => SoundGen.Whoosh(1), () => null, new Vector3(0, 0, 1.02f), w =>
         {
             Melee(w, damage: 45, fireRate: 0.8f);
             w.advancedSettings.screenShakeMultiplier = 0.6f;
         }),
-        new("mc_sword", WeaponModels.BlockSword, () => WeaponClips.Melee("mc_sword", 0.4f), () => SoundGen.Whoosh(2), () => null, new Vector3(0, 0, 0.45f), w =>
+        new("mc_sword", MeleeColumn, WeaponModels.BlockSword, () => WeaponClips.Melee("mc_sword", 0.4f), () => SoundGen.Whoosh(2), () => null, new Vector3(0, 0, 0.45f), w =>
         {
             Melee(w, damage: 30, fireRate: 0.45f);
             w.advancedSettings.screenShakeMultiplier = 0.3f;
         }),
-        new("ctknife", WeaponModels.CombatKnife, () => WeaponClips.Melee("ctknife", 0.3f), () => SoundGen.Whoosh(3), () => null, new Vector3(0, 0.006f, 0.24f), w =>
+        new("ctknife", MeleeColumn, WeaponModels.CombatKnife, () => WeaponClips.Melee("ctknife", 0.3f), () => SoundGen.Whoosh(3), () => null, new Vector3(0, 0.006f, 0.24f), w =>
         {
             Melee(w, damage: 40, fireRate: 0.35f);
             w.advancedSettings.screenShakeMultiplier = 0.25f;
         }),
-        new("spinner_", WeaponModels.Spinner, () => WeaponClips.Melee("spinner_", 0.9f), () => SoundGen.Whoosh(4), () => null, new Vector3(0, 0.04f, 0.07f), w =>
+        new("spinner_", ToyColumn, WeaponModels.Spinner, () => WeaponClips.Melee("spinner_", 0.9f), () => SoundGen.Whoosh(4), () => null, new Vector3(0, 0.04f, 0.07f), w =>
         {
             // A toy: spinning it shoots nothing.
             Melee(w, damage: 0, fireRate: 1f);
             w.weaponType = Weapon.WeaponType.Clear;
             w.advancedSettings.screenShakeMultiplier = 0f;
         }),
-        new("grenade", WeaponModels.Grenade, () => WeaponClips.Gun("grenade", 0.6f, 1.0f), () => SoundGen.Whoosh(5), () => SoundGen.ReloadClick(2), new Vector3(0, 0.06f, 0.06f), w =>
+        new("grenade", ThrowableColumn, WeaponModels.Grenade, () => WeaponClips.Gun("grenade", 0.6f, 1.0f), () => SoundGen.Whoosh(5), () => SoundGen.ReloadClick(2), new Vector3(0, 0.06f, 0.06f), w =>
         {
             w.triggerType = Weapon.TriggerType.Manual;
             w.weaponType = Weapon.WeaponType.Projectile;
@@ -67,7 +71,7 @@ public static class WeaponBundles
             w.projectileLaunchForce = 400f;
             w.advancedSettings.screenShakeMultiplier = 0.3f;
         }),
-        new("revolver", WeaponModels.Revolver, () => WeaponClips.Gun("revolver", 0.35f, 2.2f), () => SoundGen.Gunshot(GunKind.Revolver), () => SoundGen.ReloadClick(0), new Vector3(0, 0.032f, 0.245f), w =>
+        new("revolver", HandgunColumn, WeaponModels.Revolver, () => WeaponClips.Gun("revolver", 0.35f, 2.2f), () => SoundGen.Gunshot(GunKind.Revolver), () => SoundGen.ReloadClick(0), new Vector3(0, 0.032f, 0.245f), w =>
         {
             w.triggerType = Weapon.TriggerType.Manual;
             w.fireRate = 0.5f;
@@ -78,7 +82,7 @@ public static class WeaponBundles
             w.advancedSettings.spreadAngle = 1f;
             w.advancedSettings.screenShakeMultiplier = 1.6f;
         }),
-        new("smg", WeaponModels.Smg, () => WeaponClips.Gun("smg", 0.08f, 1.8f), () => SoundGen.Gunshot(GunKind.Smg), () => SoundGen.ReloadClick(1), new Vector3(0, 0.03f, 0.36f), w =>
+        new("smg", AutomaticColumn, WeaponModels.Smg, () => WeaponClips.Gun("smg", 0.08f, 1.8f), () => SoundGen.Gunshot(GunKind.Smg), () => SoundGen.ReloadClick(1), new Vector3(0, 0.03f, 0.36f), w =>
         {
             w.triggerType = Weapon.TriggerType.Auto;
             w.fireRate = 0.08f;
@@ -138,6 +142,17 @@ public static class WeaponBundles
         var muzzle = GameObject.CreateTemplate("muzzle", model);
         muzzle.Transform.LocalPosition = r.Muzzle;
         weapon.EndPoint = muzzle.Transform;
+        weapon.ui = CombatTemplates.WheelEntry(r.Name, r.Column);
+        switch (weapon.weaponType)
+        {
+            case Weapon.WeaponType.Raycast:
+                weapon.PrefabRayTrail = CombatEffects.Tracer();
+                weapon.MuzzleFlash = CombatEffects.MuzzleFlash(muzzle);
+                break;
+            case Weapon.WeaponType.Projectile:
+                weapon.projectilePrefab = CombatTemplates.Grenade();
+                break;
+        }
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = RigControllers.Weapon(r.Name + "_controller", clips);

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
+using Engine.Rendering;
+using Game.Player;
 
 namespace Game.Combat;
 
@@ -10,7 +12,7 @@ namespace Game.Combat;
 /// trigger each frame and asks it to reload. Its state follows the animator's "fire" and "reload" states; selection
 /// blocks firing until the draw animation's end event. Per-template tuning lives in the public fields.
 /// </summary>
-public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWeapon
+public sealed partial class Weapon : Component, IUpdatable, IHeldWeapon
 {
     public enum TriggerType { Auto = 0, Manual = 1 }
 
@@ -39,7 +41,7 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
     public bool Fireblocker;
     /// <summary>The ammunition type, the key into the holder's inventory; 0 hides the ammunition panel.</summary>
     [AmmoType] public int ammoType = -1;
-    public GameObject? projectilePrefab;
+    public Projectile? projectilePrefab;
     public float projectileLaunchForce = 200f;
     /// <summary>The muzzle.</summary>
     public Transform? EndPoint;
@@ -48,10 +50,12 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
     public AnimationClip? ReloadAnimationClip;
     public AudioClip? FireAudioClip;
     public AudioClip? ReloadAudioClip;
-    public GameObject? PrefabRayTrail;
+    public LineRenderer? PrefabRayTrail;
+    /// <summary>Flash at the muzzle, played with every shot; none for melee.</summary>
+    public ParticleSystem? MuzzleFlash;
     public bool DisabledOnEmpty;
     /// <summary>The weapon's slot in the weapon-selection panel.</summary>
-    public GameObject? ui;
+    public weapon_ui? ui;
 
     private static readonly int s_fireNameHash = Animator.StringToHash("fire");
     private static readonly int s_reloadNameHash = Animator.StringToHash("reload");
@@ -60,15 +64,22 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
     private IWeaponOwner? m_Owner;
     private Animator? m_Animator;
     private WeaponState m_CurrentState = WeaponState.Idle;
+    private bool m_ShotDone;
+    private float m_ShotTimer = -1f;
     private bool m_TriggerDown;
+    private bool m_TriggerHeldBefore;
     private int m_ClipContent;
     private AudioSource? m_Source;
 
-    /// <summary>Held this frame, as the holder feeds it.</summary>
+    /// <summary>Held this frame, as the holder feeds it; releasing re-arms a single-shot trigger.</summary>
     public bool triggerDown
     {
         get => m_TriggerDown;
-        set => m_TriggerDown = value;
+        set
+        {
+            m_TriggerDown = value;
+            if (!value) m_ShotDone = false;
+        }
     }
 
     public WeaponState CurrentState => m_CurrentState;
@@ -80,6 +91,30 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
         m_Animator = GetComponentInChildren<Animator>(includeInactive: true);
         m_Source = GetComponentInChildren<AudioSource>(includeInactive: true);
         m_ClipContent = clipSize;
+        if (PrefabRayTrail is not null) PoolSystem.Instance?.InitPool(PrefabRayTrail, TrailPoolSize);
+        if (projectilePrefab is not null) FillProjectilePool(projectilePrefab);
+    }
+
+    protected override void OnEnable()
+    {
+        if (!SniperGun) return;
+        var hud = GameUI.Instance;
+        hud?.scope_mobile?.SetActive(true);
+        hud?.crosshair?.SetActive(false);
+        if (Controller.Instance is { } player) player.ControlScope = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!SniperGun) return;
+        var hud = GameUI.Instance;
+        hud?.scope_mobile?.SetActive(false);
+        hud?.crosshair?.SetActive(true);
+        if (Controller.Instance is { } player)
+        {
+            player.ControlScope = false;
+            player.ScopeDefault();
+        }
     }
 
     public void PickedUp(IWeaponOwner owner) => m_Owner = owner;
@@ -98,6 +133,15 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
         }
         m_CurrentState = WeaponState.Idle;
         triggerDown = false;
+        m_TriggerHeldBefore = false;
+        if (WeaponInfoUI.Instance is { } info)
+        {
+            info.UpdateWeaponName(this);
+            info.UpdateClipInfo(this);
+            info.UpdateAmmoAmount(reserve);
+            if (ammoType == 0) info.HideAmmoUI(this);
+            else info.ShowAmmoUI(this);
+        }
         if (reserve > 0 && m_ClipContent == 0)
         {
             if (weaponType == WeaponType.Projectile) ReloadCompleted();
@@ -106,8 +150,12 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
         m_Animator?.SetTrigger("selected");
     }
 
-    /// <summary>The weapon is about to be switched off: its animator goes back to its defaults.</summary>
-    public void PutAway() => m_Animator?.WriteDefaultValues();
+    /// <summary>The weapon is about to be switched off: its animator goes back to its defaults and its tracers vanish.</summary>
+    public void PutAway()
+    {
+        m_Animator?.WriteDefaultValues();
+        ClearTrails();
+    }
 
     public void Reload()
     {
@@ -128,7 +176,7 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
     public void ReloadLoading()
     {
         if (ReloadAudioClip is null || m_Source is null) return;
-        m_Source.Pitch = Engine.Rand.Range(0.7f, 1f);
+        m_Source.Pitch = Rand.Range(0.7f, 1f);
         m_Source.PlayOneShot(ReloadAudioClip);
     }
 
@@ -139,15 +187,44 @@ public sealed partial class Weapon : Component, IUpdatable, Game.Player.IHeldWea
         int n = Math.Max(0, Math.Min(reserve, clipSize - m_ClipContent));
         m_ClipContent += n;
         m_Owner?.ChangeAmmo(ammoType, -n);
+        WeaponInfoUI.Instance?.UpdateClipInfo(this);
         ReloadingStarting = false;
     }
 
     public void Update()
     {
-        if (m_Animator is not { } animator) return;
-        var info = animator.GetCurrentAnimatorStateInfo(0);
-        var state = info.ShortNameHash == s_fireNameHash ? WeaponState.Firing
-            : info.ShortNameHash == s_reloadNameHash ? WeaponState.Reloading
+        float dt = Time.DeltaTime;
+        if (m_Animator is { } animator)
+        {
+            if (Controller.Instance is { } player)
+            {
+                animator.SetFloat("speed", player.Speed);
+                animator.SetBool("grounded", player.Grounded);
+            }
+            DeriveState(animator);
+        }
+        else
+        {
+            m_CurrentState = WeaponState.Idle;
+        }
+
+        // A released trigger only skips the shot: the shot timer and the tracers keep running, or a single-shot
+        // weapon would still be "too soon" at its next press however long the player waited.
+        if (m_TriggerDown && (triggerType == TriggerType.Auto || !m_ShotDone))
+        {
+            m_ShotDone = true;
+            Fire();
+        }
+        m_TriggerHeldBefore = m_TriggerDown;
+        if (m_ShotTimer > 0f) m_ShotTimer -= dt;
+        UpdateTrails(dt);
+    }
+
+    private void DeriveState(Animator animator)
+    {
+        int hash = animator.GetCurrentAnimatorStateInfo(0).ShortNameHash;
+        var state = hash == s_fireNameHash ? WeaponState.Firing
+            : hash == s_reloadNameHash ? WeaponState.Reloading
             : WeaponState.Idle;
         if (state == m_CurrentState) return;
         var left = m_CurrentState;

@@ -10,6 +10,11 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
 {
     public const int MaxAmmo = 999;
 
+    /// <summary>Picked up on the first frame, in order.</summary>
+    public Weapon[] startingWeapons = [];
+    /// <summary>Starting ammunition; also the amounts an ammunition pickup restores.</summary>
+    public AmmoInventoryEntry[] startingAmmo = [];
+
     private readonly List<Weapon> m_Weapons = [];
     private int m_CurrentWeapon = -1;
     private readonly Dictionary<int, int> m_AmmoInventory = [];
@@ -25,16 +30,67 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     bool IGamePlayer.IsMobile { get => IsMobile; set => IsMobile = value; }
     float IGamePlayer.MouseSensitivity { get => MouseSensitivity; set => MouseSensitivity = value; }
 
+    /// <summary>First frame: the starting weapons, the starting ammunition, the first weapon in hand.</summary>
+    private void StartWeapons()
+    {
+        foreach (var template in startingWeapons)
+            if (template is not null) PickupWeapon(template);
+        foreach (var entry in startingAmmo)
+            if (entry is not null) ChangeAmmo(entry.ammoType, entry.amount);
+        m_CurrentWeapon = -1;
+        ChangeWeapon(0);
+        // Set, not summed: a type listed twice ends at its last amount.
+        foreach (var entry in startingAmmo)
+            if (entry is not null) m_AmmoInventory[entry.ammoType] = Math.Clamp(entry.amount, 0, MaxAmmo);
+    }
+
+    /// <summary>Adds a weapon from a template, or only its clip's worth of ammunition when one of that name is held.</summary>
+    public void PickupWeapon(Weapon template)
+    {
+        foreach (var held in m_Weapons)
+        {
+            if (held.Name != template.Name) continue;
+            ChangeAmmo(template.ammoType, template.clipSize);
+            return;
+        }
+        if (WeaponPosition is null) return;
+        var copy = GameObject.Instantiate(template.GameObject, WeaponPosition);
+        copy.Name = template.Name;
+        if (copy.GetComponent<Weapon>() is not { } weapon) return;
+        Adopt(weapon);
+        m_Weapons.Add(weapon);
+        AddWheelEntry(weapon);
+    }
+
     /// <summary>Takes over a weapon already instantiated under the weapon mount and puts it in hand at once.</summary>
     public void LoadWeapon(Weapon weapon)
+    {
+        Adopt(weapon);
+        m_Weapons.Add(weapon);
+        AddWheelEntry(weapon);
+        ChangeWeapon(m_Weapons.Count - 1);
+    }
+
+    private void Adopt(Weapon weapon)
     {
         weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         // Drawn by the weapon camera alone, so it never sinks into walls, and out of the player's own rays.
         weapon.GameObject.SetLayerRecursively(Layers.PlayerGear);
         weapon.GameObject.SetActive(false);
         weapon.PickedUp(this);
-        m_Weapons.Add(weapon);
-        ChangeWeapon(m_Weapons.Count - 1);
+    }
+
+    /// <summary>The weapon's entry in the wheel, filed under its own column; its id is the weapon's index.</summary>
+    private void AddWheelEntry(Weapon weapon)
+    {
+        if (weapon.ui is not { } template) return;
+        template.id_gun = m_Weapons.Count - 1;
+        var entry = GameObject.Instantiate(template.GameObject);
+        if (entry.GetComponent<weapon_ui>() is not { } slot) return;
+        // The template is shared with the bundle; the copy carries the index whatever happens to the template.
+        slot.id_gun = m_Weapons.Count - 1;
+        // Filed at once: the columns are hidden, and an entry under a hidden column would never see its first frame.
+        slot.Load();
     }
 
     /// <summary>Puts the weapon in hand away and selects weapon <paramref name="number"/>, wrapping past either end.</summary>
@@ -58,9 +114,27 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     public void ChangeAmmo(int ammoType, int amount)
     {
         int old = GetAmmo(ammoType);
-        m_AmmoInventory[ammoType] = Math.Clamp(old + amount, 0, MaxAmmo);
+        int now = Math.Clamp(old + amount, 0, MaxAmmo);
+        m_AmmoInventory[ammoType] = now;
+        if (CurrentWeapon is not Weapon held || held.ammoType != ammoType) return;
         // An empty weapon in hand gets the chance to reload from what just arrived.
-        if (amount > 0 && old == 0 && CurrentWeapon is Weapon held && held.ammoType == ammoType) held.Selected();
+        if (amount > 0 && old == 0) held.Selected();
+        WeaponInfoUI.Instance?.UpdateAmmoAmount(now);
+    }
+
+    public void NulledAmmo(int ammoType)
+    {
+        m_AmmoInventory[ammoType] = 0;
+        if (CurrentWeapon is Weapon held && held.ammoType == ammoType) WeaponInfoUI.Instance?.UpdateAmmoAmount(0);
+    }
+
+    /// <summary>Back to the starting ammunition for every type it lists; other types keep their counts.</summary>
+    public void AmmoChange()
+    {
+        foreach (var entry in startingAmmo)
+            if (entry is not null) NulledAmmo(entry.ammoType);
+        foreach (var entry in startingAmmo)
+            if (entry is not null) ChangeAmmo(entry.ammoType, entry.amount);
     }
 
     public void Heal(int amount) => health += amount;

@@ -99,6 +99,7 @@ public sealed partial class Controller : Component, IUpdatable
     {
         m_FootstepRoutine = StartRoutine(FootstepRoutine());
         m_ImmortalRoutine = StartRoutine(ImmortalRoutine());
+        EnableWeaponKeys();
     }
 
     protected override void OnDisable()
@@ -106,6 +107,7 @@ public sealed partial class Controller : Component, IUpdatable
         StopRoutine(m_FootstepRoutine);
         StopRoutine(m_ImmortalRoutine);
         m_FootstepRoutine = m_ImmortalRoutine = null;
+        DisableWeaponKeys();
     }
 
     protected override void OnStart()
@@ -121,6 +123,7 @@ public sealed partial class Controller : Component, IUpdatable
         m_CharacterController = GetComponent<CharacterController>();
         m_VerticalAngle = 0f;
         m_HorizontalAngle = Transform.LocalEulerAngles.Y;
+        StartWeapons();
     }
 
     internal static float StoredSensitivity() =>

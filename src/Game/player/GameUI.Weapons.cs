@@ -26,7 +26,7 @@ public sealed partial class GameUI
         1 => weapon_number1, 2 => weapon_number2, 3 => weapon_number3, 4 => weapon_number4, 5 => weapon_number5, 6 => weapon_number6, _ => null,
     };
 
-    private GameObject? Marker(int slot) => slot switch
+    internal GameObject? Marker(int slot) => slot switch
     {
         1 => weapon_not_selected1, 2 => weapon_not_selected2, 3 => weapon_not_selected3,
         4 => weapon_not_selected4, 5 => weapon_not_selected5, 6 => weapon_not_selected6, _ => null,

@@ -12,14 +12,15 @@ internal sealed class PlayerWorld : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    public HeadlessHost Host { get; } = new(frameTime: Dt);
+    public HeadlessHost Host { get; }
     public Controller Player { get; }
     public GameUI Hud => GameUI.Instance!;
     public PauseMenu Pause => PauseMenu.Instance!;
     public ScriptedInput Input => Host.Input;
 
-    public PlayerWorld(string mode = "sandbox", bool mobile = false, float floorSize = 40f, Action? beforeStart = null)
+    public PlayerWorld(string mode = "sandbox", bool mobile = false, float floorSize = 40f, Action? beforeStart = null, float dt = Dt)
     {
+        Host = new HeadlessHost(frameTime: dt);
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(floorSize, 1f, floorSize), "floor");
         beforeStart?.Invoke();
         Player = PlayerGame.Start(mode, mobile, Vector3.Zero, Quaternion.Identity);

@@ -54,8 +54,9 @@ public sealed class WeaponHoldingTests : IDisposable
     [InlineData(30, 30)]
     public void Ammunition_stays_between_0_and_999(int amount, int left)
     {
-        _w.Player.ChangeAmmo(3, amount);
-        Assert.Equal(left, _w.Player.GetAmmo(3));
-        Assert.Equal(0, _w.Player.GetAmmo(4));
+        // Types the player does not start with.
+        _w.Player.ChangeAmmo(7, amount);
+        Assert.Equal(left, _w.Player.GetAmmo(7));
+        Assert.Equal(0, _w.Player.GetAmmo(8));
     }
 }

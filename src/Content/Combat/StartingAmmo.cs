@@ -1,0 +1,17 @@
+using Content.Weapons;
+using Game.Player;
+
+namespace Content.Combat;
+
+/// <summary>What the player carries into every game, and what an ammunition pickup gives back.</summary>
+public static class StartingAmmo
+{
+    public const int Pistol = 36, Smg = 120, Grenades = 3;
+
+    public static AmmoInventoryEntry[] Entries() =>
+    [
+        new AmmoInventoryEntry { ammoType = WeaponBundles.PistolAmmo, amount = Pistol },
+        new AmmoInventoryEntry { ammoType = WeaponBundles.SmgAmmo, amount = Smg },
+        new AmmoInventoryEntry { ammoType = WeaponBundles.GrenadeAmmo, amount = Grenades },
+    ];
+}

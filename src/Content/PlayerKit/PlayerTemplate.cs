@@ -101,6 +101,7 @@ public static class PlayerTemplate
         controller.WeaponSway = sway;
         controller.headCheck = headCheck.Transform;
         controller.headLayerMask = HeadLayerMask;
+        controller.deathPlayer = DeathTemplate.Build();
         // Only the "Fly" button in a sandbox game turns flight on.
         controller.IsFly = false;
         return root;

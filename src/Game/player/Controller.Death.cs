@@ -57,7 +57,7 @@ public sealed partial class Controller : IDamageReceiver
     /// Puts the player at <paramref name="position"/> as it is; the fall it was in ends there, so the landing
     /// that follows does not hurt.
     /// </summary>
-    internal void PlaceAt(Vector3 position)
+    public void PlaceAt(Vector3 position)
     {
         var capsule = m_CharacterController ?? GetComponent<CharacterController>();
         if (capsule is not null) capsule.Enabled = false;

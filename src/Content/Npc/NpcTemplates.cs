@@ -72,11 +72,9 @@ public static class NpcTemplates
         var root = GameObject.CreateTemplate(name);
         // Leaning past its feet, so it slumps forward rather than balancing upright.
         HumanoidRig.Build(root, look).Transform.LocalRotation = MathX.Euler(SlumpDegrees, 0f, 0f);
-        var audio = root.AddComponent<AudioSource>();
-        audio.PlayOnAwake = false;
-        audio.SpatialBlend = 1f;
-        root.AddComponent<RagdollCollisionSound>().meatHitSounds = [SoundGen.Impact(ImpactMaterial.Flesh, 0), SoundGen.Impact(ImpactMaterial.Flesh, 1), SoundGen.Impact(ImpactMaterial.Flesh, 2)];
         Ragdoll.Make(root, RagdollMass);
+        root.GetComponent<AudioSource>()!.PlayOnAwake = false;
+        root.GetComponent<RagdollCollisionSound>()!.meatHitSounds = [SoundGen.Impact(ImpactMaterial.Flesh, 0), SoundGen.Impact(ImpactMaterial.Flesh, 1), SoundGen.Impact(ImpactMaterial.Flesh, 2)];
         return root;
     }
 }

@@ -19,7 +19,7 @@ public static class DeathTemplate
     public const int SortOrder = 50;
     public const string Caption = "Вы погибли";
     /// <summary>The camera starts looking down at the body below it.</summary>
-    public const float LookDownDegrees = 35f;
+    public const float LookDownDegrees = 70f;
     public static readonly Color Veil = new(0.35f, 0.02f, 0.02f, 0.35f);
 
     public static GameObject Build()

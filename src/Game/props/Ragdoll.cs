@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 
@@ -6,7 +7,7 @@ namespace Game.Props;
 
 /// <summary>
 /// Turns a model into a body that falls: one rigid body on its root shaped by a box around every mesh part, each
-/// part reporting its knocks to the root's <see cref="RagdollCollisionSound"/>. The result is tagged
+/// part reporting its knocks to the root's <see cref="RagdollCollisionSound"/> (silent until given sounds). The result is tagged
 /// <see cref="CorpseTag"/> so the corpse sweep takes it. Works on templates and on live objects alike.
 /// </summary>
 public static class Ragdoll
@@ -23,6 +24,8 @@ public static class Ragdoll
         var body = model.GetComponent<Rigidbody>() ?? model.AddComponent<Rigidbody>();
         body.Mass = mass;
         body.AngularDrag = 0.5f;
+        if (model.GetComponent<RagdollCollisionSound>() is null) model.AddComponent<RagdollCollisionSound>();
+        if (model.GetComponent<AudioSource>() is null) model.AddComponent<AudioSource>().SpatialBlend = 1f;
         s_parts.Clear();
         model.GetComponentsInChildren(s_parts, includeInactive: true);
         foreach (var part in s_parts)

@@ -115,4 +115,22 @@ public sealed class DeathTests
         Assert.Equal(before, cam.Transform.LocalRotation);
         Assert.NotNull(death_player.Instance);
     }
+
+    [Fact]
+    public void OnTouch_DeathHidesTheTouchControls_AndTheRespawnBringsThemBack()
+    {
+        using var world = new DeathWorld(mobile: true);
+        var ui = GameUI.Instance!;
+        world.OutliveImmortality();
+        ui.WeaponUIMobileState = false;
+        Assert.True(ui.mobilecontol!.ActiveSelf);
+
+        world.Player.KickMe(1000);
+        Assert.False(ui.mobilecontol.ActiveSelf);
+        Assert.True(ui.WeaponUIMobileState);
+
+        world.Host.StepSeconds(death_player.RespawnSeconds + 0.1f);
+        Assert.True(ui.mobilecontol.ActiveSelf);
+        Assert.True(ui.OtherInput is null || ui.OtherInput.ActiveSelf);
+    }
 }

@@ -29,7 +29,7 @@ internal sealed class DeathWorld : IDisposable
     public Controller Player { get; }
     public GameSystem Game { get; }
 
-    public DeathWorld(string mode = "sandbox", Action? beforeStart = null)
+    public DeathWorld(string mode = "sandbox", Action? beforeStart = null, bool mobile = false)
     {
         Prefs.Install(Host.Runtime);
         new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "death-unused-cache"))).Install(Host.Runtime);
@@ -38,7 +38,7 @@ internal sealed class DeathWorld : IDisposable
         var holder = new GameObject(mini_settings.HolderName);
         GameObject.Instantiate(PlayerModelBuilder.Build(PlayerModels.Numbered[0]), holder.Transform).SetActive(false);
         beforeStart?.Invoke();
-        Player = PlayerGame.Start(mode, mobile: false, Vector3.Zero, Quaternion.Identity);
+        Player = PlayerGame.Start(mode, mobile, Vector3.Zero, Quaternion.Identity);
         Game = GameSystem.Instance!;
         Game.GameModeLose = GameEndPanels.Lose();
         Game.SpawnPlayer = Spawn;

@@ -14,5 +14,7 @@ public static partial class ContentBuilder
         Weapons.WeaponBundles.Register,
         Maps.MapBundles.Register,
         Players.PlayerModelBundles.Register,
+        Props.PropBundles.Register,
+        Npc.NpcBundles.Register,
     ];
 }

@@ -102,6 +102,7 @@ public static class PlayerTemplate
         controller.startingAmmo = Combat.StartingAmmo.Entries();
         controller.headCheck = headCheck.Transform;
         controller.headLayerMask = HeadLayerMask;
+        controller.deathPlayer = DeathTemplate.Build();
         // Only the "Fly" button in a sandbox game turns flight on.
         controller.IsFly = false;
         return root;

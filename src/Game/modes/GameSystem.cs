@@ -180,7 +180,8 @@ public sealed partial class GameSystem : Component, IGameSession
         AchievementManager.Instance?.AchievementProgress(0, achievement, 100f);
     }
 
-    internal static IGamePlayer? FindPlayer() => GameObject.FindFirstOfType<IGamePlayer>();
+    // A dead player is switched off, and still the player.
+    internal static IGamePlayer? FindPlayer() => GameObject.FindFirstOfType<IGamePlayer>(includeInactive: true);
 
     internal static IGameHud? FindHud() => GameObject.FindFirstOfType<IGameHud>(includeInactive: true);
 }

@@ -14,6 +14,8 @@ public sealed partial class Controller
     {
         if (isImmortal) return;
         health -= damage;
+        if (health > 0 || death) return;
+        Die();
     }
 
     /// <summary>Zoom step: off, first zoom, second zoom, off again.</summary>

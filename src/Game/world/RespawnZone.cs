@@ -1,8 +1,21 @@
 using Engine;
+using Engine.Physics;
+using Game.Player;
 
 namespace Game.World;
 
 /// <summary>Volume (the trigger collider on this object) that puts a falling player back at the respawn position unharmed.</summary>
-public sealed class RespawnZone : Component
+public sealed class RespawnZone : Component, ITriggerHandler
 {
+    public const string PlayerTag = "Player";
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag) || other is not CharacterController) return;
+        if (other.GameObject.GetComponent<Controller>() is { } player) player.PlaceAt(Controller.RespawnPosition);
+    }
+
+    public void OnTriggerStay(Collider other) { }
+
+    public void OnTriggerExit(Collider other) { }
 }

@@ -16,5 +16,6 @@ public static partial class ContentBuilder
         Players.PlayerModelBundles.Register,
         Props.PropBundles.Register,
         Npc.NpcBundles.Register,
+        Tools.ToolBundles.Register,
     ];
 }

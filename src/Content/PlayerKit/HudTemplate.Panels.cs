@@ -12,31 +12,13 @@ namespace Content.PlayerKit;
 
 public static partial class HudTemplate
 {
-    private static readonly string[] s_spawnTabs = ["spawn_props", "spawn_npcs", "spawn_weapons", "spawn_entities", "spawn_toolgun", "spawn_other"];
     private static readonly string[] s_tools = ["Remover", "Dynamite", "Material", "Color"];
 
-    /// <summary>The spawn menu: category tabs over an empty catalogue, the tool settings beside it, and the loading veil.</summary>
+    /// <summary>The spawn menu: category tabs over the catalogue with its search, the tool settings beside it, and the loading veil.</summary>
     private static void BuildSpawnMenu(Transform root, GameUI ui)
     {
         var (panel, card) = FullScreenPanel(root, "Inv", "hud_spawn_menu", ui, nameof(GameUI.ToggleInventory));
         ui.Inv = panel;
-
-        var tabs = UiBuilder.Object("Tabs", card);
-        tabs.Rect().Place(Vector2.Zero, new Vector2(24f, 68f), new Vector2(720f, 40f));
-        var row = tabs.AddComponent<StackLayout>();
-        row.Axis = StackAxis.Horizontal;
-        row.Spacing = 6f;
-        for (int i = 0; i < s_spawnTabs.Length; i++)
-        {
-            var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption(s_spawnTabs[i]);
-            tab.Rect().SizeDelta = new Vector2(115f, 0f);
-            ((Image)tab.TargetGraphic!).Color = i == 0 ? UiStyle.TabActive : UiStyle.TabInactive;
-        }
-        var search = UiBuilder.InputField(card, "");
-        search.Placeholder!.Localize("spawn_search");
-        search.Rect().Place(Vector2.Zero, new Vector2(24f, 120f), new Vector2(720f, 44f));
-        var catalogue = UiBuilder.ScrollView(card, out _);
-        catalogue.Rect().Place(Vector2.Zero, new Vector2(24f, 176f), new Vector2(720f, 372f));
 
         BuildToolSettings(card, ui);
 
@@ -46,6 +28,9 @@ public static partial class HudTemplate
         loading.Rect().Fill();
         ui.InvLoad = load.GameObject;
         load.GameObject.SetActive(false);
+        Tools.SpawnMenuPanel.Build(panel, card, ui);
+        // Over the lists, which the builder just added.
+        load.Transform.SetAsLastSibling();
     }
 
     /// <summary>Settings of the tool gun's modes: one panel per mode, switched by the tabs above them.</summary>

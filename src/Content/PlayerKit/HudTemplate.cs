@@ -29,6 +29,7 @@ public static partial class HudTemplate
         source.PlayOnAwake = false;
         var group = root.AddComponent<CanvasGroup>();
         var ui = root.AddComponent<GameUI>();
+        root.AddComponent<Game.Tools.SandboxTools>();
         ui.uiCanvasGroup = group;
         ui.PositiveSound = PlayerSounds.Positive;
         ui.NegativeSound = PlayerSounds.Negative;

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Engine;
+using Engine.Localization;
+using Engine.UI;
+using Game.Player;
+using Content.PlayerKit;
+using Game.Tools;
+
+namespace Content.Tools;
+
+/// <summary>The spawn menu's content inside the HUD's inventory card: five tabs, the search field and one list per tab.</summary>
+public static class SpawnMenuPanel
+{
+    private static readonly (SpawnCatalogue.Tab Tab, string Phrase, string Click)[] s_tabs =
+    [
+        (SpawnCatalogue.Tab.Props, "spawn_props", nameof(spawnmenu.click_props)),
+        (SpawnCatalogue.Tab.Npcs, "spawn_npcs", nameof(spawnmenu.click_npcs)),
+        (SpawnCatalogue.Tab.Weapons, "spawn_weapons", nameof(spawnmenu.click_weapons)),
+        (SpawnCatalogue.Tab.Other, "spawn_other", nameof(spawnmenu.click_other)),
+        (SpawnCatalogue.Tab.Entities, "spawn_entities", nameof(spawnmenu.click_entities)),
+    ];
+
+    private const float EntryHeight = 44f;
+    private const int Columns = 4;
+
+    /// <summary>Builds tabs, search and lists under <paramref name="card"/> and the menu component on <paramref name="panel"/>.</summary>
+    public static spawnmenu Build(GameObject panel, Transform card, GameUI ui)
+    {
+        var menu = panel.AddComponent<spawnmenu>();
+        menu.loadingUI = ui.InvLoad;
+
+        var tabs = UiBuilder.Object("Tabs", card);
+        tabs.Rect().Place(Vector2.Zero, new Vector2(24f, 68f), new Vector2(720f, 40f));
+        var row = tabs.AddComponent<StackLayout>();
+        row.Axis = StackAxis.Horizontal;
+        row.Spacing = 6f;
+        var images = new Image[s_tabs.Length];
+        var lists = new GameObject[s_tabs.Length];
+        for (int i = 0; i < s_tabs.Length; i++)
+        {
+            var (tab, phrase, click) = s_tabs[i];
+            var button = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption(phrase);
+            button.Rect().SizeDelta = new Vector2(138f, 0f);
+            images[i] = (Image)button.TargetGraphic!;
+            images[i].Color = i == 0 ? UiStyle.TabActive : UiStyle.TabInactive;
+            button.OnClick.Calls.Add(UiCall.To(menu, click));
+            lists[i] = List(card, menu, tab);
+            lists[i].SetActive(i == 0);
+        }
+        (menu.props, menu.npcs, menu.weapons, menu.other, menu.entities) = (images[0], images[1], images[2], images[3], images[4]);
+        (menu.props_list, menu.npcs_list, menu.weapons_list, menu.other_list, menu.entities_list) = (lists[0], lists[1], lists[2], lists[3], lists[4]);
+
+        var search = UiBuilder.InputField(card, "");
+        search.Placeholder!.Localize("spawn_search");
+        search.Rect().Place(Vector2.Zero, new Vector2(24f, 120f), new Vector2(720f, 44f));
+        menu.searchField = search;
+        return menu;
+    }
+
+    private static GameObject List(Transform card, spawnmenu menu, SpawnCatalogue.Tab tab)
+    {
+        var scroll = UiBuilder.ScrollView(card, out var content);
+        scroll.GameObject.Name = tab + "_list";
+        scroll.Rect().Place(Vector2.Zero, new Vector2(24f, 176f), new Vector2(720f, 372f));
+        // Entries flow in rows of four.
+        var entries = SpawnCatalogue.Entries(tab);
+        string method = SpawnCatalogue.Method(tab);
+        GameObject? row = null;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (i % Columns == 0)
+            {
+                row = UiBuilder.Object("row", content.Transform);
+                row.Rect().SizeDelta = new Vector2(0f, EntryHeight);
+                var line = row.AddComponent<StackLayout>();
+                line.Axis = StackAxis.Horizontal;
+                line.Spacing = 8f;
+            }
+            var entry = UiBuilder.Button(row!.Transform, entries[i], ButtonKind.Secondary, UiStyle.TextSmall);
+            entry.GameObject.Name = entries[i];
+            entry.Rect().SizeDelta = new Vector2(168f, EntryHeight);
+            entry.OnClick.Calls.Add(UiCall.To(menu, method, entries[i]));
+        }
+        return scroll.GameObject;
+    }
+}

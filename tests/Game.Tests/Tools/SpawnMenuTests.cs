@@ -1,0 +1,179 @@
+using System.Numerics;
+using Content.Build;
+using Content.Tools;
+using Content.Weapons;
+using ContentServer;
+using Engine;
+using Engine.Bundles;
+using Engine.Physics;
+using Engine.Preferences;
+using Engine.UI;
+using Engine.Web;
+using Game.Modes;
+using Game.Player;
+using Game.Shell;
+using Game.Tests.Player;
+using Game.Tools;
+
+namespace Game.Tests.Tools;
+
+/// <summary>The sample crate, a weapon and the tools, built once and served on loopback.</summary>
+public sealed class SpawnContent : IDisposable
+{
+    public string Folder { get; } = Directory.CreateTempSubdirectory("spawn-content-").FullName;
+    public StaticContentServer Server { get; }
+
+    public SpawnContent()
+    {
+        var registry = new ContentRegistry();
+        SampleBundles.Register(registry);
+        ToolBundles.Register(registry);
+        registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar"));
+        Content.ContentBuilder.Build(Folder, registry);
+        Server = new StaticContentServer(Folder);
+        Server.Start();
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        Directory.Delete(Folder, recursive: true);
+    }
+}
+
+/// <summary>The spawn menu of a sandbox game over served content: the lists and search, placing a prop where the player aims, giving weapons once.</summary>
+public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnContent>, IDisposable
+{
+    private readonly string _cache = Directory.CreateTempSubdirectory("spawn-cache-").FullName;
+    private PlayerWorld? _world;
+
+    private PlayerWorld W => _world ??= new PlayerWorld(beforeStart: () =>
+    {
+        var runtime = Runtime.Require();
+        PreferenceStore.InMemory().Install(runtime);
+        new ContentService(content.Server.BaseUrl, new BundleCache(_cache)).Install(runtime);
+        new GameObject("achievements").AddComponent<AchievementManager>();
+    });
+
+    public void Dispose()
+    {
+        _world?.Dispose();
+        Directory.Delete(_cache, recursive: true);
+    }
+
+    private spawnmenu Menu => W.Hud.Inv!.GetComponent<spawnmenu>()!;
+
+    private spawnmenu Open()
+    {
+        W.Hud.ToggleInventory();
+        W.Host.Step();
+        return Menu;
+    }
+
+    /// <summary>Frames until the condition holds; downloads finish in real time.</summary>
+    private void Until(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 20, "timed out");
+            W.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    private static IEnumerable<GameObject> Entries(GameObject list)
+    {
+        var content = list.GetComponentInChildren<ScrollRect>(includeInactive: true)!.Content!.Transform;
+        for (int r = 0; r < content.ChildCount; r++)
+            for (int i = 0; i < content.GetChild(r).ChildCount; i++) yield return content.GetChild(r).GetChild(i).GameObject;
+    }
+
+    [Fact]
+    public void A_sandbox_player_holds_the_physics_and_gravity_guns()
+    {
+        Until(() => W.Player.Weapons.Count == 2);
+        var names = W.Player.Weapons.Select(w => w.Name).Order().ToArray();
+        Assert.Equal(["gravitygun(Clone)", "physgun(Clone)"], names);
+        Assert.NotNull(W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>());
+    }
+
+    [Fact]
+    public void Tabs_show_one_list_at_a_time_and_search_narrows_every_list()
+    {
+        var menu = Open();
+        Assert.True(menu.props_list!.ActiveSelf);
+        Assert.Equal(UiStyle.TabActive, menu.props!.Color);
+        menu.click_weapons();
+        Assert.False(menu.props_list.ActiveSelf);
+        Assert.True(menu.weapons_list!.ActiveSelf);
+        Assert.Equal(UiStyle.TabInactive, menu.props.Color);
+        Assert.Equal(UiStyle.TabActive, menu.weapons!.Color);
+
+        menu.searchField!.Text = "CRATE";
+        Assert.Equal(["sample_crate", "wooden_crate"], Entries(menu.props_list).Where(e => e.ActiveSelf).Select(e => e.Name));
+        Assert.DoesNotContain(Entries(menu.weapons_list), e => e.ActiveSelf);
+        menu.searchField.Text = "";
+        Assert.All(Entries(menu.weapons_list), e => Assert.True(e.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_prop_appears_a_metre_above_the_aimed_point_turned_on_its_back_and_counts_for_the_achievement()
+    {
+        var view = W.Player.MainCamera!.Transform;
+        var wall = W.StaticBox(view.Position + view.Forward * 5.5f, new Vector3(4f, 4f, 1f), "wall");
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(view.Position, view.Forward, out var aim, 20f, spawnmenu.AimMask, QueryTriggerInteraction.Ignore));
+        Assert.Same(wall, aim.GameObject);
+
+        var menu = Open();
+        menu.go_load_bundle("sample_crate");
+        Assert.True(W.Hud.InvLoad!.ActiveSelf);
+        Until(() => GameObject.Find("sample_crate(Clone)") is not null);
+        var crate = GameObject.Find("sample_crate(Clone)")!;
+        Assert.Equal(aim.Point + new Vector3(0f, 1f, 0f), crate.Transform.Position);
+        Assert.True(MathX.Angle(MathX.Euler(-90f, 0f, 0f), crate.Transform.Rotation) < 0.01f);
+        Assert.False(W.Hud.InvLoad.ActiveSelf);
+        Assert.Equal(0.1f, PreferenceStore.Current.GetFloat(PrefKeys.Achieve(0, 4)), 5);
+    }
+
+    [Fact]
+    public void Aiming_at_nothing_spawns_nothing_and_says_nothing()
+    {
+        var menu = Open();
+        int lines = W.Host.Log.Entries.Count;
+        // The test floor ends well within reach only downwards; straight ahead there is open air.
+        menu.go_load_bundle("sample_crate");
+        W.Host.StepSeconds(0.5f);
+        Assert.Null(GameObject.Find("sample_crate(Clone)"));
+        Assert.DoesNotContain(W.Host.Log.Entries.Skip(lines), e => e.Message.Contains("spawnmenu"));
+    }
+
+    [Fact]
+    public void A_weapon_given_twice_is_fetched_once_and_held_once()
+    {
+        Until(() => W.Player.Weapons.Count == 2);
+        var menu = Open();
+        menu.go_load_weapons("crowbar");
+        Until(() => W.Player.Weapons.Count == 3);
+        menu.go_load_weapons("crowbar");
+        W.Host.StepSeconds(0.5f);
+        Assert.Equal(3, W.Player.Weapons.Count);
+        Assert.Equal(1, W.Host.Log.Count("[spawnmenu] Оружие 'crowbar' уже загружено."));
+        Assert.Same(W.Player.Weapons[2], W.Player.CurrentWeapon);
+        Assert.Same(menu.LoadedWeapons["crowbar"], W.Player.Weapons[2].GameObject);
+    }
+
+    [Fact]
+    public void An_npc_over_ground_without_a_navigation_mesh_is_not_fetched()
+    {
+        var view = W.Player.MainCamera!.Transform;
+        W.StaticBox(view.Position + view.Forward * 5.5f, new Vector3(4f, 4f, 1f), "roof");
+        Physics.SyncTransforms();
+        var menu = Open();
+        menu.go_load_npc("sample_crate");
+        W.Host.StepSeconds(0.5f);
+        Assert.Equal(1, W.Host.Log.Count("NPC не может быть спавнен, нет навмеша в этой области."));
+        Assert.Null(GameObject.Find("sample_crate(Clone)"));
+    }
+}

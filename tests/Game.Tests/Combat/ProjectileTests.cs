@@ -71,18 +71,21 @@ public sealed class ProjectileTests
     {
         using var c = new CombatWorld();
         var grenade = c.Ready("grenade");
-        var player = c.Player.GameObject.AddComponent<TestReceiver>();
+        c.W.Host.StepUntil(() => !c.Player.IsImmortal, 10f);
+        int before = c.Player.health;
         c.ClickFire();
         var thrown = GameObject.FindFirstOfType<Projectile>()!;
         var at = c.Player.Transform.Position + new Vector3(0f, 0f, 2f);
         thrown.Transform.Position = at;
         thrown.Destroy();
-        Assert.Single(player.Hits);
-        Assert.Equal(thrown.CalculateDamage(Vector3.Distance(at, c.Player.Transform.Position)), player.Hits[0].Damage);
+        // The player takes whole points: the blast's fraction is dropped.
+        int hurt = (int)thrown.CalculateDamage(Vector3.Distance(at, c.Player.Transform.Position));
+        Assert.True(hurt > 0);
+        Assert.Equal(before - hurt, c.Player.health);
         Assert.Equal(4, grenade.IdleProjectiles);
         // Spent: a second call does nothing more.
         thrown.Destroy();
-        Assert.Single(player.Hits);
+        Assert.Equal(before - hurt, c.Player.health);
     }
 
     [Fact]

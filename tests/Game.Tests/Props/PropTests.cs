@@ -51,6 +51,19 @@ public sealed class PropTests
     }
 
     [Fact]
+    public void AKnockAndAFatalHitInOneFrame_LeaveOneSetOfDebris()
+    {
+        using var world = new NpcWorld();
+        var crate = Crate(new Vector3(0f, 0.4f, 0f));
+        world.Host.Step();
+        var damage = crate.GetComponent<prop_damage>()!;
+        damage.Broken();
+        damage.registered(100);
+        world.Host.Step();
+        Assert.Equal(1, Count(world, Debris));
+    }
+
+    [Fact]
     public void DamageReceiver_PushesTheProp_AndForwardsWholePoints()
     {
         using var world = new NpcWorld();

@@ -92,6 +92,7 @@ public sealed class PropTests
     }
 
     [Theory]
+    [InlineData(12f, true)]
     [InlineData(6f, true)]
     [InlineData(4f, false)]
     public void PlayerLandingOnTheCrate_BreaksIt_AboveTheFallThreshold(float landingSpeed, bool breaks)
@@ -102,9 +103,10 @@ public sealed class PropTests
         float fall = landingSpeed * landingSpeed / (2f * Game.Player.Controller.Gravity);
         world.Player.PlaceAt(new Vector3(0f, 0.8f + Content.PlayerKit.PlayerTemplate.FeetBelowCentre + fall, 2f));
 
-        world.Host.StepSeconds(1.5f);
+        world.Host.StepSeconds(2f);
         Assert.Equal(breaks, crate.IsDestroyed);
         Assert.Equal(breaks ? 1 : 0, world.Host.Log.Count("Коробка сломана!"));
+        Assert.Equal(breaks ? 1 : 0, world.Count(Debris));
     }
 
     [Fact]

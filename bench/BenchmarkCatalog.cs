@@ -6,6 +6,7 @@ internal static class BenchmarkCatalog
     {
         ["bundles"] = BundleBenchmark.Run,
         ["content"] = BundleBenchmark.RunWarmCache,
+        ["damage"] = DamageBenchmark.Run,
         ["achievements"] = AchievementsBenchmark.Run,
         ["animation"] = AnimationBenchmark.Run,
         ["combat"] = CombatBenchmark.Run,

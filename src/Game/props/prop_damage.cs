@@ -22,6 +22,8 @@ public sealed class prop_damage : Component, IDamageReceiver
     /// <summary>What is left of the prop: debris, or the blast of an explosive.</summary>
     public GameObject? broken;
 
+    private bool m_Replaced;
+
     public bool Broke => IsBroken;
 
     public void registered(int damage)
@@ -33,9 +35,14 @@ public sealed class prop_damage : Component, IDamageReceiver
         Broken();
     }
 
-    /// <summary>Replaces the prop by its broken template 1 m above it, whatever its hit points.</summary>
+    /// <summary>
+    /// Replaces the prop by its broken template 1 m above it, whatever its hit points. Once only: a hard knock and a
+    /// fatal hit in the same frame leave one set of debris.
+    /// </summary>
     public void Broken()
     {
+        if (m_Replaced) return;
+        m_Replaced = true;
         if (broken is not null) GameObject.Instantiate(broken, Transform.Position + Vector3.UnitY, Quaternion.Identity);
         GameObject.Destroy(GameObject);
     }

@@ -51,6 +51,19 @@ public sealed class PropTests
     }
 
     [Fact]
+    public void AKnockAndAFatalHitInOneFrame_LeaveOneSetOfDebris()
+    {
+        using var world = new NpcWorld();
+        var crate = Crate(new Vector3(0f, 0.4f, 0f));
+        world.Host.Step();
+        var damage = crate.GetComponent<prop_damage>()!;
+        damage.Broken();
+        damage.registered(100);
+        world.Host.Step();
+        Assert.Equal(1, Count(world, Debris));
+    }
+
+    [Fact]
     public void DamageReceiver_PushesTheProp_AndForwardsWholePoints()
     {
         using var world = new NpcWorld();
@@ -79,6 +92,7 @@ public sealed class PropTests
     }
 
     [Theory]
+    [InlineData(12f, true)]
     [InlineData(6f, true)]
     [InlineData(4f, false)]
     public void PlayerLandingOnTheCrate_BreaksIt_AboveTheFallThreshold(float landingSpeed, bool breaks)
@@ -89,9 +103,10 @@ public sealed class PropTests
         float fall = landingSpeed * landingSpeed / (2f * Game.Player.Controller.Gravity);
         world.Player.PlaceAt(new Vector3(0f, 0.8f + Content.PlayerKit.PlayerTemplate.FeetBelowCentre + fall, 2f));
 
-        world.Host.StepSeconds(1.5f);
+        world.Host.StepSeconds(2f);
         Assert.Equal(breaks, crate.IsDestroyed);
         Assert.Equal(breaks ? 1 : 0, world.Host.Log.Count("Коробка сломана!"));
+        Assert.Equal(breaks ? 1 : 0, world.Count(Debris));
     }
 
     [Fact]

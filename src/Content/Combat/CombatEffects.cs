@@ -99,11 +99,13 @@ public static class CombatEffects
 
         // The mark: a small square lying on the surface, just out of it so it never flickers into the wall.
         var mark = GameObject.CreateTemplate("decal", go);
-        mark.Transform.LocalPosition = new Vector3(0f, 0f, 0.004f);
+        mark.Transform.LocalPosition = new Vector3(0f, 0f, 0.01f);
         mark.Transform.LocalRotation = MathX.AngleAxis(90f, MathX.Right);
-        mark.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddPlane(0.09f, 0.09f, Placement.Identity, Color.White).Build(name + "_decal");
-        mark.AddComponent<MeshRenderer>().SharedMaterial =
-            new Material(ShaderKind.Unlit, Color.White, s_hole.Value) { Name = name + "_decal", Blend = BlendMode.Transparent };
+        mark.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddPlane(0.12f, 0.12f, Placement.Identity, Color.White, tile: 0f).Build(name + "_decal");
+        // Cut out rather than blended: the hole is sharp-edged anyway, and cut-out marks sort with the opaque world.
+        var markMaterial = new Material(ShaderKind.Unlit, Color.White, s_hole.Value) { Name = name + "_decal", Blend = BlendMode.Cutout, DoubleSided = true };
+        markMaterial.SetFloat(ShaderProperties.Cutoff, 0.3f);
+        mark.AddComponent<MeshRenderer>().SharedMaterial = markMaterial;
         return sparks;
     }
 

@@ -17,6 +17,7 @@ public static class GameSystemTemplate
         var game = root.AddComponent<GameSystem>();
         game.GameModeWin = GameEndPanels.Win();
         game.GameModeLose = GameEndPanels.Lose();
+        game.SpawnPlayer = PlayerKit.PlayerTemplate.SpawnPosition;
         game.StartTemplates = [WorldSounds(), .. startTemplates];
         var bgm = root.AddComponent<AudioSource>();
         bgm.PlayOnAwake = false;

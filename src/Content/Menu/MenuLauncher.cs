@@ -9,6 +9,8 @@ public static class MenuLauncher
     /// <summary>Loads the menu scene; the menu then checks the server and waits for the player.</summary>
     public static SceneLoadOperation OpenMenu(Runtime runtime, bool mapArt = true)
     {
+        // The built-in ammunition table every weapon and pickup of the games reads.
+        if (runtime.GetService<Game.Combat.GameDatabase>() is null) Combat.AmmoPickups.Database().Install(runtime);
         MenuScene.Register(runtime.Scenes, mapArt);
         return runtime.Scenes.LoadSceneAsync(MenuSystem.MenuSceneIndex);
     }

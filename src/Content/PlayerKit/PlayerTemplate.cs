@@ -23,6 +23,9 @@ public static class PlayerTemplate
     /// <summary>From the capsule centre (the object's origin) down to the feet.</summary>
     public const float FeetBelowCentre = Controller.StandingHeight * 0.5f;
 
+    /// <summary>Where the template stands: on every map's spawn spot at the origin, where respawns put the player back too.</summary>
+    public static readonly System.Numerics.Vector3 SpawnPosition = new(0f, FeetBelowCentre + 0.02f, 0f);
+
     /// <summary>Layers that count as a ceiling over the head: all but the player's own and pass-through ones.</summary>
     public const int HeadLayerMask = ~((1 << Layers.Player) | (1 << Layers.PlayerGear) | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerCollisionOnly));
 
@@ -33,7 +36,7 @@ public static class PlayerTemplate
     {
         var root = new GameObject(Name) { Tag = "Player", Layer = Layers.Player };
         // Placed as it stands, the player's feet are on the maps' spawn spot (the origin).
-        root.Transform.LocalPosition = new Vector3(0f, FeetBelowCentre + 0.02f, 0f);
+        root.Transform.LocalPosition = SpawnPosition;
         var capsule = root.AddComponent<CharacterController>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = Controller.StandingHeight;

@@ -37,7 +37,7 @@ public sealed partial class Controller : IDamageReceiver
         ui.WeaponUIMobileState = true;
     }
 
-    /// <summary>Back from the dead at <paramref name="position"/>: full health, the HUD, weapon 0; the immortal seconds start again.</summary>
+    /// <summary>Back from the dead at <paramref name="position"/>: full health, starting ammunition, the HUD, weapon 0; the immortal seconds start again.</summary>
     internal void Revive(Vector3 position)
     {
         Transform.Position = position;
@@ -45,6 +45,7 @@ public sealed partial class Controller : IDamageReceiver
         health = 100;
         death = false;
         GameObject.SetActive(true);
+        AmmoChange();
         var ui = GameUI.Instance;
         ui?.hudgame?.SetActive(true);
         ChangeWeapon(0);

@@ -63,10 +63,10 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
 
     private spawnmenu Menu => W.Hud.Inv!.GetComponent<spawnmenu>()!;
 
+    /// <summary>Opens the panel; requests made in the same frame, before the menu's first frame, still reach the server.</summary>
     private spawnmenu Open()
     {
         W.Hud.ToggleInventory();
-        W.Host.Step();
         return Menu;
     }
 

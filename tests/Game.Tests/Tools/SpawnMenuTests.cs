@@ -95,7 +95,13 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Until(() => W.Player.Weapons.Count == 2);
         var names = W.Player.Weapons.Select(w => w.Name).Order().ToArray();
         Assert.Equal(["gravitygun(Clone)", "physgun(Clone)"], names);
-        Assert.NotNull(W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>());
+        // The fetched bundle keeps the gun's wiring: muzzle, beam and arrows.
+        var gun = W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>()!;
+        Assert.NotNull(gun._laserStartPoint);
+        Assert.NotNull(gun.LineRenderer?.GetComponent<Engine.Rendering.LineRenderer>()?.SharedMaterial?.MainTexture);
+        var arrows = gun.GetComponent<AxisArrows>()!;
+        Assert.All((GameObject?[])[arrows.XAxis, arrows.YAxis, arrows.ZAxis], a => Assert.False(a!.ActiveSelf));
+        Assert.Same(gun.weapon, gun.GetComponent<Game.Combat.Weapon>());
     }
 
     [Fact]

@@ -182,4 +182,16 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.Equal(1, W.Host.Log.Count("NPC не может быть спавнен, нет навмеша в этой области."));
         Assert.Null(GameObject.Find("sample_crate(Clone)"));
     }
+
+    [Fact]
+    public void Opening_the_menu_lifts_the_lock_of_every_level_whose_first_achievement_is_complete()
+    {
+        var locks = new[] { new GameObject("lock0"), new GameObject("lock1"), new GameObject("lock2") };
+        Menu.LevelsBlocked = locks;
+        PreferenceStore.Current.SetFloat(PrefKeys.Achieve(2, 0), 100f);
+        PreferenceStore.Current.SetFloat(PrefKeys.Achieve(1, 0), 99.9f);
+        Open();
+        W.Host.Step();
+        Assert.Equal([true, true, false], locks.Select(l => l.ActiveSelf));
+    }
 }

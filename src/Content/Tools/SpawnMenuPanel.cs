@@ -54,14 +54,30 @@ public static class SpawnMenuPanel
         search.Placeholder!.Localize("spawn_search");
         search.Rect().Place(Vector2.Zero, new Vector2(24f, 120f), new Vector2(720f, 44f));
         menu.searchField = search;
+        SnapSlider(card);
         return menu;
+    }
+
+    /// <summary>The physics gun's snapping step, 5° to 90°, under the lists.</summary>
+    private static void SnapSlider(Transform card)
+    {
+        var row = UiBuilder.Object("SnapStep", card);
+        row.Rect().Place(Vector2.Zero, new Vector2(24f, 508f), new Vector2(720f, 40f));
+        var slider = UiBuilder.Slider(row.Transform, 5f, 90f, 45f);
+        slider.WholeNumbers = true;
+        slider.Rect().Place(Vector2.Zero, new Vector2(0f, 4f), new Vector2(620f, 32f));
+        var value = UiBuilder.Label(row.Transform, "45°", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleRight, bold: true);
+        value.Rect().Place(Vector2.Zero, new Vector2(630f, 0f), new Vector2(90f, 40f));
+        var angle = row.AddComponent<AngleSlider>();
+        angle._slider = slider;
+        angle._sliderText = value;
     }
 
     private static GameObject List(Transform card, spawnmenu menu, SpawnCatalogue.Tab tab)
     {
         var scroll = UiBuilder.ScrollView(card, out var content);
         scroll.GameObject.Name = tab + "_list";
-        scroll.Rect().Place(Vector2.Zero, new Vector2(24f, 176f), new Vector2(720f, 372f));
+        scroll.Rect().Place(Vector2.Zero, new Vector2(24f, 176f), new Vector2(720f, 320f));
         // Entries flow in rows of four.
         var entries = SpawnCatalogue.Entries(tab);
         string method = SpawnCatalogue.Method(tab);

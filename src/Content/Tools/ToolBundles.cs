@@ -74,6 +74,8 @@ public static class ToolBundles
         var arrow = GameObject.CreateTemplate(name, root);
         arrow.AddComponent<MeshFilter>().Mesh = ToolModels.Arrow().Build("physgun_" + name);
         arrow.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Unlit, color) { Name = "physgun_" + name + "_material" };
+        // Shown only while a carried body is being turned.
+        arrow.SetActive(false);
         return arrow;
     }
 

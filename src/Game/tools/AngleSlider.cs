@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Tools;
 
-/// <summary>The slider that sets the physics gun's snapping step, with its value shown beside it.</summary>
+/// <summary>The slider that sets the physics gun's snapping step, with its value in degrees shown beside it.</summary>
 public sealed class AngleSlider : Component
 {
     public Slider? _slider;
@@ -31,6 +31,6 @@ public sealed class AngleSlider : Component
 
     private void Show(float value)
     {
-        if (_sliderText is not null) _sliderText.Text = InvariantFormat.Integer((int)MathF.Round(value));
+        if (_sliderText is not null) _sliderText.Text = InvariantFormat.Integer((int)MathF.Round(value)) + "°";
     }
 }

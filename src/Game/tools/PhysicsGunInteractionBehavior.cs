@@ -213,7 +213,8 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
 
         if (_userRotation)
         {
-            _desiredRotation = body.Rotation;
+            // Snapping keeps steering to the last step reached; restarting from the body's pose would stop it short of the grid.
+            if (!_snapRotation) _desiredRotation = body.Rotation;
             float x = mobile ? OnScreenInput.GetAxisRaw(Controller.TouchpadX) : Input.GetAxisRaw(Controller.MouseX);
             float y = mobile ? OnScreenInput.GetAxisRaw(Controller.TouchpadY) : Input.GetAxisRaw(Controller.MouseY);
             if (MathF.Abs(x * 5f) > _rotationTollerance) _rotationInput.X = _rotationInput.Z = x * 5f * _rotationSenstivity;

@@ -61,11 +61,15 @@ public sealed class spawnmenu : Component
     /// <summary>Weapons this menu has handed to the player, by bundle name.</summary>
     public IReadOnlyDictionary<string, GameObject> LoadedWeapons => loadedWeapons;
 
+    /// <summary>The base URL, taken on the first frame, or at the first request if that comes sooner.</summary>
+    private string Server => servername.Length > 0 ? servername : servername = ContentService.Current?.ServerUrl ?? "";
+
     protected override void OnStart()
     {
-        servername = ContentService.Current?.ServerUrl ?? "";
-        searchField?.OnValueChanged.AddListener(Search);
+        if (servername.Length == 0) servername = ContentService.Current?.ServerUrl ?? "";
     }
+
+    protected override void OnCreate() => searchField?.OnValueChanged.AddListener(Search);
 
     protected override void OnEnable()
     {
@@ -138,7 +142,7 @@ public sealed class spawnmenu : Component
         }
     }
 
-    public void go_load_bundle(string namebundle) => loadbundle(servername + namebundle, namebundle);
+    public void go_load_bundle(string namebundle) => loadbundle(Server + namebundle, namebundle);
 
     public void loadbundle(string customUrl, string customAsset)
     {
@@ -147,7 +151,7 @@ public sealed class spawnmenu : Component
         StartRoutine(DownloadAndPlace(npc: false));
     }
 
-    public void go_load_npc(string namebundle) => load_npc(servername + namebundle, namebundle);
+    public void go_load_npc(string namebundle) => load_npc(Server + namebundle, namebundle);
 
     public void load_npc(string customUrl, string customAsset)
     {
@@ -156,7 +160,7 @@ public sealed class spawnmenu : Component
         StartRoutine(DownloadAndPlace(npc: true));
     }
 
-    public void go_load_weapons(string namebundle) => load_weapons(servername + namebundle, namebundle);
+    public void go_load_weapons(string namebundle) => load_weapons(Server + namebundle, namebundle);
 
     public void load_weapons(string customUrl, string customAsset)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Tools;
 using Engine;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Tools;
 
 namespace Game.Tests.Tools;
@@ -31,7 +32,14 @@ public sealed class PhysicsGunTests : IDisposable
         Assert.True(box.FreezeRotation);
         Assert.InRange(Range(box), 9.8f, 10.2f);
         Assert.True(_t.OffRay(box.Position) < 0.1f);
-        Assert.True(_t.Tool.GetComponentInChildren<GunLineRenderer>()!.IsOn);
+        var beam = _t.Tool.GetComponentInChildren<GunLineRenderer>()!;
+        Assert.True(beam.IsOn);
+        var line = beam.GetComponent<LineRenderer>()!;
+        Assert.Equal(12, line.PositionCount);
+        Assert.Equal(_t.PhysicsGun.EndPoint, line.GetPosition(11));
+        Assert.Equal(_t.PhysicsGun.StartPoint, line.GetPosition(0));
+        Assert.True(beam.TextureOffset.X < -1f);
+        Assert.Equal(beam.TextureOffset, line.SharedMaterial!.GetTextureOffset(GunLineRenderer.MainTex));
 
         var attitude = Quaternion.Inverse(_t.Player.Transform.Rotation) * box.Rotation;
         for (int i = 0; i < 20; i++)
@@ -164,5 +172,31 @@ public sealed class PhysicsGunTests : IDisposable
         _t.World.Host.Step();
         Assert.False(_t.Player.LockLook);
         Assert.False(_t.Tool.GetComponent<AxisArrows>()!.Shown);
+    }
+
+    [Fact]
+    public void Snapping_turns_the_body_in_whole_steps_of_the_snap_angle()
+    {
+        var box = _t.Box(6f, gravity: false);
+        Hold(KeyCode.Mouse0, 0.5f);
+        _t.World.Input.Press(KeyCode.LeftAlt);
+        _t.World.Host.Step();
+        _t.PhysicsGun._snapRotation = true;
+        for (int i = 0; i < 10; i++)
+        {
+            _t.World.Input.MoveMouseBy(new Vector2(10f, 0f));
+            _t.World.Host.Step();
+        }
+        _t.World.Host.StepSeconds(3f);
+        var euler = box.Transform.EulerAngles;
+        Assert.True(MathX.Angle(Quaternion.Identity, box.Rotation) > 40f, $"turned to {euler}");
+        foreach (float angle in (ReadOnlySpan<float>)[euler.X, euler.Y, euler.Z])
+        {
+            float step = angle / 45f;
+            Assert.True(MathF.Abs(step - MathF.Round(step)) < 0.05f, $"{euler} is off the 45° grid");
+        }
+        _t.World.Input.Release(KeyCode.LeftAlt);
+        _t.World.Host.Step();
+        Assert.False(_t.PhysicsGun._snapRotation);
     }
 }

@@ -63,10 +63,10 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
 
     private spawnmenu Menu => W.Hud.Inv!.GetComponent<spawnmenu>()!;
 
+    /// <summary>Opens the panel; requests made in the same frame, before the menu's first frame, still reach the server.</summary>
     private spawnmenu Open()
     {
         W.Hud.ToggleInventory();
-        W.Host.Step();
         return Menu;
     }
 
@@ -95,7 +95,13 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Until(() => W.Player.Weapons.Count == 2);
         var names = W.Player.Weapons.Select(w => w.Name).Order().ToArray();
         Assert.Equal(["gravitygun(Clone)", "physgun(Clone)"], names);
-        Assert.NotNull(W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>());
+        // The fetched bundle keeps the gun's wiring: muzzle, beam and arrows.
+        var gun = W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>()!;
+        Assert.NotNull(gun._laserStartPoint);
+        Assert.NotNull(gun.LineRenderer?.GetComponent<Engine.Rendering.LineRenderer>()?.SharedMaterial?.MainTexture);
+        var arrows = gun.GetComponent<AxisArrows>()!;
+        Assert.All((GameObject?[])[arrows.XAxis, arrows.YAxis, arrows.ZAxis], a => Assert.False(a!.ActiveSelf));
+        Assert.Same(gun.weapon, gun.GetComponent<Game.Combat.Weapon>());
     }
 
     [Fact]
@@ -175,5 +181,17 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         W.Host.StepSeconds(0.5f);
         Assert.Equal(1, W.Host.Log.Count("NPC не может быть спавнен, нет навмеша в этой области."));
         Assert.Null(GameObject.Find("sample_crate(Clone)"));
+    }
+
+    [Fact]
+    public void Opening_the_menu_lifts_the_lock_of_every_level_whose_first_achievement_is_complete()
+    {
+        var locks = new[] { new GameObject("lock0"), new GameObject("lock1"), new GameObject("lock2") };
+        Menu.LevelsBlocked = locks;
+        PreferenceStore.Current.SetFloat(PrefKeys.Achieve(2, 0), 100f);
+        PreferenceStore.Current.SetFloat(PrefKeys.Achieve(1, 0), 99.9f);
+        Open();
+        W.Host.Step();
+        Assert.Equal([true, true, false], locks.Select(l => l.ActiveSelf));
     }
 }

@@ -14,5 +14,6 @@ public static partial class ContentBuilder
         Weapons.WeaponBundles.Register,
         Maps.MapBundles.Register,
         Players.PlayerModelBundles.Register,
+        Vehicles.VehicleBundles.Register,
     ];
 }

@@ -151,3 +151,39 @@ public sealed class CarPhysicsTests
         Assert.Equal(3000f, PelmarkMath.SpeedKPHToEngineRPM(kph, 1f, 4f, 0.3f), 1);
     }
 }
+
+public sealed class CarPhysicsEdgeTests
+{
+    [Fact]
+    public void A_collision_spin_on_a_grounded_car_is_undone_in_the_next_step()
+    {
+        using var w = new CarWorld();
+        var car = w.Car<TestCar>(new Vector3(0f, 0.2f, 0f));
+        w.Host.StepSeconds(2f);
+        car.Rigidbody!.AngularVelocity = new Vector3(0f, 3f, 0f);
+        car.FixedUpdate();
+        Assert.Equal(0f, car.Rigidbody.AngularVelocity.Y, 3);
+    }
+
+    [Fact]
+    public void Braking_at_a_standstill_and_a_lifting_suspension_push_nothing()
+    {
+        using var w = new CarWorld();
+        var car = w.Car<TestCar>(new Vector3(0f, 0.2f, 0f));
+        w.Host.StepSeconds(2f);
+        car.Rigidbody!.Velocity = Vector3.Zero;
+        foreach (var wheel in car.Wheels) wheel.FixedUpdate();
+        car.FixedUpdate();
+        var before = car.TotalForce;
+        car.AddBrakeTorque(5000f);
+        Assert.Equal(before, car.TotalForce);
+
+        // Yanked upwards, the dampers would pull the car down; a suspension only pushes.
+        car.Rigidbody.Position += new Vector3(0f, 0.25f, 0f);
+        foreach (var wheel in car.Wheels)
+        {
+            wheel.FixedUpdate();
+            Assert.True(wheel.TotalForce.Y >= 0f);
+        }
+    }
+}

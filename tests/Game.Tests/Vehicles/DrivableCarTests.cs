@@ -135,3 +135,39 @@ public sealed class DrivableCarTests
         Assert.True(car.ForwardSpeedKPH > 10f);
     }
 }
+
+public sealed class DrivableCarLimitTests
+{
+    [Fact]
+    public void A_grounded_car_pushed_past_80_metres_a_second_is_cut_to_80_an_airborne_one_is_not()
+    {
+        using var w = new DrivingWorld();
+        var car = w.Sedan(new Vector3(2.5f, 0f, 0f));
+        w.Tap(KeyCode.E);
+        w.Host.StepSeconds(1f);
+        car.Rigidbody!.Velocity = new Vector3(0f, 0f, 100f);
+        car.FixedUpdate();
+        Assert.Equal(80f, car.Rigidbody.Velocity.Length(), 2);
+
+        car.Rigidbody.Position += new Vector3(0f, 30f, 0f);
+        foreach (var wheel in car.Wheels) wheel.FixedUpdate();
+        car.Rigidbody.Velocity = new Vector3(0f, 0f, 100f);
+        car.FixedUpdate();
+        Assert.True(car.Rigidbody.Velocity.Length() > 90f);
+    }
+
+    [Fact]
+    public void Leaving_during_the_camera_glide_ends_it()
+    {
+        using var w = new DrivingWorld();
+        var car = w.Sedan(new Vector3(2.5f, 0f, 0f));
+        w.Tap(KeyCode.E);
+        Assert.True(car.IsPlayerEntering);
+        w.Tap(KeyCode.E);
+        Assert.False(car.IsDriven);
+        Assert.False(car.IsPlayerEntering);
+        w.Host.StepFrames(3);
+        Assert.Same(w.Player.CameraPosition, w.MainCamera.Transform.Parent);
+        Assert.Equal(Vector3.Zero, w.MainCamera.Transform.LocalPosition);
+    }
+}

@@ -95,3 +95,23 @@ public sealed class WheelColliderCarTests
         Assert.Equal(steps, w.Host.Log.Count("RearRight не касается земли!"));
     }
 }
+
+public sealed class WheelColliderCarCameraTests
+{
+    [Fact]
+    public void A_wall_behind_the_pivot_pulls_the_camera_half_a_metre_short_of_it()
+    {
+        using var w = new DrivingWorld();
+        var jeep = w.Jeep(new Vector3(2f, 0.05f, 0f));
+        w.Host.StepSeconds(1f);
+        w.Tap(KeyCode.E);
+        var pivot = jeep.cameraPivot!.Position;
+        var wall = new GameObject("wall") { Layer = Layers.Map };
+        wall.Transform.Position = pivot - jeep.Transform.Forward * 3.5f;
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 8f, 1f);
+        w.Host.StepSeconds(1.5f);
+        // The ray towards the camera spot meets the wall's face 3 m behind, a little further along its slant.
+        float behind = -Vector3.Dot(jeep.carCameraObject!.Transform.Position - jeep.cameraPivot.Position, jeep.Transform.Forward);
+        Assert.InRange(behind, 2.2f, 2.8f);
+    }
+}

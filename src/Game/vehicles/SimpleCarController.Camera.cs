@@ -70,6 +70,9 @@ public sealed partial class SimpleCarController
         {
             if (wheel is null) continue;
             var euler = wheel.LocalEulerAngles;
+            // A wheel spun past 90° reads back as (180 − x, y + 180, z ± 180); take the reading with the small roll.
+            float roll = MathX.SignedDegrees(euler.Z);
+            if (MathF.Abs(roll) > 90f) euler = new Vector3(180f - euler.X, euler.Y, roll - MathF.CopySign(180f, roll));
             wheel.LocalEulerAngles = new Vector3(euler.X, _currentSteeringAngle, euler.Z);
         }
     }

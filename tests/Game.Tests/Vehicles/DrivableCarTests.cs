@@ -95,7 +95,7 @@ public sealed class DrivableCarTests
         w.Input.Press(KeyCode.D);
         w.Host.StepSeconds(0.5f);
         foreach (var wheel in car._frontWheels)
-            Assert.InRange(MathX.SignedDegrees(wheel!.LocalEulerAngles.Y), 10f, 30.5f);
+            Assert.InRange(FrontWheelTurnTests.SteerOf(wheel!), 10f, 30.5f);
         w.Host.StepSeconds(0.5f);
         Assert.True(car.Transform.Forward.X > 0.2f, $"forward {car.Transform.Forward}");
     }
@@ -169,5 +169,35 @@ public sealed class DrivableCarLimitTests
         w.Host.StepFrames(3);
         Assert.Same(w.Player.CameraPosition, w.MainCamera.Transform.Parent);
         Assert.Equal(Vector3.Zero, w.MainCamera.Transform.LocalPosition);
+    }
+}
+
+public sealed class FrontWheelTurnTests
+{
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(120f)]
+    [InlineData(250f)]
+    public void Turning_a_spun_front_wheel_keeps_its_spin(float spin)
+    {
+        using var w = new DrivingWorld();
+        var car = w.Sedan(new Vector3(2.5f, 0f, 0f));
+        w.Tap(KeyCode.E);
+        var wheel = car._frontWheels[0]!;
+        // Clear the model off the physics wheel so only the steering touches it.
+        foreach (var physical in car.Wheels) physical._model = null;
+        wheel.LocalRotation = MathX.Euler(spin, 0f, 0f);
+        w.Input.Press(KeyCode.D);
+        w.Host.StepSeconds(1f);
+        float steer = SteerOf(wheel);
+        Assert.InRange(steer, 25f, 30.5f);
+        Assert.True(MathX.Angle(MathX.Euler(spin, steer, 0f), wheel.LocalRotation) < 0.5f, $"{wheel.LocalEulerAngles}");
+    }
+
+    /// <summary>How far the axle is turned about the car's up axis, degrees (positive to the right).</summary>
+    public static float SteerOf(Transform wheel)
+    {
+        var axle = Vector3.Transform(Vector3.UnitX, wheel.LocalRotation);
+        return MathF.Atan2(-axle.Z, axle.X) * 57.29578f;
     }
 }

@@ -201,3 +201,43 @@ public sealed class FrontWheelTurnTests
         return MathF.Atan2(-axle.Z, axle.X) * 57.29578f;
     }
 }
+
+public sealed class GearboxTests
+{
+    [Fact]
+    public void Holding_backward_while_rolling_forward_cuts_the_speed_to_thirty_percent_and_selects_reverse()
+    {
+        using var w = new DrivingWorld();
+        var car = w.Sedan(new Vector3(2.5f, 0f, 0f));
+        w.Tap(KeyCode.E);
+        w.Input.Press(KeyCode.W);
+        w.Host.StepSeconds(1.5f);
+        w.Input.Release(KeyCode.W);
+        w.Input.Press(KeyCode.S);
+        float before = car.Velocity.Length();
+        Assert.True(before > 15f);
+        w.Host.Step();
+        Assert.True(car.Reverse);
+        // Within one frame: the cut, and at most one physics step of hard braking (μg·0.02 s) on top.
+        Assert.InRange(car.Velocity.Length(), before * 0.3f - 0.6f, before * 0.3f + 0.05f);
+        Assert.Equal(1f, car.ThrottleInput);
+    }
+
+    [Fact]
+    public void Past_the_top_speed_no_drive_is_added_but_the_brake_still_acts()
+    {
+        using var w = new DrivingWorld();
+        var car = w.Sedan(new Vector3(2.5f, 0f, 0f));
+        w.Tap(KeyCode.E);
+        w.Host.StepSeconds(1f);
+        car.Rigidbody!.Velocity = car.Transform.Forward * (181f / 3.6f);
+        car.ThrottleInput = 1f;
+        car.FixedUpdate();
+        float drag = Vector3.Dot(car.TotalForce, car.Transform.Forward);
+        // Only air and rolling resistance: 1.5·v² plus a little.
+        Assert.InRange(drag, -4000f, -3700f);
+        car.BrakeInput = 1f;
+        car.FixedUpdate();
+        Assert.True(Vector3.Dot(car.TotalForce, car.Transform.Forward) < drag - 10000f);
+    }
+}

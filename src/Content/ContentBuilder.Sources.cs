@@ -17,5 +17,6 @@ public static partial class ContentBuilder
         Props.PropBundles.Register,
         Npc.NpcBundles.Register,
         Tools.ToolBundles.Register,
+        Vehicles.VehicleBundles.Register,
     ];
 }

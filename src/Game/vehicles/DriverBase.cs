@@ -1,0 +1,31 @@
+using Engine;
+
+namespace Pelmark.Kartex;
+
+/// <summary>Feeds the inputs of the <see cref="CarControllerBase"/> on its object every frame: <see cref="Drive"/>, or <see cref="Stop"/> while stopping.</summary>
+public abstract class DriverBase : Component, IUpdatable
+{
+    public bool stopping;
+
+    protected CarControllerBase? _carController;
+
+    public bool Stopping { get => stopping; set => stopping = value; }
+
+    protected override void OnCreate() => _carController = GetComponent<CarControllerBase>();
+
+    public void Update()
+    {
+        if (stopping) Stop();
+        else Drive();
+    }
+
+    protected virtual void Drive() { }
+
+    protected virtual void Stop()
+    {
+        if (_carController is not { } car) return;
+        car.SteerInput = 0f;
+        car.ThrottleInput = 0f;
+        car.BrakeInput = 1f;
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Content.PlayerKit;
+using Content.Vehicles;
+using Engine;
+using Engine.Hosting;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Player;
+using Pelmark.Kartex;
+
+namespace Game.Tests.Vehicles;
+
+/// <summary>A flat floor, the player standing at the origin facing +Z, and cars spawned from their templates.</summary>
+internal sealed class DrivingWorld : IDisposable
+{
+    public const float Dt = 1f / 60f;
+
+    public HeadlessHost Host { get; } = new(frameTime: Dt);
+    public Controller Player { get; }
+    public ScriptedInput Input => Host.Input;
+
+    public DrivingWorld(bool mobile = false)
+    {
+        var floor = new GameObject("floor") { Layer = Layers.Map };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        Player = PlayerGame.Start("sandbox", mobile, Vector3.Zero, Quaternion.Identity);
+        Host.Step();
+        Host.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    public SimpleCarController Sedan(Vector3 position, float yaw = 0f)
+    {
+        var template = VehicleBundles.BuildSedan(asTemplate: true).GameObject;
+        var car = GameObject.Instantiate(template, position, MathX.Euler(0f, yaw, 0f)).GetComponent<SimpleCarController>()!;
+        Host.StepFrames(2);
+        return car;
+    }
+
+    public Game.Vehicles.car Jeep(Vector3 position, float yaw = 0f)
+    {
+        var template = VehicleBundles.BuildJeep(asTemplate: true).GameObject;
+        var car = GameObject.Instantiate(template, position, MathX.Euler(0f, yaw, 0f)).GetComponent<Game.Vehicles.car>()!;
+        Host.StepFrames(2);
+        return car;
+    }
+
+    /// <summary>Holds the key for one frame, then releases it (seen as "down" once).</summary>
+    public void Tap(KeyCode key)
+    {
+        Input.Press(key);
+        Host.Step();
+        Input.Release(key);
+        Host.Step();
+    }
+
+    public Camera MainCamera => Player.MainCamera!;
+}

@@ -1,22 +1,21 @@
 namespace Content.Tools;
 
-/// <summary>The spawn menu's entries: bundle names per tab. A name the server lacks only logs a failed fetch when chosen.</summary>
+/// <summary>The spawn menu's entries: bundle names per tab, each one a bundle the content builder makes.</summary>
 public static class SpawnCatalogue
 {
     public enum Tab { Props, Npcs, Weapons, Other, Entities }
 
     public static readonly string[] Props = ["sample_crate", "wooden_crate", "barrel"];
 
-    public static readonly string[] Npcs =
-        ["zombie", "headcrab", "fast_z", "fast_headcrab", "combine_zombie", "poison", "m_zombie", "creeper", "spider", "terrorist"];
+    // NPCs and nextbots join once their AIs exist; a listed name the server lacks would only fail when chosen.
+    public static readonly string[] Npcs = [];
 
     public static readonly string[] Weapons =
         [ToolBundles.PhysicsGun, ToolBundles.GravityGun, "crowbar", "shovel", "revolver", "smg", "grenade", "spinner_", "mc_sword", "ctknife"];
 
-    public static readonly string[] Other =
-        ["nextbot_hvh", "nextbot_ankha", "nextbot_fumo", "nextbot_necoarc", "nextbot_padoru", "nextbot_smile", "nextbot_rei", "nextbot_vibe"];
+    public static readonly string[] Other = [];
 
-    public static readonly string[] Entities = [];
+    public static readonly string[] Entities = ["car_sedan", "car_jeep"];
 
     public static string[] Entries(Tab tab) => tab switch
     {
@@ -32,6 +31,7 @@ public static class SpawnCatalogue
     {
         Tab.Npcs or Tab.Other => nameof(Game.Tools.spawnmenu.go_load_npc),
         Tab.Weapons => nameof(Game.Tools.spawnmenu.go_load_weapons),
+        Tab.Entities => nameof(Game.Tools.spawnmenu.go_load_vehicle),
         _ => nameof(Game.Tools.spawnmenu.go_load_bundle),
     };
 }

@@ -55,6 +55,7 @@ public sealed class spawnmenu : Component
         UiMethods.Register<spawnmenu>(nameof(go_load_bundle), (m, v) => m.go_load_bundle(v.String ?? ""));
         UiMethods.Register<spawnmenu>(nameof(go_load_npc), (m, v) => m.go_load_npc(v.String ?? ""));
         UiMethods.Register<spawnmenu>(nameof(go_load_weapons), (m, v) => m.go_load_weapons(v.String ?? ""));
+        UiMethods.Register<spawnmenu>(nameof(go_load_vehicle), (m, v) => m.go_load_vehicle(v.String ?? ""));
         UiMethods.Register<spawnmenu>(nameof(Search), (m, v) => m.Search(v.String ?? ""));
     }
 
@@ -162,6 +163,16 @@ public sealed class spawnmenu : Component
 
     public void go_load_weapons(string namebundle) => load_weapons(Server + namebundle, namebundle);
 
+    /// <summary>
+    /// Vehicles drive on their own up axis, so unlike props they are placed upright, facing the way the player looks.
+    /// </summary>
+    public void go_load_vehicle(string namebundle)
+    {
+        bundleUrl = Server + namebundle;
+        assetName = namebundle;
+        StartRoutine(DownloadAndPlace(npc: false, upright: true));
+    }
+
     public void load_weapons(string customUrl, string customAsset)
     {
         bundleUrl = customUrl;
@@ -176,7 +187,7 @@ public sealed class spawnmenu : Component
         return Physics.Raycast(ray, out hit, AimDistance, AimMask, QueryTriggerInteraction.Ignore);
     }
 
-    private IEnumerator<Wait> DownloadAndPlace(bool npc)
+    private IEnumerator<Wait> DownloadAndPlace(bool npc, bool upright = false)
     {
         string url = bundleUrl, name = assetName;
         if (!Aim()) yield break;
@@ -190,12 +201,19 @@ public sealed class spawnmenu : Component
         yield return Wait.For(ContentFetch.Cached(CachedFetchLines.Props, url, name, result));
         if (result.Succeeded && result.Template is { } template)
         {
-            GameObject.Instantiate(template, hit.Point + SpawnLift, MathX.Euler(SpawnEuler));
+            var rotation = upright ? FacingOfPlayer() : MathX.Euler(SpawnEuler);
+            GameObject.Instantiate(template, hit.Point + SpawnLift, rotation);
             loadingUI?.SetActive(false);
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);
         }
         else loadingUI?.SetActive(false);
+    }
+
+    private static Quaternion FacingOfPlayer()
+    {
+        var forward = Controller.Instance?.MainCamera?.Transform.Forward ?? MathX.Forward;
+        return MathX.Euler(0f, MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI), 0f);
     }
 
     private IEnumerator<Wait> DownloadWeapon()

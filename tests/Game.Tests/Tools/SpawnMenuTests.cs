@@ -28,6 +28,7 @@ public sealed class SpawnContent : IDisposable
         var registry = new ContentRegistry();
         SampleBundles.Register(registry);
         ToolBundles.Register(registry);
+        Content.Vehicles.VehicleBundles.Register(registry);
         registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar"));
         Content.ContentBuilder.Build(Folder, registry);
         Server = new StaticContentServer(Folder);
@@ -141,6 +142,22 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.True(MathX.Angle(MathX.Euler(-90f, 0f, 0f), crate.Transform.Rotation) < 0.01f);
         Assert.False(W.Hud.InvLoad.ActiveSelf);
         Assert.Equal(0.1f, PreferenceStore.Current.GetFloat(PrefKeys.Achieve(0, 4)), 5);
+    }
+
+    [Fact]
+    public void A_car_from_the_entities_tab_stands_upright_facing_the_way_the_player_looks()
+    {
+        var view = W.Player.MainCamera!.Transform;
+        W.StaticBox(view.Position + view.Forward * 5.5f, new Vector3(4f, 4f, 1f), "wall");
+        Physics.SyncTransforms();
+        var menu = Open();
+        Assert.Equal(nameof(spawnmenu.go_load_vehicle), SpawnCatalogue.Method(SpawnCatalogue.Tab.Entities));
+        menu.go_load_vehicle("car_sedan");
+        Until(() => GameObject.Find("car_sedan(Clone)") is not null);
+        var car = GameObject.Find("car_sedan(Clone)")!.Transform;
+        Assert.True(Vector3.Dot(car.Up, Vector3.UnitY) > 0.999f);
+        var look = Vector3.Normalize(view.Forward with { Y = 0f });
+        Assert.True(Vector3.Dot(car.Forward, look) > 0.999f);
     }
 
     [Fact]

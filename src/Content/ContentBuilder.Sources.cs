@@ -16,6 +16,7 @@ public static partial class ContentBuilder
         Players.PlayerModelBundles.Register,
         Props.PropBundles.Register,
         Npc.NpcBundles.Register,
+        Enemies.EnemyBundles.Register,
         Tools.ToolBundles.Register,
         Vehicles.VehicleBundles.Register,
     ];

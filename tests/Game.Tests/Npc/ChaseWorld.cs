@@ -1,0 +1,63 @@
+using System.Numerics;
+using Content.Achievements;
+using Content.Enemies;
+using Content.PlayerKit;
+using Engine;
+using Engine.Hosting;
+using Engine.Navigation;
+using Engine.Physics;
+using Engine.Preferences;
+using Game.Player;
+
+namespace Game.Tests.Npc;
+
+/// <summary>
+/// A 60 x 60 m walkable floor round the origin with its navigation mesh, the achievements UI, the HUD and the
+/// player standing at the origin, past the immortal seconds after its start.
+/// </summary>
+internal sealed class ChaseWorld : IDisposable
+{
+    public const float Half = 30f;
+
+    public HeadlessHost Host { get; } = new(frameTime: 1f / 60f, rethrowExceptions: true);
+    public PreferenceStore Prefs { get; } = PreferenceStore.InMemory();
+    public Controller Player { get; }
+
+    private static NavMesh? s_mesh;
+
+    /// <summary>Baked once: queries do not change a mesh.</summary>
+    public static NavMesh Mesh => s_mesh ??= Bake();
+
+    public ChaseWorld(bool withMesh = true)
+    {
+        Prefs.Install(Host.Runtime);
+        GameObject.Instantiate(AchievementsUi.Template());
+        var floor = new GameObject("floor") { Layer = Layers.Map };
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 1f, 2f * Half);
+        if (withMesh) NavMesh.Active = Mesh;
+        Player = PlayerGame.Start("zombie", mobile: false, Vector3.Zero, Quaternion.Identity);
+        Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static NavMesh Bake()
+    {
+        var g = new NavMeshSourceGeometry();
+        g.AddQuad(new Vector3(-Half, 0, -Half), new Vector3(-Half, 0, Half), new Vector3(Half, 0, Half), new Vector3(Half, 0, -Half));
+        return NavMeshBuilder.Bake(g, new NavMeshBuildSettings());
+    }
+
+    /// <summary>Feet of the player on the floor.</summary>
+    public Vector3 PlayerFeet => Player.Transform.Position with { Y = 0f };
+
+    public GameObject Spawn(GameObject template, Vector3 at)
+    {
+        var npc = GameObject.Instantiate(template, at, Quaternion.Identity);
+        Host.Step();
+        return npc;
+    }
+
+    public static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+}

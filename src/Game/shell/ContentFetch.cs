@@ -136,7 +136,8 @@ public static class ContentFetch
                 yield break;
             }
             var template = bundle.LoadTemplate(name);
-            if (template is null) Log.Error($"The template '{name}' you want to instantiate is not in bundle '{bundle.Name}'");
+            if (template is null && lines.TemplateMissing is { } missing) Log.Write(lines.Level, Format(missing, name, url));
+            else if (template is null) Log.Error($"The template '{name}' you want to instantiate is not in bundle '{bundle.Name}'");
             else place(template);
             bundle.Unload(unloadAssets: false);
         }

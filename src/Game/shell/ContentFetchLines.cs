@@ -42,6 +42,9 @@ public sealed record CachedFetchLines(string Unloading, string? LoadingWithCache
 /// <summary>The two failure lines of a caller of the plain fetch ("{0}" is the bundle name) and how they are logged.</summary>
 public sealed record PlainFetchLines(string DownloadFailed, string LoadFailed, Engine.LogLevel Level)
 {
+    /// <summary>Logged (at <see cref="Level"/>) when the bundle lacks the template; null keeps the loader's own error line.</summary>
+    public string? TemplateMissing { get; init; }
+
     /// <summary>The game set-up's weapons, the lucky box and the nextbot spawner: information lines.</summary>
     public static readonly PlainFetchLines Standard = new("Failed to download AssetBundle!", "Failed to load AssetBundle!", Engine.LogLevel.Info);
 

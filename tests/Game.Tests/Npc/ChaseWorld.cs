@@ -3,10 +3,12 @@ using Content.Achievements;
 using Content.Enemies;
 using Content.PlayerKit;
 using Engine;
+using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Preferences;
+using Engine.Web;
 using Game.Player;
 
 namespace Game.Tests.Npc;
@@ -28,9 +30,16 @@ internal sealed class ChaseWorld : IDisposable
     /// <summary>Baked once: queries do not change a mesh.</summary>
     public static NavMesh Mesh => s_mesh ??= Bake();
 
-    public ChaseWorld(bool withMesh = true)
+    private readonly string? _cache;
+
+    public ChaseWorld(bool withMesh = true, string? server = null)
     {
         Prefs.Install(Host.Runtime);
+        if (server is not null)
+        {
+            _cache = Directory.CreateTempSubdirectory("chase-cache-").FullName;
+            new ContentService(server, new BundleCache(_cache)).Install(Host.Runtime);
+        }
         GameObject.Instantiate(AchievementsUi.Template());
         var floor = new GameObject("floor") { Layer = Layers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -40,7 +49,11 @@ internal sealed class ChaseWorld : IDisposable
         Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_cache is not null) Directory.Delete(_cache, recursive: true);
+    }
 
     private static NavMesh Bake()
     {

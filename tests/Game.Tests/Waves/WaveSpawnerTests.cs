@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Numerics;
+using Engine;
+using Game.Modes;
+using Game.Npc;
+using Game.Player;
+using Game.Tests.Npc;
+using Game.Waves;
+
+namespace Game.Tests.Waves;
+
+public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveContent>
+{
+    private static readonly Vector3[] Points = [new(20f, 0f, 20f), new(-20f, 0f, 20f), new(20f, 0f, -20f)];
+
+    private static wavespawner Spawner(ChaseWorld world)
+    {
+        var go = new GameObject("WaveSpawner");
+        var spawner = go.AddComponent<wavespawner>();
+        for (int i = 0; i < Points.Length; i++)
+        {
+            var point = new GameObject("point_" + i);
+            point.Transform.Position = Points[i];
+            spawner.spawnerList.Add(point);
+        }
+        world.Host.Step();
+        return spawner;
+    }
+
+    /// <summary>Downloads finish in real time, so frames are paced by the wall clock as well.</summary>
+    private static void StepUntil(ChaseWorld world, Func<bool> condition, double seconds = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
+            world.Host.Step();
+            if (world.Host.Runtime.Clock.FrameCount % 8 == 0) Thread.Sleep(1);
+        }
+    }
+
+    private static List<GameObject> Enemies()
+    {
+        var found = new List<GameObject>();
+        GameObject.FindAllWithTag("AI", found);
+        return found;
+    }
+
+    [Fact]
+    public void Wave_one_brings_seven_zombies_to_the_points_after_the_first_check_and_refills_the_player()
+    {
+        using var world = new ChaseWorld(server: content.Server.BaseUrl);
+        var spawner = Spawner(world);
+        var ui = GameUI.Instance!;
+        Assert.Equal("0", ui.textTimer!.Text);
+        Assert.Equal(Engine.Localization.Localizer.Get("Wave"), ui.text_gm!.Text);
+        world.Player.health = 30;
+
+        world.Host.StepSeconds(wavespawner.CheckSeconds - 0.5f);
+        Assert.Equal(0, spawner.CurrentWave);
+        Assert.Empty(Enemies());
+
+        StepUntil(world, () => Enemies().Count == 7);
+        world.Host.StepSeconds(1f);
+        Assert.Equal(1, spawner.CurrentWave);
+        Assert.Equal("1", ui.textTimer.Text);
+        Assert.Equal(90, world.Player.health);
+        var enemies = Enemies();
+        Assert.Equal(7, enemies.Count);
+        foreach (var enemy in enemies)
+        {
+            Assert.Equal("zombie", enemy.Name.Replace("(Clone)", ""));
+            // Zombies sharing a point shoulder each other some steps apart.
+            Assert.Contains(Points, p => ChaseWorld.Flat(p, enemy.Transform.Position) < 10f);
+        }
+    }
+
+    [Fact]
+    public void The_next_wave_starts_at_the_first_check_after_the_last_enemy_dies()
+    {
+        using var world = new ChaseWorld(server: content.Server.BaseUrl);
+        var spawner = Spawner(world);
+        StepUntil(world, () => Enemies().Count == 7);
+
+        foreach (var enemy in Enemies())
+        {
+            var hitboxes = new List<hitbox_npc>();
+            enemy.GetComponentsInChildren(hitboxes);
+            hitboxes[0].registered(1000);
+        }
+        world.Host.Step();
+        Assert.Empty(Enemies());
+        Assert.Equal(1, spawner.CurrentWave);
+
+        StepUntil(world, () => spawner.CurrentWave == 2, seconds: 60);
+        Assert.Equal("2", GameUI.Instance!.textTimer!.Text);
+        StepUntil(world, () => Enemies().Count > 0 || world.Host.Log.Contains("Failed to download AssetBundle for headcrab!"));
+        Assert.InRange(Enemies().Count, 0, 9);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+        public void With_the_server_unreachable_every_wave_ends_empty_and_the_check_after_the_tenth_wins_if_alive(bool dead)
+    {
+        using var world = new ChaseWorld(server: "http://127.0.0.1:9/");
+        world.Host.FrameTime = 1f / 30f;
+        GameSystem.Instance!.GameModeWin = GameObject.CreateTemplate("GameModeWin");
+        var spawner = Spawner(world);
+        int Failures() => world.Host.Log.Entries.Count(e => e.Message.StartsWith("Failed to download AssetBundle for ", StringComparison.Ordinal));
+
+        StepUntil(world, () => Failures() == WaveTables.LastWave, seconds: 120);
+        Assert.Equal(WaveTables.LastWave, spawner.CurrentWave);
+        Assert.True(world.Host.Log.Contains("Failed to download AssetBundle for zombie!"));
+        Assert.Empty(Enemies());
+        Assert.Null(GameObject.Find("GameModeWin(Clone)"));
+
+        if (dead) world.Player.KickMe(1000);
+        world.Host.StepSeconds(wavespawner.CheckSeconds + 1f);
+        Assert.Equal(!dead, GameObject.Find("GameModeWin(Clone)") is not null);
+        Assert.Equal(WaveTables.LastWave, Failures());
+    }
+}
+

@@ -100,8 +100,7 @@ public static partial class MenuScene
             if (mapArt) nav.AddComponent<MapNavigationLoader>().map = i;
             menu.NavList.Add(nav);
         }
-        // Empty set-ups until the wave and nextbot spawners fill them in.
-        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(GameObject.CreateTemplate("SpawnerSetUp_" + i));
+        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(Waves.SpawnerSetUps.Build(i));
     }
 
     private static menu_background BuildBackground(Transform root, MenuSystem menu)

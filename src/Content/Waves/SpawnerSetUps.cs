@@ -1,0 +1,32 @@
+using Content.Maps;
+using Engine;
+using Game.Shell;
+using Game.Waves;
+
+namespace Content.Waves;
+
+/// <summary>
+/// The enemy spawner set-ups the menu instantiates for a (mode, map) pair, by set-up number. The zombie set-ups
+/// carry the wave spawner bound to their map's spawn points; the others are empty for now.
+/// </summary>
+public static class SpawnerSetUps
+{
+    public static string Name(int number) => "SpawnerSetUp_" + number;
+
+    public static GameObject Build(int number)
+    {
+        var setUp = GameObject.CreateTemplate(Name(number));
+        if (!IsWaveSetUp(number)) return setUp;
+        // The link runs first on creation, so the spawner starts with its points.
+        setUp.AddComponent<SpawnPointsLink>().group = MapScene.SpawnPointsName(number);
+        setUp.AddComponent<wavespawner>();
+        return setUp;
+    }
+
+    private static bool IsWaveSetUp(int number)
+    {
+        foreach (var entry in GameCatalog.MapsOf("zombie"))
+            if (entry.Spawner == number) return true;
+        return false;
+    }
+}

@@ -1,0 +1,19 @@
+using Engine;
+
+namespace Game.Waves;
+
+/// <summary>
+/// Gives a spawner set-up, which comes from the menu, the spawn points of the map it lands in: on creation it fills
+/// the <see cref="wavespawner.spawnerList"/> next to it with the children of the map's object named <see cref="group"/>.
+/// </summary>
+public sealed class SpawnPointsLink : Component
+{
+    public string group = "";
+
+    protected override void OnCreate()
+    {
+        if (GetComponent<wavespawner>() is not { } spawner || GameObject.Find(group) is not { } points) return;
+        var children = points.Transform;
+        for (int i = 0; i < children.ChildCount; i++) spawner.spawnerList.Add(children.GetChild(i).GameObject);
+    }
+}

@@ -4,7 +4,8 @@ namespace Game.Waves;
 
 /// <summary>
 /// Gives a spawner set-up, which comes from the menu, the spawn points of the map it lands in: on creation it fills
-/// the <see cref="wavespawner.spawnerList"/> next to it with the children of the map's object named <see cref="group"/>.
+/// the spawn-point list of the <see cref="wavespawner"/> or <see cref="spawner"/> next to it with the children of the
+/// map's object named <see cref="group"/>.
 /// </summary>
 public sealed class SpawnPointsLink : Component
 {
@@ -12,8 +13,9 @@ public sealed class SpawnPointsLink : Component
 
     protected override void OnCreate()
     {
-        if (GetComponent<wavespawner>() is not { } spawner || GameObject.Find(group) is not { } points) return;
+        var list = GetComponent<wavespawner>()?.spawnerList ?? GetComponent<spawner>()?.spawnerList;
+        if (list is null || GameObject.Find(group) is not { } points) return;
         var children = points.Transform;
-        for (int i = 0; i < children.ChildCount; i++) spawner.spawnerList.Add(children.GetChild(i).GameObject);
+        for (int i = 0; i < children.ChildCount; i++) list.Add(children.GetChild(i).GameObject);
     }
 }

@@ -32,7 +32,7 @@ internal sealed class ChaseWorld : IDisposable
 
     private readonly string? _cache;
 
-    public ChaseWorld(bool withMesh = true, string? server = null)
+    public ChaseWorld(bool withMesh = true, string? server = null, string mode = "zombie")
     {
         Prefs.Install(Host.Runtime);
         if (server is not null)
@@ -45,7 +45,7 @@ internal sealed class ChaseWorld : IDisposable
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 1f, 2f * Half);
         if (withMesh) NavMesh.Active = Mesh;
-        Player = PlayerGame.Start("zombie", mobile: false, Vector3.Zero, Quaternion.Identity);
+        Player = PlayerGame.Start(mode, mobile: false, Vector3.Zero, Quaternion.Identity);
         Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
     }
 

@@ -1,0 +1,52 @@
+using Engine;
+using Game.Tests.Npc;
+using Game.Waves;
+
+namespace Game.Tests.Waves;
+
+public sealed class NextbotSpawnerTests
+{
+    private const string Failed = "Failed to download AssetBundle!";
+
+    [Fact]
+    public void With_the_server_unreachable_each_interval_logs_one_failure_and_none_while_the_player_is_dead()
+    {
+        using var world = new ChaseWorld(server: "http://127.0.0.1:9/", mode: "nextbots");
+        world.Host.FrameTime = 1f / 30f;
+        var go = new GameObject("Spawner");
+        go.AddComponent<spawner>().spawnerList.Add(new GameObject("point_0"));
+        // The game set-up's own weapon downloads fail alike; they are done well before the first interval.
+        world.Host.StepSeconds(3f);
+        Thread.Sleep(200);
+        world.Host.Step();
+        int weapons = world.Host.Log.Count(Failed);
+
+        world.Host.StepSeconds(spawner.NextbotSeconds - 4f);
+        Assert.Equal(weapons, world.Host.Log.Count(Failed));
+        StepUntilCount(world, weapons + 1);
+        StepUntilCount(world, weapons + 2);
+        Assert.Empty(GameObjectsTagged("AI"));
+
+        world.Player.KickMe(1000);
+        world.Host.StepSeconds(2f * spawner.NextbotSeconds + 1f);
+        Assert.Equal(weapons + 2, world.Host.Log.Count(Failed));
+    }
+
+    private static void StepUntilCount(ChaseWorld world, int count)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (world.Host.Log.Count(Failed) < count)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 30, "timed out");
+            world.Host.Step();
+            if (world.Host.Runtime.Clock.FrameCount % 8 == 0) Thread.Sleep(1);
+        }
+    }
+
+    private static List<GameObject> GameObjectsTagged(string tag)
+    {
+        var found = new List<GameObject>();
+        GameObject.FindAllWithTag(tag, found);
+        return found;
+    }
+}

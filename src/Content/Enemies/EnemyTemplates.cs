@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
+using Content.Npc;
 using Game.Npc;
 using Game.Props;
 
@@ -23,9 +24,7 @@ public static class EnemyTemplates
     public const string NpcTag = "AI";
     public const int ZombieHealth = 100;
     public const int FastZombieHealth = 60;
-    public const int HeadBonus = 20;
     public const float FastZombieSpeed = 4.5f;
-    public const float RagdollMass = 70f;
 
     public static GameObject ZombieTemplate() => Build(Zombie, ZombieLooks.Walker, ZombieHealth, speed: null);
 
@@ -53,8 +52,8 @@ public static class EnemyTemplates
         health.health = hitPoints;
         health.audiosrc = audio;
         health.hit_player_sound = SoundGen.PainGrunt(1);
-        health.death = Corpse(name + "_ragdoll", look);
-        AddHitboxes(root, health);
+        health.death = NpcTemplates.Corpse(name + "_ragdoll", look);
+        NpcTemplates.AddHitboxes(root, health);
 
         var ai = root.AddComponent<zombie_ai>();
         if (speed is { } fast) ai.walkingSpeed = fast;
@@ -64,36 +63,6 @@ public static class EnemyTemplates
         ai.attack_miss_sound = SoundGen.Whoosh(1);
         ai.hit_player_sound = SoundGen.PainGrunt(2);
         ai.sounds = [SoundGen.ZombieGrowl(0), SoundGen.ZombieGrowl(1), SoundGen.ZombieGrowl(2)];
-        return root;
-    }
-
-    /// <summary>A box on layer 14 around every body part, carried by the part's bone so it follows the animation.</summary>
-    private static void AddHitboxes(GameObject root, health_npc health)
-    {
-        var parts = new List<MeshFilter>();
-        root.GetComponentsInChildren(parts, includeInactive: true);
-        foreach (var part in parts)
-        {
-            if (part.Mesh is not { } mesh) continue;
-            var hitbox = GameObject.CreateTemplate("hitbox", part.GameObject);
-            hitbox.Layer = Layers.HitboxNPC;
-            var box = hitbox.AddComponent<BoxCollider>();
-            box.Center = mesh.Bounds.Center;
-            box.Size = mesh.Bounds.Size;
-            var hit = hitbox.AddComponent<hitbox_npc>();
-            hit.health_npc = health;
-            hit.hitbox_damage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? HeadBonus : 0;
-        }
-    }
-
-    private static GameObject Corpse(string name, CharacterLook look)
-    {
-        var root = GameObject.CreateTemplate(name);
-        // Leaning past its feet, so it slumps forward rather than balancing upright.
-        HumanoidRig.Build(root, look).Transform.LocalRotation = MathX.Euler(20f, 0f, 0f);
-        Ragdoll.Make(root, RagdollMass);
-        root.GetComponent<AudioSource>()!.PlayOnAwake = false;
-        root.GetComponent<RagdollCollisionSound>()!.meatHitSounds = [SoundGen.Impact(ImpactMaterial.Flesh, 0), SoundGen.Impact(ImpactMaterial.Flesh, 2)];
         return root;
     }
 }

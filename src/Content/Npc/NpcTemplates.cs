@@ -49,7 +49,7 @@ public static class NpcTemplates
     }
 
     /// <summary>A box on layer 14 around every body part, carried by the part's bone so it follows the animation.</summary>
-    private static void AddHitboxes(GameObject root, health_npc health)
+    public static void AddHitboxes(GameObject root, health_npc health)
     {
         var parts = new List<MeshFilter>();
         root.GetComponentsInChildren(parts, includeInactive: true);
@@ -67,7 +67,8 @@ public static class NpcTemplates
         }
     }
 
-    private static GameObject Corpse(string name, CharacterLook look)
+    /// <summary>The ragdoll left where a humanoid NPC of <paramref name="look"/> dies.</summary>
+    public static GameObject Corpse(string name, CharacterLook look)
     {
         var root = GameObject.CreateTemplate(name);
         // Leaning past its feet, so it slumps forward rather than balancing upright.

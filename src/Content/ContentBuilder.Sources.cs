@@ -17,6 +17,7 @@ public static partial class ContentBuilder
         Props.PropBundles.Register,
         Npc.NpcBundles.Register,
         Enemies.EnemyBundles.Register,
+        Nextbots.NextbotBundles.Register,
         Tools.ToolBundles.Register,
         Vehicles.VehicleBundles.Register,
     ];

@@ -7,7 +7,8 @@ namespace Content.Waves;
 
 /// <summary>
 /// The enemy spawner set-ups the menu instantiates for a (mode, map) pair, by set-up number. The zombie set-ups
-/// carry the wave spawner bound to their map's spawn points; the others are empty for now.
+/// carry the wave spawner bound to their map's spawn points, the nextbot set-ups the nextbot spawner bound to
+/// theirs; the others are empty for now.
 /// </summary>
 public static class SpawnerSetUps
 {
@@ -16,16 +17,18 @@ public static class SpawnerSetUps
     public static GameObject Build(int number)
     {
         var setUp = GameObject.CreateTemplate(Name(number));
-        if (!IsWaveSetUp(number)) return setUp;
+        bool waves = IsSetUpOf("zombie", number);
+        if (!waves && !IsSetUpOf("nextbots", number)) return setUp;
         // The link runs first on creation, so the spawner starts with its points.
         setUp.AddComponent<SpawnPointsLink>().group = MapScene.SpawnPointsName(number);
-        setUp.AddComponent<wavespawner>();
+        if (waves) setUp.AddComponent<wavespawner>();
+        else setUp.AddComponent<spawner>();
         return setUp;
     }
 
-    private static bool IsWaveSetUp(int number)
+    private static bool IsSetUpOf(string mode, int number)
     {
-        foreach (var entry in GameCatalog.MapsOf("zombie"))
+        foreach (var entry in GameCatalog.MapsOf(mode))
             if (entry.Spawner == number) return true;
         return false;
     }

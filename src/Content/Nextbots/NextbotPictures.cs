@@ -33,10 +33,11 @@ public static class NextbotPictures
     private static Color Grin(NextbotLook look, float x, float y)
     {
         if (Disc(x, y, -0.15f, -0.12f, 0.07f) || Disc(x, y, 0.15f, -0.12f, 0.07f)) return look.Ink;
-        float mouthArc = 0.14f + 1.3f * x * x;
-        if (y > 0.06f && y < mouthArc && MathF.Abs(x) < 0.32f)
+        // Both lips curve up toward the cheeks: a crescent far wider than a face should allow.
+        float top = 0.08f - 1f * x * x, bottom = 0.24f - 1.2f * x * x;
+        if (y > top && y < bottom && MathF.Abs(x) < 0.32f)
             return (int)((x + 0.4f) * 28f) % 2 == 0 ? Color.White : new Color(0.92f, 0.9f, 0.84f);
-        if (y > 0.04f && y < mouthArc + 0.03f && MathF.Abs(x) < 0.34f) return look.Ink;
+        if (y > top - 0.025f && y < bottom + 0.025f && MathF.Abs(x) < 0.34f) return look.Ink;
         return look.Skin;
     }
 

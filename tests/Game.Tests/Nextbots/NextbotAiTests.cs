@@ -56,6 +56,10 @@ public sealed class NextbotAiTests
         world.Host.StepSeconds(0.5f);
         Assert.Equal(800, world.Player.health);
         Assert.True(bot.GetComponent<nexbot_ai>()!.IsAttacking);
+
+        var chase = bot.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(chase is { IsPlaying: true, Loop: true, SpatialBlend: 1f });
+        Assert.True(chase.MaxDistance > chase.MinDistance);
     }
 
     [Fact]

@@ -15,13 +15,12 @@ public sealed class NextbotSpawnerTests
         world.Host.FrameTime = 1f / 30f;
         var go = new GameObject("Spawner");
         go.AddComponent<spawner>().spawnerList.Add(new GameObject("point_0"));
-        // The game set-up's own weapon downloads fail alike; they are done well before the first interval.
-        world.Host.StepSeconds(3f);
-        Thread.Sleep(200);
-        world.Host.Step();
-        int weapons = world.Host.Log.Count(Failed);
+        // The game set-up's own weapon downloads fail alike; wait for every one of them, however slow the machine.
+        int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
+        StepUntilCount(world, weapons);
+        Assert.True(world.Host.Runtime.Clock.Time < spawner.NextbotSeconds - 4f, "the weapon failures took too long");
 
-        world.Host.StepSeconds(spawner.NextbotSeconds - 4f);
+        world.Host.StepSeconds(spawner.NextbotSeconds - 1f - (float)world.Host.Runtime.Clock.Time);
         Assert.Equal(weapons, world.Host.Log.Count(Failed));
         StepUntilCount(world, weapons + 1);
         StepUntilCount(world, weapons + 2);

@@ -18,7 +18,7 @@ public static class UserFolders
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        // The spec of these variables: a relative value is invalid and is ignored.
+        // XDG base-directory rules: a relative value is invalid and is ignored.
         var value = Environment.GetEnvironmentVariable(variable);
         if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value)) return value;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -124,19 +124,9 @@ public sealed class base_ai : Component, IAnimationEventReceiver
         SetBools(running: true, fire: false);
     }
 
-    private void Halt()
-    {
-        if (agent is null) return;
-        agent.Speed = 0f;
-        agent.SetDestination(Transform.Position);
-    }
+    private void Halt() => ChaserMotion.Halt(agent);
 
-    private void SetBools(bool running, bool fire)
-    {
-        if (animator is null) return;
-        animator.SetBool("IsRunning", running);
-        animator.SetBool("IsFire", fire);
-    }
+    private void SetBools(bool running, bool fire) => ChaserMotion.SetBools(animator, running, fire);
 
     public void PlayRandomSound()
     {

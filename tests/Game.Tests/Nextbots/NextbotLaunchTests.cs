@@ -22,32 +22,9 @@ using Xunit;
 namespace Game.Tests.Nextbots;
 
 /// <summary>gm_backrooms, the weapons and the nextbots built by their real builders and served on loopback.</summary>
-public sealed class BackroomsContent : IDisposable
+public sealed class BackroomsContent() : Launch.ServedMapContent(Map, NextbotBundles.Register)
 {
     public const string Map = "gm_backrooms";
-
-    public string Folder { get; } = Directory.CreateTempSubdirectory("nextbot-launch-").FullName;
-    public StaticContentServer Server { get; }
-    public Engine.Navigation.NavMesh Navigation { get; }
-
-    public BackroomsContent()
-    {
-        var registry = new ContentRegistry();
-        var map = BuiltMap.Create(Map);
-        Navigation = map.NavMesh;
-        registry.AddScene(Map, "nextbot launch tests", roots => MapScene.Build(map, roots));
-        WeaponBundles.Register(registry);
-        NextbotBundles.Register(registry);
-        ContentBuilder.Build(Folder, registry);
-        Server = new StaticContentServer(Folder);
-        Server.Start();
-    }
-
-    public void Dispose()
-    {
-        Server.Dispose();
-        Directory.Delete(Folder, recursive: true);
-    }
 }
 
 public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture<BackroomsContent>

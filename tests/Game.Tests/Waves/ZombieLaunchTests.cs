@@ -21,34 +21,9 @@ using Game.Waves;
 namespace Game.Tests.Waves;
 
 /// <summary>zs_hospital, the weapons and the zombies built by their real builders and served on loopback.</summary>
-public sealed class ZombieMapContent : IDisposable
+public sealed class ZombieMapContent() : Launch.ServedMapContent(Map, EnemyBundles.Register)
 {
     public const string Map = "zs_hospital";
-
-    public string Folder { get; } = Directory.CreateTempSubdirectory("zombie-launch-").FullName;
-    public StaticContentServer Server { get; }
-
-    /// <summary>The map's navigation mesh, which a menu without map art leaves for the test to set.</summary>
-    public Engine.Navigation.NavMesh Navigation { get; }
-
-    public ZombieMapContent()
-    {
-        var registry = new ContentRegistry();
-        var map = BuiltMap.Create(Map);
-        Navigation = map.NavMesh;
-        registry.AddScene(Map, "zombie launch tests", roots => MapScene.Build(map, roots));
-        WeaponBundles.Register(registry);
-        EnemyBundles.Register(registry);
-        ContentBuilder.Build(Folder, registry);
-        Server = new StaticContentServer(Folder);
-        Server.Start();
-    }
-
-    public void Dispose()
-    {
-        Server.Dispose();
-        Directory.Delete(Folder, recursive: true);
-    }
 }
 
 public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<ZombieMapContent>

@@ -16,9 +16,11 @@ public sealed class NextbotSpawnerTests
         var go = new GameObject("Spawner");
         go.AddComponent<spawner>().spawnerList.Add(new GameObject("point_0"));
         // The game set-up's own weapon downloads fail alike; wait for every one of them, however slow the machine.
+        // Game time stands while they arrive, so the spawner's first interval cannot come first.
         int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
+        Time.TimeScale = 0f;
         StepUntilCount(world, weapons);
-        Assert.True(world.Host.Runtime.Clock.Time < spawner.NextbotSeconds - 4f, "the weapon failures took too long");
+        Time.TimeScale = 1f;
 
         world.Host.StepSeconds(spawner.NextbotSeconds - 1f - (float)world.Host.Runtime.Clock.Time);
         Assert.Equal(weapons, world.Host.Log.Count(Failed));
@@ -38,7 +40,7 @@ public sealed class NextbotSpawnerTests
         {
             Assert.True(clock.Elapsed.TotalSeconds < 30, "timed out");
             world.Host.Step();
-            if (world.Host.Runtime.Clock.FrameCount % 8 == 0) Thread.Sleep(1);
+            Thread.Sleep(1);
         }
     }
 

@@ -35,7 +35,7 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         {
             Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
             world.Host.Step();
-            if (world.Host.Runtime.Clock.FrameCount % 8 == 0) Thread.Sleep(1);
+            Thread.Sleep(1);
         }
     }
 

@@ -95,7 +95,7 @@ public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<
         {
             Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
             host.Step();
-            if (host.Runtime.Clock.FrameCount % 8 == 0) Thread.Sleep(1);
+            Thread.Sleep(1);
         }
     }
 }

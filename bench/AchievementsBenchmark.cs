@@ -16,22 +16,22 @@ internal static class AchievementsBenchmark
 {
     public static void Run(string[] args)
     {
-        const int frames = 6_000, warmup = 300;
+        const int Frames = 6_000, Warmup = 300;
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
         var prefs = PreferenceStore.InMemory();
         prefs.Install(host.Runtime);
         for (int n = 1; n <= AchievementLists.Level0Count; n++) prefs.SetFloat(PrefKeys.Achieve(0, n), n * 6.1f % 100f);
         host.LoadScene("pause", _ => AchievementsPanel.Build(UiBuilder.ScreenCanvas("Pause", AchievementsUi.Reference).Transform));
         GameObject.Instantiate(AchievementsUi.Template());
-        host.StepFrames(warmup);
+        host.StepFrames(Warmup);
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        host.StepFrames(frames);
+        host.StepFrames(Frames);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-        Metric.Print("achievements.frame_us", watch.Elapsed.TotalMicroseconds / frames, "us");
-        Metric.Print("achievements.alloc_per_refresh", allocated / (frames / 60.0), "bytes");
+        Metric.Print("achievements.frame_us", watch.Elapsed.TotalMicroseconds / Frames, "us");
+        Metric.Print("achievements.alloc_per_refresh", allocated / (Frames / 60.0), "bytes");
     }
 }

@@ -25,7 +25,7 @@ internal static class CombatBenchmark
 
     public static void Run(string[] args)
     {
-        const int frames = 3_000, warmup = 600;
+        const int Frames = 3_000, Warmup = 600;
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
         var floor = new GameObject("floor") { Layer = Layers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -46,26 +46,26 @@ internal static class CombatBenchmark
         var smg = GameObject.Instantiate(WeaponBundles.Template("smg"), player.WeaponPosition!).GetComponent<Weapon>()!;
         player.LoadWeapon(smg);
         host.Input.Press(KeyCode.Mouse0);
-        for (int i = 0; i < warmup; i++) Frame(host, player, smg);
+        for (int i = 0; i < Warmup; i++) Frame(host, player, smg);
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         int clipBefore = smg.ClipContent;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Frame(host, player, smg);
+        for (int i = 0; i < Frames; i++) Frame(host, player, smg);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
         float taken = 0f;
         foreach (var d in dummies) taken += d.Taken;
         Console.WriteLine($"damage dealt {taken}, clip {clipBefore} -> {smg.ClipContent}");
-        Metric.Print("combat.us_per_frame", watch.Elapsed.TotalMicroseconds / frames, "us");
-        Metric.Print("combat.alloc_bytes_per_frame", allocated / (double)frames, "bytes");
+        Metric.Print("combat.us_per_frame", watch.Elapsed.TotalMicroseconds / Frames, "us");
+        Metric.Print("combat.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
     }
 
     // The reserve is kept full so the burst goes on through every reload.
     private static void Frame(HeadlessHost host, Game.Player.Controller player, Weapon smg)
     {
-        if (player.GetAmmo(smg.ammoType) < 100) player.ChangeAmmo(smg.ammoType, 500);
+        if (player.GetAmmo(smg.AmmoType) < 100) player.ChangeAmmo(smg.AmmoType, 500);
         host.Step();
     }
 }

@@ -27,33 +27,33 @@ internal static class DamageBenchmark
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var citizen = NpcTemplates.CitizenTemplate();
         var crate = PropTemplates.WoodenCrate();
-        var hitboxes = new List<hitbox_npc>();
+        var hitboxes = new List<HitboxNpc>();
         for (int i = 0; i < Npcs; i++)
         {
             var npc = GameObject.Instantiate(citizen, new Vector3(i % 8 * 1.2f - 4f, 0f, i / 8 * 1.2f - 3f), Quaternion.Identity);
             // Nobody dies: the measure is the hit, not the corpse.
-            npc.GetComponent<health_npc>()!.health = int.MaxValue;
-            npc.GetComponent<health_npc>()!.DieID = "mc_Fear";
+            npc.GetComponent<HealthNpc>()!.Health = int.MaxValue;
+            npc.GetComponent<HealthNpc>()!.DieID = "mc_Fear";
             npc.GetComponentsInChildren(hitboxes);
         }
         for (int i = 0; i < Crates; i++)
         {
             var box = GameObject.Instantiate(crate, new Vector3(i % 6 * 1.5f - 4f, 0.4f, i / 6 * 1.5f + 4f), Quaternion.Identity);
-            box.GetComponent<prop_damage>()!.health = int.MaxValue;
+            box.GetComponent<PropDamage>()!.Health = int.MaxValue;
         }
         var charge = new GameObject("charge");
         charge.Transform.Position = new Vector3(0f, 0.5f, 2f);
-        var boom = charge.AddComponent<destroyed>();
+        var boom = charge.AddComponent<Destroyed>();
         boom.DestroyedOnHit = false;
         boom.TimeToDestroyed = 0f;
-        boom.damage = 1;
+        boom.Damage = 1;
         host.StepSeconds(1f);
         Console.WriteLine($"{hitboxes.Count} hitboxes, {Crates} crates");
 
-        for (int i = 0; i < 1000; i++) hitboxes[i % hitboxes.Count].registered(1);
+        for (int i = 0; i < 1000; i++) hitboxes[i % hitboxes.Count].Registered(1);
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Hits; i++) hitboxes[i % hitboxes.Count].registered(1);
+        for (int i = 0; i < Hits; i++) hitboxes[i % hitboxes.Count].Registered(1);
         watch.Stop();
         Metric.Print("damage.hit_ns", watch.Elapsed.TotalNanoseconds / Hits, "ns");
         Metric.Print("damage.hit_alloc_bytes", (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Hits, "bytes");

@@ -14,18 +14,18 @@ internal static class FrameBenchmark
 
     public static void Run(string[] args)
     {
-        const int objects = 10_000, frames = 1_000, warmup = 100;
+        const int Objects = 10_000, Frames = 1_000, Warmup = 100;
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
-        for (int i = 0; i < objects; i++) new GameObject("spinner").AddComponent<Spinner>();
-        host.StepFrames(warmup);
+        for (int i = 0; i < Objects; i++) new GameObject("spinner").AddComponent<Spinner>();
+        host.StepFrames(Warmup);
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        host.StepFrames(frames);
+        host.StepFrames(Frames);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-        Metric.Print("frame.us_per_frame_10k", watch.Elapsed.TotalMicroseconds / frames, "us");
-        Metric.Print("frame.alloc_bytes_per_frame", allocated / (double)frames, "bytes");
+        Metric.Print("frame.us_per_frame_10k", watch.Elapsed.TotalMicroseconds / Frames, "us");
+        Metric.Print("frame.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
     }
 }

@@ -186,17 +186,17 @@ internal static class MapsBenchmark
     /// <summary>The spawn views at half size, three to a row, each named in its corner.</summary>
     private static Texture ContactSheet(List<(string Name, string Path)> pictures)
     {
-        const int columns = 3, cellW = 640, cellH = 360, gap = 4;
-        int rows = (pictures.Count + columns - 1) / columns;
-        var sheet = new Texture(columns * cellW + (columns + 1) * gap, rows * cellH + (rows + 1) * gap);
+        const int Columns = 3, CellW = 640, CellH = 360, Gap = 4;
+        int rows = (pictures.Count + Columns - 1) / Columns;
+        var sheet = new Texture(Columns * CellW + (Columns + 1) * Gap, rows * CellH + (rows + 1) * Gap);
         for (int i = 0; i < pictures.Count; i++)
         {
             if (!PngCodec.TryDecode(File.ReadAllBytes(pictures[i].Path), out var shot, out var error))
                 throw new InvalidOperationException($"{pictures[i].Path}: {error}");
-            int ox = gap + i % columns * (cellW + gap), oy = gap + i / columns * (cellH + gap);
-            for (int y = 0; y < cellH; y++)
-                for (int x = 0; x < cellW; x++)
-                    sheet.SetPixel(ox + x, oy + y, shot.GetPixel(Math.Min(shot.Width - 1, x * shot.Width / cellW), Math.Min(shot.Height - 1, y * shot.Height / cellH)));
+            int ox = Gap + i % Columns * (CellW + Gap), oy = Gap + i / Columns * (CellH + Gap);
+            for (int y = 0; y < CellH; y++)
+                for (int x = 0; x < CellW; x++)
+                    sheet.SetPixel(ox + x, oy + y, shot.GetPixel(Math.Min(shot.Width - 1, x * shot.Width / CellW), Math.Min(shot.Height - 1, y * shot.Height / CellH)));
             TextureGen.DrawText(sheet, ox + 9, oy + 9, pictures[i].Name, new Color(0f, 0f, 0f, 0.7f), 2);
             TextureGen.DrawText(sheet, ox + 8, oy + 8, pictures[i].Name, Color.White, 2);
         }

@@ -29,13 +29,13 @@ internal static class MenuBenchmark
 
     public static void Run(string[] args)
     {
-        const int frames = 3_000, warmup = 300;
+        const int Frames = 3_000, Warmup = 300;
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
         host.Runtime.ScreenSize = new ScreenSize(1920, 1080);
         host.Runtime.SetService<IServerProbe>(new InstantProbe());
         MenuLauncher.OpenMenu(host.Runtime, mapArt: false);
         host.StepSeconds(1.5f);
-        MenuSystem.Instance!.hide_how_to_play();
+        MenuSystem.Instance!.HideHowToPlay();
         var ui = UiSystem.For(host.Runtime);
         var painter = new CountingPainter();
         var screen = new Vector2(1920, 1080);
@@ -52,16 +52,16 @@ internal static class MenuBenchmark
             frame++;
         }
 
-        for (int i = 0; i < warmup; i++) Step();
+        for (int i = 0; i < Warmup; i++) Step();
         painter.Calls = 0;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Step();
+        for (int i = 0; i < Frames; i++) Step();
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-        Metric.Print("menu.frame_ms", watch.Elapsed.TotalMilliseconds / frames, "ms");
-        Metric.Print("menu.paint_calls_per_frame", painter.Calls / (double)frames, "calls");
-        Metric.Print("menu.alloc_bytes_per_frame", allocated / (double)frames, "bytes");
+        Metric.Print("menu.frame_ms", watch.Elapsed.TotalMilliseconds / Frames, "ms");
+        Metric.Print("menu.paint_calls_per_frame", painter.Calls / (double)Frames, "calls");
+        Metric.Print("menu.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
     }
 }

@@ -15,7 +15,7 @@ internal static class PlayerBenchmark
 {
     public static void Run(string[] args)
     {
-        const int frames = 3_000, warmup = 300;
+        const int Frames = 3_000, Warmup = 300;
         var blueprint = LargestMap();
         var map = BuiltMap.Create(blueprint);
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
@@ -26,17 +26,17 @@ internal static class PlayerBenchmark
             player = PlayerGame.Start("sandbox", mobile: false, map.Blueprint.SpawnPosition, map.Blueprint.SpawnRotation);
         });
         host.Input.Press(KeyCode.W);
-        for (int i = 0; i < warmup; i++) Walk(host, i);
+        for (int i = 0; i < Warmup; i++) Walk(host, i);
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Walk(host, warmup + i);
+        for (int i = 0; i < Frames; i++) Walk(host, Warmup + i);
         watch.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
         Console.WriteLine($"map {map.Name}, walked to {player!.Transform.Position}");
-        Metric.Print("player.us_per_frame", watch.Elapsed.TotalMicroseconds / frames, "us");
-        Metric.Print("player.alloc_bytes_per_frame", allocated / (double)frames, "bytes");
+        Metric.Print("player.us_per_frame", watch.Elapsed.TotalMicroseconds / Frames, "us");
+        Metric.Print("player.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
     }
 
     // Two pixels of mouse a frame turn the walk into a circle of about 24 m.

@@ -76,8 +76,8 @@ internal static class RenderBenchmark
 
         public RawLoop(Camera camera)
         {
-            const string header = "#version 330\n" + LitShaderSource.InstancedDefine;
-            _shader = Raylib.LoadShaderFromMemory(header + LitShaderSource.Vertex, header + LitShaderSource.Fragment);
+            const string Header = "#version 330\n" + LitShaderSource.InstancedDefine;
+            _shader = Raylib.LoadShaderFromMemory(Header + LitShaderSource.Vertex, Header + LitShaderSource.Fragment);
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
             _material = Raylib.LoadMaterialDefault();
             _material.Shader = _shader;

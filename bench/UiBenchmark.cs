@@ -18,7 +18,7 @@ internal static class UiBenchmark
 {
     public static void Run(string[] args)
     {
-        const int frames = 2_000, warmup = 200;
+        const int Frames = 2_000, Warmup = 200;
         using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
         host.Runtime.ScreenSize = new ScreenSize(1920, 1080);
         Build();
@@ -38,12 +38,12 @@ internal static class UiBenchmark
             frame++;
         }
 
-        for (int i = 0; i < warmup; i++) { Step(); ui.Paint(painter, new Vector2(1920, 1080)); }
+        for (int i = 0; i < Warmup; i++) { Step(); ui.Paint(painter, new Vector2(1920, 1080)); }
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var frameWatch = new Stopwatch();
         var paintWatch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < Frames; i++)
         {
             frameWatch.Start();
             Step();
@@ -55,10 +55,10 @@ internal static class UiBenchmark
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
         Metric.Print("ui.graphics", ui.Items.Count, "items");
-        Metric.Print("ui.frame_us", frameWatch.Elapsed.TotalMicroseconds / frames, "us");
-        Metric.Print("ui.paint_us", paintWatch.Elapsed.TotalMicroseconds / frames, "us");
-        Metric.Print("ui.paint_calls_per_frame", painter.Calls / (double)(frames + warmup), "calls");
-        Metric.Print("ui.alloc_bytes_per_frame", allocated / (double)frames, "bytes");
+        Metric.Print("ui.frame_us", frameWatch.Elapsed.TotalMicroseconds / Frames, "us");
+        Metric.Print("ui.paint_us", paintWatch.Elapsed.TotalMicroseconds / Frames, "us");
+        Metric.Print("ui.paint_calls_per_frame", painter.Calls / (double)(Frames + Warmup), "calls");
+        Metric.Print("ui.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
     }
 
     private static void Build()

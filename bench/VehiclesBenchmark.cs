@@ -4,7 +4,7 @@ using Content.Vehicles;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Bench;
 

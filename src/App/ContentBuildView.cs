@@ -30,7 +30,7 @@ internal sealed class ContentBuildView : Component, IUpdatable
         track.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(360f, 8f));
         var runner = UiBuilder.Panel(track.Transform, UiStyle.Accent, 4f, "Runner");
         runner.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 8f));
-        track.GameObject.AddComponent<ActivityBar>().runner = runner.Rect();
+        track.GameObject.AddComponent<ActivityBar>().Runner = runner.Rect();
 
         var view = canvas.GameObject.AddComponent<ContentBuildView>();
         view._building = building;

@@ -82,7 +82,7 @@ public static class UiDemoScene
 
         var language = UiBuilder.Dropdown(bar.Transform, ["English", "Русский"], Localizer.Current == Language.English ? 0 : 1);
         language.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-UiStyle.SpaceL, 0f), new Vector2(170f, 40f));
-        language.OnValueChanged.Calls.Add(UiCall.WithValue(actions, "set_language"));
+        language.OnValueChanged.Calls.Add(UiCall.WithValue(actions, "SetLanguage"));
     }
 
     private static void BuildSettingsPanel(Transform root, DemoActions actions)
@@ -115,7 +115,7 @@ public static class UiDemoScene
 
         var play = UiBuilder.Button(panel, "").Localize("menu_play");
         play.Rect().Place(Vector2.Zero, new Vector2(20f, 324f), new Vector2(170f, 44f));
-        play.OnClick.Calls.Add(UiCall.To(actions, "count", 1));
+        play.OnClick.Calls.Add(UiCall.To(actions, "Count", 1));
         var settings = UiBuilder.Button(panel, "", ButtonKind.Secondary).Localize("menu_how_to_play");
         settings.Rect().Place(Vector2.Zero, new Vector2(202f, 324f), new Vector2(170f, 44f));
         var back = UiBuilder.Button(panel, "", ButtonKind.Quiet).Localize("menu_back");
@@ -262,8 +262,8 @@ public static class UiDemoScene
 
         static DemoActions()
         {
-            UiMethods.Register<DemoActions>("set_language", (a, v) => Localizer.Current = v.Int == 0 ? Language.English : Language.Russian);
-            UiMethods.Register<DemoActions>("count", (a, v) => Log.Info($"clicked {a._count += v.Int} times"));
+            UiMethods.Register<DemoActions>("SetLanguage", (a, v) => Localizer.Current = v.Int == 0 ? Language.English : Language.Russian);
+            UiMethods.Register<DemoActions>("Count", (a, v) => Log.Info($"clicked {a._count += v.Int} times"));
         }
     }
 

@@ -40,6 +40,9 @@ public static partial class ContentBuilder
                 // The fetch finds a template by the bundle's name; a mismatch would only show as "not found" at run time.
                 if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
                     throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");
+                // Method names stored in the bundle must resolve now, not fail silently when a player clicks.
+                if (BindingCheck.Problems(roots) is [var first, ..] problems)
+                    throw new InvalidOperationException($"{problems.Count} binding(s) do not resolve, first: {first}");
                 bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
                 // Read it back: whatever the game would refuse is found here, not on a player's machine.
                 BundleReader.Read(bytes);

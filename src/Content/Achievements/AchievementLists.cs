@@ -57,7 +57,7 @@ public static class AchievementLists
         var percent = TemplateUi.Label(row.GameObject, "0%", header ? UiStyle.TextLarge : UiStyle.TextBody, header ? UiStyle.Accent : UiStyle.TextMuted,
             TextAnchor.MiddleRight, bold: true);
         percent.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0f), new Vector2(-14f, 8f), new Vector2(96f, height * 0.5f - 6f));
-        element.text_info = percent;
+        element.TextInfo = percent;
 
         var bar = TemplateUi.Bar(row.GameObject, header ? UiStyle.Accent : UiStyle.Success, header ? 12f : 8f);
         var barRect = bar.GetComponent<RectTransform>()!;
@@ -66,7 +66,7 @@ public static class AchievementLists
         barRect.Pivot = new Vector2(0.5f, 1f);
         barRect.SizeDelta = new Vector2(-(left + 14f), header ? 12f : 8f);
         barRect.AnchoredPosition = new Vector2((left - 14f) * 0.5f, header ? -16f : -14f);
-        element.slider = bar;
+        element.Slider = bar;
     }
 
     /// <summary>Shown instead of a list when every level is complete.</summary>

@@ -54,8 +54,8 @@ public static class AchievementsPanel
         var stack = panel.AddComponent<StackLayout>();
         stack.Spacing = UiStyle.SpaceS;
         var levelPanel = panel.AddComponent<AchievementLevel>();
-        levelPanel.unlocked = AchievementIcons.Status(unlocked: true);
-        levelPanel.locked = AchievementIcons.Status(unlocked: false);
+        levelPanel.Unlocked = AchievementIcons.Status(unlocked: true);
+        levelPanel.Locked = AchievementIcons.Status(unlocked: false);
 
         for (int level = 0; level < levels; level++)
         {
@@ -68,7 +68,7 @@ public static class AchievementsPanel
             caption.Rect().Fill(56f, 8f, 12f, 34f);
 
             var status = UiBuilder.Object("Status", button.Transform).AddComponent<Image>();
-            status.Sprite = levelPanel.locked;
+            status.Sprite = levelPanel.Locked;
             status.PreserveAspect = true;
             status.RaycastTarget = false;
             status.Rect().Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(38f, 38f));
@@ -83,9 +83,9 @@ public static class AchievementsPanel
             bar.Rect().AnchoredPosition = new Vector2(22f, -4f);
 
             var row = button.GameObject.AddComponent<UIElementLevel>();
-            row.slider = bar;
-            row.status = status;
-            levelPanel.levelList.Add(row);
+            row.Slider = bar;
+            row.Status = status;
+            levelPanel.LevelList.Add(row);
         }
     }
 }

@@ -29,13 +29,13 @@ public static class AchievementsUi
 
         var spawn = TemplateUi.Object("spawn", root);
         spawn.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(460f, 92f));
-        manager.spawn = spawn;
+        manager.Spawn = spawn;
 
         var source = root.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
-        manager.src = source;
-        manager.achievement_clip = SoundGen.Pickup(3);
-        manager.achievement_clip.Name = "achievement_popup";
+        manager.Src = source;
+        manager.AchievementClip = SoundGen.Pickup(3);
+        manager.AchievementClip.Name = "achievement_popup";
 
         var icons = new List<Sprite>();
         for (int n = 0; n <= AchievementLists.Level0Count; n++)
@@ -44,7 +44,7 @@ public static class AchievementsUi
             icons.Add(AchievementIcons.Icon(n));
         }
         manager.SpritesList = icons;
-        manager.levelList.Add(AchievementLists.Level(0, AchievementLists.Level0Count, icons));
+        manager.LevelList.Add(AchievementLists.Level(0, AchievementLists.Level0Count, icons));
         manager.GameIsOver = AchievementLists.GameIsOver(icons[0]);
         manager.AchievePopupTemplate = Popup();
         return root;
@@ -59,23 +59,23 @@ public static class AchievementsUi
         root.OutlineColor = UiStyle.Accent;
         root.RaycastTarget = false;
         var popup = root.GameObject.AddComponent<UIPanelHideAndSeek>();
-        popup.panel = root;
+        popup.Panel = root;
 
         var icon = TemplateUi.Icon(root.GameObject, null);
         icon.GetComponent<RectTransform>()!.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(64f, 64f));
-        popup.img_achieve = icon;
+        popup.ImgAchieve = icon;
 
         var caption = TemplateUi.Label(root.GameObject, "", UiStyle.TextSmall, UiStyle.Accent, bold: true);
         TemplateUi.Localized(caption, "achievement_unlocked");
         caption.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(96f, 14f), new Vector2(350f, 24f));
-        popup.txt_nice = caption;
+        popup.TxtNice = caption;
 
         var name = TemplateUi.Label(root.GameObject, "", UiStyle.TextLarge, UiStyle.Text, bold: true);
         name.GetComponent<RectTransform>()!.Place(Vector2.Zero, new Vector2(96f, 40f), new Vector2(350f, 36f));
-        popup.name_achieve = name;
+        popup.NameAchieve = name;
         var localized = name.GameObject.AddComponent<Engine.Localization.LocalizedText>();
         localized.Label = name;
-        popup.txt_lang = localized;
+        popup.TxtLang = localized;
         return popup;
     }
 }

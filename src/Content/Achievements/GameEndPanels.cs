@@ -25,7 +25,7 @@ public static class GameEndPanels
         canvas.ReferenceResolution = AchievementsUi.Reference;
         canvas.SortOrder = SortOrder;
         var stop = root.AddComponent<StopGame>();
-        stop.win = win;
+        stop.Win = win;
 
         var dim = TemplateUi.Panel(root, UiStyle.Backdrop, 0f, "Backdrop");
         dim.GetComponent<RectTransform>()!.Fill();

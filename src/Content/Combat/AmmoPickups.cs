@@ -24,10 +24,10 @@ public static class AmmoPickups
         int maxId = 0;
         for (int i = 0; i < types.Length; i++)
         {
-            entries[i] = new AmmoDatabase.Entry { name = types[i].Name, id = types[i].Id };
+            entries[i] = new AmmoDatabase.Entry { Name = types[i].Name, Id = types[i].Id };
             maxId = Math.Max(maxId, types[i].Id);
         }
-        return new GameDatabase { Name = GameDatabase.AssetName, ammoDatabase = new AmmoDatabase { entries = entries, maxId = maxId } };
+        return new GameDatabase { Name = GameDatabase.AssetName, AmmoDatabase = new AmmoDatabase { Entries = entries, MaxId = maxId } };
     }
 
     /// <summary>A crate of <paramref name="amount"/> rounds of one type that only the player touches.</summary>
@@ -40,8 +40,8 @@ public static class AmmoPickups
         volume.Center = new Vector3(0f, 0.2f, 0f);
         volume.IsTrigger = true;
         var box = root.AddComponent<AmmoBox>();
-        box.ammoType = ammoType;
-        box.amount = amount;
+        box.AmmoType = ammoType;
+        box.Amount = amount;
         root.AddComponent<MeshFilter>().Mesh = new MeshBuilder()
             .AddBox(new Vector3(0.5f, 0.3f, 0.35f), Placement.At(0f, 0.15f, 0f), new Color(0.32f, 0.38f, 0.22f))
             .AddBox(new Vector3(0.52f, 0.06f, 0.37f), Placement.At(0f, 0.32f, 0f), new Color(0.24f, 0.28f, 0.16f))
@@ -54,9 +54,9 @@ public static class AmmoPickups
     public static GameObject AmmoPickup()
     {
         var root = Pickup("item_ammo", new Color(0.75f, 0.6f, 0.2f));
-        var item = root.AddComponent<item_ammo>();
-        item.clip = SoundGen.Pickup(1);
-        item.clip.Name = "pickup_ammo";
+        var item = root.AddComponent<ItemAmmo>();
+        item.Clip = SoundGen.Pickup(1);
+        item.Clip.Name = "pickup_ammo";
         return root;
     }
 
@@ -64,9 +64,9 @@ public static class AmmoPickups
     public static GameObject HealPickup()
     {
         var root = Pickup("item_heal", new Color(0.85f, 0.2f, 0.2f));
-        var item = root.AddComponent<item_heal>();
-        item.clip = SoundGen.Pickup(2);
-        item.clip.Name = "pickup_heal";
+        var item = root.AddComponent<ItemHeal>();
+        item.Clip = SoundGen.Pickup(2);
+        item.Clip.Name = "pickup_heal";
         return root;
     }
 

@@ -40,7 +40,7 @@ public static class CombatTemplates
     }
 
     /// <summary>A weapon's entry in wheel column <paramref name="column"/>: a plate with the caption; "img" lights it up.</summary>
-    public static weapon_ui WheelEntry(string caption, int column)
+    public static WeaponUI WheelEntry(string caption, int column)
     {
         var root = UiObject("weapon_ui_" + caption, null, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero,
             new Vector2(EntryWidth, Controller.EntryHeight));
@@ -57,13 +57,13 @@ public static class CombatTemplates
         glow.SetActive(false);
 
         Text(root, "caption", caption, UiStyle.TextSmall, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
-        var badge = UiObject(weapon_ui.NumberChild, root, Vector2.Zero, Vector2.Zero, new Vector2(14f, 12f), new Vector2(20f, 20f));
+        var badge = UiObject(WeaponUI.NumberChild, root, Vector2.Zero, Vector2.Zero, new Vector2(14f, 12f), new Vector2(20f, 20f));
         Text(badge, "digit", "", UiStyle.TextSmall * 0.75f, UiStyle.TextMuted, TextAnchor.MiddleCenter, bold: true);
 
-        var entry = root.AddComponent<weapon_ui>();
-        entry.name_gun = caption;
-        entry.id_column = column;
-        entry.img = glow;
+        var entry = root.AddComponent<WeaponUI>();
+        entry.NameGun = caption;
+        entry.IdColumn = column;
+        entry.Img = glow;
         return entry;
     }
 
@@ -86,7 +86,7 @@ public static class CombatTemplates
         projectile.DestroyedOnHit = false;
         projectile.TimeToDestroyed = 2f;
         projectile.ReachRadius = 7f;
-        projectile.damage = 150;
+        projectile.Damage = 150;
         var bang = SoundGen.Explosion();
         bang.Name = "grenade_explosion";
         projectile.DestroyedSound = bang;

@@ -10,8 +10,8 @@ public static class StartingAmmo
 
     public static AmmoInventoryEntry[] Entries() =>
     [
-        new AmmoInventoryEntry { ammoType = WeaponBundles.PistolAmmo, amount = Pistol },
-        new AmmoInventoryEntry { ammoType = WeaponBundles.SmgAmmo, amount = Smg },
-        new AmmoInventoryEntry { ammoType = WeaponBundles.GrenadeAmmo, amount = Grenades },
+        new AmmoInventoryEntry { AmmoType = WeaponBundles.PistolAmmo, Amount = Pistol },
+        new AmmoInventoryEntry { AmmoType = WeaponBundles.SmgAmmo, Amount = Smg },
+        new AmmoInventoryEntry { AmmoType = WeaponBundles.GrenadeAmmo, Amount = Grenades },
     ];
 }

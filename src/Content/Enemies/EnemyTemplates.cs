@@ -13,8 +13,8 @@ using Game.Props;
 namespace Content.Enemies;
 
 /// <summary>
-/// The wave zombies: a humanoid root tagged "AI" with <see cref="health_npc"/>, a navigation agent, the chaser
-/// animator, an audio source and <see cref="zombie_ai"/>; one hitbox per body part on layer 14, the head's with a
+/// The wave zombies: a humanoid root tagged "AI" with <see cref="HealthNpc"/>, a navigation agent, the chaser
+/// animator, an audio source and <see cref="ZombieAi"/>; one hitbox per body part on layer 14, the head's with a
 /// bonus; a ragdoll of the same body as its death.
 /// </summary>
 public static class EnemyTemplates
@@ -48,21 +48,21 @@ public static class EnemyTemplates
         animator.Controller = RigControllers.Chaser(name, HumanoidClips.Create(name, look.Height), runs: speed is not null);
         animator.ApplyRootMotion = false;
 
-        var health = root.AddComponent<health_npc>();
-        health.health = hitPoints;
-        health.audiosrc = audio;
-        health.hit_player_sound = SoundGen.PainGrunt(1);
-        health.death = NpcTemplates.Corpse(name + "_ragdoll", look);
+        var health = root.AddComponent<HealthNpc>();
+        health.Health = hitPoints;
+        health.AudioSource = audio;
+        health.HitPlayerSound = SoundGen.PainGrunt(1);
+        health.CorpseTemplate = NpcTemplates.Corpse(name + "_ragdoll", look);
         NpcTemplates.AddHitboxes(root, health);
 
-        var ai = root.AddComponent<zombie_ai>();
-        if (speed is { } fast) ai.walkingSpeed = fast;
-        ai.animator = animator;
-        ai.audiosrc = audio;
-        ai.attack_sound = SoundGen.Impact(ImpactMaterial.Flesh, 1);
-        ai.attack_miss_sound = SoundGen.Whoosh(1);
-        ai.hit_player_sound = SoundGen.PainGrunt(2);
-        ai.sounds = [SoundGen.ZombieGrowl(0), SoundGen.ZombieGrowl(1), SoundGen.ZombieGrowl(2)];
+        var ai = root.AddComponent<ZombieAi>();
+        if (speed is { } fast) ai.WalkingSpeed = fast;
+        ai.Animator = animator;
+        ai.AudioSource = audio;
+        ai.AttackSound = SoundGen.Impact(ImpactMaterial.Flesh, 1);
+        ai.AttackMissSound = SoundGen.Whoosh(1);
+        ai.HitPlayerSound = SoundGen.PainGrunt(2);
+        ai.Sounds = [SoundGen.ZombieGrowl(0), SoundGen.ZombieGrowl(1), SoundGen.ZombieGrowl(2)];
         return root;
     }
 }

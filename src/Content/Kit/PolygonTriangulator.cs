@@ -63,8 +63,8 @@ public static class PolygonTriangulator
     /// <summary>Inside or on the edge (within rounding) of the counter-clockwise triangle.</summary>
     private static bool Inside(Vector2 q, Vector2 a, Vector2 b, Vector2 c)
     {
-        const float onEdge = -1e-6f;
-        return Cross(b - a, q - a) >= onEdge && Cross(c - b, q - b) >= onEdge && Cross(a - c, q - c) >= onEdge;
+        const float OnEdge = -1e-6f;
+        return Cross(b - a, q - a) >= OnEdge && Cross(c - b, q - b) >= OnEdge && Cross(a - c, q - c) >= OnEdge;
     }
 
     private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;

@@ -11,7 +11,7 @@ public static partial class TextureGen
     {
         var brickColor = brick ?? Color.FromHex(0x9A4A32);
         var mortarColor = mortar ?? Color.FromHex(0xB8AFA2);
-        const float joint = 0.09f;
+        const float Joint = 0.09f;
         return Paint(size, size, (u, v) =>
         {
             float by = v * rows;
@@ -19,9 +19,9 @@ public static partial class TextureGen
             float bx = u * columns + (row & 1) * 0.5f;
             int col = (int)MathF.Floor(bx) % columns;
             float fx = bx - MathF.Floor(bx), fy = by - row;
-            float jx = joint * columns / rows;
+            float jx = Joint * columns / rows;
             float rough = (Noise.Value(u, v, 64, seed + 5) - 0.5f) * 0.5f;
-            float edge = MathF.Min(MathF.Min(fx, 1f - fx) / jx, MathF.Min(fy, 1f - fy) / joint) + rough;
+            float edge = MathF.Min(MathF.Min(fx, 1f - fx) / jx, MathF.Min(fy, 1f - fy) / Joint) + rough;
 
             float grain = Noise.Fractal(u, v, 16, 4, seed);
             if (edge < 0.5f) return Shade(mortarColor, 0.78f + 0.3f * Noise.Value(u, v, 128, seed + 9));
@@ -43,18 +43,18 @@ public static partial class TextureGen
     {
         var tileColor = tile ?? Color.FromHex(0xD9D6CF);
         var groutColor = grout ?? Color.FromHex(0x7C776F);
-        const float joint = 0.035f;
+        const float Joint = 0.035f;
         return Paint(size, size, (u, v) =>
         {
             float tx = u * count, ty = v * count;
             int cx = (int)tx, cy = (int)ty;
             float fx = tx - cx, fy = ty - cy;
             float edge = MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fy, 1f - fy));
-            if (edge < joint) return Shade(groutColor, 0.85f + 0.25f * Noise.Value(u, v, 128, seed + 2));
+            if (edge < Joint) return Shade(groutColor, 0.85f + 0.25f * Noise.Value(u, v, 128, seed + 2));
 
             var c = Vary(tileColor, KitRandom.Hash(cx, cy, seed), 0.05f);
             // Light from the top left: the near rims catch it, the far rims fall into shade.
-            float bevel = 1f - Smooth(joint, joint * 2.5f, edge);
+            float bevel = 1f - Smooth(Joint, Joint * 2.5f, edge);
             float facing = (fx < 0.5f ? 1f : -1f) * (fx < 1f - fx ? 1f : 0f) + (fy < 1f - fy ? 1f : -1f);
             c = Shade(c, 1f + bevel * 0.12f * Math.Clamp(facing, -1f, 1f));
             float sheen = MathF.Max(0f, 1f - MathF.Abs(fx + fy - 0.9f) * 3f) * 0.08f;

@@ -16,7 +16,7 @@ public static partial class TextureGen
     public static Texture Planks(int size = 256, int seed = 1, Color? color = null, int boards = 4)
     {
         var wood = color ?? Color.FromHex(0x9C6B3C);
-        const float gap = 0.035f;
+        const float Gap = 0.035f;
         return Paint(size, size, (u, v) =>
         {
             float by = v * boards;
@@ -27,11 +27,11 @@ public static partial class TextureGen
             int board = u < j1 ? 0 : u < j2 ? 1 : 0;
             float toJoint = MathF.Min(MathF.Min(MathF.Abs(u - j1), MathF.Abs(u - j2)), MathF.Min(u + 1f - j2, j1 + 1f - u)) * size;
             float toSide = MathF.Min(fy, 1f - fy) / boards * size;
-            if (toSide < gap * size / boards || toJoint < 1.2f) return Shade(wood, 0.25f);
+            if (toSide < Gap * size / boards || toJoint < 1.2f) return Shade(wood, 0.25f);
 
             int id = row * 2 + board;
             var c = WoodGrain(u + KitRandom.Hash(id, 2, seed), v * 0.7f + KitRandom.Hash(id, 3, seed), seed + id, Vary(wood, KitRandom.Hash(id, 4, seed), 0.13f));
-            float worn = Smooth(0f, 4f, MathF.Min(toSide - gap * size / boards, toJoint - 1.2f));
+            float worn = Smooth(0f, 4f, MathF.Min(toSide - Gap * size / boards, toJoint - 1.2f));
             return Shade(c, 0.8f + 0.2f * worn);
         });
     }

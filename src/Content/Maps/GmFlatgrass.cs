@@ -28,9 +28,9 @@ public static class GmFlatgrass
 
         // Low hills round the edge close the view without walls; the slope is too steep to walk out. Four strips
         // around the plain, heights taken in world space so that they meet at the corners.
-        const float ring = Half + 40f;
+        const float Ring = Half + 40f;
         var hill = map.Geometry("hills", hills, MapNavRole.Obstacle);
-        ReadOnlySpan<(float X, float Z, float W, float D)> strips = [(0f, Half + 20f, ring * 2f, 40f), (0f, -Half - 20f, ring * 2f, 40f), (Half + 20f, 0f, 40f, Half * 2f), (-Half - 20f, 0f, 40f, Half * 2f)];
+        ReadOnlySpan<(float X, float Z, float W, float D)> strips = [(0f, Half + 20f, Ring * 2f, 40f), (0f, -Half - 20f, Ring * 2f, 40f), (Half + 20f, 0f, 40f, Half * 2f), (-Half - 20f, 0f, 40f, Half * 2f)];
         foreach (var (cx, cz, w, d) in strips)
             hill.AddGrid(w, d, (int)(w / 10f), (int)(d / 10f), Placement.At(cx, -0.05f, cz), Color.White, 6f, (x, z) => HillHeight(x + cx, z + cz));
 

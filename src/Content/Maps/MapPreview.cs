@@ -95,16 +95,16 @@ public static class MapPreview
     /// <summary>Clips a view-space triangle against the near plane; returns the corners of the remaining polygon (0, 3 or 4).</summary>
     private static int ClipNear(Vector3 a, Vector3 b, Vector3 c, Span<Vector3> output)
     {
-        const float near = 0.05f;
+        const float Near = 0.05f;
         ReadOnlySpan<Vector3> input = [a, b, c];
         int count = 0;
         for (int i = 0; i < 3; i++)
         {
             var p = input[i];
             var q = input[(i + 1) % 3];
-            bool pIn = p.Z >= near, qIn = q.Z >= near;
+            bool pIn = p.Z >= Near, qIn = q.Z >= Near;
             if (pIn) output[count++] = p;
-            if (pIn != qIn) output[count++] = Vector3.Lerp(p, q, (near - p.Z) / (q.Z - p.Z));
+            if (pIn != qIn) output[count++] = Vector3.Lerp(p, q, (Near - p.Z) / (q.Z - p.Z));
         }
         return count;
     }

@@ -124,13 +124,13 @@ public static class MapScene
     {
         var atmosphere = GameObject.CreateTemplate("Atmosphere");
         var sky = atmosphere.AddComponent<SceneAtmosphere>();
-        sky.skyColor = blueprint.SkyColor;
-        sky.horizonColor = blueprint.Fog.Color;
-        sky.ambientLight = blueprint.Lighting.Ambient;
+        sky.SkyColor = blueprint.SkyColor;
+        sky.HorizonColor = blueprint.Fog.Color;
+        sky.AmbientLight = blueprint.Lighting.Ambient;
         var fog = atmosphere.AddComponent<CameraFog>();
-        fog.enableFog = blueprint.Fog.Enabled;
-        fog.fogColor = blueprint.Fog.Color;
-        fog.fogDensity = blueprint.Fog.Density;
+        fog.EnableFog = blueprint.Fog.Enabled;
+        fog.FogColor = blueprint.Fog.Color;
+        fog.FogDensity = blueprint.Fog.Density;
         return atmosphere;
     }
 }

@@ -10,7 +10,7 @@ namespace Content.Menu;
 /// </summary>
 public sealed class MapNavigationLoader : Component, IUpdatable
 {
-    public int map;
+    public int Map;
 
     public void Update()
     {
@@ -20,8 +20,8 @@ public sealed class MapNavigationLoader : Component, IUpdatable
         if (!art.IsCompletedSuccessfully || GetComponent<NavMeshSurface>() is not { Data: null } surface) return;
         foreach (var entry in art.Result.Maps)
         {
-            if (entry.Number != map) continue;
-            surface.Data = new NavMeshAsset(entry.Navigation) { Name = GameCatalog.Maps[map] + "_navmesh" };
+            if (entry.Number != Map) continue;
+            surface.Data = new NavMeshAsset(entry.Navigation) { Name = GameCatalog.Maps[Map] + "_navmesh" };
             // Re-enabling makes the new mesh the active one.
             if (surface.Enabled)
             {

@@ -10,8 +10,8 @@ namespace Content.Menu;
 /// </summary>
 public sealed class MenuArtLoader : Component, IUpdatable
 {
-    public List<Sprite?> previews = [];
-    public menu_background? background;
+    public List<Sprite?> Previews = [];
+    public MenuBackground? Background;
 
     private bool _applied;
 
@@ -33,12 +33,12 @@ public sealed class MenuArtLoader : Component, IUpdatable
         var slides = new List<Sprite?>();
         foreach (var map in set.Maps)
         {
-            if (map.Number < previews.Count && previews[map.Number] is { } sprite) sprite.Texture = map.Preview;
+            if (map.Number < Previews.Count && Previews[map.Number] is { } sprite) sprite.Texture = map.Preview;
             slides.Add(Sprite.Of(map.Backdrop, name: map.Backdrop.Name));
         }
-        if (background is null || slides.Count == 0) return;
+        if (Background is null || slides.Count == 0) return;
         // The slideshow keeps its place in the cycle; only the pictures change.
-        background.images = slides;
-        if (background.imageUI is not null) background.imageUI.Sprite = slides[background.CurrentIndex % slides.Count];
+        Background.Images = slides;
+        if (Background.ImageUI is not null) Background.ImageUI.Sprite = slides[Background.CurrentIndex % slides.Count];
     }
 }

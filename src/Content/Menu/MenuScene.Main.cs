@@ -39,11 +39,11 @@ public static partial class MenuScene
         title.Shadow = true;
         title.Rect().Place(Vector2.Zero, new Vector2(60f, 28f), new Vector2(320f, 56f));
 
-        var quit = IconButton(parent, MenuIcons.Quit(), "Quit").Call(desktop, "quit");
+        var quit = IconButton(parent, MenuIcons.Quit(), "Quit").Call(desktop, nameof(MenuDesktop.Quit));
         quit.Rect().Place(new Vector2(1f, 0f), new Vector2(-40f, 34f), new Vector2(48f, 48f));
-        var fullscreen = IconButton(parent, MenuIcons.Fullscreen(), "Fullscreen").Call(desktop, "toggle_fullscreen");
+        var fullscreen = IconButton(parent, MenuIcons.Fullscreen(), "Fullscreen").Call(desktop, nameof(MenuDesktop.ToggleFullscreen));
         fullscreen.Rect().Place(new Vector2(1f, 0f), new Vector2(-98f, 34f), new Vector2(48f, 48f));
-        var settings = UiBuilder.Button(parent, "", ButtonKind.Quiet).Localize("menu_settings").Call(desktop, "open_settings");
+        var settings = UiBuilder.Button(parent, "", ButtonKind.Quiet).Localize("menu_settings").Call(desktop, "OpenSettings");
         settings.Rect().Place(new Vector2(1f, 0f), new Vector2(-156f, 36f), new Vector2(170f, 44f));
         var achievements = UiBuilder.Button(parent, "", ButtonKind.Quiet).Localize("achievements").Call(achievementsWindow, nameof(AchievementsWindow.Open));
         achievements.Rect().Place(new Vector2(1f, 0f), new Vector2(-336f, 36f), new Vector2(170f, 44f));
@@ -72,7 +72,7 @@ public static partial class MenuScene
             tab.Rect().Place(Vector2.Zero, new Vector2(16f, 68f + i * 62f), new Vector2(268f, 54f));
             var button = tab.GameObject.AddComponent<Button>();
             button.TargetGraphic = tab;
-            button.Call(menu, "change_gamemode", mode).Call(menu, "change_text", mode);
+            button.Call(menu, nameof(MenuSystem.ChangeGameMode), mode).Call(menu, nameof(MenuSystem.ChangeText), mode);
             var dot = UiBuilder.Panel(tab.Transform, s_modeColors[i], 8f, "Dot");
             dot.Rect().Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(16f, 16f));
             dot.OutlineWidth = 2f;
@@ -84,18 +84,18 @@ public static partial class MenuScene
             int count = GameCatalog.MapsOf(mode).Length;
             var maps = UiBuilder.Label(tab.Transform, InvariantFormat.Integer(count), UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleRight);
             maps.Rect().Fill(0f, 0f, 18f, 0f);
-            menu.modeTabs.Add(tab);
+            menu.ModeTabs.Add(tab);
         }
-        menu.modeTabColor = UiStyle.PanelRaised;
-        menu.modeTabChosenColor = Color.FromHex(0x3A4A60);
+        menu.ModeTabColor = UiStyle.PanelRaised;
+        menu.ModeTabChosenColor = Color.FromHex(0x3A4A60);
     }
 
     private static void BuildLinks(Transform parent, MenuSystem menu)
     {
         (string Phrase, string Method)[] links =
         [
-            ("menu_channel", "url_channel"), ("menu_more_games", "url_go_game"),
-            ("menu_developer", "url_developer"), ("menu_review", "load_review"),
+            ("menu_channel", nameof(MenuSystem.UrlChannel)), ("menu_more_games", nameof(MenuSystem.UrlGoGame)),
+            ("menu_developer", nameof(MenuSystem.UrlDeveloper)), ("menu_review", nameof(MenuSystem.LoadReview)),
         ];
         for (int i = 0; i < links.Length; i++)
         {
@@ -116,9 +116,9 @@ public static partial class MenuScene
         scroll.Rect().Fill(12f, 64f, 12f, 12f);
         ((Image)scroll.GetComponent<Image>()!).Color = Color.Clear;
         var limiter = scroll.GameObject.AddComponent<ScrollRectLimiter>();
-        limiter.scrollRect = scroll;
-        limiter.content = content;
-        menu.mapListContent = content;
+        limiter.ScrollRect = scroll;
+        limiter.Content = content;
+        menu.MapListContent = content;
         for (int i = 0; i < GameCatalog.Maps.Length; i++)
         {
             string map = GameCatalog.Maps[i];
@@ -127,7 +127,7 @@ public static partial class MenuScene
             entry.OutlineColor = UiStyle.Accent;
             var button = entry.GameObject.AddComponent<Button>();
             button.TargetGraphic = entry;
-            button.Call(menu, "select_map", map);
+            button.Call(menu, nameof(MenuSystem.SelectMap), map);
 
             var thumb = UiBuilder.Object("Preview", entry.Transform).AddComponent<Image>();
             thumb.Sprite = menu.SpriteSpawnersList[i];
@@ -143,8 +143,8 @@ public static partial class MenuScene
                 UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleRight);
             number.Rect().Place(new Vector2(1f, 0f), new Vector2(-14f, 14f), new Vector2(50f, 28f));
 
-            menu.objectsList.Add(entry.GameObject);
-            menu.mapFrames.Add(entry);
+            menu.ObjectsList.Add(entry.GameObject);
+            menu.MapFrames.Add(entry);
         }
     }
 
@@ -156,24 +156,24 @@ public static partial class MenuScene
         preview.OutlineWidth = 1f;
         preview.OutlineColor = UiStyle.Line;
         preview.RaycastTarget = false;
-        menu.selectedPreview = preview;
+        menu.SelectedPreview = preview;
 
         var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
         mapName.Wrap = false;
         mapName.Rect().Place(Vector2.Zero, new Vector2(16f, 250f), new Vector2(300f, 36f));
-        menu.selectedName = mapName;
+        menu.SelectedName = mapName;
 
         var modeCaption = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("menu_mode");
         modeCaption.Rect().Place(Vector2.Zero, new Vector2(16f, 296f), new Vector2(300f, 22f));
-        var modeName = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleLeft, bold: true).Localize(menu.gamemode);
+        var modeName = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleLeft, bold: true).Localize(menu.GameMode);
         modeName.Rect().Place(Vector2.Zero, new Vector2(16f, 320f), new Vector2(300f, 30f));
-        menu.nameMode = modeName;
+        menu.NameMode = modeName;
 
         var hint = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("menu_how_to_play_text");
         hint.Rect().Place(Vector2.Zero, new Vector2(16f, 362f), new Vector2(300f, 96f));
         hint.LineSpacing = 1.15f;
 
-        var start = UiBuilder.Button(card.Transform, "", ButtonKind.Primary, UiStyle.TextLarge).Localize("menu_start").Call(menu, "start_selected");
+        var start = UiBuilder.Button(card.Transform, "", ButtonKind.Primary, UiStyle.TextLarge).Localize("menu_start").Call(menu, nameof(MenuSystem.StartSelected));
         start.Rect().Place(Vector2.Zero, new Vector2(16f, 484f), new Vector2(300f, 60f));
         menu.StartGame = start.GameObject;
 

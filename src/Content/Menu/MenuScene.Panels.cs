@@ -52,11 +52,11 @@ public static partial class MenuScene
         var controls = UiBuilder.Label(card.Transform, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("settings_controls");
         controls.Rect().Place(Vector2.Zero, new Vector2(28f, 318f), new Vector2(180f, 52f));
         var view = card.GameObject.AddComponent<ControlKindView>();
-        view.keyboard = ControlKindButton(card.Transform, new Vector2(200f, 318f), MenuIcons.Keyboard(), "settings_keyboard_mouse", menu, 0);
-        view.touch = ControlKindButton(card.Transform, new Vector2(432f, 318f), MenuIcons.Touch(), "settings_touch", menu, 1);
+        view.Keyboard = ControlKindButton(card.Transform, new Vector2(200f, 318f), MenuIcons.Keyboard(), "settings_keyboard_mouse", menu, 0);
+        view.Touch = ControlKindButton(card.Transform, new Vector2(432f, 318f), MenuIcons.Touch(), "settings_touch", menu, 1);
 
         var gotIt = UiBuilder.Button(card.Transform, "", ButtonKind.Primary).Localize("menu_got_it")
-            .Call(menu, "IsTrainingTrue").Call(menu, "hide_how_to_play");
+            .Call(menu, nameof(MenuSystem.IsTrainingTrue)).Call(menu, nameof(MenuSystem.HideHowToPlay));
         gotIt.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(200f, 48f));
         menu.HowToPlay = modal;
         modal.SetActive(false);
@@ -102,39 +102,39 @@ public static partial class MenuScene
         languageCaption.Rect().Place(Vector2.Zero, new Vector2(28f, 292f), new Vector2(150f, 44f));
         var language = UiBuilder.Dropdown(panel, ["English", "Русский"], Localizer.Current == Language.English ? 0 : 1);
         language.Rect().Place(Vector2.Zero, new Vector2(190f, 292f), new Vector2(180f, 44f));
-        language.OnValueChanged.Calls.Add(UiCall.WithValue(desktop, "set_language"));
+        language.OnValueChanged.Calls.Add(UiCall.WithValue(desktop, nameof(MenuDesktop.SetLanguage)));
 
         var divider = UiBuilder.Panel(panel, UiStyle.Line, 0f, "Divider");
         divider.Rect().Place(Vector2.Zero, new Vector2(400f, 72f), new Vector2(1f, 320f));
         divider.RaycastTarget = false;
         var models = BuildPlayerModels(panel);
 
-        var back = UiBuilder.Button(panel, "", ButtonKind.Secondary).Localize("menu_back").Call(desktop, "close_settings");
+        var back = UiBuilder.Button(panel, "", ButtonKind.Secondary).Localize("menu_back").Call(desktop, nameof(MenuDesktop.CloseSettings));
         back.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(180f, 48f));
-        desktop.settingsPanel = modal;
+        desktop.SettingsPanel = modal;
 
         // The panel components join a switched-off panel: they read and write the store only when the player opens it.
         modal.SetActive(false);
-        var settings = card.GameObject.AddComponent<main_settings>();
-        settings.sensitivitySlider = slider;
-        settings.sensitivityValueText = value;
-        slider.OnValueChanged.Calls.Add(UiCall.To(settings, "OnSensitivityChanged"));
-        settings.onSounds = MenuIcons.SoundOn();
-        settings.offSounds = MenuIcons.SoundOff();
+        var settings = card.GameObject.AddComponent<MainSettings>();
+        settings.SensitivitySlider = slider;
+        settings.SensitivityValueText = value;
+        slider.OnValueChanged.Calls.Add(UiCall.To(settings, nameof(MainSettings.OnSensitivityChanged)));
+        settings.OnSounds = MenuIcons.SoundOn();
+        settings.OffSounds = MenuIcons.SoundOff();
         settings.SoundsImage = soundIcon;
-        settings.soundToggle = sound;
-        sound.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleSound"));
-        settings.pc_control = MenuIcons.Keyboard();
-        settings.mobile_control = MenuIcons.Touch();
+        settings.SoundToggle = sound;
+        sound.OnValueChanged.Calls.Add(UiCall.WithValue(settings, nameof(MainSettings.ToggleSound)));
+        settings.PcControl = MenuIcons.Keyboard();
+        settings.MobileControl = MenuIcons.Touch();
         settings.ControlImage = controlIcon;
-        settings.controlToggle = control;
-        control.OnValueChanged.Calls.Add(UiCall.WithValue(settings, "ToggleControl"));
+        settings.ControlToggle = control;
+        control.OnValueChanged.Calls.Add(UiCall.WithValue(settings, nameof(MainSettings.ToggleControl)));
 
-        var chooser = card.GameObject.AddComponent<mini_settings>();
-        chooser.main = models.Chosen;
-        chooser.loadingUI = models.Loading;
-        chooser.sprites = models.Portraits;
-        foreach (var (button, number) in models.Buttons) button.Call(chooser, "go_load_player_model", number);
+        var chooser = card.GameObject.AddComponent<MiniSettings>();
+        chooser.Main = models.Chosen;
+        chooser.LoadingUI = models.Loading;
+        chooser.Sprites = models.Portraits;
+        foreach (var (button, number) in models.Buttons) button.Call(chooser, nameof(MiniSettings.GoLoadPlayerModel), number);
         return new PanelParts(modal, back);
     }
 
@@ -175,7 +175,7 @@ public static partial class MenuScene
 
         var portraits = new List<Sprite?>();
         var buttons = new List<(Button, int)>();
-        for (int n = 1; n <= mini_settings.ModelCount; n++)
+        for (int n = 1; n <= MiniSettings.ModelCount; n++)
         {
             var portrait = MenuIcons.Portrait(n);
             portraits.Add(portrait);
@@ -205,27 +205,27 @@ public static partial class MenuScene
         preview.OutlineWidth = 1f;
         preview.OutlineColor = UiStyle.Line;
         preview.RaycastTarget = false;
-        menu.image_map = preview;
+        menu.ImageMap = preview;
 
         var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
         mapName.Wrap = false;
         mapName.Rect().Place(Vector2.Zero, new Vector2(20f, 392f), new Vector2(440f, 34f));
-        menu.nameMap = mapName;
+        menu.NameMap = mapName;
         var percent = UiBuilder.Label(card.Transform, "0%", UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
         percent.Rect().Place(Vector2.Zero, new Vector2(480f, 392f), new Vector2(100f, 34f));
-        menu.loadingPercent = percent;
+        menu.LoadingPercent = percent;
 
         var bar = UiBuilder.ProgressBar(card.Transform, 0f, UiStyle.Accent);
         var track = bar.Transform.Parent!.GameObject.GetComponent<Image>()!;
         track.CornerRadius = 6f;
         track.Rect().Place(Vector2.Zero, new Vector2(20f, 436f), new Vector2(560f, 12f));
-        menu.loadingProgress = bar;
+        menu.LoadingProgress = bar;
 
-        var back = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Localize("menu_back").Call(menu, "cancel_loading");
+        var back = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Localize("menu_back").Call(menu, nameof(MenuSystem.CancelLoading));
         back.Rect().Place(new Vector2(1f, 0f), new Vector2(-20f, 10f), new Vector2(140f, 40f));
         back.GameObject.SetActive(false);
-        menu.loadingFailed = back.GameObject;
-        menu.loadingbarUI = modal;
+        menu.LoadingFailed = back.GameObject;
+        menu.LoadingBarUI = modal;
         modal.SetActive(false);
         return new PanelParts(modal, back);
     }
@@ -255,13 +255,13 @@ public static partial class MenuScene
         runner.RaycastTarget = false;
         runner.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 8f));
         var activity = track.GameObject.AddComponent<ActivityBar>();
-        activity.runner = runner.Rect();
-        activity.error = error.GameObject;
+        activity.Runner = runner.Rect();
+        activity.Error = error.GameObject;
 
         menu.CheckServer = screen.GameObject;
         // The check routine shows it; a relaunch, which runs no check, never does.
         screen.GameObject.SetActive(false);
-        menu.textServer = checking.GameObject;
-        menu.textErrorServer = error.GameObject;
+        menu.TextServer = checking.GameObject;
+        menu.TextErrorServer = error.GameObject;
     }
 }

@@ -39,7 +39,7 @@ public static partial class MenuScene
         camera.BackgroundColor = Color.FromHex(0x0E131A);
 
         // Where the settings panel's model chooser keeps the fetched model (switched off).
-        _ = new GameObject(mini_settings.HolderName);
+        _ = new GameObject(MiniSettings.HolderName);
 
         var menuObject = new GameObject(MenuSystem.ObjectName);
         var menu = menuObject.AddComponent<MenuSystem>();
@@ -50,9 +50,9 @@ public static partial class MenuScene
         canvas.MatchWidthOrHeight = 1f;
         var root = canvas.Transform;
         var sounds = canvas.GameObject.AddComponent<UiSounds>();
-        sounds.hover = SoundGen.UiHover();
-        sounds.click = SoundGen.UiClick();
-        sounds.positive = SoundGen.Pickup();
+        sounds.Hover = SoundGen.UiHover();
+        sounds.Click = SoundGen.UiClick();
+        sounds.Positive = SoundGen.Pickup();
         canvas.GameObject.AddComponent<AudioSource>().PlayOnAwake = false;
         var desktop = canvas.GameObject.AddComponent<MenuDesktop>();
 
@@ -66,28 +66,28 @@ public static partial class MenuScene
         var loading = BuildLoading(root, menu);
         achievements.Transform.SetAsLastSibling();
         // Two panels the menu holds that nothing opens on the desktop (a changes prompt and a sign-in window).
-        menu.isDirty = UiBuilder.Object("isDirty", root);
+        menu.IsDirty = UiBuilder.Object("isDirty", root);
         menu.AuthWindow = UiBuilder.Object("AuthWindow", root);
-        menu.isDirty.SetActive(false);
+        menu.IsDirty.SetActive(false);
         menu.AuthWindow.SetActive(false);
         BuildServerCheck(root, menu);
-        desktop.panels = [achievements.GameObject, loading.Panel, settings.Panel, howToPlay.Panel];
-        desktop.backButtons = [null, loading.Back, settings.Back, howToPlay.Back];
+        desktop.Panels = [achievements.GameObject, loading.Panel, settings.Panel, howToPlay.Panel];
+        desktop.BackButtons = [null, loading.Back, settings.Back, howToPlay.Back];
 
         if (mapArt)
         {
             var loader = canvas.GameObject.AddComponent<MenuArtLoader>();
-            loader.previews = menu.SpriteSpawnersList;
-            loader.background = background;
+            loader.Previews = menu.SpriteSpawnersList;
+            loader.Background = background;
         }
-        menu.change_text(menu.gamemode);
+        menu.ChangeText(menu.GameMode);
     }
 
     /// <summary>The templates every launch instantiates, the map previews and the eighteen spawner set-ups.</summary>
     private static void FillTemplates(MenuSystem menu, bool mapArt)
     {
         menu.MainSys = MainSystem.CreateTemplate();
-        menu.achieveUI = AchievementsUi.Template();
+        menu.AchieveUI = AchievementsUi.Template();
         (menu.Player, menu.GameSys) = LaunchTemplates.Build();
         // Nothing in a game reaches this object yet; the launch still places it as every game has one.
         menu.HitPlayer = GameObject.CreateTemplate("HitPlayer");
@@ -97,13 +97,13 @@ public static partial class MenuScene
             menu.SpriteSpawnersList.Add(Sprite.Of(card, name: card.Name));
             var nav = GameObject.CreateTemplate(GameCatalog.Maps[i] + "_navmesh");
             nav.AddComponent<NavMeshSurface>();
-            if (mapArt) nav.AddComponent<MapNavigationLoader>().map = i;
+            if (mapArt) nav.AddComponent<MapNavigationLoader>().Map = i;
             menu.NavList.Add(nav);
         }
-        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.spawnersList.Add(Waves.SpawnerSetUps.Build(i));
+        for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.SpawnersList.Add(Waves.SpawnerSetUps.Build(i));
     }
 
-    private static menu_background BuildBackground(Transform root, MenuSystem menu)
+    private static MenuBackground BuildBackground(Transform root, MenuSystem menu)
     {
         var layer = UiBuilder.Object("Backbround", root);
         layer.Rect().Fill();
@@ -116,9 +116,9 @@ public static partial class MenuScene
         shade.Rect().Fill();
         shade.SetTexture(Shade());
         shade.RaycastTarget = false;
-        var slideshow = layer.AddComponent<menu_background>();
-        slideshow.images = [first];
-        slideshow.imageUI = picture;
+        var slideshow = layer.AddComponent<MenuBackground>();
+        slideshow.Images = [first];
+        slideshow.ImageUI = picture;
         menu.Backbround = layer;
         return slideshow;
     }

@@ -8,21 +8,21 @@ namespace Content.Menu;
 /// <summary>Lists, in the current language, the modes that offer one map ("Sandbox • Zombie • Horror").</summary>
 public sealed class ModeListLabel : Component
 {
-    public int map;
-    public TextLabel? label;
+    public int Map;
+    public TextLabel? Label;
 
     private Action? _apply;
 
     protected override void OnCreate()
     {
-        label ??= GetComponent<TextLabel>();
+        Label ??= GetComponent<TextLabel>();
         _apply = Apply;
     }
 
     /// <summary>Shows the modes of map <paramref name="mapNumber"/> from now on.</summary>
     public void Show(int mapNumber)
     {
-        map = mapNumber;
+        Map = mapNumber;
         Apply();
     }
 
@@ -36,11 +36,11 @@ public sealed class ModeListLabel : Component
 
     private void Apply()
     {
-        if (label is null) return;
+        if (Label is null) return;
         var names = new List<string>();
         foreach (var mode in GameCatalog.Modes)
             foreach (var entry in GameCatalog.MapsOf(mode))
-                if (entry.Map == map) { names.Add(Localizer.Get(mode)); break; }
-        label.Text = string.Join(" • ", names);
+                if (entry.Map == Map) { names.Add(Localizer.Get(mode)); break; }
+        Label.Text = string.Join(" • ", names);
     }
 }

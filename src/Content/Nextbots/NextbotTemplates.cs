@@ -9,7 +9,7 @@ namespace Content.Nextbots;
 
 /// <summary>
 /// A nextbot: a root tagged "AI" with a navigation agent, a looping chase sound that fades with distance,
-/// <see cref="nexbot_ai"/> and a tall flat picture that keeps facing the viewer.
+/// <see cref="NextbotAi"/> and a tall flat picture that keeps facing the viewer.
 /// </summary>
 public static class NextbotTemplates
 {
@@ -43,9 +43,9 @@ public static class NextbotTemplates
         billboard.KeepUpright = true;
         billboard.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, NextbotPictures.Draw(look)) { DoubleSided = true };
 
-        var ai = root.AddComponent<nexbot_ai>();
-        ai.audiosrc = audio;
-        ai.attack_sound = NextbotSounds.Strike(look.Voice);
+        var ai = root.AddComponent<NextbotAi>();
+        ai.AudioSource = audio;
+        ai.AttackSound = NextbotSounds.Strike(look.Voice);
         return root;
     }
 }

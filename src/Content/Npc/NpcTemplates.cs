@@ -12,7 +12,7 @@ using Game.Props;
 namespace Content.Npc;
 
 /// <summary>
-/// A plain humanoid NPC with health and no mind of its own: the root tagged "AI" with <see cref="health_npc"/>, an
+/// A plain humanoid NPC with health and no mind of its own: the root tagged "AI" with <see cref="HealthNpc"/>, an
 /// idle animator and an audio source; one hitbox per body part on layer 14, the head's with a bonus; and a death
 /// template that is the same body as a ragdoll, tagged for the corpse sweep.
 /// </summary>
@@ -39,17 +39,17 @@ public static class NpcTemplates
         animator.Controller = RigControllers.Loop(Citizen, "idle", HumanoidClips.Create(Citizen).Idle);
         animator.ApplyRootMotion = false;
 
-        var health = root.AddComponent<health_npc>();
-        health.health = CitizenHealth;
-        health.audiosrc = audio;
-        health.hit_player_sound = SoundGen.PainGrunt();
-        health.death = Corpse(Citizen + "_ragdoll", CitizenLook);
+        var health = root.AddComponent<HealthNpc>();
+        health.Health = CitizenHealth;
+        health.AudioSource = audio;
+        health.HitPlayerSound = SoundGen.PainGrunt();
+        health.CorpseTemplate = Corpse(Citizen + "_ragdoll", CitizenLook);
         AddHitboxes(root, health);
         return root;
     }
 
     /// <summary>A box on layer 14 around every body part, carried by the part's bone so it follows the animation.</summary>
-    public static void AddHitboxes(GameObject root, health_npc health)
+    public static void AddHitboxes(GameObject root, HealthNpc health)
     {
         var parts = new List<MeshFilter>();
         root.GetComponentsInChildren(parts, includeInactive: true);
@@ -61,9 +61,9 @@ public static class NpcTemplates
             var box = hitbox.AddComponent<BoxCollider>();
             box.Center = mesh.Bounds.Center;
             box.Size = mesh.Bounds.Size;
-            var hit = hitbox.AddComponent<hitbox_npc>();
-            hit.health_npc = health;
-            hit.hitbox_damage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? HeadBonus : 0;
+            var hit = hitbox.AddComponent<HitboxNpc>();
+            hit.HealthNpc = health;
+            hit.HitboxDamage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? HeadBonus : 0;
         }
     }
 
@@ -75,7 +75,7 @@ public static class NpcTemplates
         HumanoidRig.Build(root, look).Transform.LocalRotation = MathX.Euler(SlumpDegrees, 0f, 0f);
         Ragdoll.Make(root, RagdollMass);
         root.GetComponent<AudioSource>()!.PlayOnAwake = false;
-        root.GetComponent<RagdollCollisionSound>()!.meatHitSounds = [SoundGen.Impact(ImpactMaterial.Flesh, 0), SoundGen.Impact(ImpactMaterial.Flesh, 1), SoundGen.Impact(ImpactMaterial.Flesh, 2)];
+        root.GetComponent<RagdollCollisionSound>()!.MeatHitSounds = [SoundGen.Impact(ImpactMaterial.Flesh, 0), SoundGen.Impact(ImpactMaterial.Flesh, 1), SoundGen.Impact(ImpactMaterial.Flesh, 2)];
         return root;
     }
 }

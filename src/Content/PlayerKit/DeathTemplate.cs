@@ -9,7 +9,7 @@ using Game.Player;
 namespace Content.PlayerKit;
 
 /// <summary>
-/// The player's death object (<see cref="Controller.deathPlayer"/>): the death screen, a red-edged veil with one line,
+/// The player's death object (<see cref="Controller.DeathPlayer"/>): the death screen, a red-edged veil with one line,
 /// and the death camera that floats over the body. The body itself is copied from the chosen model when it is made.
 /// </summary>
 public static class DeathTemplate
@@ -25,7 +25,7 @@ public static class DeathTemplate
     public static GameObject Build()
     {
         var root = GameObject.CreateTemplate(Name);
-        var death = root.AddComponent<death_player>();
+        var death = root.AddComponent<DeathPlayer>();
 
         var screen = TemplateUi.Object("canvas_death", root);
         var canvas = screen.AddComponent<Canvas>();
@@ -36,7 +36,7 @@ public static class DeathTemplate
         veil.GetComponent<RectTransform>()!.Fill();
         var caption = TemplateUi.Label(screen, Caption, UiStyle.TextTitle, UiStyle.Danger, TextAnchor.MiddleCenter, bold: true);
         caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(600f, 64f));
-        death.canvas_death = screen;
+        death.CanvasDeath = screen;
 
         var cam = GameObject.CreateTemplate("cam", root);
         cam.Tag = Tags.MainCamera;
@@ -46,7 +46,7 @@ public static class DeathTemplate
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 1000f;
         cam.AddComponent<AudioListener>();
-        death.cam = cam;
+        death.Cam = cam;
         return root;
     }
 }

@@ -59,9 +59,9 @@ public static partial class HudTemplate
         BuildMaterialSwatches(panels[2].Transform, ui);
         var picker = UiBuilder.ColorPicker(panels[3].Transform);
         picker.Rect().Place(Vector2.Zero, new Vector2(0f, 40f), new Vector2(348f, 300f));
-        ui.fcp = picker;
+        ui.ColorPicker = picker;
         for (int i = 1; i < panels.Length; i++) panels[i].SetActive(false);
-        ui.mini_settings_tools = panels;
+        ui.MiniSettingsTools = panels;
     }
 
     private static void BuildMaterialSwatches(Transform panel, GameUI ui)
@@ -83,8 +83,8 @@ public static partial class HudTemplate
             button.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ChangeMaterial), i));
             swatches[i] = image;
         }
-        ui.imgs_mat = swatches;
-        ui.texture = textures[0];
+        ui.ImgsMat = swatches;
+        ui.Texture = textures[0];
     }
 
     /// <summary>The player-model panel; the model chooser fills its grid.</summary>
@@ -93,7 +93,7 @@ public static partial class HudTemplate
         var (panel, card) = FullScreenPanel(root, "player_model", "settings_player_model", ui, nameof(GameUI.TogglePlayerModel));
         var grid = UiBuilder.ScrollView(card, out _);
         grid.Rect().Place(Vector2.Zero, new Vector2(24f, 68f), new Vector2(1112f, 480f));
-        ui.player_model = panel;
+        ui.PlayerModel = panel;
     }
 
     private static void BuildPauseMenu(Transform root, GameUI ui)

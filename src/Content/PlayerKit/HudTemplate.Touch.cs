@@ -19,7 +19,7 @@ public static partial class HudTemplate
     {
         var controls = UiBuilder.Object("mobilecontol", root);
         controls.Rect().Fill();
-        ui.mobilecontol = controls;
+        ui.MobileControl = controls;
 
         var pad = UiBuilder.Object("LookPad", controls.Transform);
         pad.Rect().AnchorMin = new Vector2(0.35f, 0f);
@@ -31,7 +31,7 @@ public static partial class HudTemplate
 
         var joy = UiBuilder.Joystick(controls.Transform, 200f);
         joy.Rect().Place(new Vector2(0f, 1f), new Vector2(56f, -48f), new Vector2(200f, 200f));
-        ui.joy = joy;
+        ui.Joy = joy;
 
         var other = UiBuilder.Object("OtherInput", controls.Transform);
         other.Rect().Fill();
@@ -49,7 +49,7 @@ public static partial class HudTemplate
         scope.Rect().Place(new Vector2(1f, 1f), new Vector2(-200f, -300f), new Vector2(76f, 76f));
         Roundify(scope, 76f);
         scope.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ScopeMobile)));
-        ui.scope_mobile = scope.GameObject;
+        ui.ScopeMobileButton = scope.GameObject;
         scope.GameObject.SetActive(false);
 
         var spawn = KeyButton(o, KeyCode.Q, "hud_spawn_menu");

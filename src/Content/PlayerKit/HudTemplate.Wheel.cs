@@ -50,12 +50,12 @@ public static partial class HudTemplate
     {
         switch (slot)
         {
-            case 1: ui.weapon_number1 = badge; ui.weapons1 = column; ui.weapon_not_selected1 = marker; break;
-            case 2: ui.weapon_number2 = badge; ui.weapons2 = column; ui.weapon_not_selected2 = marker; break;
-            case 3: ui.weapon_number3 = badge; ui.weapons3 = column; ui.weapon_not_selected3 = marker; break;
-            case 4: ui.weapon_number4 = badge; ui.weapons4 = column; ui.weapon_not_selected4 = marker; break;
-            case 5: ui.weapon_number5 = badge; ui.weapons5 = column; ui.weapon_not_selected5 = marker; break;
-            default: ui.weapon_number6 = badge; ui.weapons6 = column; ui.weapon_not_selected6 = marker; break;
+            case 1: ui.WeaponNumber1 = badge; ui.Weapons1 = column; ui.WeaponNotSelected1 = marker; break;
+            case 2: ui.WeaponNumber2 = badge; ui.Weapons2 = column; ui.WeaponNotSelected2 = marker; break;
+            case 3: ui.WeaponNumber3 = badge; ui.Weapons3 = column; ui.WeaponNotSelected3 = marker; break;
+            case 4: ui.WeaponNumber4 = badge; ui.Weapons4 = column; ui.WeaponNotSelected4 = marker; break;
+            case 5: ui.WeaponNumber5 = badge; ui.Weapons5 = column; ui.WeaponNotSelected5 = marker; break;
+            default: ui.WeaponNumber6 = badge; ui.Weapons6 = column; ui.WeaponNotSelected6 = marker; break;
         }
     }
 
@@ -83,7 +83,7 @@ public static partial class HudTemplate
             bar.Rect().SizeDelta = new Vector2(1600f, 0f);
             bar.Rect().AnchoredPosition = new Vector2(side == 0f ? 359f : -359f, 0f);
         }
-        ui.scope = scope;
+        ui.Scope = scope;
         scope.SetActive(false);
     }
 

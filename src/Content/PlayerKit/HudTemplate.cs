@@ -30,7 +30,7 @@ public static partial class HudTemplate
         var group = root.AddComponent<CanvasGroup>();
         var ui = root.AddComponent<GameUI>();
         root.AddComponent<Game.Tools.SandboxTools>();
-        ui.uiCanvasGroup = group;
+        ui.UiCanvasGroup = group;
         ui.PositiveSound = PlayerSounds.Positive;
         ui.NegativeSound = PlayerSounds.Negative;
         ui.UIWeaponSelectSound = PlayerSounds.WeaponSelect;
@@ -50,7 +50,7 @@ public static partial class HudTemplate
     {
         var hud = UiBuilder.Object("hudgame", root);
         hud.Rect().Fill();
-        ui.hudgame = hud;
+        ui.HudGame = hud;
         BuildCrosshair(hud.Transform, ui);
         BuildHealth(hud.Transform, ui);
         BuildModeTimer(hud.Transform, ui);
@@ -81,7 +81,7 @@ public static partial class HudTemplate
             tick.Rect().Place(new Vector2(0.5f, 0.5f), at, size);
             tick.RaycastTarget = false;
         }
-        ui.crosshair = cross;
+        ui.Crosshair = cross;
     }
 
     private static void BuildHealth(Transform hud, GameUI ui)
@@ -102,7 +102,7 @@ public static partial class HudTemplate
         hp.Wrap = false;
         hp.Shadow = true;
         hp.Rect().Place(Vector2.Zero, new Vector2(64f, 22f), new Vector2(140f, 38f));
-        ui.hp = hp;
+        ui.Hp = hp;
     }
 
     private static void BuildModeTimer(Transform hud, GameUI ui)
@@ -119,9 +119,9 @@ public static partial class HudTemplate
         var timer = UiBuilder.Label(group.Transform, "", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
         timer.Wrap = false;
         timer.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 42f));
-        ui.timerGamemode = group;
-        ui.text_gm = caption;
-        ui.textTimer = timer;
+        ui.TimerGameMode = group;
+        ui.TextGm = caption;
+        ui.TextTimer = timer;
         // Only the timed modes show it.
         group.SetActive(false);
     }
@@ -162,7 +162,7 @@ public static partial class HudTemplate
             var what = UiBuilder.Label(list.Transform, "", UiStyle.TextSmall, UiStyle.Text).Localize(hints[i].Phrase);
             what.Rect().Place(Vector2.Zero, new Vector2(72f, y), new Vector2(192f, 26f));
         }
-        ui.morelist = list.GameObject;
+        ui.MoreList = list.GameObject;
         list.GameObject.SetActive(false);
     }
 

@@ -14,7 +14,7 @@ public static class PlayerGame
     public static Controller Start(string mode, bool mobile, Vector3 feet, Quaternion facing)
     {
         var game = new GameObject("GameSys").AddComponent<GameSystem>();
-        game.gamemode = mode;
+        game.GameMode = mode;
         HudTemplate.Build();
         var player = PlayerTemplate.Build();
         player.Transform.SetPositionAndRotation(feet + new Vector3(0f, PlayerTemplate.FeetBelowCentre + 0.02f, 0f), facing);

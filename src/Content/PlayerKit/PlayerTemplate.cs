@@ -78,7 +78,7 @@ public static class PlayerTemplate
         // Weapon models have the grip at their origin, so the mount is where the right hand holds it.
         mount.Transform.LocalPosition = HandRest;
         var sway = mount.AddComponent<WeaponSway>();
-        sway.smooth = 4f;
+        sway.Smooth = 4f;
         var bob = mount.AddComponent<Animator>();
         bob.Controller = RigControllers.Loop("SwayWalk", "walk", WeaponClips.WalkBob("sway_walk", HandRest));
         bob.ApplyRootMotion = false;
@@ -94,7 +94,7 @@ public static class PlayerTemplate
         controller.CameraPosition = head.Transform;
         controller.WeaponPosition = mount.Transform;
         controller.AudioPlayer = audio;
-        controller.JumpingAudioCLip = PlayerSounds.Jump;
+        controller.JumpingAudioClip = PlayerSounds.Jump;
         controller.LandingAudioClip = PlayerSounds.Land;
         controller.UseAudioClip = PlayerSounds.Use;
         controller.PainFallAudioClip = PlayerSounds.Pain;
@@ -102,10 +102,10 @@ public static class PlayerTemplate
         controller.EatClip = PlayerSounds.Eat;
         controller.ZoomClip = PlayerSounds.Zoom;
         controller.WeaponSway = sway;
-        controller.startingAmmo = Combat.StartingAmmo.Entries();
-        controller.headCheck = headCheck.Transform;
-        controller.headLayerMask = HeadLayerMask;
-        controller.deathPlayer = DeathTemplate.Build();
+        controller.StartingAmmo = Combat.StartingAmmo.Entries();
+        controller.HeadCheck = headCheck.Transform;
+        controller.HeadLayerMask = HeadLayerMask;
+        controller.DeathPlayer = DeathTemplate.Build();
         // Only the "Fly" button in a sandbox game turns flight on.
         controller.IsFly = false;
         return root;

@@ -30,7 +30,7 @@ public static class PropTemplates
         var root = Prop(CrateName, new MeshBuilder().AddBox(new Vector3(CrateSize), Placement.Identity, Color.White).Build(CrateName), wood, mass: 12f);
         root.AddComponent<BoxCollider>().Size = new Vector3(CrateSize);
         var damage = Damage(root, 60, SoundGen.Impact(ImpactMaterial.Wood));
-        damage.broken = Debris(CrateName + "_broken", wood, Planks());
+        damage.BrokenTemplate = Debris(CrateName + "_broken", wood, Planks());
         root.AddComponent<BreakableSpeed>();
         return root;
     }
@@ -47,7 +47,7 @@ public static class PropTemplates
         var root = Prop(BarrelName, mesh, paint, mass: 20f);
         root.AddComponent<BoxCollider>().Size = new Vector3(BarrelRadius * 2f, BarrelRadius * 2f, BarrelHeight);
         var damage = Damage(root, 100, SoundGen.Impact(ImpactMaterial.Wood, 3));
-        damage.broken = Debris(BarrelName + "_broken", paint, Staves());
+        damage.BrokenTemplate = Debris(BarrelName + "_broken", paint, Staves());
         return root;
     }
 
@@ -62,15 +62,15 @@ public static class PropTemplates
         return root;
     }
 
-    private static prop_damage Damage(GameObject root, int health, Engine.Assets.AudioClip hit)
+    private static PropDamage Damage(GameObject root, int health, Engine.Assets.AudioClip hit)
     {
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
-        var damage = root.AddComponent<prop_damage>();
-        damage.audiosrc = audio;
-        damage.hit_me_sound = hit;
-        damage.health = health;
+        var damage = root.AddComponent<PropDamage>();
+        damage.AudioSource = audio;
+        damage.HitMeSound = hit;
+        damage.Health = health;
         return damage;
     }
 

@@ -29,9 +29,9 @@ public static class SpawnCatalogue
     /// <summary>The spawn menu method an entry of <paramref name="tab"/> calls.</summary>
     public static string Method(Tab tab) => tab switch
     {
-        Tab.Npcs or Tab.Other => nameof(Game.Tools.spawnmenu.go_load_npc),
-        Tab.Weapons => nameof(Game.Tools.spawnmenu.go_load_weapons),
-        Tab.Entities => nameof(Game.Tools.spawnmenu.go_load_vehicle),
-        _ => nameof(Game.Tools.spawnmenu.go_load_bundle),
+        Tab.Npcs or Tab.Other => nameof(Game.Tools.SpawnMenu.GoLoadNpc),
+        Tab.Weapons => nameof(Game.Tools.SpawnMenu.GoLoadWeapons),
+        Tab.Entities => nameof(Game.Tools.SpawnMenu.GoLoadVehicle),
+        _ => nameof(Game.Tools.SpawnMenu.GoLoadBundle),
     };
 }

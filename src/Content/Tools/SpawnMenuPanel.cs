@@ -13,21 +13,21 @@ public static class SpawnMenuPanel
 {
     private static readonly (SpawnCatalogue.Tab Tab, string Phrase, string Click)[] s_tabs =
     [
-        (SpawnCatalogue.Tab.Props, "spawn_props", nameof(spawnmenu.click_props)),
-        (SpawnCatalogue.Tab.Npcs, "spawn_npcs", nameof(spawnmenu.click_npcs)),
-        (SpawnCatalogue.Tab.Weapons, "spawn_weapons", nameof(spawnmenu.click_weapons)),
-        (SpawnCatalogue.Tab.Other, "spawn_other", nameof(spawnmenu.click_other)),
-        (SpawnCatalogue.Tab.Entities, "spawn_entities", nameof(spawnmenu.click_entities)),
+        (SpawnCatalogue.Tab.Props, "spawn_props", nameof(SpawnMenu.ClickProps)),
+        (SpawnCatalogue.Tab.Npcs, "spawn_npcs", nameof(SpawnMenu.ClickNpcs)),
+        (SpawnCatalogue.Tab.Weapons, "spawn_weapons", nameof(SpawnMenu.ClickWeapons)),
+        (SpawnCatalogue.Tab.Other, "spawn_other", nameof(SpawnMenu.ClickOther)),
+        (SpawnCatalogue.Tab.Entities, "spawn_entities", nameof(SpawnMenu.ClickEntities)),
     ];
 
     private const float EntryHeight = 44f;
     private const int Columns = 4;
 
     /// <summary>Builds tabs, search and lists under <paramref name="card"/> and the menu component on <paramref name="panel"/>.</summary>
-    public static spawnmenu Build(GameObject panel, Transform card, GameUI ui)
+    public static SpawnMenu Build(GameObject panel, Transform card, GameUI ui)
     {
-        var menu = panel.AddComponent<spawnmenu>();
-        menu.loadingUI = ui.InvLoad;
+        var menu = panel.AddComponent<SpawnMenu>();
+        menu.LoadingUI = ui.InvLoad;
 
         var tabs = UiBuilder.Object("Tabs", card);
         tabs.Rect().Place(Vector2.Zero, new Vector2(24f, 68f), new Vector2(720f, 40f));
@@ -47,13 +47,13 @@ public static class SpawnMenuPanel
             lists[i] = List(card, menu, tab);
             lists[i].SetActive(i == 0);
         }
-        (menu.props, menu.npcs, menu.weapons, menu.other, menu.entities) = (images[0], images[1], images[2], images[3], images[4]);
-        (menu.props_list, menu.npcs_list, menu.weapons_list, menu.other_list, menu.entities_list) = (lists[0], lists[1], lists[2], lists[3], lists[4]);
+        (menu.Props, menu.Npcs, menu.Weapons, menu.Other, menu.Entities) = (images[0], images[1], images[2], images[3], images[4]);
+        (menu.PropsList, menu.NpcsList, menu.WeaponsList, menu.OtherList, menu.EntitiesList) = (lists[0], lists[1], lists[2], lists[3], lists[4]);
 
         var search = UiBuilder.InputField(card, "");
         search.Placeholder!.Localize("spawn_search");
         search.Rect().Place(Vector2.Zero, new Vector2(24f, 120f), new Vector2(720f, 44f));
-        menu.searchField = search;
+        menu.SearchField = search;
         SnapSlider(card);
         return menu;
     }
@@ -69,11 +69,11 @@ public static class SpawnMenuPanel
         var value = UiBuilder.Label(row.Transform, "45°", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleRight, bold: true);
         value.Rect().Place(Vector2.Zero, new Vector2(630f, 0f), new Vector2(90f, 40f));
         var angle = row.AddComponent<AngleSlider>();
-        angle._slider = slider;
-        angle._sliderText = value;
+        angle.Slider = slider;
+        angle.SliderText = value;
     }
 
-    private static GameObject List(Transform card, spawnmenu menu, SpawnCatalogue.Tab tab)
+    private static GameObject List(Transform card, SpawnMenu menu, SpawnCatalogue.Tab tab)
     {
         var scroll = UiBuilder.ScrollView(card, out var content);
         scroll.GameObject.Name = tab + "_list";

@@ -38,10 +38,10 @@ public static class ToolBundles
     {
         var (root, weapon, _) = Tool(PhysicsGun, ToolModels.PhysicsGun(), ToolModels.PhysicsGunMuzzle);
         var gun = root.AddComponent<PhysicsGunInteractionBehavior>();
-        gun.weapon = weapon;
-        gun._laserStartPoint = weapon.EndPoint;
+        gun.Weapon = weapon;
+        gun.LaserStartPoint = weapon.EndPoint;
         // Anything but the player's own gear and the player's capsule.
-        gun._grabLayer = Layers.AllMask & ~(1 << Layers.PlayerGear) & ~(1 << Layers.Player);
+        gun.GrabLayer = Layers.AllMask & ~(1 << Layers.PlayerGear) & ~(1 << Layers.Player);
 
         var beam = GameObject.CreateTemplate("beam", root);
         var line = beam.AddComponent<LineRenderer>();
@@ -65,7 +65,7 @@ public static class ToolBundles
     public static GameObject BuildGravityGun()
     {
         var (root, weapon, _) = Tool(GravityGun, ToolModels.GravityGun(), ToolModels.GravityGunMuzzle);
-        root.AddComponent<Game.Tools.GravityGun>().weapon = weapon;
+        root.AddComponent<Game.Tools.GravityGun>().Weapon = weapon;
         return root;
     }
 
@@ -84,13 +84,13 @@ public static class ToolBundles
         var clips = WeaponClips.Gun(name, 0.2f, 0.5f);
         var root = GameObject.CreateTemplate(name);
         var weapon = root.AddComponent<Weapon>();
-        weapon.triggerType = Weapon.TriggerType.Manual;
-        weapon.weaponType = Weapon.WeaponType.Clear;
-        weapon.fireRate = 0.2f;
-        weapon.clipSize = 999;
-        weapon.damage = 0;
-        weapon.ammoType = 0;
-        weapon.advancedSettings.screenShakeMultiplier = 0f;
+        weapon.TriggerType = TriggerType.Manual;
+        weapon.WeaponType = WeaponType.Clear;
+        weapon.FireRate = 0.2f;
+        weapon.ClipSize = 999;
+        weapon.Damage = 0;
+        weapon.AmmoType = 0;
+        weapon.AdvancedSettings.ScreenShakeMultiplier = 0f;
 
         var model = GameObject.CreateTemplate(WeaponClips.Model, root);
         var grain = TextureGen.BrushedMetal(64, seed: name.Length, color: new Color(0.92f, 0.92f, 0.92f));
@@ -104,7 +104,7 @@ public static class ToolBundles
         var animator = root.AddComponent<Animator>();
         animator.Controller = RigControllers.Weapon(name + "_controller", clips);
         animator.ApplyRootMotion = false;
-        root.AddComponent<EventAnimationWeapon>().weapon = weapon;
+        root.AddComponent<EventAnimationWeapon>().Weapon = weapon;
         weapon.FireAnimationClip = clips.Fire;
         weapon.ReloadAnimationClip = clips.Reload;
 

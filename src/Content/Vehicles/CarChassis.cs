@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Content.Vehicles;
 
@@ -39,12 +39,12 @@ public static class CarChassis
             var p = FrontRightWheel;
             go.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -p.X : p.X, p.Y, i < 2 ? p.Z : -p.Z);
             var wheel = go.AddComponent<Wheel>();
-            wheel._radius = WheelRadius;
+            wheel.Radius = WheelRadius;
             wheels[i] = wheel;
         }
         var car = root.AddComponent<T>();
-        car._steerableWheels = [wheels[0], wheels[1]];
-        car._wheelRadius = WheelRadius;
+        car.SteerableWheels = [wheels[0], wheels[1]];
+        car.WheelRadius = WheelRadius;
         return car;
     }
 

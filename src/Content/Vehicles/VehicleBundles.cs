@@ -6,7 +6,6 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Vehicles;
-using Pelmark.Kartex;
 
 namespace Content.Vehicles;
 
@@ -42,27 +41,27 @@ public static class VehicleBundles
         foreach (var wheel in wheels)
         {
             var model = CarLooks.Renderer(root, wheel.GameObject.Name + "_model", tyre, paint);
-            model.Transform.LocalPosition = wheel.Transform.LocalPosition - new Vector3(0f, wheel._suspensionStroke, 0f);
-            wheel._model = model.Transform;
+            model.Transform.LocalPosition = wheel.Transform.LocalPosition - new Vector3(0f, wheel.SuspensionStroke, 0f);
+            wheel.Model = model.Transform;
             if (wheel.Transform.LocalPosition.Z > 0f) front.Add(model.Transform);
         }
-        car._frontWheels = front;
+        car.FrontWheels = front;
 
         var follow = CarChassis.Child(root, "cameraFollowPoint");
         follow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        car.cameraFollowPoint = follow.Transform;
+        car.CameraFollowPoint = follow.Transform;
         // The driver's side; the player's origin is the middle of its capsule.
         var exit = CarChassis.Child(root, "exitPoint");
         exit.Transform.LocalPosition = new Vector3(-2f, 1f, 0f);
-        car.exitPoint = exit.Transform;
-        car.cameraCollisionMask = (1 << Layers.Map) | (1 << Layers.Default);
+        car.ExitPoint = exit.Transform;
+        car.CameraCollisionMask = (1 << Layers.Map) | (1 << Layers.Default);
 
         AddEngineSound(root, 1700f, 0);
         return car;
     }
 
     /// <summary>The jeep on wheel colliders; live in the running scene unless <paramref name="asTemplate"/>.</summary>
-    public static car BuildJeep(bool asTemplate = false)
+    public static Car BuildJeep(bool asTemplate = false)
     {
         var root = asTemplate ? GameObject.CreateTemplate(Jeep) : new GameObject(Jeep);
         root.Layer = Layers.Vehicle;
@@ -74,8 +73,8 @@ public static class VehicleBundles
         box.Center = new Vector3(0f, 0.95f, 0f);
         CarLooks.Body(root, Jeep, new Color(0.25f, 0.42f, 0.2f), 1.9f, 4f, 0.55f, 0.75f, 0.7f, boxy: true);
 
-        const float radius = 0.4f;
-        var tyre = CarLooks.Tyre(Jeep + "_tyre", radius, 0.3f);
+        const float Radius = 0.4f;
+        var tyre = CarLooks.Tyre(Jeep + "_tyre", Radius, 0.3f);
         var paint = CarLooks.Lit(Jeep + "_tyres");
         var colliders = new WheelCollider[4];
         var meshes = new Transform[4];
@@ -84,7 +83,7 @@ public static class VehicleBundles
             var go = CarChassis.Child(root, CarChassis.WheelNames[i]);
             go.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.85f : 0.85f, 0.7f, i < 2 ? 1.35f : -1.35f);
             var wheel = go.AddComponent<WheelCollider>();
-            wheel.Radius = radius;
+            wheel.Radius = Radius;
             wheel.SuspensionDistance = 0.3f;
             wheel.Spring = 35000f;
             wheel.Damper = 4500f;
@@ -94,13 +93,13 @@ public static class VehicleBundles
             meshes[i] = mesh.Transform;
         }
 
-        var car = root.AddComponent<car>();
-        (car.frontLeft, car.frontRight, car.rearLeft, car.rearRight) = (colliders[0], colliders[1], colliders[2], colliders[3]);
-        (car.frontLeftMesh, car.frontRightMesh, car.rearLeftMesh, car.rearRightMesh) = (meshes[0], meshes[1], meshes[2], meshes[3]);
+        var car = root.AddComponent<Car>();
+        (car.FrontLeft, car.FrontRight, car.RearLeft, car.RearRight) = (colliders[0], colliders[1], colliders[2], colliders[3]);
+        (car.FrontLeftMesh, car.FrontRightMesh, car.RearLeftMesh, car.RearRightMesh) = (meshes[0], meshes[1], meshes[2], meshes[3]);
 
         var pivot = CarChassis.Child(root, "cameraPivot");
         pivot.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
-        car.cameraPivot = pivot.Transform;
+        car.CameraPivot = pivot.Transform;
         var cameraObject = CarChassis.Child(root, "carCamera");
         cameraObject.Tag = Tags.MainCamera;
         cameraObject.Transform.LocalPosition = new Vector3(0f, 3.4f, -5f);
@@ -109,11 +108,11 @@ public static class VehicleBundles
         camera.NearClipPlane = 0.1f;
         cameraObject.AddComponent<AudioListener>();
         cameraObject.SetActive(false);
-        car.carCameraObject = cameraObject;
+        car.CarCameraObject = cameraObject;
 
         var exit = CarChassis.Child(root, "exitPoint");
         exit.Transform.LocalPosition = new Vector3(-2.2f, 1f, 0f);
-        car.exitPoint = exit.Transform;
+        car.ExitPoint = exit.Transform;
 
         AddEngineSound(root, 1400f, 1);
         return car;
@@ -128,6 +127,6 @@ public static class VehicleBundles
         source.PlayOnAwake = false;
         source.SpatialBlend = 1f;
         source.Volume = 0.6f;
-        root.AddComponent<EngineSound>().source = source;
+        root.AddComponent<EngineSound>().Source = source;
     }
 }

@@ -20,9 +20,9 @@ public static class SpawnerSetUps
         bool waves = IsSetUpOf("zombie", number);
         if (!waves && !IsSetUpOf("nextbots", number)) return setUp;
         // The link runs first on creation, so the spawner starts with its points.
-        setUp.AddComponent<SpawnPointsLink>().group = MapScene.SpawnPointsName(number);
-        if (waves) setUp.AddComponent<wavespawner>();
-        else setUp.AddComponent<spawner>();
+        setUp.AddComponent<SpawnPointsLink>().Group = MapScene.SpawnPointsName(number);
+        if (waves) setUp.AddComponent<WaveSpawner>();
+        else setUp.AddComponent<Spawner>();
         return setUp;
     }
 

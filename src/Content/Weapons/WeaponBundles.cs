@@ -35,63 +35,63 @@ public static class WeaponBundles
         new("crowbar", MeleeColumn, WeaponModels.Crowbar, () => WeaponClips.Melee("crowbar", 0.5f), () => SoundGen.Whoosh(0), () => null, new Vector3(0, 0.12f, 0.56f), w =>
         {
             Melee(w, damage: 35, fireRate: 0.6f);
-            w.advancedSettings.screenShakeMultiplier = 0.4f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0.4f;
         }),
         new("shovel", MeleeColumn, WeaponModels.Shovel, () => WeaponClips.Melee("shovel", 0.6f), () => SoundGen.Whoosh(1), () => null, new Vector3(0, 0, 1.02f), w =>
         {
             Melee(w, damage: 45, fireRate: 0.8f);
-            w.advancedSettings.screenShakeMultiplier = 0.6f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0.6f;
         }),
         new("mc_sword", MeleeColumn, WeaponModels.BlockSword, () => WeaponClips.Melee("mc_sword", 0.4f), () => SoundGen.Whoosh(2), () => null, new Vector3(0, 0, 0.45f), w =>
         {
             Melee(w, damage: 30, fireRate: 0.45f);
-            w.advancedSettings.screenShakeMultiplier = 0.3f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0.3f;
         }),
         new("ctknife", MeleeColumn, WeaponModels.CombatKnife, () => WeaponClips.Melee("ctknife", 0.3f), () => SoundGen.Whoosh(3), () => null, new Vector3(0, 0.006f, 0.24f), w =>
         {
             Melee(w, damage: 40, fireRate: 0.35f);
-            w.advancedSettings.screenShakeMultiplier = 0.25f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0.25f;
         }),
         new("spinner_", ToyColumn, WeaponModels.Spinner, () => WeaponClips.Melee("spinner_", 0.9f), () => SoundGen.Whoosh(4), () => null, new Vector3(0, 0.04f, 0.07f), w =>
         {
             // A toy: spinning it shoots nothing.
             Melee(w, damage: 0, fireRate: 1f);
-            w.weaponType = Weapon.WeaponType.Clear;
-            w.advancedSettings.screenShakeMultiplier = 0f;
+            w.WeaponType = WeaponType.Clear;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0f;
         }),
         new("grenade", ThrowableColumn, WeaponModels.Grenade, () => WeaponClips.Gun("grenade", 0.6f, 1.0f), () => SoundGen.Whoosh(5), () => SoundGen.ReloadClick(2), new Vector3(0, 0.06f, 0.06f), w =>
         {
-            w.triggerType = Weapon.TriggerType.Manual;
-            w.weaponType = Weapon.WeaponType.Projectile;
-            w.fireRate = 1f;
-            w.reloadTime = 1f;
-            w.clipSize = 1;
-            w.damage = 0;
-            w.ammoType = GrenadeAmmo;
-            w.projectileLaunchForce = 400f;
-            w.advancedSettings.screenShakeMultiplier = 0.3f;
+            w.TriggerType = TriggerType.Manual;
+            w.WeaponType = WeaponType.Projectile;
+            w.FireRate = 1f;
+            w.ReloadTime = 1f;
+            w.ClipSize = 1;
+            w.Damage = 0;
+            w.AmmoType = GrenadeAmmo;
+            w.ProjectileLaunchForce = 400f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0.3f;
         }),
         new("revolver", HandgunColumn, WeaponModels.Revolver, () => WeaponClips.Gun("revolver", 0.35f, 2.2f), () => SoundGen.Gunshot(GunKind.Revolver), () => SoundGen.ReloadClick(0), new Vector3(0, 0.032f, 0.245f), w =>
         {
-            w.triggerType = Weapon.TriggerType.Manual;
-            w.fireRate = 0.5f;
-            w.reloadTime = 2.5f;
-            w.clipSize = 6;
-            w.damage = 34;
-            w.ammoType = PistolAmmo;
-            w.advancedSettings.spreadAngle = 1f;
-            w.advancedSettings.screenShakeMultiplier = 1.6f;
+            w.TriggerType = TriggerType.Manual;
+            w.FireRate = 0.5f;
+            w.ReloadTime = 2.5f;
+            w.ClipSize = 6;
+            w.Damage = 34;
+            w.AmmoType = PistolAmmo;
+            w.AdvancedSettings.SpreadAngle = 1f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 1.6f;
         }),
         new("smg", AutomaticColumn, WeaponModels.Smg, () => WeaponClips.Gun("smg", 0.08f, 1.8f), () => SoundGen.Gunshot(GunKind.Smg), () => SoundGen.ReloadClick(1), new Vector3(0, 0.03f, 0.36f), w =>
         {
-            w.triggerType = Weapon.TriggerType.Auto;
-            w.fireRate = 0.08f;
-            w.reloadTime = 2f;
-            w.clipSize = 30;
-            w.damage = 12;
-            w.ammoType = SmgAmmo;
-            w.advancedSettings.spreadAngle = 3f;
-            w.advancedSettings.screenShakeMultiplier = 0.6f;
+            w.TriggerType = TriggerType.Auto;
+            w.FireRate = 0.08f;
+            w.ReloadTime = 2f;
+            w.ClipSize = 30;
+            w.Damage = 12;
+            w.AmmoType = SmgAmmo;
+            w.AdvancedSettings.SpreadAngle = 3f;
+            w.AdvancedSettings.ScreenShakeMultiplier = 0.6f;
         }),
     ];
 
@@ -118,12 +118,12 @@ public static class WeaponBundles
 
     private static void Melee(Weapon w, int damage, float fireRate)
     {
-        w.triggerType = Weapon.TriggerType.Manual;
-        w.weaponType = Weapon.WeaponType.Knife;
-        w.fireRate = fireRate;
-        w.clipSize = EndlessClip;
-        w.damage = damage;
-        w.ammoType = NoAmmo;
+        w.TriggerType = TriggerType.Manual;
+        w.WeaponType = WeaponType.Knife;
+        w.FireRate = fireRate;
+        w.ClipSize = EndlessClip;
+        w.Damage = damage;
+        w.AmmoType = NoAmmo;
     }
 
     private static GameObject Build(Recipe r)
@@ -142,22 +142,22 @@ public static class WeaponBundles
         var muzzle = GameObject.CreateTemplate("muzzle", model);
         muzzle.Transform.LocalPosition = r.Muzzle;
         weapon.EndPoint = muzzle.Transform;
-        weapon.ui = CombatTemplates.WheelEntry(r.Name, r.Column);
-        switch (weapon.weaponType)
+        weapon.Ui = CombatTemplates.WheelEntry(r.Name, r.Column);
+        switch (weapon.WeaponType)
         {
-            case Weapon.WeaponType.Raycast:
+            case WeaponType.Raycast:
                 weapon.PrefabRayTrail = CombatEffects.Tracer();
                 weapon.MuzzleFlash = CombatEffects.MuzzleFlash(muzzle);
                 break;
-            case Weapon.WeaponType.Projectile:
-                weapon.projectilePrefab = CombatTemplates.Grenade();
+            case WeaponType.Projectile:
+                weapon.ProjectilePrefab = CombatTemplates.Grenade();
                 break;
         }
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = RigControllers.Weapon(r.Name + "_controller", clips);
         animator.ApplyRootMotion = false;
-        root.AddComponent<EventAnimationWeapon>().weapon = weapon;
+        root.AddComponent<EventAnimationWeapon>().Weapon = weapon;
         weapon.FireAnimationClip = clips.Fire;
         weapon.ReloadAnimationClip = clips.Reload;
 

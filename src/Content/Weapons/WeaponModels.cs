@@ -95,14 +95,14 @@ public static class WeaponModels
         var edge = Color.FromHex(0x8FF3E4);
         var core = Color.FromHex(0x2FC2B0);
         var wood = Color.FromHex(0x6A4A2A);
-        const float px = 0.03f;
+        const float Px = 0.03f;
         // A pixel sword: a stepped blade of squares along +Z with a lighter edge, a crossguard and a wooden grip.
-        for (int i = 0; i < 11; i++) m.AddBox(new Vector3(px, px, px), Placement.At(0, 0, 0.09f + i * px), core);
-        for (int i = 0; i < 10; i++) m.AddBox(new Vector3(px, px * 0.6f, px), Placement.At(0, px * 0.8f, 0.09f + i * px), edge);
-        m.AddBox(new Vector3(px, px, px), Placement.At(0, px * 0.4f, 0.09f + 11 * px), edge);
-        m.AddBox(new Vector3(px * 1.2f, px * 4f, px), Placement.At(0, 0, 0.06f), Color.FromHex(0x3B2A18));
-        m.AddBox(new Vector3(px * 0.9f, px * 0.9f, px * 3f), Placement.At(0, 0, 0f), wood);
-        m.AddBox(new Vector3(px, px, px), Placement.At(0, 0, -0.055f), Color.FromHex(0x3B2A18));
+        for (int i = 0; i < 11; i++) m.AddBox(new Vector3(Px, Px, Px), Placement.At(0, 0, 0.09f + i * Px), core);
+        for (int i = 0; i < 10; i++) m.AddBox(new Vector3(Px, Px * 0.6f, Px), Placement.At(0, Px * 0.8f, 0.09f + i * Px), edge);
+        m.AddBox(new Vector3(Px, Px, Px), Placement.At(0, Px * 0.4f, 0.09f + 11 * Px), edge);
+        m.AddBox(new Vector3(Px * 1.2f, Px * 4f, Px), Placement.At(0, 0, 0.06f), Color.FromHex(0x3B2A18));
+        m.AddBox(new Vector3(Px * 0.9f, Px * 0.9f, Px * 3f), Placement.At(0, 0, 0f), wood);
+        m.AddBox(new Vector3(Px, Px, Px), Placement.At(0, 0, -0.055f), Color.FromHex(0x3B2A18));
         return m;
     }
 
@@ -122,18 +122,18 @@ public static class WeaponModels
     {
         var m = new MeshBuilder();
         var body = Color.FromHex(0x7A4DE0);
-        const float arm = 0.032f;
+        const float Arm = 0.032f;
         // Flat in front of the hand, facing the player: a bearing and three weighted lobes.
         m.AddCylinder(0.017f, 0.012f, Placement.At(0, 0.04f, 0.06f).Rotated(90f, 0f, 0f), body, segments: 18);
         m.AddCylinder(0.009f, 0.016f, Placement.At(0, 0.04f, 0.06f).Rotated(90f, 0f, 0f), Steel, segments: 14);
         for (int i = 0; i < 3; i++)
         {
             float a = MathF.PI * 0.5f + i * MathF.Tau / 3f;
-            var at = new Vector3(MathF.Cos(a) * arm, 0.04f + MathF.Sin(a) * arm, 0.06f);
+            var at = new Vector3(MathF.Cos(a) * Arm, 0.04f + MathF.Sin(a) * Arm, 0.06f);
             m.AddCylinder(0.014f, 0.011f, Placement.At(at).Rotated(90f, 0f, 0f), body, segments: 16);
             m.AddCylinder(0.008f, 0.013f, Placement.At(at).Rotated(90f, 0f, 0f), Brass, segments: 12);
-            var mid = new Vector3(MathF.Cos(a) * arm * 0.5f, 0.04f + MathF.Sin(a) * arm * 0.5f, 0.06f);
-            m.AddBox(new Vector3(0.012f, arm, 0.01f), Placement.At(mid) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI * 0.5f) }, body);
+            var mid = new Vector3(MathF.Cos(a) * Arm * 0.5f, 0.04f + MathF.Sin(a) * Arm * 0.5f, 0.06f);
+            m.AddBox(new Vector3(0.012f, Arm, 0.01f), Placement.At(mid) with { Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a - MathF.PI * 0.5f) }, body);
         }
         return m;
     }

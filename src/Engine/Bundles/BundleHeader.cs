@@ -9,7 +9,8 @@ namespace Engine.Bundles;
 internal readonly record struct BundleHeader(BundleKind Kind, int StoredLength, int PayloadLength, byte[] Hash)
 {
     public const int Size = 48;
-    public const ushort FormatVersion = 1;
+    /// <summary>Raised whenever stored type, field or method names change, so older bundles are refused whole.</summary>
+    public const ushort FormatVersion = 2;
     public const byte PackingDeflate = 1;
     public static ReadOnlySpan<byte> Magic => "SBNL"u8;
 
@@ -29,7 +30,8 @@ internal readonly record struct BundleHeader(BundleKind Kind, int StoredLength, 
         if (data.Length < Size) throw new BundleDamagedException($"file of {data.Length} bytes is shorter than a bundle header");
         if (!data[..4].SequenceEqual(Magic)) throw new BundleDamagedException("not a bundle (wrong magic)");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
-        if (version != FormatVersion) throw new BundleDamagedException($"bundle format version {version} is not supported (expected {FormatVersion})");
+        if (version != FormatVersion) throw new BundleDamagedException(
+            $"bundle format version {version} is not supported (this build reads version {FormatVersion}); rebuild the content");
         byte kind = data[6];
         if (kind > (byte)BundleKind.Scene) throw new BundleDamagedException($"unknown bundle kind {kind}");
         if (data[7] != PackingDeflate) throw new BundleDamagedException($"unknown payload packing {data[7]}");

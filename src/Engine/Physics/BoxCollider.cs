@@ -21,7 +21,7 @@ public sealed class BoxCollider : Collider
     {
         var size = Scaled(AbsScale(Size), scale);
         // Jitter rejects flat boxes; a sliver of thickness keeps thin walls and planes usable.
-        const float minimum = 1e-3f;
-        into.Add(new BoxShape(MathF.Max(size.X, minimum), MathF.Max(size.Y, minimum), MathF.Max(size.Z, minimum)));
+        const float Minimum = 1e-3f;
+        into.Add(new BoxShape(MathF.Max(size.X, Minimum), MathF.Max(size.Y, Minimum), MathF.Max(size.Z, Minimum)));
     }
 }

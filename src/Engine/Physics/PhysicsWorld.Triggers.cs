@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
             DeliverTrigger(trigger, other, kind);
             DeliverTrigger(other, trigger, kind);
         }
-        bool entered(Collider trigger, Collider other)
+        bool Entered(Collider trigger, Collider other)
         {
             for (int i = 0; i < _triggerDispatching.Count; i++)
             {
@@ -130,7 +130,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < inside.Count; i++)
             {
                 var other = inside[i];
-                if (_triggerDispatching.Count > 0 && entered(trigger, other)) continue;
+                if (_triggerDispatching.Count > 0 && Entered(trigger, other)) continue;
                 DeliverTrigger(trigger, other, EventKind.Stay);
                 DeliverTrigger(other, trigger, EventKind.Stay);
             }

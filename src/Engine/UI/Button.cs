@@ -1,9 +1,11 @@
 namespace Engine.UI;
 
 /// <summary>A push button: a click calls <see cref="OnClick"/>'s stored calls and listeners.</summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IPointerClickHandler, IUiCallSource
 {
     public UiEvent OnClick = new();
+
+    public void CollectCalls(List<UiCall> into) => into.AddRange(OnClick.Calls);
 
     public void OnPointerClick(PointerEventData e)
     {

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// A colour chooser: a saturation/brightness square for the current hue and a hue strip beside it.
 /// Pressing or dragging either moves its marker and sets <see cref="Color"/>; <see cref="Preview"/> shows it.
 /// </summary>
-public sealed class ColorPicker : Component, IUiRefresh
+public sealed class ColorPicker : Component, IUiRefresh, IUiCallSource
 {
     public Image? SaturationValueArea;
     public Image? HueArea;
@@ -15,6 +15,8 @@ public sealed class ColorPicker : Component, IUiRefresh
     public RectTransform? HueMarker;
     public Image? Preview;
     public UiEvent<Color> OnColorChanged = new();
+
+    public void CollectCalls(List<UiCall> into) => into.AddRange(OnColorChanged.Calls);
 
     private const int SquareSize = 64;
     private float _h, _s = 1f, _v = 1f;

@@ -7,7 +7,7 @@ namespace Engine.UI;
 /// picking one sets <see cref="Value"/> and raises <see cref="OnValueChanged"/> when it changed; a click
 /// anywhere else closes the list.
 /// </summary>
-public sealed class Dropdown : Selectable, IPointerClickHandler
+public sealed class Dropdown : Selectable, IPointerClickHandler, IUiCallSource
 {
     public List<string> Options = [];
     /// <summary>Shows the chosen option.</summary>
@@ -17,6 +17,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public int MaxVisibleItems = 7;
     public float FontSize = UiStyle.TextBody;
     public UiEvent<int> OnValueChanged = new();
+
+    public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
     private int _value;
     private GameObject? _list;

@@ -4,13 +4,19 @@ namespace Engine.UI;
 /// One line of editable text: a press focuses it, typed characters are appended, Backspace removes the
 /// last one, Return or a press elsewhere ends editing. <see cref="Placeholder"/> shows while it is empty.
 /// </summary>
-public sealed class InputField : Selectable, IFocusHandler
+public sealed class InputField : Selectable, IFocusHandler, IUiCallSource
 {
     public TextLabel? TextComponent;
     public TextLabel? Placeholder;
     public int CharacterLimit = 64;
     public UiEvent<string> OnValueChanged = new();
     public UiEvent<string> OnEndEdit = new();
+
+    public void CollectCalls(List<UiCall> into)
+    {
+        into.AddRange(OnValueChanged.Calls);
+        into.AddRange(OnEndEdit.Calls);
+    }
 
     private string _text = "";
     private string _textWithCaret = "|";

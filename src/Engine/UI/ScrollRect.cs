@@ -9,7 +9,7 @@ public enum ScrollMovement { Unrestricted, Elastic, Clamped }
 /// writing its anchored position, which other code may read and write too. Clamped and elastic movement
 /// keep the content covering the viewport; a released fling coasts and slows down.
 /// </summary>
-public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiTick
+public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiTick, IUiCallSource
 {
     public RectTransform? Content;
     /// <summary>The visible window; this element when unset.</summary>
@@ -25,6 +25,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiTic
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity = 40f;
     public UiEvent<Vector2> OnValueChanged = new();
+
+    public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
     private Vector2 _dragStartContent, _dragStartPointer, _velocity, _lastPosition;
     private bool _dragging;

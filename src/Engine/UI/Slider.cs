@@ -9,7 +9,7 @@ public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom
 /// the control (or from code). The fill rectangle stretches to the value and the handle sits at it; a
 /// slider with no interaction (<see cref="Selectable.Interactable"/> off) is a progress bar.
 /// </summary>
-public sealed class Slider : Selectable, IDragHandler
+public sealed class Slider : Selectable, IDragHandler, IUiCallSource
 {
     public float MinValue;
     public float MaxValue = 1f;
@@ -20,6 +20,8 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>Anchored at the value.</summary>
     public RectTransform? HandleRect;
     public UiEvent<float> OnValueChanged = new();
+
+    public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
     private float _value;
 

@@ -1,10 +1,12 @@
 namespace Engine.UI;
 
 /// <summary>An on/off switch: a click flips it; <see cref="Graphic"/> (the check mark) shows while it is on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, IUiCallSource
 {
     public Graphic? Graphic;
     public UiEvent<bool> OnValueChanged = new();
+
+    public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
     private bool _isOn;
 

@@ -3,7 +3,7 @@ namespace Engine.UI;
 /// <summary>
 /// The methods UI controls may call, listed per component type, e.g. in the type's static constructor
 /// (which runs before the first instance exists, so before any call can reach it):
-/// <c>UiMethods.Register&lt;MenuSystem&gt;("change_gamemode", (m, a) =&gt; m.change_gamemode(a.String ?? ""))</c>.
+/// <c>UiMethods.Register&lt;Menu&gt;(nameof(Menu.ChangeMode), (m, a) =&gt; m.ChangeMode(a.String ?? ""))</c>.
 /// Lookups walk base types, so a derived component inherits its base's list. An unknown name logs one
 /// line per type and name and does nothing.
 /// </summary>

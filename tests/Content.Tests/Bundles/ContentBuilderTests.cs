@@ -1,7 +1,11 @@
 using Content;
 using Content.Build;
 using Engine;
+using Engine.Animation;
 using Engine.Bundles;
+using Engine.UI;
+using Game.Modes;
+using Game.Npc;
 
 namespace Content.Tests.Bundles;
 
@@ -56,6 +60,45 @@ public sealed class ContentBuilderTests
         {
             var e = Assert.Throws<InvalidOperationException>(() => ContentBuilder.Build(dir, registry));
             Assert.Contains("'Crowbar'", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    public static TheoryData<string, Func<GameObject>> UnresolvedBindings => new()
+    {
+        { "StopGame.GoToTheMoon", () =>
+            {
+                var panel = GameObject.CreateTemplate("panel");
+                var stop = panel.AddComponent<StopGame>();
+                panel.AddComponent<Button>().OnClick.Calls.Add(UiCall.To(stop, "GoToTheMoon"));
+                return panel;
+            } },
+        { "'Dance'", () =>
+            {
+                var zombie = GameObject.CreateTemplate("panel");
+                var controller = new AnimatorController("zombie");
+                controller.AddLayer().AddState("attack", new AnimationClip("attack", 1f, WrapMode.Once).AddEvent(0.5f, "Dance"));
+                zombie.AddComponent<Animator>().Controller = controller;
+                zombie.AddComponent<ZombieAi>();
+                return zombie;
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnresolvedBindings))]
+    public void A_stored_method_name_that_does_not_resolve_fails_the_build(string named, Func<GameObject> build)
+    {
+        var registry = new ContentRegistry();
+        registry.AddTemplate("panel", "tests", build);
+        var dir = Directory.CreateTempSubdirectory("content-").FullName;
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => ContentBuilder.Build(dir, registry));
+            Assert.Contains(named, e.Message);
+            Assert.False(File.Exists(Path.Combine(dir, "panel")));
         }
         finally
         {

@@ -183,7 +183,7 @@ public class MapSceneTests
         host.LoadScene("fogless", roots =>
         {
             var fog = GameObject.CreateTemplate("fog");
-            fog.AddComponent<CameraFog>().enableFog = false;
+            fog.AddComponent<CameraFog>().EnableFog = false;
             roots.Add(fog);
         });
         host.Step();

@@ -27,7 +27,7 @@ public sealed class WeaponBundleTests
         var root = WeaponBundles.Template(name);
         Assert.Equal(name, root.Name);
         var weapon = root.GetComponent<Weapon>()!;
-        Assert.Same(weapon, root.GetComponent<EventAnimationWeapon>()!.weapon);
+        Assert.Same(weapon, root.GetComponent<EventAnimationWeapon>()!.Weapon);
         Assert.NotNull(root.GetComponent<AudioSource>());
         Assert.NotNull(weapon.FireAudioClip);
 
@@ -47,10 +47,10 @@ public sealed class WeaponBundleTests
         Assert.Contains(states, s => s.Name == "draw" && s.Clip!.Events.Any(e => e.FunctionName == "EndDraw"));
         Assert.Same(weapon.FireAnimationClip, states.Single(s => s.Name == "fire").Clip);
 
-        if (weapon.ammoType == WeaponBundles.NoAmmo)
+        if (weapon.AmmoType == WeaponBundles.NoAmmo)
         {
             Assert.Null(weapon.ReloadAnimationClip);
-            Assert.Equal(WeaponBundles.EndlessClip, weapon.clipSize);
+            Assert.Equal(WeaponBundles.EndlessClip, weapon.ClipSize);
         }
         else
         {
@@ -68,12 +68,12 @@ public sealed class WeaponBundleTests
         var revolver = WeaponBundles.Template("revolver").GetComponent<Weapon>()!;
         var grenade = WeaponBundles.Template("grenade").GetComponent<Weapon>()!;
         var knife = WeaponBundles.Template("ctknife").GetComponent<Weapon>()!;
-        Assert.Equal((Weapon.TriggerType.Auto, Weapon.WeaponType.Raycast), (smg.triggerType, smg.weaponType));
-        Assert.Equal((Weapon.TriggerType.Manual, Weapon.WeaponType.Raycast, 6), (revolver.triggerType, revolver.weaponType, revolver.clipSize));
-        Assert.Equal(Weapon.WeaponType.Projectile, grenade.weaponType);
-        Assert.Equal(Weapon.WeaponType.Knife, knife.weaponType);
-        Assert.True(revolver.damage > smg.damage);
-        Assert.True(smg.fireRate < revolver.fireRate);
-        Assert.Equal(Weapon.WeaponType.Clear, WeaponBundles.Template("spinner_").GetComponent<Weapon>()!.weaponType);
+        Assert.Equal((TriggerType.Auto, WeaponType.Raycast), (smg.TriggerType, smg.WeaponType));
+        Assert.Equal((TriggerType.Manual, WeaponType.Raycast, 6), (revolver.TriggerType, revolver.WeaponType, revolver.ClipSize));
+        Assert.Equal(WeaponType.Projectile, grenade.WeaponType);
+        Assert.Equal(WeaponType.Knife, knife.WeaponType);
+        Assert.True(revolver.Damage > smg.Damage);
+        Assert.True(smg.FireRate < revolver.FireRate);
+        Assert.Equal(WeaponType.Clear, WeaponBundles.Template("spinner_").GetComponent<Weapon>()!.WeaponType);
     }
 }

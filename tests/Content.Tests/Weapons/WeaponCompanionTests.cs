@@ -19,30 +19,30 @@ public sealed class WeaponCompanionTests
     {
         var weapon = BundleReader.Read(BundleWriter.WriteTemplate(name, WeaponBundles.Template(name))).Roots[0].GetComponent<Weapon>()!;
 
-        var entry = weapon.ui!;
-        Assert.InRange(entry.id_column, 1, 6);
-        Assert.Equal("img", entry.img!.Name);
-        Assert.NotNull(entry.Transform.Find(weapon_ui.NumberChild));
-        Assert.False(entry.img.ActiveSelf);
+        var entry = weapon.Ui!;
+        Assert.InRange(entry.IdColumn, 1, 6);
+        Assert.Equal("img", entry.Img!.Name);
+        Assert.NotNull(entry.Transform.Find(WeaponUI.NumberChild));
+        Assert.False(entry.Img.ActiveSelf);
 
-        switch (weapon.weaponType)
+        switch (weapon.WeaponType)
         {
-            case Weapon.WeaponType.Raycast:
+            case WeaponType.Raycast:
                 Assert.NotNull(weapon.PrefabRayTrail);
                 Assert.True(weapon.MuzzleFlash!.Transform.IsChildOf(weapon.EndPoint!));
                 Assert.False(weapon.MuzzleFlash.PlayOnAwake);
                 break;
-            case Weapon.WeaponType.Projectile:
-                var projectile = weapon.projectilePrefab!;
+            case WeaponType.Projectile:
+                var projectile = weapon.ProjectilePrefab!;
                 Assert.NotNull(projectile.GetComponent<Rigidbody>());
                 Assert.NotNull(projectile.GetComponent<SphereCollider>());
                 Assert.NotNull(projectile.PrefabOnDestruction!.GetComponent<ParticleSystem>());
                 Assert.NotNull(projectile.DestroyedSound);
-                Assert.True(projectile.damage > 0 && projectile.ReachRadius > 0f);
+                Assert.True(projectile.Damage > 0 && projectile.ReachRadius > 0f);
                 break;
             default:
                 Assert.Null(weapon.PrefabRayTrail);
-                Assert.Null(weapon.projectilePrefab);
+                Assert.Null(weapon.ProjectilePrefab);
                 break;
         }
     }

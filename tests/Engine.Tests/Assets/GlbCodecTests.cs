@@ -96,9 +96,9 @@ public class GlbCodecTests
     public void Read_NonFiniteVertexData_IsRejected()
     {
         // The writer refuses NaN in accessor bounds, so a marker value is swapped for NaN in the binary chunk.
-        const float marker = 1234.5f;
-        var file = GlbTestFiles.Custom((m, p) => p.SetVertexAccessor("TEXCOORD_0", GlbTestFiles.Floats(m, [Vector2.Zero, new Vector2(marker, 0), Vector2.One], DimensionType.VEC2)));
-        int at = file.AsSpan().IndexOf(BitConverter.GetBytes(marker));
+        const float Marker = 1234.5f;
+        var file = GlbTestFiles.Custom((m, p) => p.SetVertexAccessor("TEXCOORD_0", GlbTestFiles.Floats(m, [Vector2.Zero, new Vector2(Marker, 0), Vector2.One], DimensionType.VEC2)));
+        int at = file.AsSpan().IndexOf(BitConverter.GetBytes(Marker));
         BitConverter.GetBytes(float.NaN).CopyTo(file, at);
         Assert.False(GlbCodec.TryRead(file, out _, out var error));
         Assert.Contains("non-finite", error);

@@ -37,9 +37,9 @@ public class PngCodecTests
     [InlineData((byte)1)]
     public void Decode_GreyscaleFile_ExpandsToOpaqueRgba(byte interlace)
     {
-        const int w = 13, h = 9;
-        byte[] raw = interlace == 0 ? PngTestFiles.GreyScanlines(w, h, (x, y) => (byte)(x * 10 + y)) : InterlacedGrey(w, h);
-        var file = PngTestFiles.Build(w, h, 8, 0, interlace, raw);
+        const int W = 13, H = 9;
+        byte[] raw = interlace == 0 ? PngTestFiles.GreyScanlines(W, H, (x, y) => (byte)(x * 10 + y)) : InterlacedGrey(W, H);
+        var file = PngTestFiles.Build(W, H, 8, 0, interlace, raw);
         Assert.True(PngCodec.TryDecode(file, out var texture, out var error), error);
         var c = texture.GetPixel(4, 3);
         Assert.Equal(c.R, c.G);
@@ -130,16 +130,16 @@ public class PngCodecTests
     [Fact]
     public void Decode_DamagedScanlinesWithValidChecksums_NeverThrows()
     {
-        const int w = 24, h = 24;
+        const int W = 24, H = 24;
         var rng = new Random(7);
         for (int round = 0; round < 300; round++)
         {
-            var raw = new byte[h * (1 + w * 4)];
+            var raw = new byte[H * (1 + W * 4)];
             rng.NextBytes(raw);
-            var file = PngTestFiles.Build(w, h, 8, 6, 0, raw);
+            var file = PngTestFiles.Build(W, H, 8, 6, 0, raw);
             bool ok = PngCodec.TryDecode(file, out var texture, out var error);
             Assert.True(ok || error.Length > 0);
-            if (ok) Assert.Equal(w * h * 4, texture!.Pixels.Length);
+            if (ok) Assert.Equal(W * H * 4, texture!.Pixels.Length);
         }
     }
 

@@ -121,4 +121,12 @@ public sealed class BundleHostileInputTests
         file[4] = 99;
         Assert.Contains("version", Damage(file));
     }
+
+    [Fact]
+    public void A_bundle_of_the_previous_format_is_refused_naming_both_versions_and_the_rebuild()
+    {
+        var file = (byte[])s_crate.Clone();
+        file[4] = 1;
+        Assert.Equal("bundle format version 1 is not supported (this build reads version 2); rebuild the content", Damage(file));
+    }
 }

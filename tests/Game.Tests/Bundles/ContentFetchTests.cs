@@ -187,13 +187,13 @@ public sealed class ContentFetchTests : IDisposable
         _f.StepUntil(() => GameObject.Find("BundledObject(Clone)") is not null);
         Assert.Empty(LoadedBundles.Current.All);
         Assert.Empty(_f.Host.Log.Errors);
-        Assert.Equal("BundledObject", loader.assetName);
+        Assert.Equal("BundledObject", loader.AssetName);
     }
 
     [Fact]
     public void A_loader_inside_a_fetched_bundle_does_not_fetch_again()
     {
-        new GameObject("loader").AddComponent<BundleWebLoader>().assetName = "self_loader";
+        new GameObject("loader").AddComponent<BundleWebLoader>().AssetName = "self_loader";
         _f.StepUntil(() => GameObject.Find("self_loader(Clone)") is not null);
         _f.Host.StepFrames(5);
         Assert.Equal(1, _f.Server.TransfersOf("self_loader"));

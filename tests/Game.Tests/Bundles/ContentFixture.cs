@@ -41,7 +41,7 @@ public sealed class ContentFixture : IDisposable
         registry.AddTemplate("self_loader", "tests", () =>
         {
             var loader = GameObject.CreateTemplate("self_loader");
-            loader.AddComponent<BundleWebLoader>().assetName = "self_loader";
+            loader.AddComponent<BundleWebLoader>().AssetName = "self_loader";
             return loader;
         });
         var folder = Path.Combine(Path.GetTempPath(), $"content-built-{Environment.ProcessId}");

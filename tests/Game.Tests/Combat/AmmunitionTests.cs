@@ -16,9 +16,9 @@ public sealed class AmmunitionTests
         Assert.Null(GameDatabase.Instance);
         Assert.True(c.W.Host.Log.Contains("Game Database couldn't be found."));
         AmmoPickups.Database().Install(c.W.Host.Runtime);
-        var ammo = GameDatabase.Instance!.ammoDatabase;
-        Assert.Equal(WeaponBundles.SmgAmmo, ammo.GetEntry("smg")!.id);
-        Assert.Equal("grenade", ammo.GetEntry(WeaponBundles.GrenadeAmmo)!.name);
+        var ammo = GameDatabase.Instance!.AmmoDatabase;
+        Assert.Equal(WeaponBundles.SmgAmmo, ammo.GetEntry("smg")!.Id);
+        Assert.Equal("grenade", ammo.GetEntry(WeaponBundles.GrenadeAmmo)!.Name);
         Assert.Null(ammo.GetEntry("rocket"));
     }
 
@@ -27,20 +27,20 @@ public sealed class AmmunitionTests
     {
         using var c = new CombatWorld();
         var smg = c.Ready("smg");
-        c.Player.NulledAmmo(smg.ammoType);
+        c.Player.NulledAmmo(smg.AmmoType);
         c.HoldFire(3f);
         Assert.Equal(0, smg.ClipContent);
-        var box = GameObject.Instantiate(AmmoPickups.AmmoBox(smg.ammoType, 50), new Vector3(0f, 0f, 1.5f), Quaternion.Identity);
+        var box = GameObject.Instantiate(AmmoPickups.AmmoBox(smg.AmmoType, 50), new Vector3(0f, 0f, 1.5f), Quaternion.Identity);
         c.W.Input.Press(KeyCode.W);
         c.W.Host.StepSeconds(0.6f);
         c.W.Input.Release(KeyCode.W);
         c.W.Host.Step();
         Assert.True(box.IsDestroyed);
         // Selected again: it draws, then reloads from what arrived.
-        Assert.Equal(50, c.Player.GetAmmo(smg.ammoType));
+        Assert.Equal(50, c.Player.GetAmmo(smg.AmmoType));
         c.W.Host.StepUntil(() => smg.ClipContent > 0, 5f);
-        Assert.Equal(smg.clipSize, smg.ClipContent);
-        Assert.Equal(50 - smg.clipSize, c.Player.GetAmmo(smg.ammoType));
+        Assert.Equal(smg.ClipSize, smg.ClipContent);
+        Assert.Equal(50 - smg.ClipSize, c.Player.GetAmmo(smg.AmmoType));
     }
 
     [Fact]
@@ -61,10 +61,10 @@ public sealed class AmmunitionTests
     public void The_health_pickup_heals_up_to_full_and_is_left_by_a_healthy_player(int before, int after, bool taken)
     {
         using var c = new CombatWorld();
-        c.Player.health = before;
+        c.Player.Health = before;
         var pickup = GameObject.Instantiate(AmmoPickups.HealPickup(), c.Player.Transform.Position - new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         c.W.Host.StepFrames(2);
-        Assert.Equal(after, c.Player.health);
+        Assert.Equal(after, c.Player.Health);
         Assert.Equal(taken, pickup.IsDestroyed);
     }
 
@@ -76,7 +76,7 @@ public sealed class AmmunitionTests
     {
         using var c = new CombatWorld();
         var template = WeaponBundles.Template("revolver");
-        template.GetComponent<Weapon>()!.ammoType = ammoType;
+        template.GetComponent<Weapon>()!.AmmoType = ammoType;
         var weapon = GameObject.Instantiate(template, c.Player.WeaponPosition!).GetComponent<Weapon>()!;
         c.Player.LoadWeapon(weapon);
         Assert.Equal(shown, WeaponInfoUI.Instance!.AmmoUI!.ActiveSelf);

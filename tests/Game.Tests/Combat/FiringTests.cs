@@ -15,18 +15,18 @@ public sealed class FiringTests
         var revolver = c.Ready("revolver");
         c.HoldFire(2f);
         Assert.Single(target.Hits);
-        Assert.Equal(revolver.damage, target.Hits[0].Damage);
+        Assert.Equal(revolver.Damage, target.Hits[0].Damage);
         Assert.InRange(target.Hits[0].Point.Z, 9.99f, 10.01f);
-        Assert.Equal(revolver.clipSize - 1, revolver.ClipContent);
+        Assert.Equal(revolver.ClipSize - 1, revolver.ClipContent);
         Assert.Equal("5", WeaponInfoUI.Instance!.WeaponClipContent!.Text);
         Assert.Equal("revolver", WeaponInfoUI.Instance.WeaponName!.Text);
 
-        c.W.Host.StepSeconds(revolver.fireRate);
+        c.W.Host.StepSeconds(revolver.FireRate);
         c.ClickFire();
         Assert.Equal(2, target.Hits.Count);
         // Pressed again within the fire interval: the press is used up without a shot.
         c.ClickFire();
-        c.W.Host.StepSeconds(revolver.fireRate);
+        c.W.Host.StepSeconds(revolver.FireRate);
         Assert.Equal(2, target.Hits.Count);
         Assert.Empty(c.W.Host.Log.Errors);
     }
@@ -43,7 +43,7 @@ public sealed class FiringTests
         c.HoldFire(1f);
         // One shot every fireRate (0.08 s), give or take the frame the interval ends in.
         Assert.InRange(target.Hits.Count, 11, 13);
-        Assert.Equal(smg.clipSize - target.Hits.Count, smg.ClipContent);
+        Assert.Equal(smg.ClipSize - target.Hits.Count, smg.ClipContent);
     }
 
     [Fact]
@@ -52,20 +52,20 @@ public sealed class FiringTests
         using var c = new CombatWorld();
         var target = c.Target(10f);
         var revolver = c.Ready("revolver");
-        Assert.Equal(StartingAmmo.Pistol, c.Player.GetAmmo(revolver.ammoType));
-        for (int i = 0; i < revolver.clipSize; i++)
+        Assert.Equal(StartingAmmo.Pistol, c.Player.GetAmmo(revolver.AmmoType));
+        for (int i = 0; i < revolver.ClipSize; i++)
         {
             c.ClickFire();
-            c.W.Host.StepSeconds(revolver.fireRate + 0.05f);
+            c.W.Host.StepSeconds(revolver.FireRate + 0.05f);
         }
-        Assert.Equal(revolver.clipSize, target.Hits.Count);
-        Assert.Equal(Weapon.WeaponState.Reloading, revolver.CurrentState);
+        Assert.Equal(revolver.ClipSize, target.Hits.Count);
+        Assert.Equal(WeaponState.Reloading, revolver.CurrentState);
         c.HoldFire(0.5f);
-        Assert.Equal(revolver.clipSize, target.Hits.Count);
-        c.W.Host.StepUntil(() => revolver.CurrentState == Weapon.WeaponState.Idle, 5f);
-        Assert.Equal(revolver.clipSize, revolver.ClipContent);
-        Assert.Equal(StartingAmmo.Pistol - revolver.clipSize, c.Player.GetAmmo(revolver.ammoType));
-        Assert.Equal((StartingAmmo.Pistol - revolver.clipSize).ToString(), WeaponInfoUI.Instance!.AmmoTypeCount!.Text);
+        Assert.Equal(revolver.ClipSize, target.Hits.Count);
+        c.W.Host.StepUntil(() => revolver.CurrentState == WeaponState.Idle, 5f);
+        Assert.Equal(revolver.ClipSize, revolver.ClipContent);
+        Assert.Equal(StartingAmmo.Pistol - revolver.ClipSize, c.Player.GetAmmo(revolver.AmmoType));
+        Assert.Equal((StartingAmmo.Pistol - revolver.ClipSize).ToString(), WeaponInfoUI.Instance!.AmmoTypeCount!.Text);
     }
 
     [Fact]
@@ -74,21 +74,21 @@ public sealed class FiringTests
         using var c = new CombatWorld();
         var target = c.Target(10f);
         var revolver = c.Ready("revolver");
-        c.Player.NulledAmmo(revolver.ammoType);
-        for (int i = 0; i < revolver.clipSize + 2; i++)
+        c.Player.NulledAmmo(revolver.AmmoType);
+        for (int i = 0; i < revolver.ClipSize + 2; i++)
         {
             c.ClickFire();
-            c.W.Host.StepSeconds(revolver.fireRate + 0.05f);
+            c.W.Host.StepSeconds(revolver.FireRate + 0.05f);
         }
-        Assert.Equal(revolver.clipSize, target.Hits.Count);
+        Assert.Equal(revolver.ClipSize, target.Hits.Count);
         Assert.Equal(0, revolver.ClipContent);
-        Assert.Equal(Weapon.WeaponState.Idle, revolver.CurrentState);
+        Assert.Equal(WeaponState.Idle, revolver.CurrentState);
 
         // Ammunition for the weapon in hand, into an empty inventory: it is selected again and reloads.
-        c.Player.ChangeAmmo(revolver.ammoType, 4);
+        c.Player.ChangeAmmo(revolver.AmmoType, 4);
         c.W.Host.StepUntil(() => revolver.ClipContent > 0, 5f);
         Assert.Equal(4, revolver.ClipContent);
-        Assert.Equal(0, c.Player.GetAmmo(revolver.ammoType));
+        Assert.Equal(0, c.Player.GetAmmo(revolver.AmmoType));
     }
 
     [Theory]
@@ -101,8 +101,8 @@ public sealed class FiringTests
         var knife = c.Ready("ctknife");
         c.ClickFire();
         Assert.Equal(hit ? 1 : 0, target.Hits.Count);
-        if (hit) Assert.Equal(knife.damage, target.Hits[0].Damage);
-        Assert.Equal(Weapon.WeaponType.Knife, knife.weaponType);
+        if (hit) Assert.Equal(knife.Damage, target.Hits[0].Damage);
+        Assert.Equal(WeaponType.Knife, knife.WeaponType);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class FiringTests
         var trail = GameObject.FindFirstOfType<Engine.Rendering.LineRenderer>()!;
         Assert.True(trail.GetPosition(1).Z > 150f);
         GameObject.Destroy(near.GameObject);
-        c.W.Host.StepSeconds(revolver.fireRate + 0.4f);
+        c.W.Host.StepSeconds(revolver.FireRate + 0.4f);
         Assert.False(trail.GameObject.ActiveSelf);
         c.Target(10f, Layers.Map);
         c.ClickFire();

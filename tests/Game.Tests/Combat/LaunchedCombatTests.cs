@@ -35,20 +35,20 @@ public sealed class LaunchedCombatTests(LaunchContent content) : IClassFixture<L
 
         Select(player, KeyCode.Alpha3, "smg");
         var smg = InHand(player);
-        int reserve = player.GetAmmo(smg.ammoType);
+        int reserve = player.GetAmmo(smg.AmmoType);
         Assert.True(reserve > 0);
         _g.Input.Press(KeyCode.Mouse0);
         _g.Host.StepSeconds(0.5f);
         _g.Input.Release(KeyCode.Mouse0);
         _g.Host.Step();
-        Assert.InRange(smg.ClipContent, smg.clipSize - 8, smg.clipSize - 5);
+        Assert.InRange(smg.ClipContent, smg.ClipSize - 8, smg.ClipSize - 5);
         var info = WeaponInfoUI.Instance!;
         Assert.Equal("smg", info.WeaponName!.Text);
         Assert.Equal(WeaponInfoUI.CountText(smg.ClipContent), info.WeaponClipContent!.Text);
-        _g.StepUntil(() => smg.CurrentState == Weapon.WeaponState.Idle, 5);
+        _g.StepUntil(() => smg.CurrentState == WeaponState.Idle, 5);
         _g.Tap(KeyCode.R);
-        _g.StepUntil(() => smg.ClipContent == smg.clipSize, 5);
-        Assert.True(player.GetAmmo(smg.ammoType) < reserve);
+        _g.StepUntil(() => smg.ClipContent == smg.ClipSize, 5);
+        Assert.True(player.GetAmmo(smg.AmmoType) < reserve);
 
         Select(player, KeyCode.Alpha1, "crowbar");
         _g.Tap(KeyCode.Mouse0);

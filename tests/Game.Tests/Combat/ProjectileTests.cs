@@ -18,7 +18,7 @@ public sealed class ProjectileTests
     [InlineData(-1f, 50)]
     public void Blast_damage_falls_off_linearly_and_truncates(float distance, int damage)
     {
-        var projectile = new Projectile { ReachRadius = 10f, damage = 50 };
+        var projectile = new Projectile { ReachRadius = 10f, Damage = 50 };
         Assert.Equal(damage, projectile.CalculateDamage(distance));
     }
 
@@ -63,7 +63,7 @@ public sealed class ProjectileTests
         Assert.True(near.Hits[0].Damage > prop.Hits[0].Damage || Vector3.Distance(near.Transform.Position, thrown.Transform.Position) >= Vector3.Distance(prop.Transform.Position, thrown.Transform.Position));
         // The grenade in hand takes the next one from the reserve.
         Assert.Equal(1, grenade.ClipContent);
-        Assert.Equal(StartingAmmo.Grenades - 1, c.Player.GetAmmo(grenade.ammoType));
+        Assert.Equal(StartingAmmo.Grenades - 1, c.Player.GetAmmo(grenade.AmmoType));
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public sealed class ProjectileTests
         using var c = new CombatWorld();
         var grenade = c.Ready("grenade");
         c.W.Host.StepUntil(() => !c.Player.IsImmortal, 10f);
-        int before = c.Player.health;
+        int before = c.Player.Health;
         c.ClickFire();
         var thrown = GameObject.FindFirstOfType<Projectile>()!;
         var at = c.Player.Transform.Position + new Vector3(0f, 0f, 2f);
@@ -81,11 +81,11 @@ public sealed class ProjectileTests
         // The player takes whole points: the blast's fraction is dropped.
         int hurt = (int)thrown.CalculateDamage(Vector3.Distance(at, c.Player.Transform.Position));
         Assert.True(hurt > 0);
-        Assert.Equal(before - hurt, c.Player.health);
+        Assert.Equal(before - hurt, c.Player.Health);
         Assert.Equal(4, grenade.IdleProjectiles);
         // Spent: a second call does nothing more.
         thrown.Destroy();
-        Assert.Equal(before - hurt, c.Player.health);
+        Assert.Equal(before - hurt, c.Player.Health);
     }
 
     [Fact]
@@ -94,8 +94,8 @@ public sealed class ProjectileTests
         using var c = new CombatWorld();
         var template = WeaponBundles.Template("grenade");
         var w = template.GetComponent<Weapon>()!;
-        w.projectilePrefab!.DestroyedOnHit = true;
-        w.projectilePrefab.TimeToDestroyed = 10f;
+        w.ProjectilePrefab!.DestroyedOnHit = true;
+        w.ProjectilePrefab.TimeToDestroyed = 10f;
         var copy = GameObject.Instantiate(template, c.Player.WeaponPosition!);
         var grenade = copy.GetComponent<Weapon>()!;
         c.Player.LoadWeapon(grenade);

@@ -31,16 +31,16 @@ public sealed class WeaponWheelTests : IDisposable
             Assert.Equal(index, P.HighlightedWeapon);
             Assert.True(P.SwitchFireBlock);
         }
-        var column = GameUI.Instance!.weapons1!;
+        var column = GameUI.Instance!.Weapons1!;
         Assert.True(column.ActiveSelf);
         Assert.Equal(3, column.Transform.ChildCount);
-        var highlighted = column.Transform.GetChild(0).GameObject.GetComponent<weapon_ui>()!;
-        Assert.True(highlighted.img!.ActiveSelf);
-        Assert.False(column.Transform.GetChild(1).GameObject.GetComponent<weapon_ui>()!.img!.ActiveSelf);
+        var highlighted = column.Transform.GetChild(0).GameObject.GetComponent<WeaponUI>()!;
+        Assert.True(highlighted.Img!.ActiveSelf);
+        Assert.False(column.Transform.GetChild(1).GameObject.GetComponent<WeaponUI>()!.Img!.ActiveSelf);
         // The badges show which columns hold weapons.
-        Assert.True(GameUI.Instance.weapon_number1!.ActiveSelf);
-        Assert.True(GameUI.Instance.weapon_number3!.ActiveSelf);
-        Assert.False(GameUI.Instance.weapon_number2!.ActiveSelf);
+        Assert.True(GameUI.Instance.WeaponNumber1!.ActiveSelf);
+        Assert.True(GameUI.Instance.WeaponNumber3!.ActiveSelf);
+        Assert.False(GameUI.Instance.WeaponNumber2!.ActiveSelf);
 
         _c.HoldFire(0.1f);
         Assert.Same(crowbar, P.CurrentWeapon);
@@ -56,10 +56,10 @@ public sealed class WeaponWheelTests : IDisposable
         _c.W.Host.Step();
         _c.W.Tap(KeyCode.Alpha4);
         Assert.Equal(-1, P.HighlightedWeapon);
-        Assert.True(GameUI.Instance!.weapon_not_selected4!.ActiveSelf);
+        Assert.True(GameUI.Instance!.WeaponNotSelected4!.ActiveSelf);
         _c.HoldFire(0.1f);
         Assert.Same(smg, P.CurrentWeapon);
-        Assert.False(GameUI.Instance.weapon_not_selected4.ActiveSelf);
+        Assert.False(GameUI.Instance.WeaponNotSelected4.ActiveSelf);
     }
 
     [Fact]
@@ -68,8 +68,8 @@ public sealed class WeaponWheelTests : IDisposable
         _c.Load("crowbar");
         _c.Load("shovel");
         _c.W.Host.Step();
-        var column = GameUI.Instance!.weapons1!.Transform;
-        string Badge(int i) => column.GetChild(i).Find(weapon_ui.NumberChild)!.GameObject.GetComponentInChildren<Engine.UI.TextLabel>(includeInactive: true)!.Text;
+        var column = GameUI.Instance!.Weapons1!.Transform;
+        string Badge(int i) => column.GetChild(i).Find(WeaponUI.NumberChild)!.GameObject.GetComponentInChildren<Engine.UI.TextLabel>(includeInactive: true)!.Text;
         Assert.Equal("1", Badge(0));
         Assert.Equal("", Badge(1));
     }
@@ -83,10 +83,10 @@ public sealed class WeaponWheelTests : IDisposable
         Assert.Same(smg, P.CurrentWeapon);
         Assert.Equal(2, P.Weapons.Count);
         Assert.Equal("revolver", P.Weapons[1].Name);
-        int before = P.GetAmmo(template.ammoType);
+        int before = P.GetAmmo(template.AmmoType);
         P.PickupWeapon(template);
         Assert.Equal(2, P.Weapons.Count);
-        Assert.Equal(before + template.clipSize, P.GetAmmo(template.ammoType));
+        Assert.Equal(before + template.ClipSize, P.GetAmmo(template.AmmoType));
     }
 
     [Fact]

@@ -19,12 +19,12 @@ public sealed class DeathTests
         using var world = new DeathWorld();
         world.Player.KickMe(500);
         ((IDamageReceiver)world.Player).TakeDamage(500f, Vector3.Zero, Vector3.Zero);
-        Assert.Equal(100, world.Player.health);
-        Assert.False(world.Player.death);
+        Assert.Equal(100, world.Player.Health);
+        Assert.False(world.Player.IsDead);
 
         world.OutliveImmortality();
         ((IDamageReceiver)world.Player).TakeDamage(30.9f, Vector3.Zero, Vector3.UnitX);
-        Assert.Equal(70, world.Player.health);
+        Assert.Equal(70, world.Player.Health);
     }
 
     [Fact]
@@ -33,47 +33,47 @@ public sealed class DeathTests
         using var world = new DeathWorld();
         world.OutliveImmortality();
         var player = world.Player;
-        player.health = 10;
+        player.Health = 10;
 
         player.KickMe(50);
         player.KickMe(10);
         world.Host.Step();
 
-        Assert.Equal(-50, player.health);
-        Assert.True(player.death);
+        Assert.Equal(-50, player.Health);
+        Assert.True(player.IsDead);
         Assert.False(player.GameObject.ActiveSelf);
         Assert.Equal(1, world.Count(DeathObject));
-        Assert.False(GameUI.Instance!.hudgame!.ActiveSelf);
+        Assert.False(GameUI.Instance!.HudGame!.ActiveSelf);
         Assert.Equal(2f, world.DeathAchievement);
 
-        var dead = death_player.Instance!;
-        var body = dead.spawnedObject!;
+        var dead = DeathPlayer.Instance!;
+        var body = dead.SpawnedObject!;
         Assert.Equal(GameSystem.CorpseTag, body.Tag);
         Assert.NotNull(body.GetComponent<Rigidbody>());
-        Assert.Equal("Biped_Pelvis", dead.root!.Name);
-        Assert.Same(dead.cam!.GetComponent<Camera>(), Camera.Main);
+        Assert.Equal("Biped_Pelvis", dead.Root!.Name);
+        Assert.Same(dead.Cam!.GetComponent<Camera>(), Camera.Main);
 
         world.Host.StepSeconds(2f);
-        var pelvis = dead.root.Transform.Position;
+        var pelvis = dead.Root.Transform.Position;
         Assert.InRange(pelvis.Y, 0f, 0.6f);
-        Assert.True(Vector3.Distance(pelvis + new Vector3(0f, 2f, 0f), dead.cam.Transform.Position) < 0.1f);
+        Assert.True(Vector3.Distance(pelvis + new Vector3(0f, 2f, 0f), dead.Cam.Transform.Position) < 0.1f);
         Assert.Null(world.Game.GetComponent<StopGame>());
         Assert.Null(GameObject.FindFirstOfType<StopGame>());
 
-        world.Host.StepSeconds(death_player.RespawnSeconds - 2f + 0.1f);
+        world.Host.StepSeconds(DeathPlayer.RespawnSeconds - 2f + 0.1f);
         Assert.True(player.GameObject.ActiveSelf);
-        Assert.Equal(100, player.health);
-        Assert.False(player.death);
+        Assert.Equal(100, player.Health);
+        Assert.False(player.IsDead);
         Assert.True(Vector3.Distance(DeathWorld.Spawn, player.Transform.Position) < 0.2f, $"at {player.Transform.Position}");
-        Assert.True(GameUI.Instance!.hudgame!.ActiveSelf);
-        Assert.Null(death_player.Instance);
-        Assert.True(dead.cam.IsDestroyed);
-        Assert.True(dead.canvas_death!.IsDestroyed);
+        Assert.True(GameUI.Instance!.HudGame!.ActiveSelf);
+        Assert.Null(DeathPlayer.Instance);
+        Assert.True(dead.Cam.IsDestroyed);
+        Assert.True(dead.CanvasDeath!.IsDestroyed);
         Assert.False(body.IsDestroyed);
         Assert.Same(player.MainCamera, Camera.Main);
 
         player.KickMe(500);
-        Assert.Equal(100, player.health);
+        Assert.Equal(100, player.Health);
     }
 
     [Fact]
@@ -83,17 +83,17 @@ public sealed class DeathTests
         world.OutliveImmortality();
         world.Player.KickMe(1000);
         world.Host.Step();
-        var dead = death_player.Instance!;
-        Assert.Equal(1f, dead.sensitivity);
+        var dead = DeathPlayer.Instance!;
+        Assert.Equal(1f, dead.Sensitivity);
 
         dead.Turn(30f, 500f);
-        var turned = dead.cam!.Transform.LocalEulerAngles;
+        var turned = dead.Cam!.Transform.LocalEulerAngles;
         Assert.Equal(30f, turned.Y, 0.5f);
-        Assert.Equal(360f - dead.limit, turned.X, 0.5f);
+        Assert.Equal(360f - dead.Limit, turned.X, 0.5f);
 
         dead.LockControl = true;
         dead.Turn(30f, 0f);
-        Assert.Equal(30f, dead.cam.Transform.LocalEulerAngles.Y, 0.5f);
+        Assert.Equal(30f, dead.Cam.Transform.LocalEulerAngles.Y, 0.5f);
     }
 
     [Fact]
@@ -108,12 +108,12 @@ public sealed class DeathTests
         Assert.NotNull(GameObject.FindFirstOfType<StopGame>());
         // The lose panel ends the game: the dead player's object goes and the death camera freezes.
         Assert.Null(Controller.Instance);
-        var cam = death_player.Instance!.cam!;
+        var cam = DeathPlayer.Instance!.Cam!;
         var before = cam.Transform.LocalRotation;
         world.Host.Input.MoveMouseBy(new Vector2(200f, 0f));
-        world.Host.StepSeconds(death_player.RespawnSeconds + 1f);
+        world.Host.StepSeconds(DeathPlayer.RespawnSeconds + 1f);
         Assert.Equal(before, cam.Transform.LocalRotation);
-        Assert.NotNull(death_player.Instance);
+        Assert.NotNull(DeathPlayer.Instance);
     }
 
     [Fact]
@@ -123,14 +123,14 @@ public sealed class DeathTests
         var ui = GameUI.Instance!;
         world.OutliveImmortality();
         ui.WeaponUIMobileState = false;
-        Assert.True(ui.mobilecontol!.ActiveSelf);
+        Assert.True(ui.MobileControl!.ActiveSelf);
 
         world.Player.KickMe(1000);
-        Assert.False(ui.mobilecontol.ActiveSelf);
+        Assert.False(ui.MobileControl.ActiveSelf);
         Assert.True(ui.WeaponUIMobileState);
 
-        world.Host.StepSeconds(death_player.RespawnSeconds + 0.1f);
-        Assert.True(ui.mobilecontol.ActiveSelf);
+        world.Host.StepSeconds(DeathPlayer.RespawnSeconds + 0.1f);
+        Assert.True(ui.MobileControl.ActiveSelf);
         Assert.True(ui.OtherInput is null || ui.OtherInput.ActiveSelf);
     }
 }

@@ -35,7 +35,7 @@ internal sealed class DeathWorld : IDisposable
         new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "death-unused-cache"))).Install(Host.Runtime);
         GameObject.Instantiate(AchievementsUi.Template());
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "floor");
-        var holder = new GameObject(mini_settings.HolderName);
+        var holder = new GameObject(MiniSettings.HolderName);
         GameObject.Instantiate(PlayerModelBuilder.Build(PlayerModels.Numbered[0]), holder.Transform).SetActive(false);
         beforeStart?.Invoke();
         Player = PlayerGame.Start(mode, mobile, Vector3.Zero, Quaternion.Identity);

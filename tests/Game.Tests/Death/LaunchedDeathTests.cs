@@ -23,14 +23,14 @@ public sealed class LaunchedDeathTests(LaunchContent content) : IClassFixture<La
         var player = Controller.Instance!;
         var start = player.Transform.Position;
 
-        player.KickMe(player.health);
+        player.KickMe(player.Health);
         _g.Host.Step();
-        var dead = death_player.Instance!;
-        Assert.Same(dead.cam!.GetComponent<Camera>(), Camera.Main);
+        var dead = DeathPlayer.Instance!;
+        Assert.Same(dead.Cam!.GetComponent<Camera>(), Camera.Main);
 
-        _g.Host.StepSeconds(death_player.RespawnSeconds + 1f);
-        Assert.Null(death_player.Instance);
-        Assert.False(player.death);
+        _g.Host.StepSeconds(DeathPlayer.RespawnSeconds + 1f);
+        Assert.Null(DeathPlayer.Instance);
+        Assert.False(player.IsDead);
         Assert.True(player.GetComponent<CharacterController>()!.IsGrounded);
         Assert.InRange(player.Transform.Position.Y - PlayerTemplate.FeetBelowCentre, start.Y - PlayerTemplate.FeetBelowCentre - 0.1f, start.Y - PlayerTemplate.FeetBelowCentre + 0.1f);
         Assert.Same(player.MainCamera, Camera.Main);
@@ -46,7 +46,7 @@ public sealed class LaunchedDeathTests(LaunchContent content) : IClassFixture<La
 
         Assert.NotNull(GameObject.FindFirstOfType<StopGame>());
         Assert.Null(Controller.Instance);
-        _g.Host.StepSeconds(death_player.RespawnSeconds);
+        _g.Host.StepSeconds(DeathPlayer.RespawnSeconds);
         Assert.Null(Controller.Instance);
     }
 }

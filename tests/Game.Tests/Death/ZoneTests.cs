@@ -25,12 +25,12 @@ public sealed class ZoneTests
         world.Player.PlaceAt(Beyond);
 
         world.Host.StepSeconds(2.5f);
-        Assert.True(world.Player.death);
-        Assert.Equal(100 - 9999, world.Player.health);
+        Assert.True(world.Player.IsDead);
+        Assert.Equal(100 - 9999, world.Player.Health);
 
-        world.Host.StepSeconds(death_player.RespawnSeconds);
-        Assert.False(world.Player.death);
-        Assert.Equal(100, world.Player.health);
+        world.Host.StepSeconds(DeathPlayer.RespawnSeconds);
+        Assert.False(world.Player.IsDead);
+        Assert.Equal(100, world.Player.Health);
         Assert.True(Vector3.Distance(DeathWorld.Spawn, world.Player.Transform.Position) < 0.2f, $"at {world.Player.Transform.Position}");
     }
 
@@ -44,8 +44,8 @@ public sealed class ZoneTests
 
         world.Host.StepSeconds(2.5f);
         world.Host.StepSeconds(1f);
-        Assert.False(world.Player.death);
-        Assert.Equal(100, world.Player.health);
+        Assert.False(world.Player.IsDead);
+        Assert.Equal(100, world.Player.Health);
         Assert.True(world.Player.Grounded);
         Assert.True(Vector3.Distance(DeathWorld.Spawn, world.Player.Transform.Position) < 0.2f, $"at {world.Player.Transform.Position}");
     }
@@ -57,7 +57,7 @@ public sealed class ZoneTests
     {
         DeadZone? zone = null;
         using var world = new DeathWorld(beforeStart: () => zone = AddDeadZone());
-        zone!.destroy_objects = destroyObjects;
+        zone!.DestroyObjects = destroyObjects;
         var crate = GameObject.Instantiate(PropTemplates.WoodenCrate(), Beyond, Quaternion.Identity);
 
         world.Host.StepSeconds(2.5f);
@@ -71,7 +71,7 @@ public sealed class ZoneTests
     {
         using var world = new DeathWorld(beforeStart: () => AddDeadZone());
         var npc = GameObject.Instantiate(NpcTemplates.CitizenTemplate(), Beyond, Quaternion.Identity);
-        var health = npc.GetComponent<health_npc>()!;
+        var health = npc.GetComponent<HealthNpc>()!;
         world.Host.Step();
         npc.Transform.Position = ZoneCentre;
         world.Host.Step();
@@ -79,6 +79,6 @@ public sealed class ZoneTests
 
         Assert.True(npc.IsDestroyed);
         Assert.Equal(1, world.Count(NpcTemplates.Citizen + "_ragdoll(Clone)"));
-        Assert.True(health.health <= 100 - 9999);
+        Assert.True(health.Health <= 100 - 9999);
     }
 }

@@ -38,8 +38,8 @@ public sealed class LaunchedGame : IDisposable
         Host.Runtime.Scenes.LoadScene(MenuSystem.MenuSceneIndex);
         StepUntil(() => MenuSystem.Instance is { MainMenu.ActiveSelf: true });
         var menu = MenuSystem.Instance!;
-        menu.change_gamemode(mode);
-        menu.go_load_map(map);
+        menu.ChangeGameMode(mode);
+        menu.GoLoadMap(map);
         WaitForLaunch(map);
     }
 

@@ -28,8 +28,8 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
     public void A_sandbox_player_stands_walks_jumps_crouches_flies_pauses_and_goes_back_to_the_menu()
     {
         _g.LaunchFromMenu(GameModes.Sandbox, "gm_construct");
-        Assert.Equal(GameModes.Sandbox, GameSystem.Instance!.gamemode);
-        Assert.Equal("gm_construct", GameSystem.Instance.map);
+        Assert.Equal(GameModes.Sandbox, GameSystem.Instance!.GameMode);
+        Assert.Equal("gm_construct", GameSystem.Instance.Map);
         _g.Host.StepSeconds(1f);
         var player = Controller.Instance!;
         var capsule = player.GetComponent<CharacterController>()!;
@@ -53,11 +53,11 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
 
         _g.Tap(KeyCode.LeftControl);
         _g.Host.StepSeconds(0.5f);
-        Assert.True(player.isCrouching);
+        Assert.True(player.IsCrouching);
         Assert.Equal(Controller.CrouchedHeight, capsule.Height);
         _g.Tap(KeyCode.LeftControl);
         _g.Host.StepSeconds(0.5f);
-        Assert.False(player.isCrouching);
+        Assert.False(player.IsCrouching);
         Assert.Equal(Controller.StandingHeight, capsule.Height);
 
         _g.Tap(KeyCode.F);
@@ -69,7 +69,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.False(player.IsFly);
 
         _g.Tap(KeyCode.Escape);
-        Assert.True(PauseMenu.Instance!.pause);
+        Assert.True(PauseMenu.Instance!.Pause);
         Assert.Equal(0f, Time.TimeScale);
         var frozen = player.Transform.Position;
         _g.Input.Press(KeyCode.W);
@@ -89,7 +89,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         PauseMenu.Instance.ReturnToGame();
         Assert.Equal(1f, Time.TimeScale);
         _g.Tap(KeyCode.Escape);
-        Assert.True(PauseMenu.Instance.pause);
+        Assert.True(PauseMenu.Instance.Pause);
         Assert.False(window.GameObject.ActiveSelf);
 
         int checks = _g.Probe.Urls.Count;
@@ -136,7 +136,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         _g.WaitForLaunch("zs_hospital");
         var again = Controller.Instance!;
         Assert.NotSame(player, again);
-        Assert.Equal((GameModes.Zombie, "zs_hospital"), (GameSystem.Instance!.gamemode, GameSystem.Instance.map));
+        Assert.Equal((GameModes.Zombie, "zs_hospital"), (GameSystem.Instance!.GameMode, GameSystem.Instance.Map));
         _g.StepUntil(() => again.Weapons.Count == 4);
         Assert.Equal(checks, _g.Probe.Urls.Count);
         Assert.False(again.LockControl);

@@ -19,7 +19,7 @@ public sealed class AchievementTests : IDisposable
         _f.Start();
         Assert.Equal(0, _f.CurrentLevel);
         Assert.Equal(AchievementLists.Level0Count + 1, _f.Manager.UIList.Count);
-        Assert.Equal("0%", _f.Manager.UIList[3].text_info!.Text);
+        Assert.Equal("0%", _f.Manager.UIList[3].TextInfo!.Text);
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class AchievementTests : IDisposable
         _f.Manager.AchievementProgress(0, 3, 0.2f);
         Assert.Equal(100f, _f.Progress(0, 3));
         Assert.Equal(1, _f.Popups);
-        Assert.Equal("achievement_3", _f.Host.Runtime.Scenes.PersistentScene.Roots[0].GetComponentInChildren<UIPanelHideAndSeek>()!.txt_lang!.Phrase);
+        Assert.Equal("achievement_3", _f.Host.Runtime.Scenes.PersistentScene.Roots[0].GetComponentInChildren<UIPanelHideAndSeek>()!.TxtLang!.Phrase);
     }
 
     [Theory]
@@ -90,7 +90,7 @@ public sealed class AchievementTests : IDisposable
         Assert.Equal("achievement_list_1(Clone)", _f.ShownList!.Name);
         _f.Manager.AchievementProgress(1, 2, 50f);
         _f.Host.StepSeconds(1.5f);
-        Assert.Equal("50%", _f.Manager.UIList[2].text_info!.Text);
+        Assert.Equal("50%", _f.Manager.UIList[2].TextInfo!.Text);
     }
 
     [Fact]
@@ -111,8 +111,8 @@ public sealed class AchievementTests : IDisposable
         Time.TimeScale = 0f;
         _f.Manager.AchievementProgress(0, 4, 100f / 3f);
         _f.Host.StepSeconds(1.5f);
-        Assert.Equal("33.3%", _f.Manager.UIList[4].text_info!.Text);
-        Assert.Equal(1f / 3f, _f.Manager.UIList[4].slider!.Value, 5);
+        Assert.Equal("33.3%", _f.Manager.UIList[4].TextInfo!.Text);
+        Assert.Equal(1f / 3f, _f.Manager.UIList[4].Slider!.Value, 5);
     }
 
     [Theory]
@@ -148,9 +148,9 @@ public sealed class AchievementTests : IDisposable
         _f.Prefs.SetFloat(PrefKeys.Achieve(0, 0), 100f);
         _f.Prefs.SetFloat(PrefKeys.Achieve(1, 0), 40f);
         _f.Host.StepSeconds(1.5f);
-        Assert.Same(_f.LevelPanel.unlocked, _f.LevelPanel.levelList[0].status!.Sprite);
-        Assert.Same(_f.LevelPanel.locked, _f.LevelPanel.levelList[1].status!.Sprite);
-        Assert.Equal(0.4f, _f.LevelPanel.levelList[1].slider!.Value, 5);
+        Assert.Same(_f.LevelPanel.Unlocked, _f.LevelPanel.LevelList[0].Status!.Sprite);
+        Assert.Same(_f.LevelPanel.Locked, _f.LevelPanel.LevelList[1].Status!.Sprite);
+        Assert.Equal(0.4f, _f.LevelPanel.LevelList[1].Slider!.Value, 5);
     }
 
     [Fact]
@@ -162,12 +162,12 @@ public sealed class AchievementTests : IDisposable
         var popup = _f.Host.Runtime.Scenes.PersistentScene.Roots[0].GetComponentInChildren<UIPanelHideAndSeek>()!;
         Assert.Equal("Grey ball", Engine.Localization.Localizer.Get("achievement_7", Engine.Localization.Language.English));
         _f.Host.StepSeconds(0.55f);
-        Assert.InRange(popup.panel!.Color.A, 0.3f, 0.7f);
+        Assert.InRange(popup.Panel!.Color.A, 0.3f, 0.7f);
         _f.Host.StepSeconds(2f);
-        Assert.Equal(1f, popup.panel.Color.A);
-        Assert.True(popup.panel.Enabled);
+        Assert.Equal(1f, popup.Panel.Color.A);
+        Assert.True(popup.Panel.Enabled);
         _f.Host.StepSeconds(2.6f);
-        Assert.False(popup.panel.Enabled);
+        Assert.False(popup.Panel.Enabled);
         _f.Host.StepSeconds(2.2f);
         Assert.True(popup.IsDestroyed);
     }
@@ -193,6 +193,6 @@ public sealed class AchievementTests : IDisposable
         Assert.Same(container, _f.Manager.SpawnAchieveList);
         Assert.Equal(1, container.Transform.ChildCount);
         _f.Host.StepSeconds(1.5f);
-        Assert.Equal("100%", _f.Manager.UIList[1].text_info!.Text);
+        Assert.Equal("100%", _f.Manager.UIList[1].TextInfo!.Text);
     }
 }

@@ -39,7 +39,7 @@ public sealed class AchievementsFixture : IDisposable
         var ui = GameObject.Instantiate(AchievementsUi.Template());
         Manager = ui.GetComponent<AchievementManager>()!;
         for (int i = 0; i < extraLevels; i++)
-            Manager.levelList.Add(AchievementLists.Level(1 + i, AchievementLists.Level0Count, Manager.SpritesList));
+            Manager.LevelList.Add(AchievementLists.Level(1 + i, AchievementLists.Level0Count, Manager.SpritesList));
         Host.Step();
         if (withList) Container = GameObject.FindWithTag(AchievementManager.ListTag, includeInactive: true)!;
         return this;

@@ -86,7 +86,7 @@ public sealed class GameFixture : IDisposable
     public static GameObject Panel(string name, bool win)
     {
         var panel = GameObject.CreateTemplate(name);
-        panel.AddComponent<StopGame>().win = win;
+        panel.AddComponent<StopGame>().Win = win;
         return panel;
     }
 
@@ -118,8 +118,8 @@ public sealed class GameFixture : IDisposable
         Game.GameModeWin = WinPanel;
         Game.GameModeLose = LosePanel;
         gameObject.SetActive(true);
-        Game.gamemode = mode;
-        Game.map = map;
+        Game.GameMode = mode;
+        Game.Map = map;
         Host.Step();
         return this;
     }
@@ -143,7 +143,7 @@ public sealed class GameFixture : IDisposable
     {
         int n = 0;
         foreach (var root in Host.Runtime.Scenes.ActiveScene.Roots)
-            if (root.GetComponent<StopGame>() is { IsDestroyed: false } panel && panel.win == win) n++;
+            if (root.GetComponent<StopGame>() is { IsDestroyed: false } panel && panel.Win == win) n++;
         return n;
     }
 

@@ -122,15 +122,15 @@ public sealed class GameSystemTests : IDisposable
     {
         _f.Start(GameModes.Sandbox);
         var game = GameObject.Instantiate(Content.Achievements.GameSystemTemplate.Build()).GetComponent<GameSystem>()!;
-        game.gamemode = GameModes.Sandbox;
+        game.GameMode = GameModes.Sandbox;
         Assert.Null(WorldAudioPool.GetWorldSFXSource());
         _f.Host.Step();
         var first = WorldAudioPool.GetWorldSFXSource()!;
         Assert.True(first.GameObject.ActiveSelf);
         for (int i = 1; i < WorldAudioPool.Size; i++) Assert.NotSame(first, WorldAudioPool.GetWorldSFXSource());
         Assert.Same(first, WorldAudioPool.GetWorldSFXSource());
-        Assert.True(game.GameModeWin!.GetComponent<StopGame>()!.win);
-        Assert.False(game.GameModeLose!.GetComponent<StopGame>()!.win);
+        Assert.True(game.GameModeWin!.GetComponent<StopGame>()!.Win);
+        Assert.False(game.GameModeLose!.GetComponent<StopGame>()!.Win);
     }
 
     [Theory]

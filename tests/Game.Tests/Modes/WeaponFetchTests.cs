@@ -40,8 +40,8 @@ public sealed class WeaponFetchTests : IDisposable
 
         // The tuning, clips and muzzle came through the bundle.
         var smg = _game.Game.LoadedWeapons["smg"].GetComponent<Weapon>()!;
-        Assert.Equal((Weapon.TriggerType.Auto, 30, 3f), (smg.triggerType, smg.clipSize, smg.advancedSettings.spreadAngle));
-        Assert.Equal(smg.fireRate, smg.FireAnimationClip!.Length, 3);
+        Assert.Equal((TriggerType.Auto, 30, 3f), (smg.TriggerType, smg.ClipSize, smg.AdvancedSettings.SpreadAngle));
+        Assert.Equal(smg.FireRate, smg.FireAnimationClip!.Length, 3);
         Assert.True(smg.EndPoint!.IsChildOf(smg.Transform));
         Assert.NotNull(smg.ReloadAudioClip);
     }
@@ -86,6 +86,6 @@ public sealed class WeaponFetchTests : IDisposable
         Assert.True(sword.Fireblocker);
         _content.Host.StepSeconds(0.5f);
         Assert.False(sword.Fireblocker);
-        Assert.Equal(Weapon.WeaponState.Idle, sword.CurrentState);
+        Assert.Equal(WeaponState.Idle, sword.CurrentState);
     }
 }

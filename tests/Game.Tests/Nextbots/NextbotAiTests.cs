@@ -28,11 +28,11 @@ public sealed class NextbotAiTests
                 Assert.True(facing > 0.99f, $"frame {frames}: facing {facing}");
             }
             frames++;
-            return world.Player.death;
+            return world.Player.IsDead;
         }, maxSeconds: 10f);
 
         Assert.True(reached);
-        Assert.InRange(ChaseWorld.Flat(bot.Transform.Position, world.PlayerFeet), 0f, nexbot_ai.KillRange);
+        Assert.InRange(ChaseWorld.Flat(bot.Transform.Position, world.PlayerFeet), 0f, NextbotAi.KillRange);
         // 13.4 m at 6 m/s: a little over two seconds with the start-up steps.
         Assert.InRange(world.Host.Runtime.Clock.Time - began, 1.5, 5.5);
         Assert.Equal(1, world.Host.Log.Count("attack"));
@@ -47,15 +47,15 @@ public sealed class NextbotAiTests
     public void A_tough_player_within_three_metres_is_struck_for_100_once_every_five_seconds()
     {
         using var world = new ChaseWorld();
-        world.Player.health = 1000;
+        world.Player.Health = 1000;
         var bot = world.Spawn(Smile(), new Vector3(2f, 0f, 0f));
         world.Host.StepSeconds(0.3f);
-        Assert.Equal(900, world.Player.health);
+        Assert.Equal(900, world.Player.Health);
         world.Host.StepSeconds(4.5f);
-        Assert.Equal(900, world.Player.health);
+        Assert.Equal(900, world.Player.Health);
         world.Host.StepSeconds(0.5f);
-        Assert.Equal(800, world.Player.health);
-        Assert.True(bot.GetComponent<nexbot_ai>()!.IsAttacking);
+        Assert.Equal(800, world.Player.Health);
+        Assert.True(bot.GetComponent<NextbotAi>()!.IsAttacking);
 
         var chase = bot.GetComponent<Engine.Audio.AudioSource>()!;
         Assert.True(chase is { IsPlaying: true, Loop: true, SpatialBlend: 1f });
@@ -77,7 +77,7 @@ public sealed class NextbotAiTests
     public void Lingering_within_seven_metres_for_thirty_seconds_pulls_the_player_onto_it()
     {
         using var world = new ChaseWorld();
-        world.Player.health = 100_000;
+        world.Player.Health = 100_000;
         var bot = world.Spawn(Smile(), new Vector3(5f, 0f, 0f));
         var agent = bot.GetComponent<Engine.Navigation.NavMeshAgent>()!;
         agent.IsStopped = true;

@@ -35,7 +35,7 @@ public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture
         var made = new HashSet<string>();
         foreach (var look in NextbotBundles.Looks) made.Add(look.Name);
         using var host = new HeadlessHost();
-        var probe = new GameObject("probe").AddComponent<spawner>();
+        var probe = new GameObject("probe").AddComponent<Spawner>();
         Assert.Subset(made, new HashSet<string>(probe.Nextbots));
     }
 
@@ -53,30 +53,30 @@ public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture
 
             host.Runtime.Scenes.LoadScene(MenuSystem.MenuSceneIndex);
             StepUntil(host, () => MenuSystem.Instance is { MainMenu.ActiveSelf: true });
-            MenuSystem.Instance!.change_gamemode("nextbots");
-            MenuSystem.Instance.go_load_map(BackroomsContent.Map);
+            MenuSystem.Instance!.ChangeGameMode("nextbots");
+            MenuSystem.Instance.GoLoadMap(BackroomsContent.Map);
             StepUntil(host, () => host.Runtime.Scenes.ActiveScene.Name == BackroomsContent.Map && MenuSystem.Instance is null && GameSystem.Instance is not null);
 
             host.FrameTime = 1f / 20f;
             Engine.Navigation.NavMesh.Active = content.Navigation;
-            var spawner = GameObject.FindFirstOfType<spawner>();
+            var spawner = GameObject.FindFirstOfType<Spawner>();
             Assert.NotNull(spawner);
-            Assert.NotEmpty(spawner.spawnerList);
-            var points = spawner.spawnerList.ConvertAll(p => p.Transform.Position);
+            Assert.NotEmpty(spawner.SpawnerList);
+            var points = spawner.SpawnerList.ConvertAll(p => p.Transform.Position);
 
             double began = host.Runtime.Clock.Time;
-            StepUntil(host, () => host.Runtime.Clock.Time - began >= spawner.NextbotSeconds - 1f, seconds: 120);
-            Assert.Null(GameObject.FindFirstOfType<nexbot_ai>());
+            StepUntil(host, () => host.Runtime.Clock.Time - began >= Spawner.NextbotSeconds - 1f, seconds: 120);
+            Assert.Null(GameObject.FindFirstOfType<NextbotAi>());
 
             // The fetch runs on the wall clock: fine frames with pauses give it real time within few game seconds.
             host.FrameTime = 1f / 60f;
-            nexbot_ai? bot = null;
+            NextbotAi? bot = null;
             StepUntil(host, () =>
             {
                 Thread.Sleep(10);
-                return (bot = GameObject.FindFirstOfType<nexbot_ai>()) is not null;
+                return (bot = GameObject.FindFirstOfType<NextbotAi>()) is not null;
             }, seconds: 60);
-            Assert.InRange(host.Runtime.Clock.Time - began, spawner.NextbotSeconds, 30.0);
+            Assert.InRange(host.Runtime.Clock.Time - began, Spawner.NextbotSeconds, 30.0);
             Assert.Equal("AI", bot!.GameObject.Tag);
             Assert.StartsWith("nextbot_", bot.GameObject.Name);
             Assert.Contains(points, p => Vector3.Distance(p, bot.Transform.Position) < 10f);

@@ -14,12 +14,12 @@ public sealed class ChasingAiTests
     {
         using var world = new ChaseWorld();
         var zombie = world.Spawn(EnemyTemplates.ZombieTemplate(), new Vector3(8f, 0.3f, 0f));
-        var ai = zombie.GetComponent<zombie_ai>()!;
+        var ai = zombie.GetComponent<ZombieAi>()!;
 
         Assert.True(world.Host.StepUntil(() => ai.IsAttacking, maxSeconds: 10f));
         float reached = ChaseWorld.Flat(zombie.Transform.Position, world.PlayerFeet);
-        Assert.InRange(reached, 0.3f, zombie_ai.AttackRange);
-        Assert.Equal(100, world.Player.health);
+        Assert.InRange(reached, 0.3f, ZombieAi.AttackRange);
+        Assert.Equal(100, world.Player.Health);
 
         var blows = new List<double>();
         int seen = 0;
@@ -27,10 +27,10 @@ public sealed class ChasingAiTests
         {
             int now = world.Host.Log.Count("attack");
             if (now > seen) { blows.Add(world.Host.Runtime.Clock.Time); seen = now; }
-            return world.Player.death;
+            return world.Player.IsDead;
         }, maxSeconds: 10f);
 
-        Assert.True(world.Player.death);
+        Assert.True(world.Player.IsDead);
         Assert.Equal(4, blows.Count); // 100 -> 70 -> 40 -> 10 -> dead
         for (int i = 1; i < blows.Count; i++) Assert.InRange(blows[i] - blows[i - 1], 0.9, 1.4);
         Assert.InRange(ChaseWorld.Flat(zombie.Transform.Position, world.PlayerFeet), 0f, reached + 0.05f);
@@ -58,8 +58,8 @@ public sealed class ChasingAiTests
     {
         using var world = new ChaseWorld();
         var zombie = world.Spawn(EnemyTemplates.ZombieTemplate(), Vector3.Zero);
-        var ai = zombie.GetComponent<zombie_ai>()!;
-        ai.visionRadius = 0f;
+        var ai = zombie.GetComponent<ZombieAi>()!;
+        ai.VisionRadius = 0f;
         float rise = world.Player.Transform.Position.Y - zombie.Transform.Position.Y;
         float flat = MathF.Sqrt(distance * distance - rise * rise);
         zombie.GetComponent<NavMeshAgent>()!.Warp(world.PlayerFeet + new Vector3(flat, 0f, 0f));
@@ -67,7 +67,7 @@ public sealed class ChasingAiTests
 
         ai.Attack();
         Assert.Equal(1, world.Host.Log.Count(line));
-        Assert.Equal(line == "attack" ? 100 - zombie_ai.BlowDamage : 100, world.Player.health);
+        Assert.Equal(line == "attack" ? 100 - ZombieAi.BlowDamage : 100, world.Player.Health);
     }
 
     [Fact]
@@ -75,13 +75,13 @@ public sealed class ChasingAiTests
     {
         using var world = new ChaseWorld();
         var zombie = world.Spawn(EnemyTemplates.ZombieTemplate(), new Vector3(5f, 0f, 0f));
-        var hitboxes = new List<hitbox_npc>();
+        var hitboxes = new List<HitboxNpc>();
         zombie.GetComponentsInChildren(hitboxes);
         Assert.True(hitboxes.Count >= 6);
         Assert.All(hitboxes, h => Assert.Equal(Layers.HitboxNPC, h.GameObject.Layer));
 
-        hitboxes[0].registered(80);
-        hitboxes[1].registered(80);
+        hitboxes[0].Registered(80);
+        hitboxes[1].Registered(80);
         world.Host.Step();
 
         Assert.True(zombie.IsDestroyed);
@@ -90,7 +90,7 @@ public sealed class ChasingAiTests
         Assert.Single(corpses);
         Assert.Null(GameObject.FindWithTag("AI"));
         world.Host.StepSeconds(3f);
-        Assert.Equal(100, world.Player.health);
+        Assert.Equal(100, world.Player.Health);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class ChasingAiTests
         var template = GameObject.CreateTemplate("walker");
         template.Tag = "AI";
         template.AddComponent<NavMeshAgent>().StoppingDistance = 0.2f;
-        template.AddComponent<base_ai>();
+        template.AddComponent<BaseAi>();
         // The far case stands on a second floor piece of the same mesh, beyond the roaming reach.
         var at = new Vector3(away > ChaseWorld.Half ? ChaseWorld.Half - 1f : away, 0f, 0f);
         var walker = world.Spawn(template, at);
@@ -118,6 +118,6 @@ public sealed class ChasingAiTests
         var start = walker.Transform.Position;
         world.Host.StepSeconds(4f);
         Assert.Equal(roams, Vector3.Distance(start, walker.Transform.Position) > 1f);
-        Assert.True(ChaseWorld.Flat(walker.Transform.Position, world.PlayerFeet) > base_ai.AttackRange);
+        Assert.True(ChaseWorld.Flat(walker.Transform.Position, world.PlayerFeet) > BaseAi.AttackRange);
     }
 }

@@ -21,15 +21,15 @@ public sealed class NpcHealthTests
     {
         using var world = new NpcWorld();
         var npc = world.Npc(100, 20);
-        var hitbox = npc.GetComponentInChildren<hitbox_npc>()!;
+        var hitbox = npc.GetComponentInChildren<HitboxNpc>()!;
 
-        hitbox.registered(30);
-        Assert.Equal(50, npc.health);
+        hitbox.Registered(30);
+        Assert.Equal(50, npc.Health);
         Assert.False(npc.IsDead);
 
-        hitbox.registered(30);
+        hitbox.Registered(30);
         world.Host.Step();
-        Assert.Equal(0, npc.health);
+        Assert.Equal(0, npc.Health);
         Assert.True(npc.GameObject.IsDestroyed);
         Assert.Equal(1, world.Corpses());
     }
@@ -39,12 +39,12 @@ public sealed class NpcHealthTests
     {
         using var world = new NpcWorld();
         var npc = world.Npc(5, 0, 5, 10);
-        var hitboxes = new List<hitbox_npc>();
+        var hitboxes = new List<HitboxNpc>();
         npc.GameObject.GetComponentsInChildren(hitboxes);
 
         // A blast covering all three hitboxes hits each of them in the same frame.
-        foreach (var hitbox in hitboxes) hitbox.registered(40);
-        Assert.Equal(5 - 40 - 45 - 50, npc.health);
+        foreach (var hitbox in hitboxes) hitbox.Registered(40);
+        Assert.Equal(5 - 40 - 45 - 50, npc.Health);
         world.Host.Step();
 
         Assert.Equal(1, world.Corpses());
@@ -56,20 +56,20 @@ public sealed class NpcHealthTests
     {
         using var world = new NpcWorld();
         var npc = world.Npc(100, 0);
-        var hitbox = npc.GetComponentInChildren<hitbox_npc>()!;
+        var hitbox = npc.GetComponentInChildren<HitboxNpc>()!;
 
-        hitbox.registered(1);
-        hitbox.registered(1);
+        hitbox.Registered(1);
+        hitbox.Registered(1);
         Assert.Equal(2, world.Host.Log.Count("Unknown IDUse: nulled"));
 
         var flasher = npc.GameObject.AddComponent<Flasher>();
         npc.DieID = "mc_EnemySpider";
-        hitbox.registered(1);
+        hitbox.Registered(1);
         Assert.Equal(1, flasher.Flashes);
 
-        npc.audiosrc!.Enabled = false;
+        npc.AudioSource!.Enabled = false;
         npc.DieID = "nulled";
-        hitbox.registered(200);
+        hitbox.Registered(200);
         world.Host.Step();
         Assert.Equal(2, world.Host.Log.Count("Unknown IDUse: nulled"));
         Assert.Equal(1, flasher.Flashes);
@@ -84,9 +84,9 @@ public sealed class NpcHealthTests
         var collider = npc.GetComponentInChildren<BoxCollider>()!;
 
         collider.GetComponentInParent<IDamageReceiver>()!.TakeDamage(30.9f, collider.Transform.Position, Vector3.UnitZ * 50f);
-        Assert.Equal(50, npc.health);
+        Assert.Equal(50, npc.Health);
         collider.GetComponentInParent<IDamageReceiver>()!.TakeDamage(float.NaN, Vector3.Zero, Vector3.Zero);
-        Assert.Equal(50, npc.health);
+        Assert.Equal(50, npc.Health);
     }
 
     [Fact]
@@ -96,19 +96,19 @@ public sealed class NpcHealthTests
         var npc = GameObject.Instantiate(NpcTemplates.CitizenTemplate(), Vector3.Zero, Quaternion.Identity);
         world.Host.Step();
         Assert.Equal("AI", npc.Tag);
-        var health = npc.GetComponent<health_npc>()!;
+        var health = npc.GetComponent<HealthNpc>()!;
         var colliders = new List<Collider>();
         npc.GetComponentsInChildren(colliders);
         Assert.NotEmpty(colliders);
         foreach (var c in colliders)
         {
             Assert.Equal(Layers.HitboxNPC, c.GameObject.Layer);
-            Assert.Same(health, c.GetComponent<hitbox_npc>()!.health_npc);
+            Assert.Same(health, c.GetComponent<HitboxNpc>()!.HealthNpc);
         }
-        var head = npc.Transform.Find(Content.Rigs.HumanoidRig.Head)!.GameObject.GetComponentInChildren<hitbox_npc>()!;
-        Assert.Equal(NpcTemplates.HeadBonus, head.hitbox_damage);
+        var head = npc.Transform.Find(Content.Rigs.HumanoidRig.Head)!.GameObject.GetComponentInChildren<HitboxNpc>()!;
+        Assert.Equal(NpcTemplates.HeadBonus, head.HitboxDamage);
 
-        head.registered(NpcTemplates.CitizenHealth);
+        head.Registered(NpcTemplates.CitizenHealth);
         world.Host.Step();
         Assert.True(npc.IsDestroyed);
         var corpse = GameObject.FindWithTag(Ragdoll.CorpseTag)!;

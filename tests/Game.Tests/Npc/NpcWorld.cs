@@ -31,24 +31,24 @@ internal sealed class NpcWorld : IDisposable
     public float KillAchievement => Prefs.GetFloat(PrefKeys.Achieve(0, 3));
 
     /// <summary>An NPC root tagged "AI" with its health, an audio source and one hitbox per bonus, side by side.</summary>
-    public health_npc Npc(int health, params int[] bonuses)
+    public HealthNpc Npc(int health, params int[] bonuses)
     {
         var root = new GameObject("npc") { Tag = "AI" };
         var audio = root.AddComponent<AudioSource>();
-        var npc = root.AddComponent<health_npc>();
-        npc.health = health;
-        npc.audiosrc = audio;
-        npc.death = GameObject.CreateTemplate("corpse");
-        npc.death.Tag = "DeathRagdoll";
+        var npc = root.AddComponent<HealthNpc>();
+        npc.Health = health;
+        npc.AudioSource = audio;
+        npc.CorpseTemplate = GameObject.CreateTemplate("corpse");
+        npc.CorpseTemplate.Tag = "DeathRagdoll";
         for (int i = 0; i < bonuses.Length; i++)
         {
             var box = new GameObject("hitbox_" + i) { Layer = Layers.HitboxNPC };
             box.Transform.SetParent(root.Transform, false);
             box.Transform.LocalPosition = new Vector3(i * 0.5f, 1f, 0f);
             box.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
-            var hitbox = box.AddComponent<hitbox_npc>();
-            hitbox.health_npc = npc;
-            hitbox.hitbox_damage = bonuses[i];
+            var hitbox = box.AddComponent<HitboxNpc>();
+            hitbox.HealthNpc = npc;
+            hitbox.HitboxDamage = bonuses[i];
         }
         Host.Step();
         return npc;

@@ -86,7 +86,7 @@ public sealed class ControllerMovementTests
             if (w.Player.VerticalSpeed == 0f && before < 0f) impact = before - Controller.Gravity * PlayerWorld.Dt;
         }
         Assert.True(impact < Controller.FallDamageSpeed);
-        Assert.Equal(100 - Controller.FallDamage(impact), w.Player.health);
+        Assert.Equal(100 - Controller.FallDamage(impact), w.Player.Health);
     }
 
     private static int FallFrom(PlayerWorld w, float height)
@@ -94,7 +94,7 @@ public sealed class ControllerMovementTests
         w.Player.Transform.Position += new Vector3(0f, height, 0f);
         w.Host.Step();
         Assert.True(w.Host.StepUntil(() => w.Capsule.IsGrounded, 5f));
-        return w.Player.health;
+        return w.Player.Health;
     }
 
     [Fact]
@@ -103,7 +103,7 @@ public sealed class ControllerMovementTests
         using var w = new PlayerWorld();
         w.Tap(KeyCode.LeftControl);
         w.Host.StepSeconds(0.5f);
-        Assert.True(w.Player.isCrouching);
+        Assert.True(w.Player.IsCrouching);
         Assert.Equal(Controller.CrouchedHeight, w.Capsule.Height);
         Assert.Equal(Controller.CrouchedEyeHeight, w.Player.CameraPosition!.LocalPosition.Y);
 
@@ -111,14 +111,14 @@ public sealed class ControllerMovementTests
         var ceiling = w.StaticBox(new Vector3(0f, 1.45f + 0.25f, 0f), new Vector3(4f, 0.5f, 4f), "ceiling");
         w.Tap(KeyCode.LeftControl);
         w.Host.StepSeconds(0.3f);
-        Assert.True(w.Player.isCrouching);
+        Assert.True(w.Player.IsCrouching);
         Assert.Equal(Controller.CrouchedHeight, w.Capsule.Height);
 
         GameObject.Destroy(ceiling);
         w.Host.Step();
         w.Tap(KeyCode.LeftControl);
         w.Host.StepSeconds(0.5f);
-        Assert.False(w.Player.isCrouching);
+        Assert.False(w.Player.IsCrouching);
         Assert.Equal(Controller.StandingHeight, w.Capsule.Height);
         Assert.Equal(Controller.StandingEyeHeight, w.Player.CameraPosition!.LocalPosition.Y);
     }
@@ -161,10 +161,10 @@ public sealed class ControllerMovementTests
     }
 
     [Theory]
-    [InlineData(Weapon.WeaponState.Idle, 1.4f)]
-    [InlineData(Weapon.WeaponState.Reloading, 1f)]
-    [InlineData(Weapon.WeaponState.Firing, 1f)]
-    public void Desktop_run_needs_the_weapon_idle(Weapon.WeaponState state, float speed)
+    [InlineData(WeaponState.Idle, 1.4f)]
+    [InlineData(WeaponState.Reloading, 1f)]
+    [InlineData(WeaponState.Firing, 1f)]
+    public void Desktop_run_needs_the_weapon_idle(WeaponState state, float speed)
     {
         using var w = new PlayerWorld();
         w.Player.CurrentWeapon = new StandInWeapon { CurrentState = state };
@@ -178,14 +178,14 @@ public sealed class ControllerMovementTests
     public void Touch_run_at_full_joystick_ignores_the_reload_and_switching_kinds_works_while_playing()
     {
         using var w = new PlayerWorld();
-        w.Player.CurrentWeapon = new StandInWeapon { CurrentState = Weapon.WeaponState.Reloading };
+        w.Player.CurrentWeapon = new StandInWeapon { CurrentState = WeaponState.Reloading };
         w.Hud.UseTouchControls(true);
         w.Host.Step();
-        Assert.True(w.Hud.mobilecontol!.ActiveSelf);
+        Assert.True(w.Hud.MobileControl!.ActiveSelf);
         Assert.False(Input.CursorLocked);
         Assert.Equal(1, PreferenceStore.Current.GetInt("isMobile"));
 
-        var joy = w.Hud.joy!;
+        var joy = w.Hud.Joy!;
         var centre = joy.Rect().ScreenRect.Center;
         w.Input.MoveMouseTo(centre);
         w.Input.Press(KeyCode.Mouse0);
@@ -198,7 +198,7 @@ public sealed class ControllerMovementTests
         w.Input.Release(KeyCode.Mouse0);
         w.Hud.UseTouchControls(false);
         w.Host.Step();
-        Assert.False(w.Hud.mobilecontol.ActiveSelf);
+        Assert.False(w.Hud.MobileControl.ActiveSelf);
         Assert.True(Input.CursorLocked);
         w.Input.Press(KeyCode.W);
         w.Host.StepFrames(3);
@@ -224,8 +224,8 @@ public sealed class ControllerMovementTests
 
     private sealed class StandInWeapon : IHeldWeapon
     {
-        public Weapon.WeaponState CurrentState { get; set; }
-        public bool triggerDown { get; set; }
+        public WeaponState CurrentState { get; set; }
+        public bool TriggerDown { get; set; }
         public void Reload() { }
     }
 }

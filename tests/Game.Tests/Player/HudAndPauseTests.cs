@@ -15,33 +15,33 @@ public sealed class HudAndPauseTests
         using var w = new PlayerWorld(mobile: mobile);
         Assert.Equal(!mobile, Input.CursorLocked);
         w.Tap(KeyCode.Escape);
-        Assert.True(w.Pause.pause);
+        Assert.True(w.Pause.Pause);
         Assert.True(w.Pause.GameObject.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(w.Player.LockControl);
         Assert.False(Input.CursorLocked);
         Assert.True(Input.CursorVisible);
-        Assert.False(w.Hud.mobilecontol!.ActiveSelf);
+        Assert.False(w.Hud.MobileControl!.ActiveSelf);
 
         w.Pause.ReturnToGame();
         w.Host.Step();
-        Assert.False(w.Pause.pause);
+        Assert.False(w.Pause.Pause);
         Assert.False(w.Pause.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(w.Player.LockControl);
         Assert.Equal(!mobile, Input.CursorLocked);
         Assert.Equal(mobile, Input.CursorVisible);
-        Assert.Equal(mobile, w.Hud.mobilecontol.ActiveSelf);
-        Assert.True(w.Hud.hudgame!.ActiveSelf);
+        Assert.Equal(mobile, w.Hud.MobileControl.ActiveSelf);
+        Assert.True(w.Hud.HudGame!.ActiveSelf);
     }
 
     [Fact]
     public void Pausing_while_dead_never_shows_the_menu()
     {
         using var w = new PlayerWorld();
-        w.Player.death = true;
+        w.Player.IsDead = true;
         w.Tap(KeyCode.Escape);
-        Assert.False(w.Pause.pause);
+        Assert.False(w.Pause.Pause);
         Assert.False(w.Pause.GameObject.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -67,7 +67,7 @@ public sealed class HudAndPauseTests
         Assert.True(w.Player.LockControl);
         Assert.False(Input.CursorLocked);
         Assert.True(Input.CursorVisible);
-        Assert.False(w.Hud.hudgame!.ActiveSelf);
+        Assert.False(w.Hud.HudGame!.ActiveSelf);
 
         // A locked player still falls.
         float y = w.Player.Transform.Position.Y;
@@ -80,7 +80,7 @@ public sealed class HudAndPauseTests
         Assert.False(w.Hud.Inv.ActiveSelf);
         Assert.False(w.Player.LockControl);
         Assert.True(Input.CursorLocked);
-        Assert.True(w.Hud.hudgame.ActiveSelf);
+        Assert.True(w.Hud.HudGame.ActiveSelf);
         Assert.False(w.Hud.InvLoad.ActiveSelf);
     }
 
@@ -91,11 +91,11 @@ public sealed class HudAndPauseTests
         w.Tap(KeyCode.Q);
         w.Hud.TogglePlayerModel();
         Assert.False(w.Hud.Inv!.ActiveSelf);
-        Assert.True(w.Hud.player_model!.ActiveSelf);
+        Assert.True(w.Hud.PlayerModel!.ActiveSelf);
         Assert.True(w.Player.LockControl);
         w.Hud.ToggleInventory();
         Assert.True(w.Hud.Inv.ActiveSelf);
-        Assert.False(w.Hud.player_model.ActiveSelf);
+        Assert.False(w.Hud.PlayerModel.ActiveSelf);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class HudAndPauseTests
     {
         using var w = new PlayerWorld(mode);
         w.Tap(key);
-        var panel = key == KeyCode.Q ? w.Hud.Inv! : w.Hud.player_model!;
+        var panel = key == KeyCode.Q ? w.Hud.Inv! : w.Hud.PlayerModel!;
         Assert.Equal(opens, panel.ActiveSelf);
         Assert.Equal(opens, w.Player.LockControl);
     }
@@ -120,10 +120,10 @@ public sealed class HudAndPauseTests
     {
         using var w = new PlayerWorld();
         if (paused) w.Tap(KeyCode.Escape);
-        else w.Player.death = true;
+        else w.Player.IsDead = true;
         w.Tap(key);
         Assert.False(w.Hud.Inv!.ActiveSelf);
-        Assert.False(w.Hud.player_model!.ActiveSelf);
+        Assert.False(w.Hud.PlayerModel!.ActiveSelf);
     }
 
     [Fact]
@@ -132,19 +132,19 @@ public sealed class HudAndPauseTests
         using var w = new PlayerWorld();
         w.Player.TwoWeapon();
         Assert.True(w.Player.SwitchFireBlock);
-        Assert.True(w.Hud.weapons2!.ActiveSelf);
-        Assert.True(w.Hud.weapon_not_selected2!.ActiveSelf);
+        Assert.True(w.Hud.Weapons2!.ActiveSelf);
+        Assert.True(w.Hud.WeaponNotSelected2!.ActiveSelf);
         w.Tap(KeyCode.Q);
         Assert.False(w.Player.SwitchFireBlock);
-        Assert.False(w.Hud.weapons2.ActiveSelf);
-        Assert.False(w.Hud.weapon_not_selected2.ActiveSelf);
+        Assert.False(w.Hud.Weapons2.ActiveSelf);
+        Assert.False(w.Hud.WeaponNotSelected2.ActiveSelf);
     }
 
     [Fact]
     public void Touch_weapon_button_swaps_the_controls_for_the_slots_and_back()
     {
         using var w = new PlayerWorld(mobile: true);
-        Assert.True(w.Hud.mobilecontol!.ActiveSelf);
+        Assert.True(w.Hud.MobileControl!.ActiveSelf);
         w.Hud.WeaponUIMobile();
         Assert.True(w.Player.SwitchFireBlock);
         Assert.False(w.Hud.OtherInput!.ActiveSelf);
@@ -175,11 +175,11 @@ public sealed class HudAndPauseTests
         using var w = new PlayerWorld();
         w.Player.KickMe(30);
         w.Host.Step();
-        Assert.Equal("100", w.Hud.hp!.Text);
+        Assert.Equal("100", w.Hud.Hp!.Text);
         w.OutliveImmortality();
         w.Player.KickMe(30);
         w.Host.Step();
-        Assert.Equal("70", w.Hud.hp.Text);
+        Assert.Equal("70", w.Hud.Hp.Text);
     }
 
     [Theory]
@@ -192,13 +192,13 @@ public sealed class HudAndPauseTests
         w.Pause.AdOn();
         Assert.True(w.Player.LockControl);
         Assert.False(w.Player.CanPause);
-        Assert.True(w.Pause.pause);
+        Assert.True(w.Pause.Pause);
         w.Tap(KeyCode.Escape);
         Assert.False(w.Pause.GameObject.ActiveSelf);
         w.Pause.AdOff();
         Assert.Equal(lockedBefore, w.Player.LockControl);
         Assert.True(w.Player.CanPause);
-        Assert.False(w.Pause.pause);
+        Assert.False(w.Pause.Pause);
     }
 
     [Fact]
@@ -212,11 +212,11 @@ public sealed class HudAndPauseTests
 
         new GameObject("MainSystem");
         new GameObject("MainSystem");
-        w.Hud.Clear_info();
+        w.Hud.ClearInfo();
         w.Host.Step();
         Assert.Null(GameObject.Find("MainSystem"));
 
-        w.Hud.number_weapon_not_selected(7);
+        w.Hud.NumberWeaponNotSelected(7);
         Assert.True(w.Host.Log.Contains("Недопустимый номер оружия"));
     }
 
@@ -225,11 +225,11 @@ public sealed class HudAndPauseTests
     {
         using var w = new PlayerWorld();
         w.Hud.ChangeTool(2);
-        for (int i = 0; i < w.Hud.mini_settings_tools.Length; i++) Assert.Equal(i == 2, w.Hud.mini_settings_tools[i].ActiveSelf);
+        for (int i = 0; i < w.Hud.MiniSettingsTools.Length; i++) Assert.Equal(i == 2, w.Hud.MiniSettingsTools[i].ActiveSelf);
         w.Hud.ChangeMaterial(3);
-        Assert.Same(w.Hud.imgs_mat[3].Texture, w.Hud.texture);
-        for (int i = 0; i < w.Hud.imgs_mat.Length; i++)
-            Assert.Equal(i == 3 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White, w.Hud.imgs_mat[i].Color);
+        Assert.Same(w.Hud.ImgsMat[3].Texture, w.Hud.Texture);
+        for (int i = 0; i < w.Hud.ImgsMat.Length; i++)
+            Assert.Equal(i == 3 ? new Color(0.5f, 0.5f, 0.5f, 1f) : Color.White, w.Hud.ImgsMat[i].Color);
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public sealed class PlayerBundleTests
 
         using var host = new HeadlessHost();
         new GameObject("floor").AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
-        new GameObject("GameSys").AddComponent<Game.Modes.GameSystem>().gamemode = "sandbox";
+        new GameObject("GameSys").AddComponent<Game.Modes.GameSystem>().GameMode = "sandbox";
         var bundles = LoadedBundles.Current;
         GameObject.Instantiate(bundles.Open(hud)!.LoadTemplate(HudTemplate.Name)!);
         var template = bundles.Open(player)!.LoadTemplate(PlayerTemplate.Name)!;
@@ -36,7 +36,7 @@ public sealed class PlayerBundleTests
         Assert.False(controller.IsFly);
         Assert.True(controller.Grounded);
         Assert.NotNull(controller.WeaponSway!.SwayWalk!.Controller);
-        Assert.Equal(8, GameUI.Instance!.imgs_mat.Length);
+        Assert.Equal(8, GameUI.Instance!.ImgsMat.Length);
         host.Input.Press(KeyCode.Q);
         host.Step();
         Assert.True(GameUI.Instance.Inv!.ActiveSelf);

@@ -14,7 +14,7 @@ public sealed class PropBundleTests
     [Fact]
     public void Crate_barrel_and_citizen_survive_a_bundle_with_their_broken_and_dead_templates()
     {
-        BundleTypes.RegisterAssembly(typeof(prop_damage).Assembly);
+        BundleTypes.RegisterAssembly(typeof(PropDamage).Assembly);
         var files = new Dictionary<string, byte[]>();
         var builder = new Thread(() =>
         {
@@ -33,16 +33,16 @@ public sealed class PropBundleTests
         var npc = Place(NpcTemplates.Citizen, new Vector3(0f, 0f, 3f));
         world.Host.Step();
 
-        crate.GetComponent<prop_damage>()!.registered(100);
-        barrel.GetComponent<prop_damage>()!.registered(100);
-        npc.GetComponentInChildren<hitbox_npc>()!.registered(1000);
+        crate.GetComponent<PropDamage>()!.Registered(100);
+        barrel.GetComponent<PropDamage>()!.Registered(100);
+        npc.GetComponentInChildren<HitboxNpc>()!.Registered(1000);
         world.Host.StepSeconds(1f);
 
         Assert.True(crate.IsDestroyed && barrel.IsDestroyed && npc.IsDestroyed);
         Assert.NotNull(GameObject.Find(PropTemplates.CrateName + "_broken(Clone)"));
         Assert.NotNull(GameObject.Find(PropTemplates.BarrelName + "_broken(Clone)"));
         var corpse = GameObject.Find(NpcTemplates.Citizen + "_ragdoll(Clone)")!;
-        Assert.Equal(3, corpse.GetComponent<RagdollCollisionSound>()!.meatHitSounds.Length);
+        Assert.Equal(3, corpse.GetComponent<RagdollCollisionSound>()!.MeatHitSounds.Length);
         Assert.Equal(0.2f, world.KillAchievement, 4);
     }
 }

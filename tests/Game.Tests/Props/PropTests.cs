@@ -32,18 +32,18 @@ public sealed class PropTests
         using var world = new NpcWorld();
         var crate = Crate(new Vector3(0f, 0.4f, 0f));
         world.Host.Step();
-        var damage = crate.GetComponent<prop_damage>()!;
+        var damage = crate.GetComponent<PropDamage>()!;
 
-        damage.registered(30);
-        Assert.Equal(15, damage.health);
-        damage.registered(0);
-        Assert.Equal(0, damage.health);
+        damage.Registered(30);
+        Assert.Equal(15, damage.Health);
+        damage.Registered(0);
+        Assert.Equal(0, damage.Health);
         Assert.True(damage.Broke);
-        damage.registered(30);
+        damage.Registered(30);
         world.Host.Step();
 
         Assert.True(crate.IsDestroyed);
-        Assert.Equal(-45, damage.health);
+        Assert.Equal(-45, damage.Health);
         Assert.Equal(1, Count(world, Debris));
         var debris = GameObject.Find(Debris)!;
         Assert.Equal(1.4f, debris.Transform.Position.Y, 3);
@@ -56,9 +56,9 @@ public sealed class PropTests
         using var world = new NpcWorld();
         var crate = Crate(new Vector3(0f, 0.4f, 0f));
         world.Host.Step();
-        var damage = crate.GetComponent<prop_damage>()!;
+        var damage = crate.GetComponent<PropDamage>()!;
         damage.Broken();
-        damage.registered(100);
+        damage.Registered(100);
         world.Host.Step();
         Assert.Equal(1, Count(world, Debris));
     }
@@ -73,7 +73,7 @@ public sealed class PropTests
 
         collider.GetComponentInParent<IDamageReceiver>()!.TakeDamage(10.6f, crate.Transform.Position, new Vector3(0f, 0f, 60f));
         world.Host.Step();
-        Assert.Equal(60 - 25, crate.GetComponent<prop_damage>()!.health);
+        Assert.Equal(60 - 25, crate.GetComponent<PropDamage>()!.Health);
         Assert.True(crate.GetComponent<Rigidbody>()!.Velocity.Z > 1f);
     }
 
@@ -123,20 +123,20 @@ public sealed class PropTests
         var crate = Crate(new Vector3(-5f, 0.4f, 0f));
         var charge = new GameObject("charge");
         charge.Transform.Position = new Vector3(0f, 0.4f, 0f);
-        var boom = charge.AddComponent<destroyed>();
+        var boom = charge.AddComponent<Destroyed>();
         boom.DestroyedOnHit = false;
         boom.TimeToDestroyed = 0.1f;
         world.Host.StepSeconds(1f);
 
         Assert.False(charge.ActiveSelf);
-        Assert.Equal(1000 - 50, near.health);
-        Assert.Equal(1000 - 25 - 7, mid.health);
-        Assert.Equal(1000, far.health);
-        Assert.Equal(60 - 25 - 15, crate.GetComponent<prop_damage>()!.health);
+        Assert.Equal(1000 - 50, near.Health);
+        Assert.Equal(1000 - 25 - 7, mid.Health);
+        Assert.Equal(1000, far.Health);
+        Assert.Equal(60 - 25 - 15, crate.GetComponent<PropDamage>()!.Health);
         Assert.True(crate.Transform.Position.X < -5.01f, $"pushed to {crate.Transform.Position}");
 
         world.Host.StepSeconds(1f);
-        Assert.Equal(1000 - 50, near.health);
+        Assert.Equal(1000 - 50, near.Health);
     }
 
     [Theory]
@@ -146,7 +146,7 @@ public sealed class PropTests
     [InlineData(10f, 0)]
     [InlineData(12f, 0)]
     public void BlastDamage_FallsOffLinearly_TruncatedToWholePoints(float distance, int expected) =>
-        Assert.Equal(expected, destroyed.DamageAt(50, distance, 10f));
+        Assert.Equal(expected, Destroyed.DamageAt(50, distance, 10f));
 
     [Theory]
     [InlineData(true, true)]
@@ -158,7 +158,7 @@ public sealed class PropTests
         charge.Transform.Position = new Vector3(0f, 1f, 0f);
         charge.AddComponent<SphereCollider>().Radius = 0.2f;
         charge.AddComponent<Rigidbody>();
-        var boom = charge.AddComponent<destroyed>();
+        var boom = charge.AddComponent<Destroyed>();
         boom.DestroyedOnHit = onHit;
         world.Host.StepSeconds(1.5f);
         Assert.Equal(explodedEarly, !charge.ActiveSelf);
@@ -175,7 +175,7 @@ public sealed class PropTests
         using var world = new NpcWorld();
         var ragdoll = new GameObject("ragdoll");
         ragdoll.AddComponent<Engine.Audio.AudioSource>();
-        ragdoll.AddComponent<RagdollCollisionSound>().meatHitSounds = [new Engine.Assets.AudioClip(8000, 1, new float[800])];
+        ragdoll.AddComponent<RagdollCollisionSound>().MeatHitSounds = [new Engine.Assets.AudioClip(8000, 1, new float[800])];
         var limb = new GameObject("limb");
         limb.Transform.SetParent(ragdoll.Transform, false);
         limb.AddComponent<BoxCollider>().Size = new Vector3(0.3f);
@@ -199,7 +199,7 @@ public sealed class PropTests
             Assert.Equal(Layers.DamageableProp, prop.Layer);
             Assert.Equal("PhysObject", prop.Tag);
             Assert.NotNull(prop.GetComponent<Rigidbody>());
-            Assert.NotNull(prop.GetComponent<prop_damage>()!.broken);
+            Assert.NotNull(prop.GetComponent<PropDamage>()!.BrokenTemplate);
         }
     }
 }

@@ -10,26 +10,26 @@ public sealed class ChooserTests : IDisposable
     public void Dispose() => _f.Dispose();
 
     private static int[] Shown(MenuSystem menu) =>
-        Enumerable.Range(0, menu.objectsList.Count).Where(i => menu.objectsList[i]!.ActiveSelf).ToArray();
+        Enumerable.Range(0, menu.ObjectsList.Count).Where(i => menu.ObjectsList[i]!.ActiveSelf).ToArray();
 
     [Fact]
     public void Each_mode_shows_exactly_its_maps_and_an_unknown_mode_changes_only_the_mode()
     {
         var menu = _f.OpenMenu();
-        Assert.Equal(18, menu.objectsList.Count);
-        menu.mapListContent!.AnchoredPosition = new System.Numerics.Vector2(0f, -400f);
-        menu.change_gamemode("knifes");
-        Assert.Equal(System.Numerics.Vector2.Zero, menu.mapListContent.AnchoredPosition);
+        Assert.Equal(18, menu.ObjectsList.Count);
+        menu.MapListContent!.AnchoredPosition = new System.Numerics.Vector2(0f, -400f);
+        menu.ChangeGameMode("knifes");
+        Assert.Equal(System.Numerics.Vector2.Zero, menu.MapListContent.AnchoredPosition);
         Assert.Equal([16, 17], Shown(menu));
-        Assert.Equal("mini_dust2", menu.selectedMap);
+        Assert.Equal("mini_dust2", menu.SelectedMap);
 
-        menu.change_gamemode("horror");
+        menu.ChangeGameMode("horror");
         Assert.Equal([7, 8, 10], Shown(menu));
-        menu.change_gamemode("unknown");
-        Assert.Equal("unknown", menu.gamemode);
+        menu.ChangeGameMode("unknown");
+        Assert.Equal("unknown", menu.GameMode);
         Assert.Equal([7, 8, 10], Shown(menu));
 
-        menu.change_gamemode("sandbox");
+        menu.ChangeGameMode("sandbox");
         Assert.Equal(Enumerable.Range(0, 18), Shown(menu));
     }
 
@@ -37,8 +37,8 @@ public sealed class ChooserTests : IDisposable
     public void The_mode_label_shows_the_localised_mode_name()
     {
         var menu = _f.OpenMenu();
-        menu.change_text("zombie");
-        Assert.Equal(Engine.Localization.Localizer.Get("zombie"), menu.nameMode!.Text);
+        menu.ChangeText("zombie");
+        Assert.Equal(Engine.Localization.Localizer.Get("zombie"), menu.NameMode!.Text);
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public sealed class ChooserTests : IDisposable
     {
         var menu = _f.OpenMenu();
         _f.Host.StepSeconds(1.2f);
-        var label = menu.objectsList[8]!.GetComponentInChildren<Content.Menu.ModeListLabel>(includeInactive: true)!.label!;
+        var label = menu.ObjectsList[8]!.GetComponentInChildren<Content.Menu.ModeListLabel>(includeInactive: true)!.Label!;
         Engine.Localization.Localizer.Current = Engine.Localization.Language.English;
         Assert.Equal("Sandbox • Zombie • Nextbots • Horror", label.Text);
         Engine.Localization.Localizer.Current = Engine.Localization.Language.Russian;
@@ -57,10 +57,10 @@ public sealed class ChooserTests : IDisposable
     public void The_mode_buttons_choose_the_mode_through_their_stored_calls()
     {
         var menu = _f.OpenMenu();
-        var cubes = menu.modeTabs[Array.IndexOf(GameCatalog.Modes, "cubes")]!.GetComponent<Engine.UI.Button>()!;
+        var cubes = menu.ModeTabs[Array.IndexOf(GameCatalog.Modes, "cubes")]!.GetComponent<Engine.UI.Button>()!;
         cubes.Click();
-        Assert.Equal("cubes", menu.gamemode);
+        Assert.Equal("cubes", menu.GameMode);
         Assert.Equal([6, 12], Shown(menu));
-        Assert.Equal(Engine.Localization.Localizer.Get("cubes"), menu.nameMode!.Text);
+        Assert.Equal(Engine.Localization.Localizer.Get("cubes"), menu.NameMode!.Text);
     }
 }

@@ -29,12 +29,12 @@ public sealed class LaunchTests : IDisposable
     public void Launching_a_map_builds_the_game_around_its_scene_and_removes_the_menu_component(string mode, string map, int spawner)
     {
         var menu = MenuPastTheCheck();
-        menu.change_gamemode(mode);
-        menu.go_load_map(map);
+        menu.ChangeGameMode(mode);
+        menu.GoLoadMap(map);
         Assert.False(menu.StartGame!.ActiveSelf);
-        Assert.True(menu.loadingbarUI!.ActiveSelf);
-        Assert.Equal(map, menu.nameMap!.Text);
-        Assert.Same(menu.SpriteSpawnersList[GameCatalog.MapNumber(map)], menu.image_map!.Sprite);
+        Assert.True(menu.LoadingBarUI!.ActiveSelf);
+        Assert.Equal(map, menu.NameMap!.Text);
+        Assert.Same(menu.SpriteSpawnersList[GameCatalog.MapNumber(map)], menu.ImageMap!.Sprite);
 
         WaitForLaunch(map);
         var log = _f.Host.Log.Entries.Select(e => e.Message).ToList();
@@ -54,7 +54,7 @@ public sealed class LaunchTests : IDisposable
         Assert.NotNull(GameObject.Find("HitPlayer(Clone)"));
         Assert.Equal(MainSystem.Instance!.DeviceMobile, player.GetComponent<Controller>()!.IsMobile);
         var session = game.GetComponent<GameSystem>()!;
-        Assert.Equal((mode, map), (session.gamemode, session.map));
+        Assert.Equal((mode, map), (session.GameMode, session.Map));
         for (int i = 0; i < GameCatalog.SpawnerCount; i++)
             Assert.Equal(i == spawner, GameObject.Find($"SpawnerSetUp_{i}(Clone)") is not null);
 
@@ -68,7 +68,7 @@ public sealed class LaunchTests : IDisposable
     public void The_next_menu_removes_the_emptied_object_of_the_last_launch_and_keeps_its_own()
     {
         var menu = MenuPastTheCheck();
-        menu.go_load_map("gm_flatgrass");
+        menu.GoLoadMap("gm_flatgrass");
         WaitForLaunch("gm_flatgrass");
         _f.Host.Step();
 
@@ -88,8 +88,8 @@ public sealed class LaunchTests : IDisposable
     public void Try_again_reloads_the_menu_and_relaunches_the_same_map_and_mode_without_a_server_check()
     {
         var menu = MenuPastTheCheck();
-        menu.change_gamemode("zombie");
-        menu.go_load_map("zs_hospital");
+        menu.ChangeGameMode("zombie");
+        menu.GoLoadMap("zs_hospital");
         WaitForLaunch("zs_hospital");
         _f.Host.Step();
         int checks = _f.Probe.Urls.Count;
@@ -107,7 +107,7 @@ public sealed class LaunchTests : IDisposable
             {
                 if (menuAt < 0) menuAt = Time.GameTimeExact;
                 checkShown |= relaunched.CheckServer!.ActiveSelf;
-                if (loadingAt < 0 && relaunched.loadingbarUI!.ActiveSelf) loadingAt = Time.GameTimeExact;
+                if (loadingAt < 0 && relaunched.LoadingBarUI!.ActiveSelf) loadingAt = Time.GameTimeExact;
             }
             return loadingAt >= 0;
         });
@@ -120,7 +120,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(checks, _f.Probe.Urls.Count);
         Assert.False(MainSystem.Instance.RestartGame);
         var session = GameObject.Find("GameSys(Clone)")!.GetComponent<GameSystem>()!;
-        Assert.Equal(("zombie", "zs_hospital"), (session.gamemode, session.map));
+        Assert.Equal(("zombie", "zs_hospital"), (session.GameMode, session.Map));
         Assert.NotNull(GameObject.Find("SpawnerSetUp_5(Clone)"));
         Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.MainSystemCloneName));
     }
@@ -130,22 +130,22 @@ public sealed class LaunchTests : IDisposable
     {
         var menu = MenuPastTheCheck();
         var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
-        menu.go_load_map("gm_construct");
+        menu.GoLoadMap("gm_construct");
         // While the download runs, Escape does not leave the loading view.
         Assert.True(desktop.Back());
-        Assert.True(menu.loadingbarUI!.ActiveSelf);
+        Assert.True(menu.LoadingBarUI!.ActiveSelf);
 
         _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
         _f.Host.StepFrames(5);
-        Assert.True(menu.loadingbarUI.ActiveSelf);
+        Assert.True(menu.LoadingBarUI.ActiveSelf);
         Assert.False(menu.StartGame!.ActiveSelf);
-        Assert.True(menu.loadingFailed!.ActiveSelf);
+        Assert.True(menu.LoadingFailed!.ActiveSelf);
         Assert.Same(menu, MenuSystem.Instance);
 
         Assert.True(desktop.Back());
-        Assert.False(menu.loadingbarUI.ActiveSelf);
+        Assert.False(menu.LoadingBarUI.ActiveSelf);
         Assert.True(menu.StartGame.ActiveSelf);
-        menu.go_load_map("gm_flatgrass");
+        menu.GoLoadMap("gm_flatgrass");
         WaitForLaunch("gm_flatgrass");
     }
 }

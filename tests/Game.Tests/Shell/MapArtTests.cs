@@ -17,7 +17,7 @@ public sealed class MapArtTests : IDisposable
     {
         var template = GameObject.CreateTemplate("gm_flatgrass_navmesh");
         template.AddComponent<NavMeshSurface>();
-        template.AddComponent<MapNavigationLoader>().map = 0;
+        template.AddComponent<MapNavigationLoader>().Map = 0;
         var placed = GameObject.Instantiate(template);
         var surface = placed.GetComponent<NavMeshSurface>()!;
 

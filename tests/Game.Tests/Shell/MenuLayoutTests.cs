@@ -20,7 +20,7 @@ public sealed class MenuLayoutTests : IDisposable
         _f.Host.Runtime.ScreenSize = new ScreenSize(width, height);
         var menu = _f.OpenMenu();
         _f.Host.StepSeconds(1.2f);
-        menu.hide_how_to_play();
+        menu.HideHowToPlay();
         _f.Host.Step();
 
         var screen = new UiRect(0f, 0f, width, height);

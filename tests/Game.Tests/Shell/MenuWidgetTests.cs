@@ -19,9 +19,9 @@ public sealed class MenuWidgetTests : IDisposable
         var sprites = Enumerable.Range(0, 3).Select(i => Sprite.Of(new Texture(1, 1), name: "slide" + i)).ToList<Sprite?>();
         var go = new GameObject("background");
         var image = go.AddComponent<Image>();
-        var slideshow = go.AddComponent<menu_background>();
-        slideshow.images = sprites;
-        slideshow.imageUI = image;
+        var slideshow = go.AddComponent<MenuBackground>();
+        slideshow.Images = sprites;
+        slideshow.ImageUI = image;
         image.Sprite = sprites[0];
         _host.Step();
 
@@ -46,8 +46,8 @@ public sealed class MenuWidgetTests : IDisposable
         scroll.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 500f));
         content.SizeDelta = new Vector2(0f, 1500f);
         var limiter = scroll.GameObject.AddComponent<ScrollRectLimiter>();
-        limiter.scrollRect = scroll;
-        limiter.content = content;
+        limiter.ScrollRect = scroll;
+        limiter.Content = content;
         scroll.Inertia = false;
         scroll.MovementType = ScrollMovement.Unrestricted;
         // Keep the content at its size: the stack layout would fit it to its (no) children.

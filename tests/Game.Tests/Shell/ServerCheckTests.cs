@@ -18,7 +18,7 @@ public sealed class ServerCheckTests : IDisposable
         var menu = _f.OpenMenu();
         Assert.DoesNotContain(_f.Host.Log.Entries, e => e.Level != LogLevel.Info);
         Assert.True(menu.CheckServer!.ActiveSelf);
-        Assert.True(menu.textServer!.ActiveSelf);
+        Assert.True(menu.TextServer!.ActiveSelf);
         Assert.False(menu.MainMenu!.ActiveSelf);
         Assert.NotNull(GameObject.Find(MenuSystem.MainSystemCloneName));
         Assert.NotNull(GameObject.Find(MenuSystem.AchievementsCloneName));
@@ -54,15 +54,15 @@ public sealed class ServerCheckTests : IDisposable
         // The answer, or the 6 s limit when it comes later, then the error.
         Assert.InRange(Time.GameTimeExact - start, 1.0 + Math.Min(delay, 6.0), 1.0 + Math.Min(delay, 6.0) + 0.1);
         Assert.Equal(1, _f.Host.Log.Count("ErrorNetworkServer"));
-        Assert.True(menu.textErrorServer!.ActiveSelf);
-        Assert.False(menu.textServer!.ActiveSelf);
+        Assert.True(menu.TextErrorServer!.ActiveSelf);
+        Assert.False(menu.TextServer!.ActiveSelf);
         Assert.False(menu.MainMenu!.ActiveSelf);
 
         _f.Host.StepSeconds(1.8f);
-        Assert.True(menu.textErrorServer.ActiveSelf);
+        Assert.True(menu.TextErrorServer.ActiveSelf);
         _f.Host.StepSeconds(0.3f);
-        Assert.True(menu.textServer.ActiveSelf);
-        Assert.False(menu.textErrorServer.ActiveSelf);
+        Assert.True(menu.TextServer.ActiveSelf);
+        Assert.False(menu.TextErrorServer.ActiveSelf);
 
         _f.Host.StepSeconds(1.2f);
         Assert.Equal(2, _f.Probe.Urls.Count);

@@ -19,11 +19,11 @@ public sealed class SettingsTests : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
-    private main_settings OpenSettings()
+    private MainSettings OpenSettings()
     {
         var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
-        desktop.settingsPanel!.SetActive(true);
-        return desktop.settingsPanel.GetComponentInChildren<main_settings>()!;
+        desktop.SettingsPanel!.SetActive(true);
+        return desktop.SettingsPanel.GetComponentInChildren<MainSettings>()!;
     }
 
     private PreferenceStore OnDisk() => PreferenceStore.Load(PrefsPath);
@@ -33,12 +33,12 @@ public sealed class SettingsTests : IDisposable
     {
         _f.OpenMenu();
         var settings = OpenSettings();
-        Assert.Equal("2.00", settings.sensitivityValueText!.Text);
-        Assert.Equal(2f, settings.sensitivitySlider!.Value);
-        Assert.True(settings.soundToggle!.IsOn);
-        Assert.Same(settings.onSounds, settings.SoundsImage!.Sprite);
-        Assert.Same(settings.pc_control, settings.ControlImage!.Sprite);
-        Assert.True(settings.controlToggle!.IsOn);
+        Assert.Equal("2.00", settings.SensitivityValueText!.Text);
+        Assert.Equal(2f, settings.SensitivitySlider!.Value);
+        Assert.True(settings.SoundToggle!.IsOn);
+        Assert.Same(settings.OnSounds, settings.SoundsImage!.Sprite);
+        Assert.Same(settings.PcControl, settings.ControlImage!.Sprite);
+        Assert.True(settings.ControlToggle!.IsOn);
         Assert.False(PreferenceStore.Current.HasKey(PrefKeys.MouseSensitivity));
     }
 
@@ -49,22 +49,22 @@ public sealed class SettingsTests : IDisposable
         var player = Content.PlayerKit.PlayerTemplate.Build().GetComponent<Game.Player.Controller>()!;
         var settings = OpenSettings();
 
-        settings.sensitivitySlider!.Value = 3.5f;
-        Assert.Equal("3.50", settings.sensitivityValueText!.Text);
+        settings.SensitivitySlider!.Value = 3.5f;
+        Assert.Equal("3.50", settings.SensitivityValueText!.Text);
         Assert.Equal(3.5f, player.MouseSensitivity);
 
-        settings.soundToggle!.IsOn = false;
+        settings.SoundToggle!.IsOn = false;
         Assert.Equal(0f, AudioSystem.Current.MasterVolume);
-        Assert.Same(settings.offSounds, settings.SoundsImage!.Sprite);
+        Assert.Same(settings.OffSounds, settings.SoundsImage!.Sprite);
 
-        settings.controlToggle!.IsOn = false;
+        settings.ControlToggle!.IsOn = false;
         Assert.True(player.IsMobile);
         Assert.True(MainSystem.Instance!.DeviceMobile);
-        Assert.Same(settings.mobile_control, settings.ControlImage!.Sprite);
+        Assert.Same(settings.MobileControl, settings.ControlImage!.Sprite);
         // The control toggle saves at once.
         Assert.Equal(1, OnDisk().GetInt(PrefKeys.IsMobile));
 
-        GameObject.FindFirstOfType<MenuDesktop>()!.close_settings();
+        GameObject.FindFirstOfType<MenuDesktop>()!.CloseSettings();
         var disk = OnDisk();
         Assert.Equal((3.5f, 0), (disk.GetFloat(PrefKeys.MouseSensitivity), disk.GetInt(PrefKeys.SoundOn)));
 
@@ -84,10 +84,10 @@ public sealed class SettingsTests : IDisposable
         Assert.True(MainSystem.Instance!.DeviceMobile);
         Assert.Equal(0f, AudioSystem.Current.MasterVolume);
         var shown = OpenSettings();
-        Assert.Equal("3.50", shown.sensitivityValueText!.Text);
-        Assert.False(shown.soundToggle!.IsOn);
-        Assert.False(shown.controlToggle!.IsOn);
-        Assert.Same(shown.mobile_control, shown.ControlImage!.Sprite);
+        Assert.Equal("3.50", shown.SensitivityValueText!.Text);
+        Assert.False(shown.SoundToggle!.IsOn);
+        Assert.False(shown.ControlToggle!.IsOn);
+        Assert.Same(shown.MobileControl, shown.ControlImage!.Sprite);
     }
 
     [Fact]
@@ -125,14 +125,14 @@ public sealed class SettingsTests : IDisposable
         _f.Host.Step();
         _f.Host.Input.Release(KeyCode.Return);
         _f.Host.Step();
-        Assert.False(menu.loadingbarUI!.ActiveSelf);
+        Assert.False(menu.LoadingBarUI!.ActiveSelf);
 
-        menu.hide_how_to_play();
+        menu.HideHowToPlay();
         _f.Host.Input.Press(KeyCode.Return);
         _f.Host.Step();
         _f.Host.Input.Release(KeyCode.Return);
-        Assert.True(menu.loadingbarUI.ActiveSelf);
-        Assert.Equal("gm_flatgrass", menu.nameMap!.Text);
+        Assert.True(menu.LoadingBarUI.ActiveSelf);
+        Assert.Equal("gm_flatgrass", menu.NameMap!.Text);
     }
 
     [Fact]
@@ -140,14 +140,14 @@ public sealed class SettingsTests : IDisposable
     {
         var menu = _f.OpenMenu();
         _f.Host.StepSeconds(1.2f);
-        menu.hide_how_to_play();
+        menu.HideHowToPlay();
         var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
-        desktop.settingsPanel!.SetActive(true);
+        desktop.SettingsPanel!.SetActive(true);
         _f.Host.Input.Press(KeyCode.Escape);
         _f.Host.Step();
         _f.Host.Input.Release(KeyCode.Escape);
         _f.Host.Step();
-        Assert.False(desktop.settingsPanel.ActiveSelf);
+        Assert.False(desktop.SettingsPanel.ActiveSelf);
         Assert.False(desktop.Back());
         Assert.True(menu.MainMenu!.ActiveSelf);
     }

@@ -12,9 +12,9 @@ public sealed class AngleSliderTests
         t.World.Hud.ToggleInventory();
         t.World.Host.Step();
         var angle = t.World.Hud.Inv!.GetComponentInChildren<Game.Tools.AngleSlider>()!;
-        Assert.Equal("45°", angle._sliderText!.Text);
-        angle._slider!.Value = 30f;
+        Assert.Equal("45°", angle.SliderText!.Text);
+        angle.Slider!.Value = 30f;
         Assert.Equal(30f, t.PhysicsGun.SnapRotationDegrees);
-        Assert.Equal("30°", angle._sliderText.Text);
+        Assert.Equal("30°", angle.SliderText.Text);
     }
 }

@@ -181,7 +181,7 @@ public sealed class PhysicsGunTests : IDisposable
         Hold(KeyCode.Mouse0, 0.5f);
         _t.World.Input.Press(KeyCode.LeftAlt);
         _t.World.Host.Step();
-        _t.PhysicsGun._snapRotation = true;
+        _t.PhysicsGun.SnapRotation = true;
         for (int i = 0; i < 10; i++)
         {
             _t.World.Input.MoveMouseBy(new Vector2(10f, 0f));
@@ -197,6 +197,6 @@ public sealed class PhysicsGunTests : IDisposable
         }
         _t.World.Input.Release(KeyCode.LeftAlt);
         _t.World.Host.Step();
-        Assert.False(_t.PhysicsGun._snapRotation);
+        Assert.False(_t.PhysicsGun.SnapRotation);
     }
 }

@@ -62,10 +62,10 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Directory.Delete(_cache, recursive: true);
     }
 
-    private spawnmenu Menu => W.Hud.Inv!.GetComponent<spawnmenu>()!;
+    private SpawnMenu Menu => W.Hud.Inv!.GetComponent<SpawnMenu>()!;
 
     /// <summary>Opens the panel; requests made in the same frame, before the menu's first frame, still reach the server.</summary>
-    private spawnmenu Open()
+    private SpawnMenu Open()
     {
         W.Hud.ToggleInventory();
         return Menu;
@@ -98,30 +98,30 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.Equal(["gravitygun(Clone)", "physgun(Clone)"], names);
         // The fetched bundle keeps the gun's wiring: muzzle, beam and arrows.
         var gun = W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>()!;
-        Assert.NotNull(gun._laserStartPoint);
+        Assert.NotNull(gun.LaserStartPoint);
         Assert.NotNull(gun.LineRenderer?.GetComponent<Engine.Rendering.LineRenderer>()?.SharedMaterial?.MainTexture);
         var arrows = gun.GetComponent<AxisArrows>()!;
         Assert.All((GameObject?[])[arrows.XAxis, arrows.YAxis, arrows.ZAxis], a => Assert.False(a!.ActiveSelf));
-        Assert.Same(gun.weapon, gun.GetComponent<Game.Combat.Weapon>());
+        Assert.Same(gun.Weapon, gun.GetComponent<Game.Combat.Weapon>());
     }
 
     [Fact]
     public void Tabs_show_one_list_at_a_time_and_search_narrows_every_list()
     {
         var menu = Open();
-        Assert.True(menu.props_list!.ActiveSelf);
-        Assert.Equal(UiStyle.TabActive, menu.props!.Color);
-        menu.click_weapons();
-        Assert.False(menu.props_list.ActiveSelf);
-        Assert.True(menu.weapons_list!.ActiveSelf);
-        Assert.Equal(UiStyle.TabInactive, menu.props.Color);
-        Assert.Equal(UiStyle.TabActive, menu.weapons!.Color);
+        Assert.True(menu.PropsList!.ActiveSelf);
+        Assert.Equal(UiStyle.TabActive, menu.Props!.Color);
+        menu.ClickWeapons();
+        Assert.False(menu.PropsList.ActiveSelf);
+        Assert.True(menu.WeaponsList!.ActiveSelf);
+        Assert.Equal(UiStyle.TabInactive, menu.Props.Color);
+        Assert.Equal(UiStyle.TabActive, menu.Weapons!.Color);
 
-        menu.searchField!.Text = "CRATE";
-        Assert.Equal(["sample_crate", "wooden_crate"], Entries(menu.props_list).Where(e => e.ActiveSelf).Select(e => e.Name));
-        Assert.DoesNotContain(Entries(menu.weapons_list), e => e.ActiveSelf);
-        menu.searchField.Text = "";
-        Assert.All(Entries(menu.weapons_list), e => Assert.True(e.ActiveSelf));
+        menu.SearchField!.Text = "CRATE";
+        Assert.Equal(["sample_crate", "wooden_crate"], Entries(menu.PropsList).Where(e => e.ActiveSelf).Select(e => e.Name));
+        Assert.DoesNotContain(Entries(menu.WeaponsList), e => e.ActiveSelf);
+        menu.SearchField.Text = "";
+        Assert.All(Entries(menu.WeaponsList), e => Assert.True(e.ActiveSelf));
     }
 
     [Fact]
@@ -130,11 +130,11 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         var view = W.Player.MainCamera!.Transform;
         var wall = W.StaticBox(view.Position + view.Forward * 5.5f, new Vector3(4f, 4f, 1f), "wall");
         Physics.SyncTransforms();
-        Assert.True(Physics.Raycast(view.Position, view.Forward, out var aim, 20f, spawnmenu.AimMask, QueryTriggerInteraction.Ignore));
+        Assert.True(Physics.Raycast(view.Position, view.Forward, out var aim, 20f, SpawnMenu.AimMask, QueryTriggerInteraction.Ignore));
         Assert.Same(wall, aim.GameObject);
 
         var menu = Open();
-        menu.go_load_bundle("sample_crate");
+        menu.GoLoadBundle("sample_crate");
         Assert.True(W.Hud.InvLoad!.ActiveSelf);
         Until(() => GameObject.Find("sample_crate(Clone)") is not null);
         var crate = GameObject.Find("sample_crate(Clone)")!;
@@ -151,8 +151,8 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         W.StaticBox(view.Position + view.Forward * 5.5f, new Vector3(4f, 4f, 1f), "wall");
         Physics.SyncTransforms();
         var menu = Open();
-        Assert.Equal(nameof(spawnmenu.go_load_vehicle), SpawnCatalogue.Method(SpawnCatalogue.Tab.Entities));
-        menu.go_load_vehicle("car_sedan");
+        Assert.Equal(nameof(SpawnMenu.GoLoadVehicle), SpawnCatalogue.Method(SpawnCatalogue.Tab.Entities));
+        menu.GoLoadVehicle("car_sedan");
         Until(() => GameObject.Find("car_sedan(Clone)") is not null);
         var car = GameObject.Find("car_sedan(Clone)")!.Transform;
         Assert.True(Vector3.Dot(car.Up, Vector3.UnitY) > 0.999f);
@@ -166,7 +166,7 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         var menu = Open();
         int lines = W.Host.Log.Entries.Count;
         // The test floor ends well within reach only downwards; straight ahead there is open air.
-        menu.go_load_bundle("sample_crate");
+        menu.GoLoadBundle("sample_crate");
         W.Host.StepSeconds(0.5f);
         Assert.Null(GameObject.Find("sample_crate(Clone)"));
         Assert.DoesNotContain(W.Host.Log.Entries.Skip(lines), e => e.Message.Contains("spawnmenu"));
@@ -177,9 +177,9 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
     {
         Until(() => W.Player.Weapons.Count == 2);
         var menu = Open();
-        menu.go_load_weapons("crowbar");
+        menu.GoLoadWeapons("crowbar");
         Until(() => W.Player.Weapons.Count == 3);
-        menu.go_load_weapons("crowbar");
+        menu.GoLoadWeapons("crowbar");
         W.Host.StepSeconds(0.5f);
         Assert.Equal(3, W.Player.Weapons.Count);
         Assert.Equal(1, W.Host.Log.Count("[spawnmenu] Оружие 'crowbar' уже загружено."));
@@ -194,7 +194,7 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         W.StaticBox(view.Position + view.Forward * 5.5f, new Vector3(4f, 4f, 1f), "roof");
         Physics.SyncTransforms();
         var menu = Open();
-        menu.go_load_npc("sample_crate");
+        menu.GoLoadNpc("sample_crate");
         W.Host.StepSeconds(0.5f);
         Assert.Equal(1, W.Host.Log.Count("NPC не может быть спавнен, нет навмеша в этой области."));
         Assert.Null(GameObject.Find("sample_crate(Clone)"));

@@ -3,7 +3,7 @@ using Content.Vehicles;
 using Engine;
 using Engine.Bundles;
 using Engine.Rendering;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
@@ -29,10 +29,10 @@ public sealed class CarBundleTests
         w.Host.StepFrames(2);
 
         Assert.Equal(4, car.Wheels.Length);
-        Assert.Equal(2, car._frontWheels.Count);
+        Assert.Equal(2, car.FrontWheels.Count);
         Assert.All(car.Wheels, wheel => Assert.True(wheel.Model!.IsChildOf(car.Transform)));
         Assert.All(car.SteerableWheels, wheel => Assert.Contains(wheel, car.Wheels));
-        Assert.True(car.exitPoint!.IsChildOf(car.Transform));
+        Assert.True(car.ExitPoint!.IsChildOf(car.Transform));
         Assert.NotNull(car.Transform.Find("headlights")!.GameObject.GetComponent<MeshRenderer>());
 
         w.Tap(KeyCode.E);
@@ -49,11 +49,11 @@ public sealed class CarBundleTests
         var bytes = Written(VehicleBundles.Jeep, () => VehicleBundles.BuildJeep(asTemplate: true).GameObject);
         using var w = new DrivingWorld();
         var template = LoadedBundles.Current.Open(bytes)!.LoadTemplate(VehicleBundles.Jeep)!;
-        var jeep = GameObject.Instantiate(template, new Vector3(2.5f, 0.3f, 0f), Quaternion.Identity).GetComponent<Game.Vehicles.car>()!;
+        var jeep = GameObject.Instantiate(template, new Vector3(2.5f, 0.3f, 0f), Quaternion.Identity).GetComponent<Game.Vehicles.Car>()!;
         w.Host.StepSeconds(1f);
-        Assert.False(jeep.carCameraObject!.ActiveSelf);
-        Assert.True(jeep.cameraPivot!.IsChildOf(jeep.Transform));
-        Assert.NotNull(jeep.frontLeft);
-        Assert.NotNull(jeep.rearRightMesh);
+        Assert.False(jeep.CarCameraObject!.ActiveSelf);
+        Assert.True(jeep.CameraPivot!.IsChildOf(jeep.Transform));
+        Assert.NotNull(jeep.FrontLeft);
+        Assert.NotNull(jeep.RearRightMesh);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
-using Pelmark.Common;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
@@ -135,20 +134,20 @@ public sealed class CarPhysicsTests
     [InlineData(90f, 0f, 360f, 90f)]
     [InlineData(0f, 270f, 360f, 90f)]
     public void Signed_ring_distance_takes_the_short_way(float x, float y, float length, float expected) =>
-        Assert.Equal(expected, PelmarkMath.CalcSignedDistance(x, y, length), 3);
+        Assert.Equal(expected, VehicleMath.CalcSignedDistance(x, y, length), 3);
 
     [Fact]
     public void Small_math_helpers()
     {
-        Assert.Equal(2, PelmarkMath.Modulo(-3, 5));
-        Assert.Equal(2.5f, PelmarkMath.Modulo(-2.5f, 5f), 4);
-        var p = PelmarkMath.GetClosestPointOnLineSegment(Vector3.Zero, new Vector3(10, 0, 0), new Vector3(15, 3, 0), out float t);
+        Assert.Equal(2, VehicleMath.Modulo(-3, 5));
+        Assert.Equal(2.5f, VehicleMath.Modulo(-2.5f, 5f), 4);
+        var p = VehicleMath.GetClosestPointOnLineSegment(Vector3.Zero, new Vector3(10, 0, 0), new Vector3(15, 3, 0), out float t);
         Assert.Equal(new Vector3(10, 0, 0), p);
         Assert.Equal(1f, t);
-        PelmarkMath.GetClosestPointOnLineSegment(Vector3.One, Vector3.One, Vector3.Zero, out t);
+        VehicleMath.GetClosestPointOnLineSegment(Vector3.One, Vector3.One, Vector3.Zero, out t);
         Assert.Equal(0f, t);
-        float kph = PelmarkMath.EngineRPMToSpeedKPH(3000f, 1f, 4f, 0.3f);
-        Assert.Equal(3000f, PelmarkMath.SpeedKPHToEngineRPM(kph, 1f, 4f, 0.3f), 1);
+        float kph = VehicleMath.EngineRPMToSpeedKPH(3000f, 1f, 4f, 0.3f);
+        Assert.Equal(3000f, VehicleMath.SpeedKPHToEngineRPM(kph, 1f, 4f, 0.3f), 1);
     }
 }
 

@@ -3,7 +3,7 @@ using Content.Vehicles;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 

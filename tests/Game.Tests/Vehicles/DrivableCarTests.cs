@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
@@ -23,15 +23,15 @@ public sealed class DrivableCarTests
         Assert.True(w.MainCamera.IsActiveAndEnabled);
         w.Host.StepSeconds(0.6f);
         Assert.False(car.IsPlayerEntering);
-        var follow = car.cameraFollowPoint!.Position;
-        var behind = follow - car.Transform.Forward * car.cameraDistance + Vector3.UnitY * car.cameraHeight;
+        var follow = car.CameraFollowPoint!.Position;
+        var behind = follow - car.Transform.Forward * car.CameraDistance + Vector3.UnitY * car.CameraHeight;
         Assert.True(Vector3.Distance(camera.Position, behind) < 1.5f, $"camera {camera.Position} expected near {behind}");
 
         w.Tap(KeyCode.E);
         Assert.False(car.IsDriven);
         Assert.True(w.Player.GameObject.ActiveInHierarchy);
         Assert.True(car.Rigidbody.IsKinematic);
-        Assert.True(Vector3.Distance(w.Player.Transform.Position, car.exitPoint!.Position) < 0.2f);
+        Assert.True(Vector3.Distance(w.Player.Transform.Position, car.ExitPoint!.Position) < 0.2f);
         Assert.Same(w.Player.CameraPosition, camera.Parent);
         Assert.Equal(Vector3.Zero, camera.LocalPosition);
     }
@@ -69,7 +69,7 @@ public sealed class DrivableCarTests
         w.Host.StepSeconds(3f);
         Assert.True(car.ForwardSpeedKPH > 60f, $"speed {car.ForwardSpeedKPH}");
         Assert.True(car.Transform.Position.Z - start.Z > 30f);
-        float behind = Vector3.Distance(w.MainCamera.Transform.Position, car.cameraFollowPoint!.Position);
+        float behind = Vector3.Distance(w.MainCamera.Transform.Position, car.CameraFollowPoint!.Position);
         Assert.InRange(behind, 3f, 15f);
         // The engine revs with the speed.
         Assert.True(car.GetComponent<Engine.Audio.AudioSource>()!.Pitch > 1f);
@@ -94,7 +94,7 @@ public sealed class DrivableCarTests
         w.Host.StepSeconds(1.5f);
         w.Input.Press(KeyCode.D);
         w.Host.StepSeconds(0.5f);
-        foreach (var wheel in car._frontWheels)
+        foreach (var wheel in car.FrontWheels)
             Assert.InRange(FrontWheelTurnTests.SteerOf(wheel!), 10f, 30.5f);
         w.Host.StepSeconds(0.5f);
         Assert.True(car.Transform.Forward.X > 0.2f, $"forward {car.Transform.Forward}");
@@ -183,9 +183,9 @@ public sealed class FrontWheelTurnTests
         using var w = new DrivingWorld();
         var car = w.Sedan(new Vector3(2.5f, 0f, 0f));
         w.Tap(KeyCode.E);
-        var wheel = car._frontWheels[0]!;
+        var wheel = car.FrontWheels[0]!;
         // Clear the model off the physics wheel so only the steering touches it.
-        foreach (var physical in car.Wheels) physical._model = null;
+        foreach (var physical in car.Wheels) physical.Model = null;
         wheel.LocalRotation = MathX.Euler(spin, 0f, 0f);
         w.Input.Press(KeyCode.D);
         w.Host.StepSeconds(1f);

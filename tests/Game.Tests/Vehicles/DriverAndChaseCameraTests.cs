@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 

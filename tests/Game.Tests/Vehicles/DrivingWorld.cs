@@ -6,7 +6,7 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Player;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
@@ -39,10 +39,10 @@ internal sealed class DrivingWorld : IDisposable
         return car;
     }
 
-    public Game.Vehicles.car Jeep(Vector3 position, float yaw = 0f)
+    public Game.Vehicles.Car Jeep(Vector3 position, float yaw = 0f)
     {
         var template = VehicleBundles.BuildJeep(asTemplate: true).GameObject;
-        var car = GameObject.Instantiate(template, position, MathX.Euler(0f, yaw, 0f)).GetComponent<Game.Vehicles.car>()!;
+        var car = GameObject.Instantiate(template, position, MathX.Euler(0f, yaw, 0f)).GetComponent<Game.Vehicles.Car>()!;
         Host.StepFrames(2);
         return car;
     }

@@ -21,7 +21,7 @@ public sealed class WheelColliderCarTests
         w.Tap(KeyCode.E);
         Assert.Equal(enters, jeep.IsDriven);
         Assert.Equal(!enters, w.Player.GameObject.ActiveSelf);
-        Assert.Equal(enters, jeep.carCameraObject!.ActiveSelf);
+        Assert.Equal(enters, jeep.CarCameraObject!.ActiveSelf);
     }
 
     [Fact]
@@ -34,14 +34,14 @@ public sealed class WheelColliderCarTests
         Assert.True(jeep.IsDriven);
         Assert.False(w.Player.GameObject.ActiveSelf);
         Assert.False(w.MainCamera.GameObject.ActiveSelf);
-        Assert.True(jeep.carCameraObject!.ActiveSelf);
+        Assert.True(jeep.CarCameraObject!.ActiveSelf);
 
         w.Input.Press(KeyCode.W);
         w.Host.StepSeconds(2f);
         Assert.True(jeep.GetSpeed() > 10f, $"speed {jeep.GetSpeed()}");
         // The camera follows behind the pivot.
-        var camera = jeep.carCameraObject.Transform.Position;
-        Assert.True(Vector3.Dot(camera - jeep.cameraPivot!.Position, jeep.Transform.Forward) < -3f);
+        var camera = jeep.CarCameraObject.Transform.Position;
+        Assert.True(Vector3.Dot(camera - jeep.CameraPivot!.Position, jeep.Transform.Forward) < -3f);
 
         // The axis eases back to zero; below a tenth the brakes come on.
         w.Input.Release(KeyCode.W);
@@ -53,7 +53,7 @@ public sealed class WheelColliderCarTests
         Assert.False(jeep.IsDriven);
         Assert.True(w.Player.GameObject.ActiveSelf);
         Assert.True(w.MainCamera.GameObject.ActiveSelf);
-        Assert.False(jeep.carCameraObject.ActiveSelf);
+        Assert.False(jeep.CarCameraObject.ActiveSelf);
     }
 
     [Fact]
@@ -64,7 +64,7 @@ public sealed class WheelColliderCarTests
         w.Host.StepSeconds(1f);
         w.Tap(KeyCode.E);
         // A wall over the exit point alone, then another over its free left.
-        var exit = jeep.exitPoint!.Position;
+        var exit = jeep.ExitPoint!.Position;
         var wall = new GameObject("wall") { Layer = Layers.Map };
         wall.Transform.Position = exit;
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 3f, 1f);
@@ -105,13 +105,13 @@ public sealed class WheelColliderCarCameraTests
         var jeep = w.Jeep(new Vector3(2f, 0.05f, 0f));
         w.Host.StepSeconds(1f);
         w.Tap(KeyCode.E);
-        var pivot = jeep.cameraPivot!.Position;
+        var pivot = jeep.CameraPivot!.Position;
         var wall = new GameObject("wall") { Layer = Layers.Map };
         wall.Transform.Position = pivot - jeep.Transform.Forward * 3.5f;
         wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 8f, 1f);
         w.Host.StepSeconds(1.5f);
         // The ray towards the camera spot meets the wall's face 3 m behind, a little further along its slant.
-        float behind = -Vector3.Dot(jeep.carCameraObject!.Transform.Position - jeep.cameraPivot.Position, jeep.Transform.Forward);
+        float behind = -Vector3.Dot(jeep.CarCameraObject!.Transform.Position - jeep.CameraPivot.Position, jeep.Transform.Forward);
         Assert.InRange(behind, 2.2f, 2.8f);
     }
 }

@@ -3,7 +3,7 @@ using Content;
 using Content.Vehicles;
 using Engine;
 using Engine.Physics;
-using Pelmark.Kartex;
+using Game.Vehicles;
 
 namespace Game.Tests.Vehicles;
 
@@ -19,9 +19,9 @@ public sealed class WheelProbeTests
         go.Transform.SetParent(root.Transform, worldPositionStays: false);
         go.Transform.LocalPosition = new Vector3(0f, height, 0f);
         var wheel = go.AddComponent<Wheel>();
-        wheel._camberAngle = camber;
-        wheel._groundOffset = groundOffset;
-        wheel._hitDetectionType = type;
+        wheel.CamberAngle = camber;
+        wheel.GroundOffset = groundOffset;
+        wheel.HitDetection = type;
         w.Host.Step();
         wheel.FixedUpdate();
         return wheel;

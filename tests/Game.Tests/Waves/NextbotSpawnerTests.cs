@@ -14,7 +14,7 @@ public sealed class NextbotSpawnerTests
         using var world = new ChaseWorld(server: "http://127.0.0.1:9/", mode: "nextbots");
         world.Host.FrameTime = 1f / 30f;
         var go = new GameObject("Spawner");
-        go.AddComponent<spawner>().spawnerList.Add(new GameObject("point_0"));
+        go.AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
         // The game set-up's own weapon downloads fail alike; wait for every one of them, however slow the machine.
         // Game time stands while they arrive, so the spawner's first interval cannot come first.
         int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
@@ -22,14 +22,14 @@ public sealed class NextbotSpawnerTests
         StepUntilCount(world, weapons);
         Time.TimeScale = 1f;
 
-        world.Host.StepSeconds(spawner.NextbotSeconds - 1f - (float)world.Host.Runtime.Clock.Time);
+        world.Host.StepSeconds(Spawner.NextbotSeconds - 1f - (float)world.Host.Runtime.Clock.Time);
         Assert.Equal(weapons, world.Host.Log.Count(Failed));
         StepUntilCount(world, weapons + 1);
         StepUntilCount(world, weapons + 2);
         Assert.Empty(GameObjectsTagged("AI"));
 
         world.Player.KickMe(1000);
-        world.Host.StepSeconds(2f * spawner.NextbotSeconds + 1f);
+        world.Host.StepSeconds(2f * Spawner.NextbotSeconds + 1f);
         Assert.Equal(weapons + 2, world.Host.Log.Count(Failed));
     }
 

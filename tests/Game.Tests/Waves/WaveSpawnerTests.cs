@@ -13,15 +13,15 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
 {
     private static readonly Vector3[] Points = [new(20f, 0f, 20f), new(-20f, 0f, 20f), new(20f, 0f, -20f)];
 
-    private static wavespawner Spawner(ChaseWorld world)
+    private static WaveSpawner Spawner(ChaseWorld world)
     {
         var go = new GameObject("WaveSpawner");
-        var spawner = go.AddComponent<wavespawner>();
+        var spawner = go.AddComponent<WaveSpawner>();
         for (int i = 0; i < Points.Length; i++)
         {
             var point = new GameObject("point_" + i);
             point.Transform.Position = Points[i];
-            spawner.spawnerList.Add(point);
+            spawner.SpawnerList.Add(point);
         }
         world.Host.Step();
         return spawner;
@@ -52,19 +52,19 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         using var world = new ChaseWorld(server: content.Server.BaseUrl);
         var spawner = Spawner(world);
         var ui = GameUI.Instance!;
-        Assert.Equal("0", ui.textTimer!.Text);
-        Assert.Equal(Engine.Localization.Localizer.Get("Wave"), ui.text_gm!.Text);
-        world.Player.health = 30;
+        Assert.Equal("0", ui.TextTimer!.Text);
+        Assert.Equal(Engine.Localization.Localizer.Get("Wave"), ui.TextGm!.Text);
+        world.Player.Health = 30;
 
-        world.Host.StepSeconds(wavespawner.CheckSeconds - 0.5f);
+        world.Host.StepSeconds(WaveSpawner.CheckSeconds - 0.5f);
         Assert.Equal(0, spawner.CurrentWave);
         Assert.Empty(Enemies());
 
         StepUntil(world, () => Enemies().Count == 7);
         world.Host.StepSeconds(1f);
         Assert.Equal(1, spawner.CurrentWave);
-        Assert.Equal("1", ui.textTimer.Text);
-        Assert.Equal(90, world.Player.health);
+        Assert.Equal("1", ui.TextTimer.Text);
+        Assert.Equal(90, world.Player.Health);
         var enemies = Enemies();
         Assert.Equal(7, enemies.Count);
         foreach (var enemy in enemies)
@@ -84,16 +84,16 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
 
         foreach (var enemy in Enemies())
         {
-            var hitboxes = new List<hitbox_npc>();
+            var hitboxes = new List<HitboxNpc>();
             enemy.GetComponentsInChildren(hitboxes);
-            hitboxes[0].registered(1000);
+            hitboxes[0].Registered(1000);
         }
         world.Host.Step();
         Assert.Empty(Enemies());
         Assert.Equal(1, spawner.CurrentWave);
 
         StepUntil(world, () => spawner.CurrentWave == 2, seconds: 60);
-        Assert.Equal("2", GameUI.Instance!.textTimer!.Text);
+        Assert.Equal("2", GameUI.Instance!.TextTimer!.Text);
         StepUntil(world, () => Enemies().Count > 0 || world.Host.Log.Contains("Failed to download AssetBundle for headcrab!"));
         Assert.InRange(Enemies().Count, 0, 9);
     }
@@ -116,7 +116,7 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         Assert.Null(GameObject.Find("GameModeWin(Clone)"));
 
         if (dead) world.Player.KickMe(1000);
-        world.Host.StepSeconds(wavespawner.CheckSeconds + 1f);
+        world.Host.StepSeconds(WaveSpawner.CheckSeconds + 1f);
         Assert.Equal(!dead, GameObject.Find("GameModeWin(Clone)") is not null);
         Assert.Equal(WaveTables.LastWave, Failures());
     }

@@ -42,17 +42,17 @@ public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<
 
             host.Runtime.Scenes.LoadScene(MenuSystem.MenuSceneIndex);
             StepUntil(host, () => MenuSystem.Instance is { MainMenu.ActiveSelf: true });
-            MenuSystem.Instance!.change_gamemode("zombie");
-            MenuSystem.Instance.go_load_map(ZombieMapContent.Map);
+            MenuSystem.Instance!.ChangeGameMode("zombie");
+            MenuSystem.Instance.GoLoadMap(ZombieMapContent.Map);
             StepUntil(host, () => host.Runtime.Scenes.ActiveScene.Name == ZombieMapContent.Map && MenuSystem.Instance is null && GameSystem.Instance is not null);
 
             // A map frame is heavy headless; coarser frames bring the first check within the test's patience.
             host.FrameTime = 1f / 20f;
             Engine.Navigation.NavMesh.Active = content.Navigation;
-            var spawner = GameObject.FindFirstOfType<wavespawner>();
+            var spawner = GameObject.FindFirstOfType<WaveSpawner>();
             Assert.NotNull(spawner);
-            Assert.NotEmpty(spawner.spawnerList);
-            var points = spawner.spawnerList.ConvertAll(p => p.Transform.Position);
+            Assert.NotEmpty(spawner.SpawnerList);
+            var points = spawner.SpawnerList.ConvertAll(p => p.Transform.Position);
 
             var zombies = new List<GameObject>();
             StepUntil(host, () =>
@@ -68,8 +68,8 @@ public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<
             var player = Controller.Instance!;
             var first = zombies[0].Transform.Position;
             player.Transform.Position = first + new Vector3(0f, player.Transform.Position.Y - first.Y + 0.5f, 0f) + Towards(points, first) * 6f;
-            int before = player.health;
-            StepUntil(host, () => player.health < before || player.death, seconds: 60);
+            int before = player.Health;
+            StepUntil(host, () => player.Health < before || player.IsDead, seconds: 60);
             Assert.True(host.Log.Contains("attack"));
         }
         finally

@@ -1,0 +1,3 @@
+namespace Game.Combat;
+
+public enum WeaponState { Idle = 0, Firing = 1, Reloading = 2 }

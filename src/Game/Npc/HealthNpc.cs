@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Audio;
+using Game.Modes;
+
+namespace Game.Npc;
+
+/// <summary>
+/// Hit points of an NPC, on its root (tagged "AI"). Hits come through its <see cref="HitboxNpc"/> colliders; the
+/// hit that takes the points to 0 or below replaces the NPC by its <see cref="CorpseTemplate"/> template, counts the kill
+/// and removes the NPC, once.
+/// </summary>
+public sealed class HealthNpc : Component
+{
+    public const string NoReaction = "nulled";
+
+    public delegate void UseFunction();
+
+    public int Health;
+    private bool _isDie;
+    public string DieID = NoReaction;
+    public GameObject? CorpseTemplate;
+    public AudioSource? AudioSource;
+    public AudioClip? HitPlayerSound;
+
+    private readonly Dictionary<string, UseFunction> _useFunctions = new(StringComparer.Ordinal);
+
+    public bool IsDead => _isDie;
+
+    protected override void OnStart()
+    {
+        _useFunctions["mc_Fear"] = McFear;
+        _useFunctions["mc_Enemy"] = McEnemy;
+        _useFunctions["mc_EnemySpider"] = McEnemySpider;
+        _useFunctions["mc_EnemyCreeper"] = McEnemyCreeper;
+    }
+
+    public void Pain(int damage, int damageMain)
+    {
+        Health -= damage + damageMain;
+        if (AudioSource is { IsActiveAndEnabled: true })
+        {
+            AudioSource.PlayOneShot(HitPlayerSound);
+            Warning();
+        }
+        if (_isDie || Health > 0) return;
+        _isDie = true;
+        Dead();
+    }
+
+    public void Dead()
+    {
+        if (CorpseTemplate is not null) GameObject.Instantiate(CorpseTemplate, Transform.Position, Quaternion.Identity);
+        AudioSource?.Stop();
+        AchieveProgress();
+        GameObject.Destroy(GameObject);
+    }
+
+    public void Warning()
+    {
+        if (_useFunctions.TryGetValue(DieID, out var reaction)) reaction();
+        else Log.Info("Unknown IDUse: " + DieID);
+    }
+
+    private static void AchieveProgress() => AchievementManager.Instance?.AchievementProgress(0, 3, 0.2f);
+
+    // The four block-world mobs answer alike: whichever of them carries this health flashes.
+    private void McFear() => Flash();
+    private void McEnemy() => Flash();
+    private void McEnemySpider() => Flash();
+    private void McEnemyCreeper() => Flash();
+
+    private void Flash() => GetComponent<IHitFlash>()?.ChangeTextureForTwoSeconds();
+}

@@ -1,0 +1,158 @@
+using Engine;
+using Engine.Assets;
+using Engine.Physics;
+using Engine.Preferences;
+using Engine.Rendering;
+using Game.Combat;
+using Game.Shell;
+
+namespace Game.Player;
+
+/// <summary>
+/// The first-person player: look, walk, run, crouch, jump, fly (sandbox only), gravity with fall damage,
+/// footstep and landing sounds. It is also the hub the rest of the game talks to through
+/// <see cref="Instance"/>: the flags <see cref="IsDead"/>, <see cref="LockControl"/> and <see cref="IsMobile"/>,
+/// the cameras and the weapon mount.
+/// </summary>
+public sealed partial class Controller : Component, IUpdatable
+{
+    public const float StandingEyeHeight = 0.7f;
+    public const float CrouchedEyeHeight = 0.5f;
+    public const float StandingHeight = 1.75f;
+    public const float CrouchedHeight = 1.1f;
+    /// <summary>The capsule counts as grounded this long after it loses contact.</summary>
+    public const float GroundedGrace = 0.5f;
+    /// <summary>Landing faster than this (downward, m/s) hurts.</summary>
+    public const float FallDamageSpeed = -15f;
+    public const float Gravity = 9.81f;
+    public const float ImmortalSeconds = 5f;
+    public const float HeadCheckRadius = 0.3f;
+
+    public const string TouchpadX = "Touchpad X", TouchpadY = "Touchpad Y", MouseX = "Mouse X", MouseY = "Mouse Y";
+
+    // One player per runtime, one runtime per thread.
+    [ThreadStatic] private static Controller? t_instance;
+
+    public static Controller? Instance => t_instance is { IsDestroyed: false } ? t_instance : null;
+
+    public Camera? MainCamera;
+    public Camera? WeaponCamera;
+    public Transform? CameraPosition;
+    public Transform? WeaponPosition;
+    public float MouseSensitivity = 100f;
+    public float PlayerSpeed = 5f;
+    public float RunningSpeed = 7f;
+    public float CrouchingSpeed = 3f;
+    public float JumpSpeed = 5f;
+    public AudioPlayer? AudioPlayer;
+    public AudioClip? JumpingAudioClip, LandingAudioClip, UseAudioClip, PainFallAudioClip, DrinkClip, EatClip, ZoomClip;
+    public WeaponSway? WeaponSway;
+    public bool IsDead;
+    public bool IsMobile = true;
+    public bool IsFly = true;
+    public bool LockLook;
+    public bool ControlScope;
+    public bool SwitchFireBlock;
+    public bool IsMoving;
+    public bool IsCrouching;
+    public Transform? HeadCheck;
+    public int HeadLayerMask;
+    public int Health = 100;
+
+    private CharacterController? _characterController;
+    private float _verticalSpeed;
+    private float _verticalAngle, _horizontalAngle;
+    private float _actualSpeed = 5f;
+    private float _speedAtJump;
+    private bool _grounded;
+    private float _groundedTimer;
+    private float _timeFootsteps = 0.6f;
+    private bool _isImmortal;
+    private int _scopeMode;
+    private Routine? _footstepRoutine, _immortalRoutine;
+
+    /// <summary>This frame's walk displacement relative to walking pace (1 = <see cref="PlayerSpeed"/>).</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>No movement, look or action input while set; gravity still applies.</summary>
+    public bool LockControl { get; set; }
+
+    /// <summary>Whether the "Menu" button opens the pause menu.</summary>
+    public bool CanPause { get; set; } = true;
+
+    public bool Grounded => _grounded;
+
+    /// <summary>The item in hand; the weapon list puts it here.</summary>
+    public IHeldWeapon? CurrentWeapon { get; set; }
+
+    public float VerticalSpeed => _verticalSpeed;
+    public bool IsImmortal => _isImmortal;
+
+    protected override void OnCreate() => t_instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (t_instance == this) t_instance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        _footstepRoutine = StartRoutine(FootstepRoutine());
+        _immortalRoutine = StartRoutine(ImmortalRoutine());
+        EnableWeaponKeys();
+    }
+
+    protected override void OnDisable()
+    {
+        StopRoutine(_footstepRoutine);
+        StopRoutine(_immortalRoutine);
+        _footstepRoutine = _immortalRoutine = null;
+        DisableWeaponKeys();
+    }
+
+    protected override void OnStart()
+    {
+        if (!IsMobile) DisplayCursor(false);
+        MouseSensitivity = StoredSensitivity();
+        _grounded = true;
+        if (MainCamera is not null && CameraPosition is not null)
+        {
+            MainCamera.Transform.SetParent(CameraPosition, worldPositionStays: false);
+            MainCamera.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        }
+        _characterController = GetComponent<CharacterController>();
+        _verticalAngle = 0f;
+        _horizontalAngle = Transform.LocalEulerAngles.Y;
+        StartWeapons();
+    }
+
+    internal static float StoredSensitivity() =>
+        PreferenceStore.Current.GetFloat(PrefKeys.MouseSensitivity, PrefKeys.MouseSensitivityDefault);
+
+    /// <summary>True: cursor free and visible. False: locked to the window centre and hidden.</summary>
+    public static void DisplayCursor(bool display)
+    {
+        Input.CursorLocked = !display;
+        Input.CursorVisible = display;
+    }
+
+    public void EatSound() => AudioPlayer?.PlayAudio(EatClip);
+
+    public void DrinkSound() => AudioPlayer?.PlayAudio(DrinkClip);
+
+    private IEnumerator<Wait> FootstepRoutine()
+    {
+        while (true)
+        {
+            if (IsMoving && _grounded && !LockControl) AudioPlayer?.Footsteps();
+            yield return Wait.ForSeconds(_timeFootsteps);
+        }
+    }
+
+    private IEnumerator<Wait> ImmortalRoutine()
+    {
+        _isImmortal = true;
+        yield return Wait.ForSeconds(ImmortalSeconds);
+        _isImmortal = false;
+    }
+}

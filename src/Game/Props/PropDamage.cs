@@ -1,0 +1,59 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Physics;
+using Game.Combat;
+
+namespace Game.Props;
+
+/// <summary>
+/// Hit points of a damageable prop (layer 15). Every hit costs <see cref="HitSurcharge"/> more than its damage; when
+/// the points run out the prop is replaced by its broken template, once.
+/// </summary>
+public sealed class PropDamage : Component, IDamageReceiver
+{
+    public const int HitSurcharge = 15;
+
+    public AudioSource? AudioSource;
+    public AudioClip? HitMeSound;
+    private bool _isBroken;
+    public int Health = 60;
+    /// <summary>What is left of the prop: debris, or the blast of an explosive.</summary>
+    public GameObject? BrokenTemplate;
+
+    private bool _replaced;
+
+    public bool Broke => _isBroken;
+
+    public void Registered(int damage)
+    {
+        Health -= damage + HitSurcharge;
+        if (AudioSource is { IsActiveAndEnabled: true }) AudioSource.PlayOneShot(HitMeSound);
+        if (_isBroken || Health > 0) return;
+        _isBroken = true;
+        Broken();
+    }
+
+    /// <summary>
+    /// Replaces the prop by its broken template 1 m above it, whatever its hit points. Once only: a hard knock and a
+    /// fatal hit in the same frame leave one set of debris.
+    /// </summary>
+    public void Broken()
+    {
+        if (_replaced) return;
+        _replaced = true;
+        if (BrokenTemplate is not null) GameObject.Instantiate(BrokenTemplate, Transform.Position + Vector3.UnitY, Quaternion.Identity);
+        GameObject.Destroy(GameObject);
+    }
+
+    public void HitMe() => AudioSource?.PlayOneShot(HitMeSound);
+
+    /// <summary>Whole points, the fraction dropped; the push goes to the prop's body where it was hit.</summary>
+    public void TakeDamage(float damage, Vector3 point, Vector3 force)
+    {
+        if (!float.IsFinite(damage)) return;
+        if (force != Vector3.Zero && GetComponentInParent<Rigidbody>() is { } body) body.AddForceAtPosition(force, point, ForceMode.Impulse);
+        Registered((int)Math.Clamp(damage, int.MinValue, int.MaxValue - HitSurcharge));
+    }
+}

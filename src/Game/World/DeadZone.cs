@@ -1,0 +1,40 @@
+using Engine;
+using Engine.Physics;
+using Game.Npc;
+using Game.Player;
+using Game.Props;
+
+namespace Game.World;
+
+/// <summary>
+/// Kill volume under a map: whatever enters the trigger collider on this object takes <see cref="Num"/> damage
+/// (NPCs through their hitboxes, the player, and props while <see cref="DestroyObjects"/> is set); anything else
+/// passes through untouched.
+/// </summary>
+public sealed class DeadZone : Component, ITriggerHandler
+{
+    public const string PropTag = "PhysObject";
+
+    public int Num = 9999;
+    public bool DestroyObjects = true;
+
+    private int _hitboxLayer, _playerLayer;
+
+    protected override void OnCreate()
+    {
+        _hitboxLayer = Layers.NameToLayer("HitboxNPC");
+        _playerLayer = Layers.NameToLayer("Player");
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        if (go.Layer == _hitboxLayer && go.GetComponent<HitboxNpc>() is { } hitbox) hitbox.Registered(Num);
+        else if (go.Layer == _playerLayer && go.GetComponent<Controller>() is { } player) player.KickMe(Num);
+        else if (go.CompareTag(PropTag) && go.GetComponent<PropDamage>() is { } prop && DestroyObjects) prop.Registered(Num);
+    }
+
+    public void OnTriggerStay(Collider other) { }
+
+    public void OnTriggerExit(Collider other) { }
+}

@@ -1,8 +1,0 @@
-namespace Pelmark.Kartex;
-
-/// <summary>What the engine sound reads of a car: whether someone drives it and how fast it goes.</summary>
-public interface IDrivenVehicle
-{
-    bool IsDriven { get; }
-    float SpeedKPH { get; }
-}

@@ -49,7 +49,7 @@ public static class EnemyTemplates
         animator.ApplyRootMotion = false;
 
         var health = root.AddComponent<HealthNpc>();
-        health.Health = hitPoints;
+        health.StartHealth = hitPoints;
         health.AudioSource = audio;
         health.HitPlayerSound = SoundGen.PainGrunt(1);
         health.CorpseTemplate = NpcTemplates.Corpse(name + "_ragdoll", look);

@@ -40,7 +40,7 @@ public static class NpcTemplates
         animator.ApplyRootMotion = false;
 
         var health = root.AddComponent<HealthNpc>();
-        health.Health = CitizenHealth;
+        health.StartHealth = CitizenHealth;
         health.AudioSource = audio;
         health.HitPlayerSound = SoundGen.PainGrunt();
         health.CorpseTemplate = Corpse(Citizen + "_ragdoll", CitizenLook);

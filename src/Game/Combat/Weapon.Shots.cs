@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Combat;
 
@@ -58,7 +58,7 @@ public sealed partial class Weapon
     /// <summary>The aim ray from the main camera, spread as a share of its vertical field of view.</summary>
     private bool AimRay(out Ray ray)
     {
-        if (Controller.Instance?.MainCamera is not { } view)
+        if (GameServices.Player?.MainCamera is not { } view)
         {
             ray = default;
             return false;
@@ -117,7 +117,7 @@ public sealed partial class Weapon
     public Vector3 GetCorrectedMuzzlePlace()
     {
         var muzzle = (EndPoint ?? Transform).Position;
-        if (Controller.Instance is not { MainCamera: { } main, WeaponCamera: { } held }) return muzzle;
+        if (GameServices.Player is not { MainCamera: { } main, WeaponCamera: { } held }) return muzzle;
         return main.ScreenToWorldPoint(held.WorldToScreenPoint(muzzle));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
+using Game.Common;
 using Game.Modes;
 
 namespace Game.Npc;
@@ -9,7 +10,8 @@ namespace Game.Npc;
 /// <summary>
 /// Hit points of an NPC, on its root (tagged "AI"). Hits come through its <see cref="HitboxNpc"/> colliders; the
 /// hit that takes the points to 0 or below replaces the NPC by its <see cref="CorpseTemplate"/> template, counts the kill
-/// and removes the NPC, once.
+/// and removes the NPC, once. Components on the same object hear each hit and the death as
+/// <see cref="IDamageListener"/> and <see cref="IDeathListener"/>.
 /// </summary>
 public sealed class HealthNpc : Component
 {
@@ -17,8 +19,12 @@ public sealed class HealthNpc : Component
 
     public delegate void UseFunction();
 
-    public int Health;
+    /// <summary>Hit points the NPC starts with.</summary>
+    public int StartHealth;
+    private int _healthLost;
     private bool _isDie;
+    private HealthListeners? _listeners;
+    private IHitFlash? _hitFlash;
     public string DieID = NoReaction;
     public GameObject? CorpseTemplate;
     public AudioSource? AudioSource;
@@ -28,8 +34,14 @@ public sealed class HealthNpc : Component
 
     public bool IsDead => _isDie;
 
+    /// <summary>What is left of <see cref="StartHealth"/>.</summary>
+    public int Health => StartHealth - _healthLost;
+
+    private HealthListeners Listeners => _listeners ??= HealthListeners.On(GameObject);
+
     protected override void OnStart()
     {
+        _hitFlash = GetComponent<IHitFlash>();
         _useFunctions["mc_Fear"] = McFear;
         _useFunctions["mc_Enemy"] = McEnemy;
         _useFunctions["mc_EnemySpider"] = McEnemySpider;
@@ -38,7 +50,8 @@ public sealed class HealthNpc : Component
 
     public void Pain(int damage, int damageMain)
     {
-        Health -= damage + damageMain;
+        _healthLost += damage + damageMain;
+        Listeners.Damaged(damage + damageMain, Health);
         if (AudioSource is { IsActiveAndEnabled: true })
         {
             AudioSource.PlayOneShot(HitPlayerSound);
@@ -46,6 +59,7 @@ public sealed class HealthNpc : Component
         }
         if (_isDie || Health > 0) return;
         _isDie = true;
+        Listeners.Died();
         Dead();
     }
 
@@ -71,5 +85,5 @@ public sealed class HealthNpc : Component
     private void McEnemySpider() => Flash();
     private void McEnemyCreeper() => Flash();
 
-    private void Flash() => GetComponent<IHitFlash>()?.ChangeTextureForTwoSeconds();
+    private void Flash() => _hitFlash?.ChangeTextureForTwoSeconds();
 }

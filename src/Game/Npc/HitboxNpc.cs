@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Combat;
+using Game.Common;
 
 namespace Game.Npc;
 
@@ -11,6 +11,8 @@ public sealed class HitboxNpc : Component, IDamageReceiver
     public int HitboxDamage;
 
     public void Registered(int damage) => HealthNpc?.Pain(damage, HitboxDamage);
+
+    public void TakeHit(int damage) => Registered(damage);
 
     /// <summary>Whole points, the fraction dropped as the blasts' fall-off does; a living NPC walks on its own, so the push is not taken.</summary>
     public void TakeDamage(float damage, Vector3 point, Vector3 force)

@@ -49,7 +49,7 @@ public static class NpcTemplates
     }
 
     /// <summary>A box on layer 14 around every body part, carried by the part's bone so it follows the animation.</summary>
-    public static void AddHitboxes(GameObject root, HealthNpc health)
+    public static void AddHitboxes(GameObject root, HealthNpc health, int headBonus = HeadBonus)
     {
         var parts = new List<MeshFilter>();
         root.GetComponentsInChildren(parts, includeInactive: true);
@@ -63,7 +63,7 @@ public static class NpcTemplates
             box.Size = mesh.Bounds.Size;
             var hit = hitbox.AddComponent<HitboxNpc>();
             hit.HealthNpc = health;
-            hit.HitboxDamage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? HeadBonus : 0;
+            hit.HitboxDamage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? headBonus : 0;
         }
     }
 

@@ -81,7 +81,7 @@ public sealed partial class GameSystem : Component, IGameSession, IGame
         _servername = ContentService.Current?.ServerUrl ?? "";
         WorldAudioPool.Init();
         StartGameMode();
-        if (GameMode == GameModes.Sandbox)
+        if (GameModes.IsSandboxed(GameMode))
         {
             var prefs = PreferenceStore.Current;
             if (prefs.GetFloat(PrefKeys.Achieve(0, 9), PrefKeys.AchieveDefault) != 100f) StartRoutine(PlayTime(HalfHourSeconds, 9));
@@ -98,7 +98,11 @@ public sealed partial class GameSystem : Component, IGameSession, IGame
         hud?.ModeTimer?.SetActive(true);
         StartRoutine(CorpseSweep());
         var weapons = GameModes.Weapons(GameMode);
-        if (GameMode == GameModes.Nextbots) StartRoutine(Countdown());
+        if (GameModes.Find(GameMode) is { CountdownSeconds: > 0f } rules)
+        {
+            _timeLeft = rules.CountdownSeconds;
+            StartRoutine(Countdown());
+        }
         if (weapons is null)
         {
             hud?.ModeTimer?.SetActive(false);

@@ -41,7 +41,6 @@ public sealed class HealthNpc : Component
 
     protected override void OnStart()
     {
-        _hitFlash = GetComponent<IHitFlash>();
         _useFunctions["mc_Fear"] = McFear;
         _useFunctions["mc_Enemy"] = McEnemy;
         _useFunctions["mc_EnemySpider"] = McEnemySpider;
@@ -85,5 +84,6 @@ public sealed class HealthNpc : Component
     private void McEnemySpider() => Flash();
     private void McEnemyCreeper() => Flash();
 
-    private void Flash() => _hitFlash?.ChangeTextureForTwoSeconds();
+    // Found on the first flash: only the block-world mobs carry one.
+    private void Flash() => (_hitFlash ??= GetComponent<IHitFlash>())?.ChangeTextureForTwoSeconds();
 }

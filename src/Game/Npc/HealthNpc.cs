@@ -13,7 +13,7 @@ namespace Game.Npc;
 /// and removes the NPC, once. Components on the same object hear each hit and the death as
 /// <see cref="IDamageListener"/> and <see cref="IDeathListener"/>.
 /// </summary>
-public sealed class HealthNpc : Component
+public sealed class HealthNpc : Component, IRequiredReferences
 {
     public const string NoReaction = "nulled";
 
@@ -36,6 +36,11 @@ public sealed class HealthNpc : Component
 
     /// <summary>What is left of <see cref="StartHealth"/>.</summary>
     public int Health => StartHealth - _healthLost;
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (CorpseTemplate is null) missing.Add(nameof(CorpseTemplate));
+    }
 
     private HealthListeners Listeners => _listeners ??= HealthListeners.On(GameObject);
 

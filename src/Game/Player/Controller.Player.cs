@@ -5,7 +5,7 @@ using Game.Common;
 namespace Game.Player;
 
 // The player as the other game folders see it.
-public sealed partial class Controller
+public sealed partial class Controller : IRequiredReferences
 {
     Camera? IPlayer.MainCamera => MainCamera;
     Camera? IPlayer.WeaponCamera => WeaponCamera;
@@ -15,6 +15,15 @@ public sealed partial class Controller
     float IPlayer.MouseSensitivity { get => MouseSensitivity; set => MouseSensitivity = value; }
     bool IPlayer.LockLook { get => LockLook; set => LockLook = value; }
     bool IPlayer.SwitchFireBlock => SwitchFireBlock;
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (MainCamera is null) missing.Add(nameof(MainCamera));
+        if (WeaponCamera is null) missing.Add(nameof(WeaponCamera));
+        if (CameraPosition is null) missing.Add(nameof(CameraPosition));
+        if (WeaponPosition is null) missing.Add(nameof(WeaponPosition));
+        if (DeathPlayer is null) missing.Add(nameof(DeathPlayer));
+    }
 
     public void HealUpTo(int amount, int cap) => Health = Math.Clamp(Health + amount, 0, cap);
 

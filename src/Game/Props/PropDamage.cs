@@ -13,7 +13,7 @@ namespace Game.Props;
 /// the points run out the prop is replaced by its broken template, once. Components on the same object hear each
 /// hit and the breaking as <see cref="IDamageListener"/> and <see cref="IDeathListener"/>.
 /// </summary>
-public sealed class PropDamage : Component, IDamageReceiver
+public sealed class PropDamage : Component, IDamageReceiver, IRequiredReferences
 {
     public const int HitSurcharge = 15;
 
@@ -62,6 +62,11 @@ public sealed class PropDamage : Component, IDamageReceiver
     public void HitMe() => AudioSource?.PlayOneShot(HitMeSound);
 
     public void TakeHit(int damage) => Registered(damage);
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (BrokenTemplate is null) missing.Add(nameof(BrokenTemplate));
+    }
 
     /// <summary>Whole points, the fraction dropped; the push goes to the prop's body where it was hit.</summary>
     public void TakeDamage(float damage, Vector3 point, Vector3 force)

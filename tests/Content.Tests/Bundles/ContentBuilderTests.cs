@@ -6,6 +6,7 @@ using Engine.Bundles;
 using Engine.UI;
 using Game.Modes;
 using Game.Npc;
+using Game.Props;
 
 namespace Content.Tests.Bundles;
 
@@ -99,6 +100,43 @@ public sealed class ContentBuilderTests
             var e = Assert.Throws<InvalidOperationException>(() => ContentBuilder.Build(dir, registry));
             Assert.Contains(named, e.Message);
             Assert.False(File.Exists(Path.Combine(dir, "panel")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    public static TheoryData<string, Func<GameObject>> UnwiredReferences => new()
+    {
+        { "'hitbox': HitboxNpc.HealthNpc is not set", () =>
+            {
+                var npc = GameObject.CreateTemplate("npc");
+                npc.AddComponent<HealthNpc>().CorpseTemplate = GameObject.CreateTemplate("npc_ragdoll");
+                GameObject.CreateTemplate("hitbox", npc).AddComponent<HitboxNpc>();
+                return npc;
+            } },
+        { "'npc': PropDamage.BrokenTemplate is not set", () =>
+            {
+                var crate = GameObject.CreateTemplate("npc");
+                crate.AddComponent<PropDamage>();
+                return crate;
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwiredReferences))]
+    public void A_required_reference_left_unset_fails_the_build_naming_it(string named, Func<GameObject> build)
+    {
+        var registry = new ContentRegistry();
+        registry.AddTemplate("npc", "tests", build);
+        var dir = Directory.CreateTempSubdirectory("content-").FullName;
+        try
+        {
+            var e = Assert.Throws<InvalidOperationException>(() => ContentBuilder.Build(dir, registry));
+            Assert.Contains(named, e.Message);
+            Assert.Contains("bundle 'npc' (tests)", e.Message);
+            Assert.False(File.Exists(Path.Combine(dir, "npc")));
         }
         finally
         {

@@ -4,9 +4,10 @@ public enum Language { English, Russian }
 
 /// <summary>
 /// Phrase name to text in the current language, from the phrase tables a program adds at start-up
-/// (<see cref="AddPhrases"/>). Usable at any time, also while components are constructed and before any runtime exists. The language is per runtime (tests may differ side by
-/// side): English when the system language is English, Russian otherwise, unless the language setting
-/// ("en" or "ru") chooses. A missing phrase shows its own name and logs one line per name.
+/// (<see cref="AddPhrases"/>). Usable at any time, also while components are constructed and before any runtime
+/// exists. The language is per runtime (tests may differ side by side): English when the system language is
+/// English, Russian otherwise, unless the language setting ("en" or "ru") chooses. A missing phrase shows its own
+/// name and logs one line per name.
 /// </summary>
 public static class Localizer
 {

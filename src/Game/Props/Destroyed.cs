@@ -5,6 +5,7 @@ using Engine.Physics;
 using Game.Combat;
 using Game.Npc;
 using Game.Player;
+using Game.World;
 
 namespace Game.Props;
 
@@ -17,7 +18,7 @@ namespace Game.Props;
 // The charge's name is the one its templates and the tool gun use.
 public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
 {
-    public const int NpcMask = 1 << Layers.HitboxNPC, PropMask = 1 << Layers.DamageableProp, PlayerMask = 1 << Layers.Player;
+    public const int NpcMask = 1 << GameLayers.HitboxNPC, PropMask = 1 << GameLayers.DamageableProp, PlayerMask = 1 << GameLayers.Player;
     public const int EffectPoolSize = 4;
     public const float UpwardsModifier = 3f;
 

@@ -9,6 +9,7 @@ using Game.Combat;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tools;
 
@@ -23,7 +24,7 @@ public sealed class SpawnMenu : Component
 {
     /// <summary>The aim ray's reach and mask: every layer but the player's own gear.</summary>
     public const float AimDistance = 20f;
-    public const int AimMask = -513;
+    public const int AimMask = GameLayers.AllButPlayerGear;
     public const float NavMeshReach = 1f;
     public static readonly Vector3 SpawnLift = new(0f, 1f, 0f);
     public static readonly Vector3 SpawnEuler = new(-90f, 0f, 0f);

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Game.Combat;
 using Game.Npc;
 using Game.Props;
+using Game.World;
 
 namespace Game.Tests.Npc;
 
@@ -102,7 +103,7 @@ public sealed class NpcHealthTests
         Assert.NotEmpty(colliders);
         foreach (var c in colliders)
         {
-            Assert.Equal(Layers.HitboxNPC, c.GameObject.Layer);
+            Assert.Equal(GameLayers.HitboxNPC, c.GameObject.Layer);
             Assert.Same(health, c.GetComponent<HitboxNpc>()!.HealthNpc);
         }
         var head = npc.Transform.Find(Content.Rigs.HumanoidRig.Head)!.GameObject.GetComponentInChildren<HitboxNpc>()!;

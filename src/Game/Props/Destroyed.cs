@@ -99,4 +99,3 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
     private int Hit(Collider? c, Vector3 p) =>
         c is null ? 0 : DamageAt(Damage, Vector3.Distance(p, c.Transform.Position), ReachRadius);
 }
-#pragma warning restore CS8981

@@ -18,9 +18,7 @@ namespace Game.Tools;
 /// or an NPC where the player aims, or hands the player a weapon, by fetching the bundle of that name.
 /// A search field narrows every list to the entries whose name holds the typed text.
 /// </summary>
-// The component keeps the all-lower-case name the scene wiring uses.
 public sealed class SpawnMenu : Component
-#pragma warning restore CS8981
 {
     /// <summary>The aim ray's reach and mask: every layer but the player's own gear.</summary>
     public const float AimDistance = 20f;

@@ -5,7 +5,6 @@ using Game.Player;
 
 namespace Game.Vehicles;
 
-
 /// <summary>
 /// The simpler drivable car on four wheel colliders, which do the suspension, grip, drive and brakes. E within
 /// 3 m gets in: the player's body and camera go off and the car's own camera comes on behind a pivot. E again

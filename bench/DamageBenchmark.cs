@@ -7,6 +7,8 @@ using Engine.Hosting;
 using Engine.Physics;
 using Game.Npc;
 using Game.Props;
+using Game.Shell;
+using Game.World;
 
 namespace Bench;
 
@@ -21,8 +23,8 @@ internal static class DamageBenchmark
 
     public static void Run(string[] args)
     {
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true, echoLog: false);
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true, echoLog: false);
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var citizen = NpcTemplates.CitizenTemplate();

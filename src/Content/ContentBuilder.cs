@@ -14,7 +14,12 @@ public static partial class ContentBuilder
 {
     public const string ManifestFile = "manifest.json";
 
-    static ContentBuilder() => BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+    static ContentBuilder()
+    {
+        BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+        // Built labels carry their text in the phrase tables' language, so the game's phrases must be known here too.
+        Game.Shell.GameStartup.Register();
+    }
 
     /// <summary>Every bundle registered by the sources in <see cref="Sources"/>.</summary>
     public static ContentRegistry Catalogue()

@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Npc;
 using Game.Props;
+using Game.World;
 
 namespace Content.Npc;
 
@@ -57,7 +58,7 @@ public static class NpcTemplates
         {
             if (part.Mesh is not { } mesh) continue;
             var hitbox = GameObject.CreateTemplate("hitbox", part.GameObject);
-            hitbox.Layer = Layers.HitboxNPC;
+            hitbox.Layer = GameLayers.HitboxNPC;
             var box = hitbox.AddComponent<BoxCollider>();
             box.Center = mesh.Bounds.Center;
             box.Size = mesh.Bounds.Size;

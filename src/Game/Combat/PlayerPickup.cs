@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Common;
+using Game.World;
 
 namespace Game.Combat;
 
@@ -9,7 +10,7 @@ namespace Game.Combat;
 internal static class PlayerPickup
 {
     public const float Radius = 0.5f;
-    private const int PlayerMask = 1 << Layers.Player;
+    private const int PlayerMask = 1 << GameLayers.Player;
 
     [ThreadStatic] private static Collider?[]? t_buffer;
 
@@ -21,7 +22,7 @@ internal static class PlayerPickup
         T? found = null;
         for (int i = 0; i < n; i++)
         {
-            if (found is null && buffer[i] is { } collider && collider.GameObject.Layer == Layers.Player) found = collider.GetComponent<T>();
+            if (found is null && buffer[i] is { } collider && collider.GameObject.Layer == GameLayers.Player) found = collider.GetComponent<T>();
             buffer[i] = null;
         }
         return found;

@@ -3,14 +3,15 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Common;
+using Game.World;
 
 namespace Game.Combat;
 
 // Firing: the cartridge, the shake, and the three kinds of shot.
 public sealed partial class Weapon
 {
-    /// <summary>Every layer but the player's gear (9) and the player's own collider (12).</summary>
-    public const int ShotLayerMask = -4609;
+    /// <summary>Every layer but the player's gear and the player's own collider.</summary>
+    public const int ShotLayerMask = GameLayers.AllButPlayerAndGear;
     public const float RayRange = 1000f;
     public const float KnifeRange = 2f;
     /// <summary>Tracers of hits this close run on through the target, so the trail is seen at all.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Modes;
+using Game.World;
 
 namespace Game.Player;
 
@@ -72,7 +73,7 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     {
         weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         // Drawn by the weapon camera alone, so it never sinks into walls, and out of the player's own rays.
-        weapon.GameObject.SetLayerRecursively(Layers.PlayerGear);
+        weapon.GameObject.SetLayerRecursively(GameLayers.PlayerGear);
         weapon.GameObject.SetActive(false);
         weapon.PickedUp(this);
     }

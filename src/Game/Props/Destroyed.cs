@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Physics;
 using Game.Combat;
 using Game.Common;
+using Game.World;
 
 namespace Game.Props;
 
@@ -16,7 +17,7 @@ namespace Game.Props;
 // The charge's name is the one its templates and the tool gun use.
 public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
 {
-    public const int NpcMask = 1 << Layers.HitboxNPC, PropMask = 1 << Layers.DamageableProp, PlayerMask = 1 << Layers.Player;
+    public const int NpcMask = 1 << GameLayers.HitboxNPC, PropMask = 1 << GameLayers.DamageableProp, PlayerMask = 1 << GameLayers.Player;
     public const int EffectPoolSize = 4;
     public const float UpwardsModifier = 3f;
 
@@ -97,4 +98,3 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
     private int Hit(Collider? c, Vector3 p) =>
         c is null ? 0 : DamageAt(Damage, Vector3.Distance(p, c.Transform.Position), ReachRadius);
 }
-#pragma warning restore CS8981

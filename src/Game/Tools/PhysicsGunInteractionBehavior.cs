@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Game.Common;
 using Game.Combat;
 using Game.Player;
+using Game.World;
 
 namespace Game.Tools;
 
@@ -22,7 +23,7 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
     public const float FollowShare = 0.3f;
 
     /// <summary>Layers the grab ray can hit.</summary>
-    public int GrabLayer = Layers.AllMask & ~(1 << Layers.PlayerGear);
+    public int GrabLayer = GameLayers.AllButPlayerGear;
     /// <summary>Start of the beam (the muzzle).</summary>
     public Transform? LaserStartPoint;
     public float RotationSensitivity = 1.5f;

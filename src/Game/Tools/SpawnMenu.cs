@@ -10,6 +10,7 @@ using Game.Combat;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tools;
 
@@ -18,13 +19,11 @@ namespace Game.Tools;
 /// or an NPC where the player aims, or hands the player a weapon, by fetching the bundle of that name.
 /// A search field narrows every list to the entries whose name holds the typed text.
 /// </summary>
-// The component keeps the all-lower-case name the scene wiring uses.
 public sealed class SpawnMenu : Component
-#pragma warning restore CS8981
 {
     /// <summary>The aim ray's reach and mask: every layer but the player's own gear.</summary>
     public const float AimDistance = 20f;
-    public const int AimMask = -513;
+    public const int AimMask = GameLayers.AllButPlayerGear;
     public const float NavMeshReach = 1f;
     public static readonly Vector3 SpawnLift = new(0f, 1f, 0f);
     public static readonly Vector3 SpawnEuler = new(-90f, 0f, 0f);

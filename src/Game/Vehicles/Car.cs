@@ -5,15 +5,12 @@ using Game.Common;
 
 namespace Game.Vehicles;
 
-// Car templates store their component under this lower-case name.
-
 /// <summary>
 /// The simpler drivable car on four wheel colliders, which do the suspension, grip, drive and brakes. E within
 /// 3 m gets in: the player's body and camera go off and the car's own camera comes on behind a pivot. E again
 /// puts the player at the first free spot around the exit. Keyboard only.
 /// </summary>
 public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
-#pragma warning restore CS8981
 {
     private const int NotIgnoreRaycast = ~(1 << Layers.IgnoreRaycast);
     private const float EnterDistance = 3f;

@@ -13,9 +13,7 @@ namespace Game.Waves;
 /// The nextbot spawner: every 25 s in "nextbots", while the player lives, one nextbot drawn from the list is fetched
 /// (a plain download) and placed at a random spawn point. They accumulate until the game ends.
 /// </summary>
-// The class keeps the lower-case name the map set-ups and the bundles know it by.
 public sealed class Spawner : Component
-#pragma warning restore CS8981
 {
     public const float NextbotSeconds = 25f;
 

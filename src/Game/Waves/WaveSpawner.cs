@@ -15,9 +15,7 @@ namespace Game.Waves;
 /// download) to random spawn points. Each wave brings <see cref="AddNPC"/> more than the one before; clearing the
 /// tenth while alive wins.
 /// </summary>
-// The class keeps the lower-case name the map set-ups and the bundles know it by.
 public sealed class WaveSpawner : Component
-#pragma warning restore CS8981
 {
     public const float CheckSeconds = 15f;
     public const int RefillBelow = 99;

@@ -20,8 +20,8 @@ public sealed class DeadZone : Component, ITriggerHandler
 
     protected override void OnCreate()
     {
-        _hitboxLayer = Layers.NameToLayer("HitboxNPC");
-        _playerLayer = Layers.NameToLayer("Player");
+        _hitboxLayer = GameLayers.HitboxNPC;
+        _playerLayer = GameLayers.Player;
     }
 
     public void OnTriggerEnter(Collider other)

@@ -11,12 +11,13 @@ public sealed partial class GameFolderLayeringTests
     private static readonly Dictionary<string, int> s_layers = new(StringComparer.Ordinal)
     {
         ["Common"] = 0,
-        ["Shell"] = 1, ["Combat"] = 1, ["Vehicles"] = 1, ["World"] = 1,
-        ["Modes"] = 2,
-        ["Props"] = 3,
-        ["Npc"] = 4,
-        ["Player"] = 5,
-        ["Tools"] = 6, ["Waves"] = 6,
+        ["World"] = 1,
+        ["Shell"] = 2, ["Combat"] = 2, ["Vehicles"] = 2,
+        ["Modes"] = 3,
+        ["Props"] = 4,
+        ["Npc"] = 5,
+        ["Player"] = 6,
+        ["Tools"] = 7, ["Waves"] = 7,
     };
 
     [Fact]

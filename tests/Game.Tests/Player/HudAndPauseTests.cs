@@ -2,6 +2,8 @@ using Content.PlayerKit;
 using Engine;
 using Engine.Hosting;
 using Game.Player;
+using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Player;
 
@@ -241,10 +243,10 @@ public sealed class HudAndPauseTests
         builder.Join();
         Assert.False(player!.IsLive);
         Assert.Equal("Player", player.Tag);
-        Assert.Equal(Layers.Player, player.Layer);
+        Assert.Equal(GameLayers.Player, player.Layer);
         Assert.NotNull(player.Transform.Find("CameraPosition/MainCamera/WeaponPosition"));
 
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         new GameObject("floor").AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(20f, 1f, 20f);
         GameObject.Instantiate(hud!);
         var copy = GameObject.Instantiate(player, new System.Numerics.Vector3(0f, 1.5f, 0f), System.Numerics.Quaternion.Identity);

@@ -71,7 +71,7 @@ public static class PropTemplates
         var damage = root.AddComponent<PropDamage>();
         damage.AudioSource = audio;
         damage.HitMeSound = hit;
-        damage.Health = health;
+        damage.StartHealth = health;
         return damage;
     }
 

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Preferences;
 using Engine.UI;
 using Engine.Web;
+using Game.Common;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
@@ -180,7 +181,7 @@ public sealed class SpawnMenu : Component
 
     private bool Aim()
     {
-        if (Controller.Instance?.MainCamera is not { } camera) return false;
+        if (GameServices.Player?.MainCamera is not { } camera) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         return Physics.Raycast(ray, out _hit, AimDistance, AimMask, QueryTriggerInteraction.Ignore);
     }
@@ -210,7 +211,7 @@ public sealed class SpawnMenu : Component
 
     private static Quaternion FacingOfPlayer()
     {
-        var forward = Controller.Instance?.MainCamera?.Transform.Forward ?? MathX.Forward;
+        var forward = GameServices.Player?.MainCamera?.Transform.Forward ?? MathX.Forward;
         return MathX.Euler(0f, MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI), 0f);
     }
 

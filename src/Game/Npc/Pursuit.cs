@@ -1,0 +1,127 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Navigation;
+using Engine.Physics;
+using Game.Common;
+using Game.World;
+
+namespace Game.Npc;
+
+/// <summary>
+/// What every hostile AI knows of the player and does with its agent: the distance last measured, the chase,
+/// the stand, the roam in 20 m hops and the line of sight. The player is looked up whenever it is wanted, so an
+/// enemy placed while no player is there (or the player is gone) stands and waits instead of failing.
+/// </summary>
+internal sealed class Pursuit(Transform self)
+{
+    public const float AttackRange = 1.5f;
+    public const float BlowReach = 3f;
+    public const float RoamRange = 50f;
+    public const float RoamStep = 20f;
+    public const int WalkableArea = 1;
+    private const int SightMask = 1 << GameLayers.Map;
+    /// <summary>Sight is taken from about knee height, so the floor under the feet never blocks it.</summary>
+    private static readonly Vector3 SightRise = new(0f, 0.5f, 0f);
+
+    public NavMeshAgent? Agent;
+    public Animator? Animator;
+
+    /// <summary>The distance last measured; none until a player has been seen, so an enemy alone stands.</summary>
+    public float DistanceToPlayer = float.PositiveInfinity;
+
+    public bool WalkingToRandomDestination;
+
+    public static IPlayer? Player => GameServices.Player;
+
+    public static bool PlayerAlive => GameServices.Player is { IsDead: false };
+
+    /// <summary>Measures while the player lives; a dead player leaves the last value.</summary>
+    public void Measure()
+    {
+        if (GameServices.Player is { IsDead: false } player) DistanceToPlayer = Vector3.Distance(self.Position, player.Transform.Position);
+    }
+
+    /// <summary>Measures whether the player lives or not (the knife fighter's way).</summary>
+    public void MeasureEvenIfDead()
+    {
+        if (GameServices.Player is { } player) DistanceToPlayer = Vector3.Distance(self.Position, player.Transform.Position);
+    }
+
+    public void HeadForPlayer(float speed)
+    {
+        if (GameServices.Player is { } player) Head(player.Transform.Position, speed);
+    }
+
+    public void Head(Vector3 target, float speed)
+    {
+        if (Agent is null) return;
+        Agent.Speed = speed;
+        Agent.SetDestination(target);
+    }
+
+    /// <summary>Stands the agent where it is.</summary>
+    public void Halt() => ChaserMotion.Halt(Agent);
+
+    /// <summary>
+    /// A roaming step: without a target, a mesh point near a random one within 20 m becomes it (none found, the
+    /// next step tries again); then, arrived, the target is dropped so the next step picks another. True when a
+    /// new target was set.
+    /// </summary>
+    public bool Roam(float speed)
+    {
+        bool picked = false;
+        if (!WalkingToRandomDestination)
+        {
+            var around = self.Position + Runtime.Require().Random.InsideUnitSphere() * RoamStep;
+            if (NavMesh.Active is { } mesh && mesh.SamplePosition(around, RoamStep, WalkableArea, out var hit))
+            {
+                Head(hit.Position, speed);
+                WalkingToRandomDestination = picked = true;
+            }
+        }
+        if (Agent is not null && Agent.RemainingDistance <= Agent.StoppingDistance) WalkingToRandomDestination = false;
+        return picked;
+    }
+
+    /// <summary>The blow's first rule: a living player within 1.5 m stops the NPC and starts the attack animation.</summary>
+    public bool StartsBlow(ref bool attack)
+    {
+        if (DistanceToPlayer > AttackRange || !PlayerAlive) return false;
+        Halt();
+        SetBools(running: false, fire: true);
+        attack = true;
+        return true;
+    }
+
+    /// <summary>
+    /// The rules after the attack: chase a living player in sight, roam while within 50 m, stand otherwise. None
+    /// of the first two while an attack runs.
+    /// </summary>
+    public void ChaseRoamOrStand(float visionRadius, float speed, bool attack)
+    {
+        if (DistanceToPlayer <= visionRadius && !attack && PlayerAlive)
+        {
+            HeadForPlayer(speed);
+            SetBools(running: true, fire: false);
+        }
+        else if (DistanceToPlayer <= RoamRange && !attack)
+        {
+            if (Roam(speed)) SetBools(running: true, fire: false);
+        }
+        else
+        {
+            Halt();
+            SetBools(running: false, fire: false);
+        }
+    }
+
+    public void SetBools(bool running, bool fire) => ChaserMotion.SetBools(Animator, running, fire);
+
+    /// <summary>Whether nothing of the level stands between this NPC and the player.</summary>
+    public bool SeesPlayer() =>
+        GameServices.Player is { } player && !Physics.Linecast(self.Position + SightRise, player.Transform.Position, SightMask);
+
+    /// <summary>Where the player stands now, or where this NPC stands when there is none.</summary>
+    public Vector3 PlayerPosition => GameServices.Player?.Transform.Position ?? self.Position;
+}

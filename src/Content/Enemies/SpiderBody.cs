@@ -14,7 +14,8 @@ namespace Content.Enemies;
 /// </summary>
 public sealed record SpiderBody() : EnemyBody
 {
-    private const float P = BlockHumanBody.Pixel;
+    /// <summary>Its pixels are a quarter bigger than the humanoid mobs': a spider stands wider than a man.</summary>
+    private const float P = BlockHumanBody.Pixel * 1.25f;
     private const float Rise = 6f;
     private const float LegLength = 16f;
     public const string Body = HumanoidRig.Skeleton + "/Body";
@@ -77,7 +78,7 @@ public sealed record SpiderBody() : EnemyBody
     public override RigClipSet MakeClips(string prefix)
     {
         var idle = new AnimationClip(prefix + "_idle", 2f, WrapMode.Loop)
-            .Add(Move(Abdomen, (0f, new Vector3(0, Rise + 1, -3) * P), (1f, new Vector3(0, Rise + 1.4f, -3) * P), (2f, new Vector3(0, Rise + 1, -3) * P)));
+            .Add(Move(Abdomen, (0f, new Vector3(0, 1, -3) * P), (1f, new Vector3(0, 1.4f, -3) * P), (2f, new Vector3(0, 1, -3) * P)));
         return new RigClipSet(
             idle,
             Scuttle(prefix + "_walk", 0.6f, 18f),

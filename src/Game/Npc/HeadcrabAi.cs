@@ -21,7 +21,7 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
 
     public float VisionRadius = 10f;
     public float WalkingSpeed = 1.5f;
-    private bool _isJumping;
+    private readonly Leap _leap = new();
     public Animator? Animator;
     private Pursuit? _pursuit;
     private bool _attack;
@@ -33,7 +33,7 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
     public AudioClip[] Sounds = [];
 
     public bool IsAttacking => _attack;
-    public bool IsJumping => _isJumping;
+    public bool IsJumping => _leap.IsActive;
 
     private Pursuit Chase => _pursuit ??= new Pursuit(Transform) { Animator = Animator };
 
@@ -71,6 +71,7 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
 
     public void Update()
     {
+        _leap.Step(Transform, Chase.Agent, Time.DeltaTime);
         Chase.Measure();
         float d = Chase.DistanceToPlayer;
         bool alive = Pursuit.PlayerAlive;
@@ -100,17 +101,11 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
         }
     }
 
+    /// <summary>The spring: the leap itself deals no damage, the bite does.</summary>
     public void StartAttack()
     {
-        StartRoutine(JumpForward());
+        _leap.Begin(Transform, Chase.Agent, Chase.PlayerPosition);
         AudioSource?.PlayOneShot(AttackSound);
-    }
-
-    private IEnumerator<Wait> JumpForward()
-    {
-        _isJumping = true;
-        yield return Wait.For(Leap.Arc(Transform, Chase.Agent, Leap.Target(Transform.Position, Chase.PlayerPosition)));
-        _isJumping = false;
     }
 
     public void Attack()

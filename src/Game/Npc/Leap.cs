@@ -6,34 +6,49 @@ namespace Game.Npc;
 
 /// <summary>
 /// The leap of the spider and the headcrab: a 1 s flat sine arc 1 m high from where it stands to where the player
-/// stood as it sprang, kept at its own height, moving the transform itself; the agent takes over again where it lands.
+/// stood as it sprang, kept at its own height, moving the transform itself; the agent takes over again where it
+/// lands. Stepped by its owner every frame, so a leap costs no routine.
 /// </summary>
-internal static class Leap
+internal sealed class Leap
 {
     public const float Seconds = 1f;
     public const float Height = 1f;
 
-    /// <summary>The landing point: the player's position now, at the leaper's own height.</summary>
-    public static Vector3 Target(Vector3 from, Vector3 player) => player with { Y = from.Y };
+    private Vector3 _start, _target;
+    private float _t;
 
-    public static IEnumerator<Wait> Arc(Transform body, NavMeshAgent? agent, Vector3 target)
+    public bool IsActive { get; private set; }
+
+    /// <summary>Springs toward <paramref name="player"/>, at the leaper's own height; the body is placed at its start this frame.</summary>
+    public void Begin(Transform body, NavMeshAgent? agent, Vector3 player)
     {
-        var start = body.Position;
-        var toward = target - start;
-        toward.Y = 0f;
+        _start = body.Position;
+        _target = player with { Y = _start.Y };
+        _t = 0f;
+        IsActive = true;
+        var toward = _target - _start;
         if (toward.LengthSquared() > 1e-8f) body.Rotation = MathX.LookRotation(Vector3.Normalize(toward));
         if (agent is not null) agent.UpdatePosition = agent.UpdateRotation = false;
-        float t = 0f;
-        while (t < Seconds)
+        body.Position = _start;
+    }
+
+    /// <summary>The next frame of the flight; true on the frame it lands exactly on its target.</summary>
+    public bool Step(Transform body, NavMeshAgent? agent, float deltaTime)
+    {
+        if (!IsActive) return false;
+        _t += deltaTime;
+        if (_t < Seconds)
         {
-            float k = Math.Clamp(t / Seconds, 0f, 1f);
-            body.Position = start + (target - start) * k + new Vector3(0f, MathF.Sin(MathF.PI * t / Seconds) * Height, 0f);
-            yield return Wait.NextFrame;
-            t += Time.DeltaTime;
+            body.Position = _start + (_target - _start) * Math.Clamp(_t / Seconds, 0f, 1f) + new Vector3(0f, MathF.Sin(MathF.PI * _t / Seconds) * Height, 0f);
+            return false;
         }
-        body.Position = target;
-        if (agent is null) yield break;
-        agent.UpdatePosition = agent.UpdateRotation = true;
-        agent.Warp(target);
+        IsActive = false;
+        body.Position = _target;
+        if (agent is not null)
+        {
+            agent.UpdatePosition = agent.UpdateRotation = true;
+            agent.Warp(_target);
+        }
+        return true;
     }
 }

@@ -131,8 +131,8 @@ internal static class EnemiesBenchmark
         floor.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Standard, Color.White, TextureGen.Checker(64, 8, new Color(0.75f, 0.75f, 0.74f), new Color(0.62f, 0.62f, 0.61f)));
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
         var eye = new GameObject("MainCamera") { Tag = Tags.MainCamera };
-        var at = new Vector3(0f, 0.9f, 0f);
-        var from = new Vector3(1.5f, 1.5f, 2.7f);
+        var at = new Vector3(0f, 1.05f, 0f);
+        var from = new Vector3(1.8f, 1.6f, 3.2f);
         eye.Transform.SetPositionAndRotation(from, MathX.LookRotation(Vector3.Normalize(at - from), Vector3.UnitY));
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 50f;

@@ -44,7 +44,7 @@ public sealed record SpiderBody() : EnemyBody
         {
             new("Body", null, new Vector3(0, Rise, 0) * P, Box(Vector3.Zero, (6, 6, 6), Plain(1)).Build("Body")),
             new("Head", "Body", new Vector3(0, Rise, 3) * P, Box(new Vector3(0, 0, 4), (8, 8, 8), HeadPaint).Build("Head")),
-            new("Abdomen", "Body", new Vector3(0, Rise + 1, -3) * P, Box(new Vector3(0, 1, -6), (10, 8, 12), Plain(2)).Build("Abdomen")),
+            new("Abdomen", "Body", new Vector3(0, Rise, -3) * P, Box(new Vector3(0, 1, -6), (10, 8, 12), Plain(2)).Build("Abdomen")),
         };
         for (int n = 0; n < 4; n++)
             foreach (char side in "LR")
@@ -78,7 +78,7 @@ public sealed record SpiderBody() : EnemyBody
     public override RigClipSet MakeClips(string prefix)
     {
         var idle = new AnimationClip(prefix + "_idle", 2f, WrapMode.Loop)
-            .Add(Move(Abdomen, (0f, new Vector3(0, 1, -3) * P), (1f, new Vector3(0, 1.4f, -3) * P), (2f, new Vector3(0, 1, -3) * P)));
+            .Add(Move(Abdomen, (0f, new Vector3(0, 0, -3) * P), (1f, new Vector3(0, 0.4f, -3) * P), (2f, new Vector3(0, 0, -3) * P)));
         return new RigClipSet(
             idle,
             Scuttle(prefix + "_walk", 0.6f, 18f),

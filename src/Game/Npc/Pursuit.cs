@@ -32,6 +32,9 @@ internal sealed class Pursuit(Transform self)
 
     public bool WalkingToRandomDestination;
 
+    /// <summary>Game time since the agent last moved on its way to a roaming target.</summary>
+    private double _stillSince;
+
     public static IPlayer? Player => GameServices.Player;
 
     public static bool PlayerAlive => GameServices.Player is { IsDead: false };
@@ -57,16 +60,25 @@ internal sealed class Pursuit(Transform self)
     {
         if (Agent is null) return;
         Agent.Speed = speed;
+        // Wedged against a corner or a crowd on the way, it plans afresh from where it stands rather than push on.
+        if (speed > 0f && Agent.RemainingDistance > Arrived(Agent) && StuckFor(Agent, picked: false) >= ReplanSeconds)
+        {
+            Agent.ResetPath();
+            _stillSince = Time.GameTimeExact;
+        }
         Agent.SetDestination(target);
     }
+
+    /// <summary>Standing still this long on the way somewhere, an agent's path is planned again.</summary>
+    public const float ReplanSeconds = 1f;
 
     /// <summary>Stands the agent where it is.</summary>
     public void Halt() => ChaserMotion.Halt(Agent);
 
     /// <summary>
     /// A roaming step: without a target, a mesh point near a random one within 20 m becomes it (none found, the
-    /// next step tries again); then, arrived, the target is dropped so the next step picks another. True when a
-    /// new target was set.
+    /// next step tries again); then, arrived (within a body's width) or held up on the way for 2 s, the target is
+    /// dropped so the next step picks another. True when a new target was set.
     /// </summary>
     public bool Roam(float speed)
     {
@@ -80,7 +92,7 @@ internal sealed class Pursuit(Transform self)
                 WalkingToRandomDestination = picked = true;
             }
         }
-        if (Agent is not null && Agent.RemainingDistance <= Agent.StoppingDistance) WalkingToRandomDestination = false;
+        if (Agent is not null && (Agent.RemainingDistance <= Arrived(Agent) || StuckFor(Agent, picked) >= GiveUpSeconds)) WalkingToRandomDestination = false;
         return picked;
     }
 
@@ -117,6 +129,23 @@ internal sealed class Pursuit(Transform self)
     }
 
     public void SetBools(bool running, bool fire) => ChaserMotion.SetBools(Animator, running, fire);
+
+    /// <summary>
+    /// How near a roaming target counts as reached: the stopping distance and a body's width more, since NPCs that
+    /// share a spot keep each other off it, and waiting to stand exactly there would hold them all still for good.
+    /// </summary>
+    private static float Arrived(NavMeshAgent agent) => agent.StoppingDistance + 2f * agent.Radius;
+
+    /// <summary>A roaming target the agent has stood still short of for this long is given up, as if reached.</summary>
+    public const float GiveUpSeconds = 2f;
+
+    /// <summary>Seconds the agent has not moved while roaming; a new target starts the count again.</summary>
+    private double StuckFor(NavMeshAgent agent, bool picked)
+    {
+        double now = Time.GameTimeExact;
+        if (picked || agent.Velocity.LengthSquared() > 0.01f) _stillSince = now;
+        return now - _stillSince;
+    }
 
     /// <summary>Whether nothing of the level stands between this NPC and the player.</summary>
     public bool SeesPlayer() =>

@@ -33,6 +33,35 @@ public sealed class NextbotSpawnerTests
         Assert.Equal(weapons + 2, world.Host.Log.Count(Failed));
     }
 
+    /// <summary>A server address no request can use: every fetch fails in the frame it starts, with no wait.</summary>
+    private const string Unusable = "ftp://127.0.0.1/";
+
+    [Fact]
+    public void A_spawner_outside_nextbots_keeps_its_interval_of_zero_and_fetches_nothing()
+    {
+        using var world = new ChaseWorld(server: Unusable, mode: "zombie");
+        world.Host.FrameTime = 1f / 30f;
+        new GameObject("Spawner").AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
+        world.Host.StepSeconds(60f);
+        // Only the mode's own weapons were fetched.
+        Assert.Equal(Game.Modes.GameModes.Weapons("zombie")!.Count, world.Host.Log.Count(Failed));
+    }
+
+    [Fact]
+    public void Once_the_game_has_ended_the_nextbot_spawner_brings_no_more()
+    {
+        using var world = new ChaseWorld(server: Unusable, mode: "nextbots");
+        world.Host.FrameTime = 1f / 30f;
+        new GameObject("Spawner").AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
+        int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
+        world.Host.StepSeconds(Spawner.NextbotSeconds + 1f);
+        Assert.Equal(weapons + 1, world.Host.Log.Count(Failed));
+
+        new GameObject("lose panel").AddComponent<Game.Modes.StopGame>();
+        world.Host.StepSeconds(3f * Spawner.NextbotSeconds);
+        Assert.Equal(weapons + 1, world.Host.Log.Count(Failed));
+    }
+
     private static void StepUntilCount(ChaseWorld world, int count)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

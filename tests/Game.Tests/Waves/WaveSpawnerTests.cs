@@ -118,4 +118,16 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         // Said once, not at every try.
         Assert.Equal(1, world.Host.Log.Entries.Count(e => e.Message.StartsWith("[wavespawner] ", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Once_the_game_has_ended_no_wave_comes()
+    {
+        using var world = new ChaseWorld(server: content.Server.BaseUrl);
+        var spawner = Spawner(world);
+        new GameObject("lose panel").AddComponent<StopGame>();
+        world.Host.StepSeconds(3f * WaveSpawner.CheckSeconds);
+        Assert.Equal(0, spawner.CurrentWave);
+        Assert.Empty(Enemies());
+        Assert.False(spawner.IsSpawning);
+    }
 }

@@ -20,8 +20,9 @@ namespace Bench;
 /// <summary>
 /// 40 enemies of every hostile kind chasing a player who walks a loop round the spawn of zs_hospital, headless,
 /// 3,000 frames after a warm-up: time and allocation per frame. The player shrugs off every blow, so the chase
-/// never ends. "--shots DIR" also draws every enemy in a window, one camera for all, into a contact sheet there
-/// (needs a display: xvfb-run -a -s "-screen 0 1280x720x24").
+/// never ends. "--shots DIR" also draws every enemy in a window, one camera for all, into a contact sheet there, and
+/// a wave of each wave mode coming at the player on one of its maps, seen through the player's eyes (needs a
+/// display: xvfb-run -a -s "-screen 0 1280x720x24").
 /// </summary>
 internal static class EnemiesBenchmark
 {
@@ -34,7 +35,9 @@ internal static class EnemiesBenchmark
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
         Chase();
-        if (shots is not null) ContactSheet(shots);
+        if (shots is null) return;
+        ContactSheet(shots);
+        WaveShots(shots);
     }
 
     /// <summary>Heals whatever its player takes, so nothing ends the chase.</summary>
@@ -117,6 +120,49 @@ internal static class EnemiesBenchmark
         Console.WriteLine($"contact sheet of {cells.Count} enemies in {dir}");
     }
 
+    /// <summary>Per wave mode: a map, the kinds its waves bring and where they start, in front of the spawn.</summary>
+    private static readonly (string Mode, string Map, string[] Kinds, float Spread)[] Waves =
+    [
+        ("zombie", "zs_hospital", ["zombie", "fast_z", "zombie1_2", "combine_zombie", "poison", "headcrab", "fast_headcrab"], 1.2f),
+        ("cubes", "gm_blocks", ["m_zombie", "zombie-sword", "creeper", "spider", "zombie-2", "zombie-5", "mobvillager"], 5f),
+        ("horror", "dm_morbid", ["slower", "croucher", "crawler2", "craig", "children", "citalopram", "rat"], 4f),
+        ("knifes", "micro_dust2", ["terrorist", "terrorist", "terrorist", "terrorist", "terrorist"], 3f),
+    ];
+
+    /// <summary>Each wave mode's enemies a few seconds into their run at a player standing at the map's spawn.</summary>
+    private static void WaveShots(string dir)
+    {
+        using var host = GameStartup.OpenWindow(new WindowSettings { Title = "waves", VSync = false, Resizable = false, EchoLog = false }, seed: 7, out var problem);
+        if (host is null)
+        {
+            Console.Error.WriteLine($"wave shots: {problem}");
+            return;
+        }
+        foreach (var (mode, mapName, kinds, spread) in Waves)
+        {
+            var map = BuiltMap.Create(mapName);
+            host.Runtime.Scenes.RegisterBuiltIn(mode + "_" + mapName, MapScene.Builder(map));
+            var load = host.Runtime.Scenes.LoadScene(mode + "_" + mapName);
+            while (!load.IsDone) host.Step();
+            NavMesh.Active = map.NavMesh;
+            var spawn = map.Blueprint.SpawnPosition;
+            var player = PlayerGame.Start(mode, mobile: false, spawn, map.Blueprint.SpawnRotation);
+            player.GameObject.AddComponent<Unhurt>();
+            // The view stays where the spawn looks, whatever the pointer does.
+            player.LockControl = true;
+            if (mode == "horror") new GameObject("atmosphere").AddComponent<Game.Waves.SetUpAtmosphere>();
+            for (int i = 0; i < kinds.Length; i++)
+            {
+                float across = (i - (kinds.Length - 1) * 0.5f) * spread / MathF.Max(1, kinds.Length - 1) * 2f;
+                var at = spawn + Vector3.Transform(new Vector3(across, 0f, 10f + 3f * (i % 3)), map.Blueprint.SpawnRotation);
+                GameObject.Instantiate(EnemyTemplates.Build(kinds[i]), at, Quaternion.Identity);
+            }
+            for (int i = 0; i < 75; i++) host.Step();
+            Shot(host, Path.Combine(dir, "wave_" + mode + ".png"));
+        }
+        Console.WriteLine($"a wave of each of {Waves.Length} modes in {dir}");
+    }
+
     private static void Stage()
     {
         RenderSettings.SkyColor = new Color(0.32f, 0.36f, 0.42f);
@@ -140,17 +186,9 @@ internal static class EnemiesBenchmark
         camera.FarClipPlane = 200f;
     }
 
-    private static Texture Shot(WindowHost host, string path)
-    {
-        bool written = false;
-        void Done(string _) => written = true;
-        host.ScreenshotWritten += Done;
-        host.ScheduleScreenshot(path, 0f, quitAfter: false);
-        for (int i = 0; i < 10 && !written; i++) host.Step();
-        host.ScreenshotWritten -= Done;
-        if (!written || !PngCodec.TryDecode(File.ReadAllBytes(path), out var shot, out var error)) throw new InvalidOperationException($"no screenshot at {path}");
-        return shot!;
-    }
+    private static Texture Shot(WindowHost host, string path) =>
+        PngCodec.TryDecode(File.ReadAllBytes(MapsBenchmark.Screenshot(host, path)), out var shot, out var error)
+            ? shot! : throw new InvalidOperationException($"{path}: {error}");
 
     /// <summary>The middle of each shot, six to a row, named in its corner.</summary>
     private static Texture Sheet(List<(string Name, Texture Shot)> cells)

@@ -43,15 +43,14 @@ public sealed class BaseAi : Component, IAnimationEventReceiver
 
     protected override void OnStart()
     {
-        Chase.Agent = GetComponent<NavMeshAgent>();
-        if (Chase.Agent is not null) Chase.Agent.Speed = WalkingSpeed;
+        Chase.TakeAgent(this, WalkingSpeed);
         StartRoutine(AIUpdate());
         MoveToNearestNavMesh();
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Chase.Agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(Chase.Agent);
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
     public IEnumerator<Wait> AIUpdate()
     {
@@ -67,13 +66,7 @@ public sealed class BaseAi : Component, IAnimationEventReceiver
 
     public void PlayRandomSound() => Voices.PlayRandom(AudioSource, Sounds);
 
-    public void Attack()
-    {
-        if (Chase.DistanceToPlayer > BlowReach) return;
-        Log.Info("attack");
-        AudioSource?.PlayOneShot(AttackSound);
-        GameServices.Player?.KickMe(AttackPower);
-    }
+    public void Attack() => Chase.Strike(AudioSource, AttackSound, AttackPower);
 
     public void Attacked()
     {

@@ -49,8 +49,7 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
 
     protected override void OnStart()
     {
-        Chase.Agent = GetComponent<NavMeshAgent>();
-        if (Chase.Agent is not null) Chase.Agent.Speed = WalkingSpeed;
+        Chase.TakeAgent(this, WalkingSpeed);
         Giveithere();
         MoveToNearestNavMesh();
     }
@@ -65,9 +64,9 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
         agent.SetDestination(hit.Position);
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Chase.Agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(Chase.Agent);
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
     public void Update()
     {
@@ -108,13 +107,7 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
         AudioSource?.PlayOneShot(AttackSound);
     }
 
-    public void Attack()
-    {
-        if (Chase.DistanceToPlayer > Pursuit.BlowReach) return;
-        Log.Info("attack");
-        AudioSource?.PlayOneShot(AttackHitSound);
-        GameServices.Player?.KickMe(BiteDamage);
-    }
+    public void Attack() => Chase.Strike(AudioSource, AttackHitSound, BiteDamage);
 
     public void Attacked()
     {

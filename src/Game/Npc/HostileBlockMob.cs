@@ -72,11 +72,5 @@ public abstract class HostileBlockMob : BlockMob
     }
 
     /// <summary>The blow of a landed attack, within 3 m of the last measure.</summary>
-    private protected void Strike(int damage)
-    {
-        if (Chase.DistanceToPlayer > Pursuit.BlowReach) return;
-        Log.Info("attack");
-        AudioSource?.PlayOneShot(AttackSound);
-        GameServices.Player?.KickMe(damage);
-    }
+    private protected void Strike(int damage) => Chase.Strike(AudioSource, AttackSound, damage);
 }

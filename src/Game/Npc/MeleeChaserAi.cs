@@ -42,14 +42,13 @@ public abstract class MeleeChaserAi : Component, IUpdatable, IAnimationEventRece
 
     protected override void OnStart()
     {
-        Chase.Agent = GetComponent<NavMeshAgent>();
-        if (Chase.Agent is not null) Chase.Agent.Speed = WalkingSpeed;
+        Chase.TakeAgent(this, WalkingSpeed);
         MoveToNearestNavMesh();
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Chase.Agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(Chase.Agent);
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
     public void Update()
     {
@@ -57,13 +56,7 @@ public abstract class MeleeChaserAi : Component, IUpdatable, IAnimationEventRece
         if (!Chase.StartsBlow(ref _attack)) Chase.ChaseRoamOrStand(VisionRadius, WalkingSpeed, _attack);
     }
 
-    public void Attack()
-    {
-        if (Chase.DistanceToPlayer > Pursuit.BlowReach) return;
-        Log.Info("attack");
-        AudioSource?.PlayOneShot(AttackSound);
-        GameServices.Player?.KickMe(BlowDamage);
-    }
+    public void Attack() => Chase.Strike(AudioSource, AttackSound, BlowDamage);
 
     public void Attacked()
     {

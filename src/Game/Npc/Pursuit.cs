@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
+using Engine.Assets;
+using Engine.Audio;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.Common;
@@ -36,6 +38,27 @@ internal sealed class Pursuit(Transform self)
     private double _stillSince;
 
     public static IPlayer? Player => GameServices.Player;
+
+    /// <summary>Takes the agent of the NPC's object and sets it to <paramref name="speed"/>.</summary>
+    public void TakeAgent(Component npc, float speed)
+    {
+        Agent = npc.GetComponent<NavMeshAgent>();
+        if (Agent is not null) Agent.Speed = speed;
+    }
+
+    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Agent, self.Position);
+
+    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(Agent);
+
+    /// <summary>A blow: it lands (the line "attack", its sound, the damage) when the last measure is within 3 m.</summary>
+    public bool Strike(AudioSource? source, AudioClip? sound, int damage)
+    {
+        if (DistanceToPlayer > BlowReach) return false;
+        Log.Info("attack");
+        source?.PlayOneShot(sound);
+        GameServices.Player?.KickMe(damage);
+        return true;
+    }
 
     public static bool PlayerAlive => GameServices.Player is { IsDead: false };
 

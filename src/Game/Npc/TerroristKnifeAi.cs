@@ -39,15 +39,14 @@ public sealed class TerroristKnifeAi : Component, IAnimationEventReceiver
 
     protected override void OnStart()
     {
-        Chase.Agent = GetComponent<NavMeshAgent>();
-        if (Chase.Agent is not null) Chase.Agent.Speed = WalkingSpeed;
+        Chase.TakeAgent(this, WalkingSpeed);
         StartRoutine(AIUpdate());
         MoveToNearestNavMesh();
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Chase.Agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(Chase.Agent);
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
     public IEnumerator<Wait> AIUpdate()
     {

@@ -45,14 +45,13 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
 
     protected override void OnStart()
     {
-        Chase.Agent = GetComponent<NavMeshAgent>();
-        if (Chase.Agent is not null) Chase.Agent.Speed = WalkingSpeed;
+        Chase.TakeAgent(this, WalkingSpeed);
         MoveToNearestNavMesh();
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Chase.Agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(Chase.Agent);
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
     /// <summary>Attack close by, chase in sight, else stand: it never roams.</summary>
     public void Update()
@@ -82,17 +81,9 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
     /// <summary>The blow: lands within 3 m of the last measured distance, else misses.</summary>
     public void Attack()
     {
-        if (Chase.DistanceToPlayer <= BlowReach)
-        {
-            Log.Info("attack");
-            AudioSource?.PlayOneShot(AttackSound);
-            GameServices.Player?.KickMe(BlowDamage);
-        }
-        else
-        {
-            Log.Info("attack miss");
-            AudioSource?.PlayOneShot(AttackMissSound);
-        }
+        if (Chase.Strike(AudioSource, AttackSound, BlowDamage)) return;
+        Log.Info("attack miss");
+        AudioSource?.PlayOneShot(AttackMissSound);
     }
 
     /// <summary>End of the attack animation: only now may the chase resume.</summary>

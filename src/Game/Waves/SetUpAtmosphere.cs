@@ -10,12 +10,12 @@ namespace Game.Waves;
 /// </summary>
 public sealed class SetUpAtmosphere : Component
 {
-    public Color SunColor = new(0.6f, 0.62f, 0.75f);
-    public float SunIntensity = 0.25f;
-    public Color SkyColor = new(0.03f, 0.03f, 0.05f);
-    public Color AmbientLight = new(0.06f, 0.06f, 0.08f);
-    public Color FogColor = new(0.02f, 0.02f, 0.03f);
-    public float FogDensity = 0.06f;
+    public Color SunColor = new(0.55f, 0.6f, 0.8f);
+    public float SunIntensity = 0.35f;
+    public Color SkyColor = new(0.04f, 0.045f, 0.06f);
+    public Color AmbientLight = new(0.13f, 0.13f, 0.16f);
+    public Color FogColor = new(0.05f, 0.055f, 0.07f);
+    public float FogDensity = 0.045f;
 
     protected override void OnCreate()
     {

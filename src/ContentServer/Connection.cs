@@ -13,14 +13,18 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
     public const int MaxHeadBytes = 8 * 1024;
     /// <summary>Files up to this size leave in the same write as their head; larger ones are sent from the file by the kernel.</summary>
     private const int InlineFileBytes = 64 * 1024;
-    /// <summary>A large file leaves in pieces of this size; each piece sent moves the send deadline on.</summary>
-    private const int FileChunkBytes = 256 * 1024;
+    /// <summary>
+    /// A large file leaves in pieces of this size, each moving the send deadline on: a map goes in one, and a client
+    /// taking less than a piece per <see cref="ServerLimits.SendTimeout"/> has stalled.
+    /// </summary>
+    private const int FileChunkBytes = 1024 * 1024;
 
     private readonly ServerLimits _limits = server.Limits;
     private long _deadline = Environment.TickCount64 + (long)server.Limits.HeaderTimeout.TotalMilliseconds;
     private long _waitingSince = Environment.TickCount64;
     private int _waiting = 1;
     private int _closed;
+    private FileSender? _fileSender;
 
     /// <summary>Waiting for a request head rather than answering one: such a connection may be closed to make room.</summary>
     public bool IsWaiting => Volatile.Read(ref _waiting) == 1;
@@ -76,6 +80,7 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
         {
             server.Connections.Remove(this);
             Close();
+            if (_fileSender is not null) server.ReturnFileSender(_fileSender);
             ArrayPool<byte>.Shared.Return(buffer);
         }
     }
@@ -126,31 +131,36 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
     private async ValueTask<bool> SendFileAsync(OpenedFile opened, bool headOnly, bool close)
     {
         var file = opened.File;
-        bool inline = !headOnly && file.Length <= InlineFileBytes;
-        var output = ArrayPool<byte>.Shared.Rent(ResponseHead.MaxBytes + (inline ? (int)file.Length : 0));
+        bool inline = headOnly || file.Length <= InlineFileBytes;
+        var output = ArrayPool<byte>.Shared.Rent(ResponseHead.MaxBytes + (inline && !headOnly ? (int)file.Length : 0));
         try
         {
             int n = ResponseHead.Write(output, 200, file.Fields, file.Length, close);
             if (inline)
             {
-                if (!ReadWhole(opened, output.AsSpan(n, (int)file.Length))) return false;
-                n += (int)file.Length;
+                if (!headOnly)
+                {
+                    if (!ReadWhole(opened, output.AsSpan(n, (int)file.Length))) return false;
+                    n += (int)file.Length;
+                }
+                await SendAsync(output.AsMemory(0, n)).ConfigureAwait(false);
+                return true;
             }
-            await SendAsync(output.AsMemory(0, n)).ConfigureAwait(false);
+            _fileSender ??= server.RentFileSender();
+            var before = output.AsMemory(0, n);
+            for (long offset = 0; offset < file.Length; offset += FileChunkBytes)
+            {
+                int count = (int)Math.Min(FileChunkBytes, file.Length - offset);
+                if (!await _fileSender.SendAsync(socket, before, opened.Handle, offset, count).ConfigureAwait(false)) return false;
+                before = default;
+                MoveDeadline(_limits.SendTimeout);
+            }
+            return true;
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(output);
         }
-        if (inline || headOnly) return true;
-        using var sender = new FileSender(socket, opened.Handle);
-        for (long offset = 0; offset < file.Length; offset += FileChunkBytes)
-        {
-            int count = (int)Math.Min(FileChunkBytes, file.Length - offset);
-            if (!await sender.SendAsync(offset, count).ConfigureAwait(false)) return false;
-            MoveDeadline(_limits.SendTimeout);
-        }
-        return true;
     }
 
     private static bool ReadWhole(OpenedFile opened, Span<byte> into)

@@ -4,39 +4,35 @@ using Microsoft.Win32.SafeHandles;
 namespace ContentServer;
 
 /// <summary>
-/// Sends stretches of an open file on a socket through the kernel (sendfile where the system has it), so a large
-/// file never passes through the process's memory.
+/// Sends a head and then stretches of an open file on one socket through the kernel (sendfile where the system has
+/// it), so a large file never passes through the process's memory. Reused from file to file and socket to socket.
 /// </summary>
 internal sealed class FileSender : IDisposable
 {
-    private readonly Socket _socket;
-    private readonly FileStream _file;
     private readonly SocketAsyncEventArgs _args = new();
     private TaskCompletionSource<bool>? _done;
+    private int _expected;
 
-    public FileSender(Socket socket, SafeFileHandle handle)
+    public FileSender()
     {
-        _socket = socket;
-        // Wraps the handle without buffering; closing it again when the opened file is closed does no harm.
-        _file = new FileStream(handle, FileAccess.Read, bufferSize: 0, isAsync: true);
         _args.Completed += (_, args) => _done!.TrySetResult(Succeeded(args));
     }
 
-    /// <returns>Whether all <paramref name="count"/> bytes went out (false when the file is shorter now).</returns>
-    public Task<bool> SendAsync(long offset, int count)
+    /// <summary>Sends <paramref name="before"/> (empty for none), then <paramref name="count"/> bytes of the file from <paramref name="offset"/>.</summary>
+    /// <returns>Whether every byte went out (false when the file is shorter now, or the connection failed).</returns>
+    public Task<bool> SendAsync(Socket socket, ReadOnlyMemory<byte> before, SafeFileHandle file, long offset, int count)
     {
+        // Wraps the handle without buffering; its owner closes it (closing it twice does no harm).
+        var stream = new FileStream(file, FileAccess.Read, bufferSize: 0, isAsync: true);
+        var fileElement = new SendPacketsElement(stream, offset, count, endOfPacket: true);
+        _args.SendPacketsElements = before.IsEmpty ? [fileElement] : [new SendPacketsElement(before), fileElement];
+        _expected = before.Length + count;
         _done = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _args.SendPacketsElements = [new SendPacketsElement(_file, offset, count, endOfPacket: true)];
-        _args.UserToken = count;
-        if (!_socket.SendPacketsAsync(_args)) _done.TrySetResult(Succeeded(_args));
+        if (!socket.SendPacketsAsync(_args)) _done.TrySetResult(Succeeded(_args));
         return _done.Task;
     }
 
-    private static bool Succeeded(SocketAsyncEventArgs args) => args.SocketError == SocketError.Success && args.BytesTransferred == (int)args.UserToken!;
+    private bool Succeeded(SocketAsyncEventArgs args) => args.SocketError == SocketError.Success && args.BytesTransferred == _expected;
 
-    public void Dispose()
-    {
-        _args.Dispose();
-        _file.Dispose();
-    }
+    public void Dispose() => _args.Dispose();
 }

@@ -16,10 +16,14 @@ public sealed class StaticContentServer : IDisposable
     private static readonly TimeSpan s_shortestPause = TimeSpan.FromMilliseconds(10);
     private static readonly TimeSpan s_longestPause = TimeSpan.FromMilliseconds(500);
     private static readonly byte[] s_busy = MakeBusyAnswer();
+    private static readonly int s_acceptLoops = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+    /// <summary>File senders kept for reuse at most; more are only wanted while many large files go out at once.</summary>
+    private const int KeptFileSenders = 64;
 
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, int> _counts = new(StringComparer.Ordinal);
+    private readonly ConcurrentBag<FileSender> _fileSenders = [];
     private int _requests;
 
     public StaticContentServer(string folder, IPAddress? address = null, int port = 0, ServerLimits? limits = null)
@@ -66,8 +70,17 @@ public sealed class StaticContentServer : IDisposable
     public void Start()
     {
         _listener.Start();
-        _ = AcceptLoopAsync();
+        // A few accepts wait at once, so a burst of new connections is taken in parallel.
+        for (int i = 0; i < s_acceptLoops; i++) _ = AcceptLoopAsync();
         _ = SweepLoopAsync();
+    }
+
+    internal FileSender RentFileSender() => _fileSenders.TryTake(out var sender) ? sender : new FileSender();
+
+    internal void ReturnFileSender(FileSender sender)
+    {
+        if (_stop.IsCancellationRequested || _fileSenders.Count >= KeptFileSenders) sender.Dispose();
+        else _fileSenders.Add(sender);
     }
 
     internal void CountRequest() => Interlocked.Increment(ref _requests);
@@ -107,7 +120,9 @@ public sealed class StaticContentServer : IDisposable
         var connection = new Connection(this, socket);
         if (Connections.TryAdd(connection))
         {
-            _ = connection.RunAsync();
+            // On a worker, not here: a request already waiting would otherwise be answered on the accept loop,
+            // holding up every connection behind it.
+            ThreadPool.UnsafeQueueUserWorkItem(static c => _ = c.RunAsync(), connection, preferLocal: false);
             return;
         }
         // Every connection is busy answering: say so rather than leave this one hanging.
@@ -155,6 +170,7 @@ public sealed class StaticContentServer : IDisposable
         _stop.Cancel();
         _listener.Stop();
         Connections.CloseAll();
+        while (_fileSenders.TryTake(out var sender)) sender.Dispose();
         _stop.Dispose();
     }
 }

@@ -120,6 +120,30 @@ public sealed partial class ContentServerLoadTests(ITestOutputHelper output) : I
         Assert.Equal(0, server.OpenConnections);
     }
 
+    [Fact]
+    public async Task A_client_that_stops_reading_a_large_answer_is_closed_after_the_send_timeout()
+    {
+        const int Length = 16 * 1024 * 1024; // far more than the sockets' buffers hold
+        File.WriteAllBytes(Path.Combine(_folder, "gm_big"), new byte[Length]);
+        using var server = new StaticContentServer(_folder, limits: new ServerLimits { SendTimeout = TimeSpan.FromMilliseconds(300) });
+        server.Start();
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 8 * 1024 };
+        await socket.ConnectAsync(IPAddress.Loopback, server.Port);
+        await socket.SendAsync("GET /gm_big HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
+
+        // The server's own close is awaited; the bound only guards against hanging.
+        Assert.True(SpinWait.SpinUntil(() => server.OpenConnections == 0, TimeSpan.FromSeconds(60)), "the stalled connection stayed open");
+        long received = 0;
+        var buffer = new byte[64 * 1024];
+        try
+        {
+            int read;
+            while ((read = await socket.ReceiveAsync(buffer)) > 0) received += read;
+        }
+        catch (SocketException) { } // closed with data in flight: a reset
+        Assert.InRange(received, 1, Length - 1);
+    }
+
     private static bool IsClosedByPeer(Socket socket)
     {
         try { return socket.Poll(0, SelectMode.SelectRead) && socket.Receive(new byte[1]) == 0; }

@@ -10,9 +10,14 @@ public static class BundleLimits
     public const int MaxBundleBytes = 128 * 1024 * 1024;
     /// <summary>Memory the decoded assets of one bundle may take (pixels, vertices, samples): a small file cannot unpack into gigabytes.</summary>
     public const long MaxDecodedAssetBytes = 512L * 1024 * 1024;
-    /// <summary>Objects, components, records and arrays one build of a bundle may create.</summary>
-    public const int MaxCreatedInstances = 2_000_000;
-    public const int MaxObjects = 200_000;
+    /// <summary>
+    /// Objects, components, records and arrays one build of a bundle may create. The largest built map creates about
+    /// 650; this leaves over a hundred times that, and keeps the largest scene the limits allow (a physics prop per
+    /// object: body, collider, mesh and renderer) opening and activating in well under a second, in one frame.
+    /// </summary>
+    public const int MaxCreatedInstances = 100_000;
+    /// <summary>Objects of one bundle: the largest built map has under 200.</summary>
+    public const int MaxObjects = 20_000;
     public const int MaxComponentsPerObject = 256;
     public const int MaxAssets = 20_000;
     public const int MaxTypes = 4_096;

@@ -11,20 +11,17 @@ namespace ContentServer;
 internal sealed class Connection(StaticContentServer server, Socket socket)
 {
     public const int MaxHeadBytes = 8 * 1024;
-    /// <summary>Files up to this size leave in the same write as their head; larger ones are sent from the file by the kernel.</summary>
-    private const int InlineFileBytes = 64 * 1024;
     /// <summary>
-    /// A large file leaves in pieces of this size, each moving the send deadline on: a map goes in one, and a client
-    /// taking less than a piece per <see cref="ServerLimits.SendTimeout"/> has stalled.
+    /// An answer leaves in writes of up to this size (the first holds the head): a map goes in a few, and a client
+    /// taking less than one per <see cref="ServerLimits.SendTimeout"/> has stalled.
     /// </summary>
-    private const int FileChunkBytes = 1024 * 1024;
+    private const int CopyBufferBytes = 256 * 1024;
 
     private readonly ServerLimits _limits = server.Limits;
     private long _deadline = Environment.TickCount64 + (long)server.Limits.HeaderTimeout.TotalMilliseconds;
     private long _waitingSince = Environment.TickCount64;
     private int _waiting = 1;
     private int _closed;
-    private FileSender? _fileSender;
 
     /// <summary>Waiting for a request head rather than answering one: such a connection may be closed to make room.</summary>
     public bool IsWaiting => Volatile.Read(ref _waiting) == 1;
@@ -80,7 +77,6 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
         {
             server.Connections.Remove(this);
             Close();
-            if (_fileSender is not null) server.ReturnFileSender(_fileSender);
             ArrayPool<byte>.Shared.Return(buffer);
         }
     }
@@ -127,35 +123,29 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
         return keepAlive;
     }
 
-    /// <returns>False when the file changed length while being sent (the connection must close: its framing is lost).</returns>
+    /// <summary>
+    /// Sends the head and the file through one pooled buffer: the head and the file's first piece leave in one write,
+    /// the rest piece by piece, each piece moving the send deadline on.
+    /// </summary>
+    /// <returns>False when the file is shorter now than when it was opened (the connection must close: its framing is lost).</returns>
     private async ValueTask<bool> SendFileAsync(OpenedFile opened, bool headOnly, bool close)
     {
         var file = opened.File;
-        bool inline = headOnly || file.Length <= InlineFileBytes;
-        var output = ArrayPool<byte>.Shared.Rent(ResponseHead.MaxBytes + (inline && !headOnly ? (int)file.Length : 0));
+        long length = headOnly ? 0 : file.Length;
+        var output = ArrayPool<byte>.Shared.Rent((int)Math.Min(CopyBufferBytes, ResponseHead.MaxBytes + length));
         try
         {
             int n = ResponseHead.Write(output, 200, file.Fields, file.Length, close);
-            if (inline)
+            long offset = 0;
+            while (true)
             {
-                if (!headOnly)
-                {
-                    if (!ReadWhole(opened, output.AsSpan(n, (int)file.Length))) return false;
-                    n += (int)file.Length;
-                }
-                await SendAsync(output.AsMemory(0, n)).ConfigureAwait(false);
-                return true;
+                int take = (int)Math.Min(length - offset, output.Length - n);
+                if (!ReadWhole(opened, output.AsSpan(n, take), offset)) return false;
+                offset += take;
+                await SendAsync(output.AsMemory(0, n + take)).ConfigureAwait(false);
+                if (offset == length) return true;
+                n = 0;
             }
-            _fileSender ??= server.RentFileSender();
-            var before = output.AsMemory(0, n);
-            for (long offset = 0; offset < file.Length; offset += FileChunkBytes)
-            {
-                int count = (int)Math.Min(FileChunkBytes, file.Length - offset);
-                if (!await _fileSender.SendAsync(socket, before, opened.Handle, offset, count).ConfigureAwait(false)) return false;
-                before = default;
-                MoveDeadline(_limits.SendTimeout);
-            }
-            return true;
         }
         finally
         {
@@ -163,13 +153,13 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
         }
     }
 
-    private static bool ReadWhole(OpenedFile opened, Span<byte> into)
+    private static bool ReadWhole(OpenedFile opened, Span<byte> into, long fileOffset)
     {
-        for (long offset = 0; offset < into.Length;)
+        for (int done = 0; done < into.Length;)
         {
-            int read = RandomAccess.Read(opened.Handle, into[(int)offset..], offset);
+            int read = RandomAccess.Read(opened.Handle, into[done..], fileOffset + done);
             if (read == 0) return false;
-            offset += read;
+            done += read;
         }
         return true;
     }

@@ -21,7 +21,7 @@ internal sealed class ServedFiles(string folder)
         try
         {
             if (File.ResolveLinkTarget(path, returnFinalTarget: false) is not null && !ResolvesInside(path)) return null;
-            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, FileOptions.Asynchronous);
+            handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         try

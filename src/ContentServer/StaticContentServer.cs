@@ -17,13 +17,10 @@ public sealed class StaticContentServer : IDisposable
     private static readonly TimeSpan s_longestPause = TimeSpan.FromMilliseconds(500);
     private static readonly byte[] s_busy = MakeBusyAnswer();
     private static readonly int s_acceptLoops = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
-    /// <summary>File senders kept for reuse at most; more are only wanted while many large files go out at once.</summary>
-    private const int KeptFileSenders = 64;
 
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
     private readonly ConcurrentDictionary<string, int> _counts = new(StringComparer.Ordinal);
-    private readonly ConcurrentBag<FileSender> _fileSenders = [];
     private int _requests;
 
     public StaticContentServer(string folder, IPAddress? address = null, int port = 0, ServerLimits? limits = null)
@@ -73,14 +70,6 @@ public sealed class StaticContentServer : IDisposable
         // A few accepts wait at once, so a burst of new connections is taken in parallel.
         for (int i = 0; i < s_acceptLoops; i++) _ = AcceptLoopAsync();
         _ = SweepLoopAsync();
-    }
-
-    internal FileSender RentFileSender() => _fileSenders.TryTake(out var sender) ? sender : new FileSender();
-
-    internal void ReturnFileSender(FileSender sender)
-    {
-        if (_stop.IsCancellationRequested || _fileSenders.Count >= KeptFileSenders) sender.Dispose();
-        else _fileSenders.Add(sender);
     }
 
     internal void CountRequest() => Interlocked.Increment(ref _requests);
@@ -170,7 +159,6 @@ public sealed class StaticContentServer : IDisposable
         _stop.Cancel();
         _listener.Stop();
         Connections.CloseAll();
-        while (_fileSenders.TryTake(out var sender)) sender.Dispose();
         _stop.Dispose();
     }
 }

@@ -7,11 +7,13 @@ namespace Content.Maps;
 /// <summary>
 /// A house with its yard: a two-storey stucco house (living room and kitchen below, two bedrooms up the
 /// stairs, a gable roof), a garage and driveway with a parked car, a lawn with trees and a wooden fence, and
-/// the street in front.
+/// the street in front. The garage is locked: its key lies on a bed upstairs, and the door burns away when the
+/// key reaches the lock; the garden gnome waits on the workbench inside.
 /// </summary>
 public static class GmCjHouse
 {
     private const float Lot = 30f, Storey = 3.2f;
+    public const string GarageKey = "GARAGE";
 
     public static MapBlueprint Build()
     {
@@ -85,6 +87,18 @@ public static class GmCjHouse
         for (int i = 0; i < trees.Length; i++) MapProps.Tree(trunks, leaves, new Vector3(trees[i].Item1, 0f, trees[i].Item2), 6f + i % 3, 132 + i);
         MapProps.Car(map.Geometry("car", MapMaterials.Plain("car", 0x2A7A4A), MapNavRole.Obstacle), map.Geometry("car_glass", MapMaterials.Plain("car_glass", 0x1A2430), MapNavRole.Ignored),
             map.Geometry("tyres", MapMaterials.Plain("tyres", 0x181818), MapNavRole.Ignored), new Vector3(13f, 0.03f, 2f), 0f, Color.White);
+
+        // The garage: a workbench along the back wall, the door locked, the key upstairs on the right-hand bed.
+        wood.Block(15.6f, 0f, 12.5f, 16.6f, 0.9f, 17.5f, 1f);
+        var slats = new Engine.Rendering.Material(Engine.Rendering.ShaderKind.Standard, Color.White, TextureGen.Planks(256, 141, Color.FromHex(0xCFD2D6), boards: 6)) { Name = "garage_door" };
+        map.AddFixture(() => LevelKitPieces.LockedDoor("garage_door", GarageKey, new Vector3(13f, 1.3f, 10f), new Vector3(4.95f, 2.6f, 0.14f), -Vector3.UnitZ, slats));
+        map.AddFixture(() => LevelKitPieces.KeyPickup(GarageKey, new Vector3(5.5f, Storey + 1.15f, 16.2f)));
+        map.AddFixture(() =>
+        {
+            var gnome = Npc.PetTemplates.GnomeTemplate();
+            gnome.Transform.SetPositionAndRotation(new Vector3(16.1f, 0.92f, 15f), MathX.Euler(-90f, -90f, 0f));
+            return gnome;
+        });
 
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Lot, -1f, -24f), new Vector3(Lot, 10f, Lot));
         return map.Build();

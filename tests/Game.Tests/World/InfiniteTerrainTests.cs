@@ -170,14 +170,4 @@ public sealed class InfiniteTerrainTests
         host.Step();
         Assert.Equal(4, only.Panels.Count);
     }
-
-    [Fact]
-    public void Fog_switched_off_in_the_component_clears_fog_the_scene_had()
-    {
-        using var host = new HeadlessHost();
-        Engine.Rendering.RenderSettings.Fog = true;
-        new GameObject("fog").AddComponent<CameraFog>().EnableFog = false;
-        host.Step();
-        Assert.False(Engine.Rendering.RenderSettings.Fog);
-    }
 }

@@ -57,6 +57,8 @@ internal sealed class ViewStage : Component, IUpdatable
         if (!Physics.Raycast(ray, out var hit, 60f, ~(1 << Layers.Player), QueryTriggerInteraction.Ignore)) yield break;
         var result = new ContentFetchResult();
         yield return Wait.For(ContentFetch.Cached(CachedFetchLines.Props, ContentFetch.ServerUrl + name, name, result));
-        if (result.Template is { } template) GameObject.Instantiate(template, hit.Point + new Vector3(0f, 0.1f, 0f), MathX.Euler(-90f, 0f, 0f));
+        // Tipped like the spawn menu's props, and turned to face the camera.
+        float facing = MathX.ToEuler(player.Transform.Rotation).Y + 180f;
+        if (result.Template is { } template) GameObject.Instantiate(template, hit.Point + new Vector3(0f, 0.1f, 0f), MathX.Euler(-90f, facing, 0f));
     }
 }

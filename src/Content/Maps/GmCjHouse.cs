@@ -90,8 +90,8 @@ public static class GmCjHouse
 
         // The garage: a workbench along the back wall, the door locked, the key upstairs on the right-hand bed.
         wood.Block(15.6f, 0f, 12.5f, 16.6f, 0.9f, 17.5f, 1f);
-        var slats = new Engine.Rendering.Material(Engine.Rendering.ShaderKind.Standard, Color.White, TextureGen.Planks(256, 141, Color.FromHex(0xCFD2D6), boards: 6)) { Name = "garage_door" };
-        map.AddFixture(() => LevelKitPieces.LockedDoor("garage_door", GarageKey, new Vector3(13f, 1.3f, 10f), new Vector3(4.95f, 2.6f, 0.14f), -Vector3.UnitZ, slats));
+        var sections = new Engine.Rendering.Material(Engine.Rendering.ShaderKind.Standard, Color.White, GarageDoor()) { Name = "garage_door" };
+        map.AddFixture(() => LevelKitPieces.LockedDoor("garage_door", GarageKey, new Vector3(13f, 1.3f, 10f), new Vector3(4.95f, 2.6f, 0.14f), -Vector3.UnitZ, sections));
         map.AddFixture(() => LevelKitPieces.KeyPickup(GarageKey, new Vector3(5.5f, Storey + 1.15f, 16.2f)));
         map.AddFixture(() =>
         {
@@ -102,5 +102,21 @@ public static class GmCjHouse
 
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Lot, -1f, -24f), new Vector3(Lot, 10f, Lot));
         return map.Build();
+    }
+
+    /// <summary>A sectional garage door, five metres of it: white-grey panels with grooves between and a ribbed face.</summary>
+    private static Engine.Assets.Texture GarageDoor()
+    {
+        var texture = TextureGen.Paint(256, 256, (u, v) =>
+        {
+            float section = v * 8f % 1f;
+            float groove = section < 0.06f ? 0.55f : section < 0.1f ? 0.8f : 1f;
+            float rib = 0.94f + 0.06f * MathF.Cos(u * MathF.Tau * 20f);
+            bool handle = MathF.Abs(u - 0.5f) < 0.06f && MathF.Abs(section - 0.55f) < 0.07f && (int)(v * 8f) % 4 == 1;
+            float k = handle ? 0.35f : groove * rib;
+            return new Color(0.86f * k, 0.87f * k, 0.89f * k);
+        });
+        texture.Name = "garage_door";
+        return texture;
     }
 }

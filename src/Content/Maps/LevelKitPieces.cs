@@ -29,7 +29,8 @@ public static class LevelKitPieces
         var door = GameObject.CreateTemplate("door", root);
         door.Layer = Layers.Map;
         door.Transform.Position = centre;
-        door.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(size, Placement.Identity, Color.White, 1f).Build(name + "_door");
+        // One texture over the whole door, whatever its size.
+        door.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(size, Placement.Identity, Color.White, MathF.Max(size.X, size.Y)).Build(name + "_door");
         door.AddComponent<MeshRenderer>().SharedMaterial = material;
         door.AddComponent<BoxCollider>().Size = size;
         var sparks = GameObject.CreateTemplate("sparks", door);
@@ -55,7 +56,8 @@ public static class LevelKitPieces
         // Slow to start, then eaten away quickly: a door that burns through rather than fades.
         dissolve.FadeIn = new FadeCurve { Keys = [new(0f, 0f), new(0.4f, 0.25f), new(1f, 1f)] };
 
-        float depth = 1.6f;
+        // Deep enough that the sign shows as the player walks up, not only at the door.
+        float depth = 4.5f;
         var volume = GameObject.CreateTemplate("lock", root);
         volume.Transform.Position = centre + front * (size.Z * 0.5f + depth * 0.5f);
         var box = volume.AddComponent<BoxCollider>();

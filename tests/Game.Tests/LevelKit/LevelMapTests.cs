@@ -38,7 +38,7 @@ public sealed class LevelMapTests
         var (host, player) = Play("gm_cj_house", new Vector3(13f, 0f, 6f));
         using var running = host;
         var door = GameObject.Find("garage_door")!.Transform.Find("door")!.GameObject;
-        StandAt(host, player, new Vector3(13f, 0.05f, 8.5f));
+        StandAt(host, player, new Vector3(13f, 0.05f, 8f));
         host.StepSeconds(1f);
         Assert.False(door.IsDestroyed);
         Assert.True(GameObject.Find("lock_canvas")!.ActiveSelf);
@@ -47,7 +47,7 @@ public sealed class LevelMapTests
         StandAt(host, player, new Vector3(5.5f, 3.25f, 16.2f));
         Assert.True(player.GetComponent<Keychain>()!.HaveKey(GmCjHouse.GarageKey));
 
-        StandAt(host, player, new Vector3(13f, 0.05f, 8.5f));
+        StandAt(host, player, new Vector3(13f, 0.05f, 8f));
         Assert.False(player.GetComponent<Keychain>()!.HaveKey(GmCjHouse.GarageKey));
         host.StepSeconds(3f);
         Assert.True(door.IsDestroyed);

@@ -10,8 +10,8 @@ using Game.World;
 namespace Bench;
 
 /// <summary>
-/// A player driving straight at 20 m/s for 60 s of 60 Hz frames over the endless floor: gm_flatgrass's layout (8 m
-/// panels, chunks of 5, 11 chunks round) and the component's defaults (1 m panels, chunks of 10, 6 round). Measures
+/// A player driving straight at 20 m/s for 60 s of 60 Hz frames over the endless floor: gm_flatgrass's layout (20 m
+/// panels, chunks of 2, 11 chunks round) and the component's defaults (1 m panels, chunks of 10, 6 round). Measures
 /// the slowest frame and the time per frame while driving (the standing start-up is reported apart), the managed
 /// memory each built chunk keeps and what building one allocates.
 /// </summary>
@@ -26,8 +26,8 @@ internal static class TerrainBenchmark
     public static void Run(string[] args)
     {
         // Every path past its first JIT tier before anything is timed.
-        Drive(new Layout("", 8f, 5, 11, 4000), seconds: 5f);
-        Report(Drive(new Layout("terrain", 8f, 5, 11, 4000), Seconds));
+        Drive(new Layout("", 20f, 2, 11, 4000), seconds: 5f);
+        Report(Drive(new Layout("terrain", 20f, 2, 11, 4000), Seconds));
         Report(Drive(new Layout("terrain.defaults", 1f, 10, 6, 1000), Seconds));
     }
 

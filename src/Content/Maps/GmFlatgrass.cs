@@ -29,7 +29,9 @@ public static class GmFlatgrass
 
         // The old field: no longer drawn (the endless floor is), still there to stand on before the floor arrives and to bake.
         map.Geometry("plain", grass, drawn: false).AddGrid(Half * 2f, Half * 2f, 8, 8, Placement.At(0, 0, 0), Color.White, 4f);
-        map.Terrain = new MapTerrain(grass, PanelSize: 8f, ChunkSize: 5, RenderDistance: 11) { Tile = 4f, PoolSize = 4000 };
+        // Few large panels: every panel is an object the frame and the collector walk, so 20 m squares keep a long
+        // drive's frames short (see the "terrain" benchmark), and the pool covers a minute of driving without cloning.
+        map.Terrain = new MapTerrain(grass, PanelSize: 20f, ChunkSize: 2, RenderDistance: 11) { Tile = 4f, PoolSize = 4000 };
         map.Geometry("spawn_pad", concrete).Block(-6f, -0.5f, -6f, 6f, 0.02f, 6f, 2f);
 
         // Rolling hills round the old field, gentle enough to walk and drive over: four strips meeting at the corners,

@@ -131,6 +131,6 @@ internal static class Phrases
         ("ad_mode_cubes", "Fight block-world mobs, wave after wave.", "Сражайтесь с мобами блочного мира волна за волной."),
         ("ad_mode_horror", "The dark is full of things that crawl.", "В темноте полно ползучих тварей."),
         ("ad_mode_knifes", "Blade against blade, and nothing else.", "Клинок против клинка, и больше ничего."),
-        ("settings_interstitial", "Full-screen ads between games", "Полноэкранная реклама между играми"),
+        ("settings_interstitial", "Ads between games", "Реклама между играми"),
     ];
 }

@@ -56,7 +56,7 @@ internal sealed class HouseInterstitialCard : Component
         var close = UiBuilder.Button(card.Transform, "", ButtonKind.Primary).Localize("ad_close");
         close.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(200f, 52f));
         close.OnClick.Calls.Add(UiCall.To(view, nameof(Close)));
-        var corner = UiBuilder.Button(card.Transform, "✕", ButtonKind.Quiet, UiStyle.TextLarge);
+        var corner = UiBuilder.Button(card.Transform, "×", ButtonKind.Quiet, UiStyle.TextLarge);
         corner.Rect().Place(new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(44f, 44f));
         corner.OnClick.Calls.Add(UiCall.To(view, nameof(Close)));
         return view;

@@ -85,4 +85,17 @@ public sealed class BannerAdsTests
         world.Host.Step();
         Assert.True(ads.IsBannerShown);
     }
+
+    [Fact]
+    public void In_a_game_the_banner_loads_while_playing_and_shows_at_the_bottom_of_the_pause_screen_only()
+    {
+        using var world = new Game.Tests.Player.PlayerWorld();
+        AdPlatform.Install(world.Host.Runtime, new HouseAdProvider());
+        world.Host.StepSeconds(1.5f);
+        var strip = world.Pause.Transform.Find("HouseBanner")!.GameObject;
+        Assert.True(strip.ActiveSelf);
+        Assert.False(strip.ActiveInHierarchy);
+        world.Pause.Display();
+        Assert.True(strip.ActiveInHierarchy);
+    }
 }

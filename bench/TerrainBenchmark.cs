@@ -93,7 +93,7 @@ internal static class TerrainBenchmark
     private static GameObject Panel(float size)
     {
         var panel = GameObject.CreateTemplate("panel");
-        panel.Layer = Layers.Map;
+        panel.Layer = GameLayers.Map;
         panel.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddPlane(size, size, Placement.At(size * 0.5f, 0f, size * 0.5f), Color.White, 4f).Build("panel");
         panel.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Standard, Color.White) { Name = "grass" };
         var slab = panel.AddComponent<BoxCollider>();

@@ -4,7 +4,9 @@ using Content.Vehicles;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Game.Shell;
 using Game.Vehicles;
+using Game.World;
 
 namespace Bench;
 
@@ -34,8 +36,8 @@ internal static class VehiclesBenchmark
 
     private static double Measure(out double allocPerStep)
     {
-        using var host = new HeadlessHost(frameTime: Dt);
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        using var host = GameStartup.Headless(frameTime: Dt);
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
         var cars = new BenchCar[Cars];

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Physics;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace App;
 
@@ -54,7 +55,7 @@ internal sealed class ViewStage : Component, IUpdatable
         yield return Wait.NextFrame;
         if (player.MainCamera is not { } camera) yield break;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        if (!Physics.Raycast(ray, out var hit, 60f, ~(1 << Layers.Player), QueryTriggerInteraction.Ignore)) yield break;
+        if (!Physics.Raycast(ray, out var hit, 60f, ~(1 << GameLayers.Player), QueryTriggerInteraction.Ignore)) yield break;
         var result = new ContentFetchResult();
         yield return Wait.For(ContentFetch.Cached(CachedFetchLines.Props, ContentFetch.ServerUrl + name, name, result));
         // Tipped like the spawn menu's props, and turned to face the camera.

@@ -92,7 +92,7 @@ public static class GmCjHouse
         wood.Block(15.6f, 0f, 12.5f, 16.6f, 0.9f, 17.5f, 1f);
         var sections = new Engine.Rendering.Material(Engine.Rendering.ShaderKind.Standard, Color.White, GarageDoor()) { Name = "garage_door" };
         map.AddFixture(() => LevelKitPieces.LockedDoor("garage_door", GarageKey, new Vector3(13f, 1.3f, 10f), new Vector3(4.95f, 2.6f, 0.14f), -Vector3.UnitZ, sections));
-        map.AddFixture(() => LevelKitPieces.KeyPickup(GarageKey, new Vector3(5.5f, Storey + 1.15f, 16.2f)));
+        map.AddFixture(() => LevelKitPieces.GoldKey(GarageKey, new Vector3(5.5f, Storey + 1.15f, 16.2f)));
         map.AddFixture(() =>
         {
             var gnome = Npc.PetTemplates.GnomeTemplate();

@@ -7,7 +7,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
 using Game.LevelKit;
-using Lock = Game.LevelKit.Lock;
+using Game.World;
 
 namespace Content.Maps;
 
@@ -27,7 +27,7 @@ public static class LevelKitPieces
     {
         var root = GameObject.CreateTemplate(name);
         var door = GameObject.CreateTemplate("door", root);
-        door.Layer = Layers.Map;
+        door.Layer = GameLayers.Map;
         door.Transform.Position = centre;
         // One texture over the whole door, whatever its size.
         door.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(size, Placement.Identity, Color.White, MathF.Max(size.X, size.Y)).Build(name + "_door");
@@ -64,7 +64,7 @@ public static class LevelKitPieces
         box.Size = new Vector3(MathF.Max(size.X, size.Z), size.Y, depth);
         box.IsTrigger = true;
         var label = Label(volume, centre + front * (size.Z * 0.5f + 0.05f) + new Vector3(0f, size.Y * 0.5f + 0.35f, 0f), front);
-        var lockComponent = volume.AddComponent<Lock>();
+        var lockComponent = volume.AddComponent<KeyLock>();
         lockComponent.KeyType = keyType;
         lockComponent.KeyNameText = label;
         lockComponent.Actions = [dissolve];
@@ -100,14 +100,14 @@ public static class LevelKitPieces
     }
 
     /// <summary>A gold key turning slowly over its pick-up volume.</summary>
-    public static GameObject KeyPickup(string keyType, Vector3 at)
+    public static GameObject GoldKey(string keyType, Vector3 at)
     {
         var root = GameObject.CreateTemplate("key_" + keyType.ToLowerInvariant());
         root.Transform.Position = at;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.9f, 1.2f, 0.9f);
         box.IsTrigger = true;
-        root.AddComponent<Key>().KeyType = keyType;
+        root.AddComponent<KeyPickup>().KeyType = keyType;
         var model = GameObject.CreateTemplate("model", root);
         var mesh = new MeshBuilder()
             .AddCylinder(0.09f, 0.03f, Placement.At(0f, 0.16f, 0f).Rotated(90f, 0f, 0f), Gold, 1f, 18)
@@ -128,7 +128,7 @@ public static class LevelKitPieces
     public static GameObject Lift(string name, Vector3 from, Vector3 to, Vector3 size, float speed, Material material)
     {
         var root = GameObject.CreateTemplate(name);
-        root.Layer = Layers.Map;
+        root.Layer = GameLayers.Map;
         root.Transform.Position = from - new Vector3(0f, size.Y * 0.5f, 0f);
         root.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(size, Placement.Identity, Color.White, 1f)
             .AddBox(new Vector3(size.X, 0.04f, 0.25f), Placement.At(0f, size.Y * 0.5f + 0.02f, size.Z * 0.5f - 0.125f), Color.FromHex(0xE8C020), 0f)
@@ -163,7 +163,7 @@ public static class LevelKitPieces
         var root = GameObject.CreateTemplate(name);
         root.Transform.Position = feet;
         var volume = GameObject.CreateTemplate("checkpoint", root);
-        volume.Layer = Layers.PlayerCollisionOnly;
+        volume.Layer = GameLayers.PlayerCollisionOnly;
         volume.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         var box = volume.AddComponent<BoxCollider>();
         box.Size = new Vector3(3f, 2f, 3f);

@@ -58,12 +58,12 @@ public static class MapScene
     private static GameObject Level(MapBlueprint blueprint)
     {
         var level = GameObject.CreateTemplate(LevelName);
-        level.Layer = Layers.Map;
+        level.Layer = GameLayers.Map;
         var materials = new Dictionary<MapMaterial, Material>();
         foreach (var part in blueprint.Parts)
         {
             var piece = GameObject.CreateTemplate(part.Name, level);
-            piece.Layer = Layers.NameToLayer(part.Layer);
+            piece.Layer = part.Layer;
             piece.Transform.SetPositionAndRotation(part.Position, part.Rotation);
             if (part.Drawn)
             {
@@ -103,7 +103,7 @@ public static class MapScene
         var component = root.AddComponent<InfiniteTerrainFixed>();
         float size = terrain.PanelSize;
         var panel = GameObject.CreateTemplate("TerrainPanel");
-        panel.Layer = Layers.Map;
+        panel.Layer = GameLayers.Map;
         panel.AddComponent<MeshFilter>().Mesh = new Kit.MeshBuilder()
             .AddPlane(size, size, Kit.Placement.At(size * 0.5f, 0f, size * 0.5f), Color.White, terrain.Tile)
             .Build("terrain_panel");

@@ -9,6 +9,7 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Npc;
+using Game.World;
 
 namespace Content.Npc;
 
@@ -201,7 +202,7 @@ public static class PetTemplates
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = PropTag;
-        root.Layer = Layers.DamageableProp;
+        root.Layer = GameLayers.DamageableProp;
         root.AddComponent<MeshFilter>().Mesh = mesh;
         root.AddComponent<MeshRenderer>().SharedMaterial = material;
         root.AddComponent<Rigidbody>().Mass = mass;

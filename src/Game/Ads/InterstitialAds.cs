@@ -61,7 +61,7 @@ public sealed class InterstitialAds : Component
 
     public void ShowInterstitial()
     {
-        if (Prefs.GetInt(PrefKeys.InterstitialAds, PrefKeys.InterstitialAdsDefault) == 0)
+        if (Prefs.GetInt(PrefKeys.InterstitialAdsOn, PrefKeys.InterstitialAdsOnDefault) == 0)
         {
             Log.Info("⚠️ Zorvad Ads: Interstitial turned off in the settings");
             return;

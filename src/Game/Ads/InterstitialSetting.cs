@@ -12,14 +12,14 @@ public sealed class InterstitialSetting : Component
 
     static InterstitialSetting() => UiMethods.Register<InterstitialSetting>(nameof(SetShown), static (s, v) => s.SetShown(v.Bool));
 
-    public static bool Shown => PreferenceStore.Current.GetInt(PrefKeys.InterstitialAds, PrefKeys.InterstitialAdsDefault) != 0;
+    public static bool Shown => PreferenceStore.Current.GetInt(PrefKeys.InterstitialAdsOn, PrefKeys.InterstitialAdsOnDefault) != 0;
 
     protected override void OnEnable() => Toggle?.SetIsOnWithoutNotify(Shown);
 
     public void SetShown(bool shown)
     {
         var prefs = PreferenceStore.Current;
-        prefs.SetInt(PrefKeys.InterstitialAds, shown ? 1 : 0);
+        prefs.SetInt(PrefKeys.InterstitialAdsOn, shown ? 1 : 0);
         prefs.Save();
     }
 }

@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Navigation;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Npc;
 
@@ -51,7 +51,7 @@ public sealed class PetAi : Component, IUpdatable
     {
         // Spawned tipped over like every placed NPC; a pet stands on its feet, facing where it was turned.
         Transform.Rotation = MathX.Euler(0f, MathX.ToEuler(Transform.Rotation).Y, 0f);
-        _player = Controller.Instance?.Transform;
+        _player = GameServices.Player?.Transform;
         _agent = GetComponent<NavMeshAgent>();
         // Pets side by side each give way differently, so they do not block each other the same way.
         if (_agent is not null) _agent.AvoidancePriority = Runtime.Require().Random.Range(0, 256);
@@ -64,7 +64,7 @@ public sealed class PetAi : Component, IUpdatable
     {
         if (_state == StateSit) return;
         // A pet placed before the player exists starts following once there is one.
-        if (_player is not { GameObject.IsDestroyed: false }) _player = Controller.Instance?.Transform;
+        if (_player is not { GameObject.IsDestroyed: false }) _player = GameServices.Player?.Transform;
         if (_player is null) return;
         float d = Vector3.Distance(Transform.Position, _player.Position);
         _playerStillTime = d < NearDistance ? _playerStillTime + Time.DeltaTime : 0f;

@@ -100,7 +100,7 @@ public sealed class InterstitialAdsTests
         var setting = toggle.GameObject.AddComponent<InterstitialSetting>();
         setting.Toggle = toggle;
         setting.SetShown(false);
-        Assert.Equal(0, world.Prefs.GetInt(PrefKeys.InterstitialAds, 1));
+        Assert.Equal(0, world.Prefs.GetInt(PrefKeys.InterstitialAdsOn, 1));
 
         var ads = Create(world);
         world.Host.StepFrames(3);

@@ -4,6 +4,7 @@ using Engine.Physics;
 using Game.LevelKit;
 using Game.Modes;
 using Game.Tests.Npc;
+using Game.World;
 
 namespace Game.Tests.LevelKit;
 
@@ -25,7 +26,7 @@ public sealed class CheckpointAndPlatformTests
     {
         using var world = new ChaseWorld(withMesh: false);
         var checkpoint = Volume("checkpoint", new Vector3(10f, 1f, 10f), new Vector3(2f, 2f, 2f));
-        checkpoint.Layer = Layers.PlayerCollisionOnly;
+        checkpoint.Layer = GameLayers.PlayerCollisionOnly;
         checkpoint.AddComponent<Checkpoint>();
         checkpoint.AddComponent<CheckpointRespawn>();
         var start = Volume("start", new Vector3(-10f, 1f, 0f), new Vector3(2f, 2f, 2f));
@@ -46,7 +47,7 @@ public sealed class CheckpointAndPlatformTests
     public void A_lift_called_by_stepping_on_it_carries_the_player_up_and_stops_on_top()
     {
         using var world = new ChaseWorld(withMesh: false);
-        var lift = new GameObject("lift") { Layer = Layers.Map };
+        var lift = new GameObject("lift") { Layer = GameLayers.Map };
         lift.Transform.Position = new Vector3(5f, -0.25f, 0f);
         lift.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.5f, 3f);
         lift.AddComponent<Rigidbody>().IsKinematic = true;

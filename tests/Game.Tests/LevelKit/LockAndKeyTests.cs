@@ -6,7 +6,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.LevelKit;
 using Game.Tests.Npc;
-using Lock = Game.LevelKit.Lock;
 
 namespace Game.Tests.LevelKit;
 
@@ -15,7 +14,7 @@ public sealed class LockAndKeyTests
     private sealed class Room
     {
         public required GameObject Key, LockObject, Door, Reward, Label;
-        public required Lock Lock;
+        public required KeyLock Lock;
         public required DissolveAction Dissolve;
     }
 
@@ -33,7 +32,7 @@ public sealed class LockAndKeyTests
     private static Room Build()
     {
         var key = Volume("key", new Vector3(0f, 1f, 6f), new Vector3(1f, 2f, 1f));
-        key.AddComponent<Key>().KeyType = "gold";
+        key.AddComponent<KeyPickup>().KeyType = "gold";
 
         var lockObject = Volume("lock", new Vector3(0f, 1f, 12f), new Vector3(2f, 2f, 1f));
         var canvas = UiBuilder.WorldCanvas("lock label", new Vector3(0f, 2.5f, 12f), new Vector2(100f, 30f));
@@ -56,7 +55,7 @@ public sealed class LockAndKeyTests
         show.ObjectToEnable = reward;
         dissolve.FinishedAction = [show];
 
-        var lockComponent = lockObject.AddComponent<Lock>();
+        var lockComponent = lockObject.AddComponent<KeyLock>();
         lockComponent.KeyType = "gold";
         lockComponent.KeyNameText = label.GetComponent<TextLabel>();
         lockComponent.Actions = [dissolve];

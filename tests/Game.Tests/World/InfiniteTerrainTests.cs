@@ -15,7 +15,7 @@ public sealed class InfiniteTerrainTests
     private static GameObject Panel(float size = 10f)
     {
         var panel = GameObject.CreateTemplate("panel");
-        panel.Layer = Layers.Map;
+        panel.Layer = GameLayers.Map;
         var box = panel.AddComponent<BoxCollider>();
         box.Size = new Vector3(size, 0.5f, size);
         box.Center = new Vector3(size * 0.5f, -0.25f, size * 0.5f);

@@ -5,7 +5,7 @@ using Engine.UI;
 namespace Game.LevelKit;
 
 /// <summary>A collectible key on a trigger volume: whatever carrying a <see cref="Keychain"/> walks into it takes it.</summary>
-public sealed class Key : Component, ITriggerHandler
+public sealed class KeyPickup : Component, ITriggerHandler
 {
     public string KeyType = "";
     public TextLabel? KeyNameText;

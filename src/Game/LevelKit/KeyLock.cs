@@ -8,7 +8,7 @@ namespace Game.LevelKit;
 /// A trigger volume that opens for a key: anyone entering sees the key type it wants on the label above it; a
 /// <see cref="Keychain"/> holding that type gives up one key, the actions fire, and the lock and its label go away.
 /// </summary>
-public sealed class Lock : GameTrigger, ITriggerHandler
+public sealed class KeyLock : GameTrigger, ITriggerHandler
 {
     public string KeyType = "";
     /// <summary>Label on a world-space canvas above the lock.</summary>

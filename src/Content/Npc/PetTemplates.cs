@@ -9,7 +9,6 @@ using Engine.Navigation;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Npc;
-using Game.World;
 
 namespace Content.Npc;
 
@@ -21,7 +20,6 @@ namespace Content.Npc;
 public static class PetTemplates
 {
     public const string Dog = "pet_dog", Bed = "pet_bed", Picture = "npc_picture", GnomeName = "gnome";
-    public const string PropTag = "PhysObject";
 
     public static readonly QuadrupedLook DogLook = new()
     {
@@ -116,7 +114,7 @@ public static class PetTemplates
         mesh.AddCapsule(0.025f, 0.2f, Placement.At(0.1f, 0.05f, 0.16f).Rotated(0f, 0f, 70f), Color.FromHex(0xF4F0E6), 0f)
             .AddSphere(0.035f, Placement.At(0.1f + 0.094f, 0.05f + 0.034f, 0.16f), Color.FromHex(0xF4F0E6))
             .AddSphere(0.035f, Placement.At(0.1f - 0.094f, 0.05f - 0.034f, 0.16f), Color.FromHex(0xF4F0E6));
-        var root = Prop(Bed, mesh.Build(Bed), fabric, mass: 6f);
+        var root = Props.PropTemplates.Prop(Bed, mesh.Build(Bed), fabric, mass: 6f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 1.2f, 0.22f);
         box.Center = new Vector3(0f, 0f, 0.11f);
@@ -144,7 +142,7 @@ public static class PetTemplates
             .AddSphere(0.03f, Placement.At(0f, 0.11f, 0.38f), Color.FromHex(0xE08A7A))
             .AddCone(0.1f, 0.2f, up.Rotated(-90f, 0f, 0f) with { Position = new Vector3(0f, 0.06f, 0.27f) }, Color.FromHex(0xF4F4F0), 1f, 16)
             .AddCone(0.125f, 0.34f, up with { Position = new Vector3(0f, 0f, 0.6f) }, Color.FromHex(0xD02828), 1f, 18);
-        var root = Prop(GnomeName, mesh.Build(GnomeName), paint, mass: 4f);
+        var root = Props.PropTemplates.Prop(GnomeName, mesh.Build(GnomeName), paint, mass: 4f);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(0.32f, 0.28f, 0.78f);
         box.Center = new Vector3(0f, 0f, 0.39f);
@@ -196,16 +194,5 @@ public static class PetTemplates
         });
         texture.Name = Picture;
         return texture;
-    }
-
-    private static GameObject Prop(string name, Mesh mesh, Material material, float mass)
-    {
-        var root = GameObject.CreateTemplate(name);
-        root.Tag = PropTag;
-        root.Layer = GameLayers.DamageableProp;
-        root.AddComponent<MeshFilter>().Mesh = mesh;
-        root.AddComponent<MeshRenderer>().SharedMaterial = material;
-        root.AddComponent<Rigidbody>().Mass = mass;
-        return root;
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Game.Common;
 using Game.Modes;
 
 namespace Game.Npc;
@@ -8,7 +9,7 @@ namespace Game.Npc;
 /// A garden gnome that completes achievement 8 while it is carried: the physics gun switches its body's gravity off
 /// or its interpolation on. Its template leaves gravity on and interpolation off, so it never completes by itself.
 /// </summary>
-public sealed class Gnome : Component, IUpdatable
+public sealed class Gnome : Component, IUpdatable, IRequiredReferences
 {
     public const int AchievementLevel = 0, AchievementNumber = 8;
 
@@ -17,6 +18,11 @@ public sealed class Gnome : Component, IUpdatable
     private bool _carried;
 
     public bool IsCarried => _carried;
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (Rb is null) missing.Add(nameof(Rb));
+    }
 
     public void Update()
     {

@@ -13,7 +13,7 @@ namespace Game.Npc;
 /// one who got more than <see cref="TeleportDistance"/> ahead, falls asleep after <see cref="SleepTime"/> seconds
 /// beside a player who stays near, and sits down or stands up when used. One of its three models shows at a time.
 /// </summary>
-public sealed class PetAi : Component, IUpdatable
+public sealed class PetAi : Component, IUpdatable, IRequiredReferences
 {
     public const string StateIdle = "idle", StateSleep = "sleep", StateSit = "sit";
     public const float NearDistance = 3f;
@@ -42,6 +42,13 @@ public sealed class PetAi : Component, IUpdatable
     private float _playerStillTime;
     private string _state = StateIdle;
     private Routine? _sounds;
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (Idle is null) missing.Add(nameof(Idle));
+        if (Sleep is null) missing.Add(nameof(Sleep));
+        if (Sit is null) missing.Add(nameof(Sit));
+    }
 
     /// <summary>"idle", "sleep" or "sit".</summary>
     public string State => _state;

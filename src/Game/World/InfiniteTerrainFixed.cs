@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Common;
 
 namespace Game.World;
 
@@ -9,7 +10,7 @@ namespace Game.World;
 /// panels a frame, from a pool of ready copies of <see cref="PanelPrefab"/>. Chunks stay once built. Panel positions
 /// are local to this object, which is expected at the world origin; chunk coordinates come from world positions.
 /// </summary>
-public sealed class InfiniteTerrainFixed : Component
+public sealed class InfiniteTerrainFixed : Component, IRequiredReferences
 {
     public const string PlayerTag = "Player";
     public const string StandInName = "TempPlayer";
@@ -36,6 +37,11 @@ public sealed class InfiniteTerrainFixed : Component
     private long _placingFrame = -1;
 
     private static readonly Comparison<(float Distance, ChunkCoord Coord)> s_nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (PanelPrefab is null) missing.Add(nameof(PanelPrefab));
+    }
 
     public Transform? Player => _player;
     public IReadOnlyDictionary<ChunkCoord, Chunk> Chunks => _chunks;

@@ -33,6 +33,12 @@ public sealed class MapBlueprint
     /// <summary>The box the player and enemies play in: every spawn point lies inside it.</summary>
     public required Bounds PlayArea { get; init; }
 
+    /// <summary>The endless floor laid round the player at run time, on maps without borders.</summary>
+    public MapTerrain? Terrain { get; init; }
+
+    /// <summary>Scripted pieces (doors, keys, lifts) added to the scene as built; not baked, not in the preview.</summary>
+    public IReadOnlyList<Func<GameObject>> Fixtures { get; init; } = [];
+
     public int TriangleCount
     {
         get

@@ -104,6 +104,8 @@ public static partial class MenuScene
         language.Rect().Place(Vector2.Zero, new Vector2(190f, 292f), new Vector2(180f, 44f));
         language.OnValueChanged.Calls.Add(UiCall.WithValue(desktop, nameof(MenuDesktop.SetLanguage)));
 
+        Ads.AdsUi.AddSettingToggle(panel, new Vector2(28f, 352f), 362f);
+
         var divider = UiBuilder.Panel(panel, UiStyle.Line, 0f, "Divider");
         divider.Rect().Place(Vector2.Zero, new Vector2(400f, 72f), new Vector2(1f, 320f));
         divider.RaycastTarget = false;

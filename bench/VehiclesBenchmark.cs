@@ -42,7 +42,7 @@ internal static class VehiclesBenchmark
         for (int i = 0; i < Cars; i++)
         {
             cars[i] = CarChassis.Build<BenchCar>("car");
-            cars[i].Transform.Position = new Vector3((i % 5 - 2) * 8f, 0.1f, (i / 5) * 12f - 1000f);
+            cars[i].Transform.Position = new Vector3((i % 5 - 2) * 8f, CarChassis.RestHeight + 0.1f, (i / 5) * 12f - 1000f);
             cars[i].Phase = i * 0.7f;
         }
         // Settle on the springs and get every path past the first JIT tier.

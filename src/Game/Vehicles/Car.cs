@@ -72,7 +72,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
         if (!_isDriving)
         {
             if (_player is null && Controller.Instance is { } instance) _player = instance;
-            if (_player.IsAlive() && Input.GetKeyDown(KeyCode.E)
+            if (Input.GetKeyDown(KeyCode.E) && VehicleSeat.CanBoard(_player)
                 && Vector3.Distance(_player!.Transform.Position, Transform.Position) < EnterDistance)
                 Enter();
             return;
@@ -95,6 +95,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
         if (_isDriving) return;
         _isDriving = true;
         _player!.GameObject.SetActive(false);
+        VehicleSeat.MarkChange();
         if (_player.MainCamera.IsAlive()) _player.MainCamera!.GameObject.SetActive(false);
         CarCameraObject?.SetActive(true);
     }
@@ -103,6 +104,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
     {
         if (!_isDriving) return;
         _isDriving = false;
+        VehicleSeat.MarkChange();
         if (_player.IsAlive())
         {
             _player!.Transform.Position = SafeExitPosition();
@@ -142,6 +144,14 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
             Drive(FrontRight, torque, brake, FrontRightMesh);
             Drive(RearLeft, torque, brake, RearLeftMesh);
             Drive(RearRight, torque, brake, RearRightMesh);
+        }
+        else
+        {
+            // Nobody at the wheel: no drive left over from the last driver, and the brakes hold the car.
+            Drive(FrontLeft, 0f, BrakeForce, FrontLeftMesh);
+            Drive(FrontRight, 0f, BrakeForce, FrontRightMesh);
+            Drive(RearLeft, 0f, BrakeForce, RearLeftMesh);
+            Drive(RearRight, 0f, BrakeForce, RearRightMesh);
         }
         ReportAirborne(FrontLeft, "FrontLeft не касается земли!");
         ReportAirborne(FrontRight, "FrontRight не касается земли!");

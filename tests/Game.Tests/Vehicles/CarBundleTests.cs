@@ -25,7 +25,7 @@ public sealed class CarBundleTests
         var bytes = Written(VehicleBundles.Sedan, () => VehicleBundles.BuildSedan(asTemplate: true).GameObject);
         using var w = new DrivingWorld();
         var template = LoadedBundles.Current.Open(bytes)!.LoadTemplate(VehicleBundles.Sedan)!;
-        var car = GameObject.Instantiate(template, new Vector3(2.5f, 0f, 0f), Quaternion.Identity).GetComponent<SimpleCarController>()!;
+        var car = GameObject.Instantiate(template, new Vector3(2.5f, VehicleBundles.SedanRestHeight, 0f), Quaternion.Identity).GetComponent<SimpleCarController>()!;
         w.Host.StepFrames(2);
 
         Assert.Equal(4, car.Wheels.Length);
@@ -49,7 +49,7 @@ public sealed class CarBundleTests
         var bytes = Written(VehicleBundles.Jeep, () => VehicleBundles.BuildJeep(asTemplate: true).GameObject);
         using var w = new DrivingWorld();
         var template = LoadedBundles.Current.Open(bytes)!.LoadTemplate(VehicleBundles.Jeep)!;
-        var jeep = GameObject.Instantiate(template, new Vector3(2.5f, 0.3f, 0f), Quaternion.Identity).GetComponent<Game.Vehicles.Car>()!;
+        var jeep = GameObject.Instantiate(template, new Vector3(2.5f, VehicleBundles.JeepRestHeight + 0.3f, 0f), Quaternion.Identity).GetComponent<Game.Vehicles.Car>()!;
         w.Host.StepSeconds(1f);
         Assert.False(jeep.CarCameraObject!.ActiveSelf);
         Assert.True(jeep.CameraPivot!.IsChildOf(jeep.Transform));

@@ -31,17 +31,21 @@ internal sealed class DrivingWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    public SimpleCarController Sedan(Vector3 position, float yaw = 0f)
+    /// <summary>A parked sedan standing on <paramref name="ground"/>.</summary>
+    public SimpleCarController Sedan(Vector3 ground, float yaw = 0f)
     {
         var template = VehicleBundles.BuildSedan(asTemplate: true).GameObject;
+        var position = ground + Vector3.UnitY * VehicleBundles.SedanRestHeight;
         var car = GameObject.Instantiate(template, position, MathX.Euler(0f, yaw, 0f)).GetComponent<SimpleCarController>()!;
         Host.StepFrames(2);
         return car;
     }
 
-    public Game.Vehicles.Car Jeep(Vector3 position, float yaw = 0f)
+    /// <summary>A jeep dropped on its wheels from <paramref name="ground"/>.</summary>
+    public Game.Vehicles.Car Jeep(Vector3 ground, float yaw = 0f)
     {
         var template = VehicleBundles.BuildJeep(asTemplate: true).GameObject;
+        var position = ground + Vector3.UnitY * VehicleBundles.JeepRestHeight;
         var car = GameObject.Instantiate(template, position, MathX.Euler(0f, yaw, 0f)).GetComponent<Game.Vehicles.Car>()!;
         Host.StepFrames(2);
         return car;

@@ -10,6 +10,7 @@ public sealed partial class HelicopterController
     private const float LevelTolerance = 10f;
     private const float StableInterval = 0.5f;
     private const float BumpLift = 2f;
+    private const float BumpSpeed = 2.5f;
 
     public override void FixedUpdate()
     {
@@ -64,10 +65,14 @@ public sealed partial class HelicopterController
         body.MoveRotation(Quaternion.Slerp(body.Rotation, MathX.Euler(_lastStableRotation), dt * 3f));
     }
 
-    /// <summary>A bump stops the spin, takes most of the speed, lifts it off and makes level its steady attitude.</summary>
+    /// <summary>
+    /// A bump stops the spin, takes most of the speed and lifts it off; any touch makes level its steady attitude. A
+    /// touch slower than <see cref="BumpSpeed"/> is a landing: lifted off again, a helicopter resting on its skids
+    /// would hop for ever.
+    /// </summary>
     public override void OnCollisionEnter(Collision collision)
     {
-        if (HelicopterModel is { IsKinematic: false } body)
+        if (HelicopterModel is { IsKinematic: false } body && collision.RelativeVelocity.Length() >= BumpSpeed)
         {
             body.AngularVelocity = Vector3.Zero;
             body.Velocity *= 0.3f;

@@ -19,6 +19,7 @@ public sealed class MapBuilder
     private readonly Dictionary<string, Group> _byName = [];
     private readonly Dictionary<int, List<Vector3>> _spawnPoints = [];
     private readonly List<Bounds> _respawnVolumes = [];
+    private readonly List<MapVehicle> _vehicles = [];
 
     public MapBuilder(string name) => _name = name;
 
@@ -59,6 +60,9 @@ public sealed class MapBuilder
     }
 
     public void AddRespawnVolume(Vector3 min, Vector3 max) => _respawnVolumes.Add(Bounds.FromMinMax(min, max));
+
+    /// <summary>Parks vehicle <paramref name="name"/> (a vehicle bundle's name) standing on <paramref name="ground"/>.</summary>
+    public void Park(string name, Vector3 ground, float yaw) => _vehicles.Add(new MapVehicle(name, ground, yaw));
 
     public MapBlueprint Build()
     {
@@ -103,6 +107,7 @@ public sealed class MapBuilder
             SpawnSets = sets,
             KillVolume = kill,
             RespawnVolumes = _respawnVolumes,
+            Vehicles = _vehicles,
             NavAgent = NavAgent,
             PlayArea = PlayArea ?? Bounds.FromMinMax(floor.Min - new Vector3(0f, 1f, 0f), floor.Max + new Vector3(0f, 3f, 0f)),
         };

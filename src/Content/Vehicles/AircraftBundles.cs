@@ -12,8 +12,7 @@ namespace Content.Vehicles;
 /// <summary>
 /// The aircraft bundles: "helicopter" and "airplane", each with its controller, rigid body and colliders on the
 /// root (positioned at the middle of the body), a looping engine sound, its spinning parts, an exit point on the
-/// pilot's side and the on-screen controls for touch players. Built where no runtime runs (the content builder, or
-/// a worker thread), since the controls are made by the UI builder.
+/// pilot's side and the on-screen controls for touch players.
 /// </summary>
 public static class AircraftBundles
 {

@@ -31,9 +31,11 @@ internal static class AircraftTouchControls
     /// </summary>
     public static GameObject Build(GameObject craft, KeyCode up, KeyCode down, KeyCode left, KeyCode right, ReadOnlySpan<Key> rightPair)
     {
-        var canvas = UiBuilder.ScreenCanvas(Name, new Vector2(1280f, 720f), HudTemplate.SortOrder + 1);
-        var root = canvas.GameObject;
-        root.Transform.SetParent(craft.Transform, worldPositionStays: false);
+        var root = CarChassis.Child(craft, Name);
+        root.AddComponent<RectTransform>();
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.SortOrder = HudTemplate.SortOrder + 1;
         var t = root.Transform;
 
         // Bottom-left cross, in cells of a 3 × 3 grid counted from the screen's bottom-left corner.

@@ -53,6 +53,9 @@ public static class AircraftBundles
         heli.SubRotorController = tail;
         heli.HelicopterSound = Sound(root, SoundGen.RotorLoop(), Helicopter + "_rotor");
         heli.CameraFollowPoint = Point(root, "cameraFollowPoint", new Vector3(0f, 0.6f, 0f));
+        // Far enough out that the tail boom does not fill the view.
+        heli.CameraDistance = 12f;
+        heli.CameraHeight = 2.5f;
         heli.CameraCollisionMask = (1 << Layers.Map) | (1 << Layers.Default);
         // The pilot's door, on the left.
         heli.ExitPoint = Point(root, "exitPoint", new Vector3(-2.1f, -HelicopterRestHeight + StandingCentre, 0.4f));

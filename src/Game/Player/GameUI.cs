@@ -106,6 +106,7 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
     GameObject? Modes.IGameHud.ModeTimer => TimerGameMode;
     TextLabel? Modes.IGameHud.TimerLabel => TextTimer;
     GameObject? Modes.IGameHud.TouchControls => MobileControl;
+    GameObject? Modes.IGameHud.HudGroup => HudGame;
 
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)

@@ -11,8 +11,8 @@ namespace Game.Vehicles;
 /// <summary>
 /// What the helicopter and the airplane share: the player walks up and presses use, the player's body is hidden
 /// while the main camera glides out behind the craft, and use again puts the player beside it and freezes the craft
-/// where it is (in the air too). Aboard, a keyboard player sees the controls listed in the corner; a touch player
-/// gets the craft's own on-screen controls in place of the on-foot ones. The flight model is the subclass's. The
+/// where it is (in the air too). Aboard, the on-foot HUD gives way: a keyboard player sees the controls listed in the
+/// corner, a touch player gets the craft's own on-screen controls. The flight model is the subclass's. The
 /// component reads its own object's orientation and moves the rigid body, which is expected on the same object.
 /// </summary>
 public abstract class AircraftController : Component, IUpdatable, IFixedUpdatable, IGuiDrawable, ICollisionHandler
@@ -41,7 +41,7 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
     private bool _aboard;
     private bool _isPlayerEntering;
     private bool _touch;
-    private GameObject? _onFootControls;
+    private IGameHud? _hud;
     protected bool _engineOn;
 
     protected AircraftController(float cameraDistance, float cameraHeight, float cameraSmooth)
@@ -81,6 +81,7 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
             TryEnter();
             return;
         }
+        HideOnFootHud();
         ReadInput();
         if (_mainCam.IsAlive()) MoveCamera(_mainCam!.Transform);
         AnimateAboard();
@@ -169,7 +170,9 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
         _player!.SetActive(false);
         VehicleSeat.MarkChange();
         MakeAlive();
-        ShowTouchControls(true);
+        _hud = GameObject.FindFirstOfType<IGameHud>();
+        TouchControls?.SetActive(_touch);
+        HideOnFootHud();
         StartRoutine(CameraTransition());
     }
 
@@ -190,18 +193,25 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
             }
         }
         VehicleSeat.MarkChange();
-        ShowTouchControls(false);
+        TouchControls?.SetActive(false);
+        if (_hud is { } hud && hud.GameObject.IsAlive())
+        {
+            hud.HudGroup?.SetActive(true);
+            if (_touch) hud.TouchControls?.SetActive(true);
+        }
         _touch = false;
         MakeDead();
     }
 
-    private void ShowTouchControls(bool aboard)
+    /// <summary>
+    /// The crosshair, readouts and on-foot touch controls would lie under the craft's view and controls. Kept off
+    /// every frame aboard, since closing the pause menu brings them back.
+    /// </summary>
+    private void HideOnFootHud()
     {
-        if (!_touch) return;
-        TouchControls?.SetActive(aboard);
-        // The on-foot controls would lie under the craft's own.
-        _onFootControls ??= GameObject.FindFirstOfType<IGameHud>()?.TouchControls;
-        _onFootControls?.SetActive(!aboard);
+        if (_hud is not { } hud || !hud.GameObject.IsAlive()) return;
+        if (hud.HudGroup is { ActiveSelf: true } group) group.SetActive(false);
+        if (hud.TouchControls is { ActiveSelf: true } controls) controls.SetActive(false);
     }
 
     /// <summary>Glides the main camera from the player's head to behind the craft in about half a second.</summary>

@@ -49,6 +49,7 @@ public sealed class FakeHud : Component, IGameHud
     public GameObject? ModeTimer => Timer;
     public TextLabel? TimerLabel => Label;
     public GameObject? TouchControls => Touch;
+    public GameObject? HudGroup => null;
 }
 
 /// <summary>

@@ -31,6 +31,9 @@ public sealed class AircraftControlsTests
             "ПРОБЕЛ: ВКЛ/ВЫКЛ ДВИГАТЕЛЯ", "E: ВЫЙТИ ИЗ САМОЛЕТА", "ДВИГАТЕЛЬ: ВКЛ",
         ];
         Assert.Equal(expected, Lines());
+        // The crosshair and on-foot readouts give way to the list.
+        var onFoot = GameUI.Instance!.HudGame!;
+        Assert.False(onFoot.ActiveSelf);
         var first = Gui.Labels[0].Rect;
         Assert.Equal((10f, 10f, 300f), (first.X, first.Y, first.Width));
         Assert.True(Gui.Labels[^1].Rect.Y + Gui.Labels[^1].Rect.Height <= 210f, "all lines inside the 300 × 200 area");
@@ -39,6 +42,7 @@ public sealed class AircraftControlsTests
         Assert.Equal("ДВИГАТЕЛЬ: ВЫКЛ", Lines()[^1]);
         w.Tap(KeyCode.E);
         Assert.Empty(Lines());
+        Assert.True(onFoot.ActiveSelf);
     }
 
     [Fact]

@@ -28,11 +28,11 @@ public sealed class HelicopterTests
         Assert.True(MathX.Angle(heli.Transform.Rotation, MathX.Euler(0f, 30f, 0f)) < 0.5f, $"{heli.Transform.EulerAngles}");
         Assert.Null(w.MainCamera.Transform.Parent);
 
-        // Half a second of glide, then the orbit: world yaw 0, pitched down 15°, 8 m out and 2 m up.
+        // Half a second of glide, then the orbit: world yaw 0, pitched down 15°, out and up as the template sets.
         w.Host.StepSeconds(2f);
         Assert.False(heli.IsPlayerEntering);
         var follow = heli.CameraFollowPoint!.Position;
-        var orbit = follow - Vector3.Transform(Vector3.UnitZ, MathX.Euler(15f, 0f, 0f)) * 8f + Vector3.UnitY * 2f;
+        var orbit = follow - Vector3.Transform(Vector3.UnitZ, MathX.Euler(15f, 0f, 0f)) * heli.CameraDistance + Vector3.UnitY * heli.CameraHeight;
         Assert.True(Vector3.Distance(w.MainCamera.Transform.Position, orbit) < 0.5f, $"camera {w.MainCamera.Transform.Position}, orbit {orbit}");
     }
 

@@ -5,6 +5,7 @@ using Engine;
 using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Web;
+using Game.Shell;
 
 namespace Bench;
 
@@ -23,7 +24,7 @@ internal static class BundleBenchmark
         {
             ContentBuilder.Build(dir); // warm the code paths
             var manifest = ContentBuilder.Build(dir);
-            using var host = new HeadlessHost();
+            using var host = GameStartup.Headless();
             foreach (var item in manifest.Items)
             {
                 var bytes = File.ReadAllBytes(Path.Combine(dir, item.Name));
@@ -52,7 +53,7 @@ internal static class BundleBenchmark
             var url = "http://127.0.0.1:1/" + largest.Name; // never contacted: the entry is in the cache
             cache.Store(url, 1, File.ReadAllBytes(path));
 
-            using var host = new HeadlessHost();
+            using var host = GameStartup.Headless();
             double read = Median(() => File.ReadAllBytes(path));
             double load = Median(() =>
             {

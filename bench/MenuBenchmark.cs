@@ -30,7 +30,7 @@ internal static class MenuBenchmark
     public static void Run(string[] args)
     {
         const int Frames = 3_000, Warmup = 300;
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
         host.Runtime.ScreenSize = new ScreenSize(1920, 1080);
         host.Runtime.SetService<IServerProbe>(new InstantProbe());
         MenuLauncher.OpenMenu(host.Runtime, mapArt: false);

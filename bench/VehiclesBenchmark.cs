@@ -5,7 +5,9 @@ using Content.Vehicles;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Game.Shell;
 using Game.Vehicles;
+using Game.World;
 
 namespace Bench;
 
@@ -53,8 +55,8 @@ internal static class VehiclesBenchmark
     /// </summary>
     private static double MeasureFlight(Func<GameObject> build, out double allocPerStep)
     {
-        using var host = new HeadlessHost(frameTime: Dt);
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        using var host = GameStartup.Headless(frameTime: Dt);
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
         var player = PlayerGame.Start("sandbox", mobile: false, Vector3.Zero, Quaternion.Identity);
@@ -96,8 +98,8 @@ internal static class VehiclesBenchmark
 
     private static double Measure(out double allocPerStep)
     {
-        using var host = new HeadlessHost(frameTime: Dt);
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        using var host = GameStartup.Headless(frameTime: Dt);
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(3000f, 1f, 3000f);
         var cars = new BenchCar[Cars];

@@ -1,7 +1,8 @@
 using App;
 using Engine;
-using Engine.Hosting;
+using Engine.Preferences;
 using Engine.Window;
+using Game.Shell;
 
 var options = AppOptions.Parse(args, out var error);
 if (error is not null)
@@ -14,6 +15,7 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+UserFolders.SetAppFolder(AppIdentity.Folder);
 try
 {
     return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -36,7 +38,7 @@ static GameStart? BuildScene(AppOptions options, Runtime runtime, Action? opened
 
 static int RunHeadless(AppOptions options)
 {
-    using var host = new HeadlessHost(rethrowExceptions: false, echoLog: true);
+    using var host = GameStartup.Headless(rethrowExceptions: false, echoLog: true);
     Log.Info("Sandbox starting (headless)");
     using var game = BuildScene(options, host.Runtime);
     host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
@@ -46,13 +48,13 @@ static int RunHeadless(AppOptions options)
 
 static int RunWindow(AppOptions options)
 {
-    using var host = WindowHost.TryOpen(new WindowSettings(), seed: 0, out var problem);
+    using var host = GameStartup.OpenWindow(new WindowSettings { Title = AppIdentity.Title }, seed: 0, out var problem);
     if (host is null)
     {
         Console.Error.WriteLine($"sandbox: {problem}");
         return 1;
     }
-    host.Runtime.SetService<Game.Shell.IWindowControl>(new WindowControl(host));
+    host.Runtime.SetService<IWindowControl>(new WindowControl(host));
     bool saved = false;
     Action? scheduleScreenshot = null;
     if (options.ScreenshotPath is { } path)

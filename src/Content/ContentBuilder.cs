@@ -14,7 +14,12 @@ public static partial class ContentBuilder
 {
     public const string ManifestFile = "manifest.json";
 
-    static ContentBuilder() => BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+    static ContentBuilder()
+    {
+        BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
+        // Built labels carry their text in the phrase tables' language, so the game's phrases must be known here too.
+        Game.Shell.GameStartup.Register();
+    }
 
     /// <summary>Every bundle registered by the sources in <see cref="Sources"/>.</summary>
     public static ContentRegistry Catalogue()
@@ -43,6 +48,8 @@ public static partial class ContentBuilder
                 // Method names stored in the bundle must resolve now, not fail silently when a player clicks.
                 if (BindingCheck.Problems(roots) is [var first, ..] problems)
                     throw new InvalidOperationException($"{problems.Count} binding(s) do not resolve, first: {first}");
+                if (RequiredReferenceCheck.Problems(roots) is [var firstMissing, ..] missing)
+                    throw new InvalidOperationException($"{missing.Count} required reference(s) not set, first: {firstMissing}");
                 bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
                 // Read it back: whatever the game would refuse is found here, not on a player's machine.
                 BundleReader.Read(bytes);

@@ -58,12 +58,12 @@ public static class MapScene
     private static GameObject Level(MapBlueprint blueprint)
     {
         var level = GameObject.CreateTemplate(LevelName);
-        level.Layer = Layers.Map;
+        level.Layer = GameLayers.Map;
         var materials = new Dictionary<MapMaterial, Material>();
         foreach (var part in blueprint.Parts)
         {
             var piece = GameObject.CreateTemplate(part.Name, level);
-            piece.Layer = Layers.NameToLayer(part.Layer);
+            piece.Layer = part.Layer;
             piece.Transform.SetPositionAndRotation(part.Position, part.Rotation);
             piece.AddComponent<MeshFilter>().Mesh = part.Mesh;
             var renderer = piece.AddComponent<MeshRenderer>();

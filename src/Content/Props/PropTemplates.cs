@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Props;
+using Game.World;
 
 namespace Content.Props;
 
@@ -55,7 +56,7 @@ public static class PropTemplates
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = PropTag;
-        root.Layer = Layers.DamageableProp;
+        root.Layer = GameLayers.DamageableProp;
         root.AddComponent<MeshFilter>().Mesh = mesh;
         root.AddComponent<MeshRenderer>().SharedMaterial = material;
         root.AddComponent<Rigidbody>().Mass = mass;
@@ -70,7 +71,7 @@ public static class PropTemplates
         var damage = root.AddComponent<PropDamage>();
         damage.AudioSource = audio;
         damage.HitMeSound = hit;
-        damage.Health = health;
+        damage.StartHealth = health;
         return damage;
     }
 
@@ -83,7 +84,7 @@ public static class PropTemplates
         {
             var (size, at) = pieces[i];
             var piece = GameObject.CreateTemplate("piece_" + i, root);
-            piece.Layer = Layers.Debris;
+            piece.Layer = GameLayers.Debris;
             piece.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
             piece.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(size, Placement.Identity, Color.White).Build(name + "_" + i);
             piece.AddComponent<MeshRenderer>().SharedMaterial = material;

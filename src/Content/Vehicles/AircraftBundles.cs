@@ -6,6 +6,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Physics;
 using Game.Vehicles;
+using Game.World;
 
 namespace Content.Vehicles;
 
@@ -56,7 +57,7 @@ public static class AircraftBundles
         // Far enough out that the tail boom does not fill the view.
         heli.CameraDistance = 12f;
         heli.CameraHeight = 2.5f;
-        heli.CameraCollisionMask = (1 << Layers.Map) | (1 << Layers.Default);
+        heli.CameraCollisionMask = (1 << GameLayers.Map) | (1 << Layers.Default);
         // The pilot's door, on the left.
         heli.ExitPoint = Point(root, "exitPoint", new Vector3(-2.1f, -HelicopterRestHeight + StandingCentre, 0.4f));
         heli.TouchControls = AircraftTouchControls.Build(root, KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D,
@@ -86,7 +87,7 @@ public static class AircraftBundles
     private static GameObject Root(string name, float mass, out Rigidbody body)
     {
         var root = GameObject.CreateTemplate(name);
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         body = root.AddComponent<Rigidbody>();
         body.Mass = mass;
         body.Interpolation = RigidbodyInterpolation.Interpolate;

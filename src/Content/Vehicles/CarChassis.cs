@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Game.Vehicles;
+using Game.World;
 
 namespace Content.Vehicles;
 
@@ -28,7 +29,7 @@ public static class CarChassis
     public static T Build<T>(string name, bool asTemplate = false) where T : CarControllerBase, new()
     {
         var root = asTemplate ? GameObject.CreateTemplate(name) : new GameObject(name);
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Interpolation = RigidbodyInterpolation.Interpolate;

@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Vehicles;
+using Game.World;
 
 namespace Content.Vehicles;
 
@@ -59,7 +60,7 @@ public static class VehicleBundles
         var exit = CarChassis.Child(root, "exitPoint");
         exit.Transform.LocalPosition = new Vector3(-2f, -SedanRestHeight + StandingCentre, 0f);
         car.ExitPoint = exit.Transform;
-        car.CameraCollisionMask = (1 << Layers.Map) | (1 << Layers.Default);
+        car.CameraCollisionMask = (1 << GameLayers.Map) | (1 << Layers.Default);
 
         AddEngineSound(root, 1700f, 0);
         return car;
@@ -69,7 +70,7 @@ public static class VehicleBundles
     public static Car BuildJeep(bool asTemplate = false)
     {
         var root = asTemplate ? GameObject.CreateTemplate(Jeep) : new GameObject(Jeep);
-        root.Layer = Layers.Vehicle;
+        root.Layer = GameLayers.Vehicle;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1200f;
         body.Interpolation = RigidbodyInterpolation.Interpolate;

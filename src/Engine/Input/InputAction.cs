@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// A named action on the keyboard device (a weapon slot hot key, "use"): <see cref="Performed"/> is raised once, at
+/// A named action on the keyboard device (a hot key): <see cref="Performed"/> is raised once, at
 /// the start of the frame, when one of its keys goes down while the action is enabled and the keyboard device is on
 /// (<see cref="InputState.KeyboardEnabled"/>). Plain key reads (<see cref="Input.GetKey"/>) do not depend on the device switch.
 /// </summary>

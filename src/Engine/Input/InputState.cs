@@ -25,7 +25,7 @@ public sealed class InputState
     public bool KeyboardEnabled { get; set; } = true;
 
     public IInputDevice? Device { get; set; }
-    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+    public InputBindings Bindings { get; set; } = InputBindings.StandardAxes();
 
     /// <summary>Whether the cursor is locked to the window centre and hidden (the window host applies it).</summary>
     public bool CursorLocked { get; set; }

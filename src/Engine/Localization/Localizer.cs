@@ -3,17 +3,20 @@ namespace Engine.Localization;
 public enum Language { English, Russian }
 
 /// <summary>
-/// Phrase name to text in the current language. Usable at any time, also while components are
-/// constructed and before any runtime exists. The language is per runtime (tests may differ side by
-/// side): English when the system language is English, Russian otherwise, unless the language setting
-/// ("en" or "ru") chooses. A missing phrase shows its own name and logs one line per name.
+/// Phrase name to text in the current language, from the phrase tables a program adds at start-up
+/// (<see cref="AddPhrases"/>). Usable at any time, also while components are constructed and before any runtime
+/// exists. The language is per runtime (tests may differ side by side): English when the system language is
+/// English, Russian otherwise, unless the language setting ("en" or "ru") chooses. A missing phrase shows its own
+/// name and logs one line per name.
 /// </summary>
 public static class Localizer
 {
     /// <summary>The preference key of the language setting ("en", "ru", or absent for the system language).</summary>
     public const string SettingKey = "language";
 
-    private static readonly Dictionary<string, (string English, string Russian)> s_table = BuildTable();
+    // Replaced whole on every addition, so lookups on any thread read a finished table without a lock.
+    private static volatile Dictionary<string, (string English, string Russian)> s_table = new(StringComparer.Ordinal);
+    private static readonly Lock s_adding = new();
     private static readonly State s_processState = new(FromSystem());
 
     internal sealed class State(Language language)
@@ -41,6 +44,19 @@ public static class Localizer
     {
         add => StateOf(Runtime.Current).Changed += value;
         remove => StateOf(Runtime.Current).Changed -= value;
+    }
+
+    /// <summary>Adds a phrase table: each phrase name with its English and Russian text.</summary>
+    /// <exception cref="InvalidOperationException">A name is listed twice, or was added before.</exception>
+    public static void AddPhrases(ReadOnlySpan<(string Name, string English, string Russian)> phrases)
+    {
+        lock (s_adding)
+        {
+            var table = new Dictionary<string, (string, string)>(s_table, StringComparer.Ordinal);
+            foreach (var (name, en, ru) in phrases)
+                if (!table.TryAdd(name, (en, ru))) throw new InvalidOperationException($"phrase '{name}' is listed twice");
+            s_table = table;
+        }
     }
 
     public static bool Has(string phrase) => s_table.ContainsKey(phrase);
@@ -90,7 +106,7 @@ public static class Localizer
             var first = value.Split(':')[0];
             return first.Length >= 2 ? first[..2].ToLowerInvariant() : first.ToLowerInvariant();
         }
-        // Nothing known (a bare C locale): not English, so the game's own Russian.
+        // Nothing known (a bare C locale): not English, so Russian, the default.
         var culture = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
         return culture is "iv" ? "" : culture;
     }
@@ -108,14 +124,4 @@ public static class Localizer
         }
         return state;
     }
-
-    private static Dictionary<string, (string, string)> BuildTable()
-    {
-        var table = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
-        foreach (var (name, en, ru) in Phrases.Table)
-            if (!table.TryAdd(name, (en, ru))) throw new InvalidOperationException($"phrase '{name}' is listed twice");
-        return table;
-    }
-
-    internal static IEnumerable<string> Names => s_table.Keys;
 }

@@ -61,7 +61,8 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Opens the window and a runtime on this thread; on failure says why in one line and opens nothing.</summary>
-    public static WindowHost? TryOpen(WindowSettings settings, int seed, out string error)
+    /// <param name="bindings">The program's named axes and buttons; the standard axes alone when none is given.</param>
+    public static WindowHost? TryOpen(WindowSettings settings, int seed, out string error, InputBindings? bindings = null)
     {
         // The probe's connection stays open until the window is up: an X server with no clients resets itself,
         // and a window opened during that reset fails inside GLFW.
@@ -93,6 +94,7 @@ public sealed class WindowHost : IDisposable
 
         var realtime = new StopwatchRealtime();
         var runtime = new Runtime(realtime, seed);
+        if (bindings is not null) runtime.Input.Bindings = bindings;
         if (settings.EchoLog) runtime.LogSinks.Add(new ConsoleLogSink());
         return new WindowHost(realtime, runtime);
     }

@@ -2,10 +2,11 @@ using Engine.Assets;
 
 namespace Engine.Window;
 
-/// <summary>How the game window opens. Plain fields so a settings screen or the command line can fill them.</summary>
+/// <summary>How the window opens. Plain fields so a settings screen or the command line can fill them.</summary>
 public sealed class WindowSettings
 {
-    public string Title = "Sandbox";
+    /// <summary>The window caption; the program names itself.</summary>
+    public string Title = "";
     public int Width = 1280;
     public int Height = 720;
     public bool Resizable = true;

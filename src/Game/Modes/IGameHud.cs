@@ -18,7 +18,4 @@ public interface IGameHud
     TextLabel? TimerLabel { get; }
 
     GameObject? TouchControls { get; }
-
-    /// <summary>The on-foot readouts: crosshair, health, timer and weapon panels.</summary>
-    GameObject? HudGroup { get; }
 }

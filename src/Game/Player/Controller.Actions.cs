@@ -1,12 +1,13 @@
 using Engine;
 using Engine.Physics;
+using Game.World;
 
 namespace Game.Player;
 
 public sealed partial class Controller
 {
     /// <summary>The use ray skips the player's own gear.</summary>
-    private const int UseRayMask = ~(1 << Layers.PlayerGear);
+    private const int UseRayMask = GameLayers.AllButPlayerGear;
     private const float UseDistance = 2f;
 
     /// <summary>The one way damage reaches the player; ignored during the immortal seconds after enabling.</summary>
@@ -14,6 +15,7 @@ public sealed partial class Controller
     {
         if (_isImmortal) return;
         Health -= damage;
+        Listeners.Damaged(damage, Health);
         if (Health > 0 || IsDead) return;
         Die();
     }

@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Localization;
 using Engine.Preferences;
 using Engine.UI;
+using Game.Common;
 using Game.Shell;
 
 namespace Game.Player;
@@ -12,7 +13,7 @@ namespace Game.Player;
 /// The in-game interface: references to every HUD element other parts switch on and off, the interface
 /// sounds, the two full-screen panels (spawn menu and player model) and the health readout.
 /// </summary>
-public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
+public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud, IHud
 {
     // One HUD per runtime, one runtime per thread.
     [ThreadStatic] private static GameUI? t_instance;
@@ -76,12 +77,14 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
     protected override void OnCreate()
     {
         t_instance = this;
+        GameServices.Publish(this);
         _source = GetComponent<AudioSource>();
     }
 
     protected override void OnDestroy()
     {
         if (t_instance == this) t_instance = null;
+        GameServices.Withdraw(this);
     }
 
     protected override void OnStart()
@@ -106,7 +109,8 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
     GameObject? Modes.IGameHud.ModeTimer => TimerGameMode;
     TextLabel? Modes.IGameHud.TimerLabel => TextTimer;
     GameObject? Modes.IGameHud.TouchControls => MobileControl;
-    GameObject? Modes.IGameHud.HudGroup => HudGame;
+    GameObject? IHud.TouchControls => MobileControl;
+    GameObject? IHud.HudGroup => HudGame;
 
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)

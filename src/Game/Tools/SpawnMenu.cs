@@ -5,10 +5,12 @@ using Engine.Physics;
 using Engine.Preferences;
 using Engine.UI;
 using Engine.Web;
+using Game.Common;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tools;
 
@@ -17,13 +19,11 @@ namespace Game.Tools;
 /// or an NPC where the player aims, or hands the player a weapon, by fetching the bundle of that name.
 /// A search field narrows every list to the entries whose name holds the typed text.
 /// </summary>
-// The component keeps the all-lower-case name the scene wiring uses.
 public sealed class SpawnMenu : Component
-#pragma warning restore CS8981
 {
     /// <summary>The aim ray's reach and mask: every layer but the player's own gear.</summary>
     public const float AimDistance = 20f;
-    public const int AimMask = -513;
+    public const int AimMask = GameLayers.AllButPlayerGear;
     public const float NavMeshReach = 1f;
     public static readonly Vector3 SpawnLift = new(0f, 1f, 0f);
     public static readonly Vector3 SpawnEuler = new(-90f, 0f, 0f);
@@ -181,7 +181,7 @@ public sealed class SpawnMenu : Component
 
     private bool Aim()
     {
-        if (Controller.Instance?.MainCamera is not { } camera) return false;
+        if (GameServices.Player?.MainCamera is not { } camera) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         return Physics.Raycast(ray, out _hit, AimDistance, AimMask, QueryTriggerInteraction.Ignore);
     }
@@ -225,7 +225,7 @@ public sealed class SpawnMenu : Component
 
     private static Quaternion FacingOfPlayer()
     {
-        var forward = Controller.Instance?.MainCamera?.Transform.Forward ?? MathX.Forward;
+        var forward = GameServices.Player?.MainCamera?.Transform.Forward ?? MathX.Forward;
         return MathX.Euler(0f, MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI), 0f);
     }
 

@@ -3,8 +3,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Modes;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Vehicles;
 
@@ -17,7 +16,6 @@ namespace Game.Vehicles;
 /// </summary>
 public abstract class AircraftController : Component, IUpdatable, IFixedUpdatable, IGuiDrawable, ICollisionHandler
 {
-    public const string PlayerTag = "Player";
     public const string UseButton = "Use";
     public const string EngineOnLine = "ДВИГАТЕЛЬ: ВКЛ";
     public const string EngineOffLine = "ДВИГАТЕЛЬ: ВЫКЛ";
@@ -35,13 +33,12 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
     /// <summary>The craft's on-screen controls, an inactive screen canvas shown while a touch player is aboard.</summary>
     public GameObject? TouchControls;
 
-    private GameObject? _player;
-    private Controller? _controller;
+    private IPlayer? _player;
     private Camera? _mainCam;
     private bool _aboard;
     private bool _isPlayerEntering;
     private bool _touch;
-    private IGameHud? _hud;
+    private IHud? _hud;
     protected bool _engineOn;
 
     protected AircraftController(float cameraDistance, float cameraHeight, float cameraSmooth)
@@ -144,11 +141,7 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
         ? OnScreenInput.GetButtonDown(UseButton) || OnScreenInput.GetKeyDown(UseKey)
         : Input.GetKeyDown(UseKey);
 
-    private void FindPlayer()
-    {
-        _player = GameObject.FindWithTag(PlayerTag);
-        _controller = _player?.GetComponent<Controller>();
-    }
+    private void FindPlayer() => _player = GameServices.Player;
 
     private void TryEnter()
     {
@@ -156,8 +149,8 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
         // Any use press first: the search below then costs nothing on the frames between presses.
         if (!UsePressed(touch: true)) return;
         // A map's craft starts before the launch has placed the player: look again when the player asks to get in.
-        if (!_player.IsAlive()) FindPlayer();
-        if (_player is null || !UsePressed(_controller is { IsMobile: true }) || !VehicleSeat.CanBoard(_controller)) return;
+        if (_player is not { IsDestroyed: false }) FindPlayer();
+        if (_player is null || !UsePressed(_player.IsMobile) || !VehicleSeat.CanBoard(_player)) return;
         if (Vector3.Distance(_player.Transform.Position, Transform.Position) <= InteractDistance) Enter();
     }
 
@@ -165,12 +158,12 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
     {
         _aboard = true;
         _isPlayerEntering = true;
-        _touch = _controller!.IsMobile;
+        _touch = _player!.IsMobile;
         OnEnter();
-        _player!.SetActive(false);
+        _player.GameObject.SetActive(false);
         VehicleSeat.MarkChange();
         MakeAlive();
-        _hud = GameObject.FindFirstOfType<IGameHud>();
+        _hud = GameServices.Hud;
         TouchControls?.SetActive(_touch);
         HideOnFootHud();
         StartRoutine(CameraTransition());
@@ -180,12 +173,12 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
     {
         _aboard = false;
         _engineOn = false;
-        if (_player.IsAlive())
+        if (_player is { IsDestroyed: false } player)
         {
             var position = ExitPoint is not null ? ExitPoint.Position : Transform.Position + Transform.Right * SideExitDistance;
-            _player!.Transform.SetPositionAndRotation(position, MathX.Euler(0f, Transform.EulerAngles.Y, 0f));
-            _player.SetActive(true);
-            if (_controller is { MainCamera: not null, CameraPosition: { } head } && _mainCam.IsAlive())
+            player.Transform.SetPositionAndRotation(position, MathX.Euler(0f, Transform.EulerAngles.Y, 0f));
+            player.GameObject.SetActive(true);
+            if (player is { MainCamera: not null, CameraPosition: { } head } && _mainCam.IsAlive())
             {
                 var camera = _mainCam!.Transform;
                 camera.SetParent(head, worldPositionStays: false);
@@ -194,7 +187,7 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
         }
         VehicleSeat.MarkChange();
         TouchControls?.SetActive(false);
-        if (_hud is { } hud && hud.GameObject.IsAlive())
+        if (_hud is { IsDestroyed: false } hud)
         {
             hud.HudGroup?.SetActive(true);
             if (_touch) hud.TouchControls?.SetActive(true);
@@ -209,7 +202,7 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
     /// </summary>
     private void HideOnFootHud()
     {
-        if (_hud is not { } hud || !hud.GameObject.IsAlive()) return;
+        if (_hud is not { IsDestroyed: false } hud) return;
         if (hud.HudGroup is { ActiveSelf: true } group) group.SetActive(false);
         if (hud.TouchControls is { ActiveSelf: true } controls) controls.SetActive(false);
     }

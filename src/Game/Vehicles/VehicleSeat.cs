@@ -1,5 +1,5 @@
 using Engine;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Vehicles;
 
@@ -16,9 +16,9 @@ public static class VehicleSeat
         public long Frame = -1;
     }
 
-    public static bool CanBoard(Controller? player)
+    public static bool CanBoard(IPlayer? player)
     {
-        if (!player.IsAlive() || player!.IsDead || !player.GameObject.ActiveInHierarchy) return false;
+        if (player is not { IsDestroyed: false, IsDead: false } || !player.GameObject.ActiveInHierarchy) return false;
         var runtime = Runtime.Require();
         return runtime.GetService<LastChange>()?.Frame != runtime.Clock.FrameCount;
     }

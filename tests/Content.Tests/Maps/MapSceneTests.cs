@@ -9,6 +9,7 @@ using Engine.Physics;
 using Engine.UI;
 using Engine.Navigation;
 using Engine.Rendering;
+using Game.Shell;
 using Game.World;
 
 namespace Content.Tests.Maps;
@@ -21,7 +22,7 @@ public class MapSceneTests
     {
         var map = BuiltMaps.Get(name);
         var bundles = BuiltMaps.BundlesOf(name);
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         Assert.NotNull(LoadedBundles.Current.Open(bundles.Scene));
         var load = Runtime.Require().Scenes.LoadScene(name);
         host.Step();
@@ -35,7 +36,7 @@ public class MapSceneTests
         Assert.Equal(map.Blueprint.Parts.Count, renderers.Count);
         Assert.All(renderers, r =>
         {
-            Assert.Equal(Layers.Map, r.GameObject.Layer);
+            Assert.Equal(GameLayers.Map, r.GameObject.Layer);
             Assert.NotNull(r.RenderMesh);
             Assert.NotNull(r.SharedMaterial);
             Assert.NotEmpty(r.SharedMaterial.Name);
@@ -77,9 +78,9 @@ public class MapSceneTests
         Assert.True(nav.SamplePosition(spawnArea.Transform.Position, 1f, NavMesh.AllAreas, out var start),
             "no navigation mesh within 1 m of the spawn area");
         // A little off the spawn point itself, where ground cells meet: a ray exactly along a shared triangle edge can slip through.
-        Assert.True(Physics.Raycast(spawnArea.Transform.Position + new Vector3(0.3f, 1f, 0.2f), -Vector3.UnitY, out var ground, 3f, 1 << Layers.Map),
+        Assert.True(Physics.Raycast(spawnArea.Transform.Position + new Vector3(0.3f, 1f, 0.2f), -Vector3.UnitY, out var ground, 3f, 1 << GameLayers.Map),
             "no colliding floor under the spawn area");
-        Assert.Equal(Layers.Map, ground.GameObject!.Layer);
+        Assert.Equal(GameLayers.Map, ground.GameObject!.Layer);
 
         AssertAPlayerCapsuleLandsAndWalks(host, spawnArea.Transform);
 
@@ -135,7 +136,7 @@ public class MapSceneTests
     [Fact]
     public void ABodyFallingOffTheSkyIsland_EntersTheRespawnVolumeAndThenTheKillVolume()
     {
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         Assert.NotNull(LoadedBundles.Current.Open(BuiltMaps.BundlesOf("gm_skyblock").Scene));
         Runtime.Require().Scenes.LoadScene("gm_skyblock");
         host.Step();
@@ -178,7 +179,7 @@ public class MapSceneTests
     [Fact]
     public void CameraFog_Cleared_TurnsTheScenesFogOff()
     {
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         RenderSettings.Fog = true;
         host.LoadScene("fogless", roots =>
         {

@@ -4,20 +4,22 @@ using Engine;
 using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Physics;
+using Game.Shell;
 using Game.Vehicles;
+using Game.World;
 
 namespace Content.Tests.Maps;
 
 public sealed class ParkedAircraftTests
 {
-    private const int MapMask = 1 << Layers.Map;
+    private const int MapMask = 1 << GameLayers.Map;
 
     [Theory]
     [InlineData("gm_flatgrass")]
     [InlineData("gm_construct")]
     public void The_open_maps_park_a_helicopter_with_room_for_its_rotor_and_a_plane_with_a_clear_run_ahead(string name)
     {
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         Assert.NotNull(LoadedBundles.Current.Open(BuiltMaps.BundlesOf(name).Scene));
         Runtime.Require().Scenes.LoadScene(name);
         host.Step();

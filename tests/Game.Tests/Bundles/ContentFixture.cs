@@ -58,7 +58,7 @@ public sealed class ContentFixture : IDisposable
         File.WriteAllBytes(Path.Combine(Folder, "broken"), "this is not a bundle"u8.ToArray());
         Server = new StaticContentServer(Folder);
         Server.Start();
-        Host = new HeadlessHost(rethrowExceptions: true);
+        Host = GameStartup.Headless(rethrowExceptions: true);
         new ContentService(Server.BaseUrl, new BundleCache(CacheFolder)).Install(Host.Runtime);
         var driver = new GameObject("driver");
         GameObject.DontDestroyOnLoad(driver);

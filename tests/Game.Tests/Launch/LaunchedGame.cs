@@ -20,7 +20,7 @@ public sealed class LaunchedGame : IDisposable
 
     private readonly string _cache = Directory.CreateTempSubdirectory("launch-cache-").FullName;
 
-    public HeadlessHost Host { get; } = new(frameTime: Dt, rethrowExceptions: true);
+    public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: Dt, rethrowExceptions: true);
     public FakeProbe Probe { get; } = new();
     public ScriptedInput Input => Host.Input;
 

@@ -10,6 +10,7 @@ using Game.Combat;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Launch;
 
@@ -123,7 +124,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.Same(player.Weapons[3], player.CurrentWeapon);
         Assert.Equal([false, false, false, true], player.Weapons.Select(w => w.GameObject.ActiveSelf));
         Assert.All(player.Weapons, w => Assert.Same(player, w.Owner));
-        Assert.All(player.Weapons, w => Assert.Equal(Layers.PlayerGear, w.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.Layer));
+        Assert.All(player.Weapons, w => Assert.Equal(GameLayers.PlayerGear, w.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.Layer));
         Assert.Empty(_g.Host.Log.Errors);
 
         // Lost: the lose panel's try-again reloads the menu and relaunches the same map and mode.

@@ -34,7 +34,7 @@ public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture
     {
         var made = new HashSet<string>();
         foreach (var look in NextbotBundles.Looks) made.Add(look.Name);
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         var probe = new GameObject("probe").AddComponent<Spawner>();
         Assert.Subset(made, new HashSet<string>(probe.Nextbots));
     }
@@ -45,7 +45,7 @@ public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture
         string cache = Directory.CreateTempSubdirectory("nextbot-launch-cache-").FullName;
         try
         {
-            using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
+            using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
             PreferenceStore.InMemory().Install(host.Runtime);
             new ContentService(content.Server.BaseUrl, new BundleCache(cache)).Install(host.Runtime);
             host.Runtime.SetService<IServerProbe>(new FakeProbe());

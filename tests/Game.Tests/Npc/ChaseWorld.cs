@@ -10,6 +10,8 @@ using Engine.Physics;
 using Engine.Preferences;
 using Engine.Web;
 using Game.Player;
+using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Npc;
 
@@ -21,7 +23,7 @@ internal sealed class ChaseWorld : IDisposable
 {
     public const float Half = 30f;
 
-    public HeadlessHost Host { get; } = new(frameTime: 1f / 60f, rethrowExceptions: true);
+    public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
     public PreferenceStore Prefs { get; } = PreferenceStore.InMemory();
     public Controller Player { get; }
 
@@ -41,7 +43,7 @@ internal sealed class ChaseWorld : IDisposable
             new ContentService(server, new BundleCache(_cache)).Install(Host.Runtime);
         }
         GameObject.Instantiate(AchievementsUi.Template());
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 1f, 2f * Half);
         if (withMesh) NavMesh.Active = Mesh;

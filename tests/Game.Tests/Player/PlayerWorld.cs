@@ -4,6 +4,8 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Player;
+using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Player;
 
@@ -20,7 +22,7 @@ internal sealed class PlayerWorld : IDisposable
 
     public PlayerWorld(string mode = "sandbox", bool mobile = false, float floorSize = 40f, Action? beforeStart = null, float dt = Dt)
     {
-        Host = new HeadlessHost(frameTime: dt);
+        Host = GameStartup.Headless(frameTime: dt);
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(floorSize, 1f, floorSize), "floor");
         beforeStart?.Invoke();
         Player = PlayerGame.Start(mode, mobile, Vector3.Zero, Quaternion.Identity);
@@ -36,7 +38,7 @@ internal sealed class PlayerWorld : IDisposable
 
     public GameObject StaticBox(Vector3 centre, Vector3 size, string name = "block")
     {
-        var go = new GameObject(name) { Layer = Layers.Map };
+        var go = new GameObject(name) { Layer = GameLayers.Map };
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
         return go;
@@ -53,4 +55,12 @@ internal sealed class PlayerWorld : IDisposable
 
     /// <summary>Waits out the immortal seconds after the player appears.</summary>
     public void OutliveImmortality() => Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
+
+    /// <summary>Waits out the immortal seconds and takes all the player's health.</summary>
+    public void Kill()
+    {
+        OutliveImmortality();
+        Player.KickMe(Player.Health);
+        Host.Step();
+    }
 }

@@ -3,12 +3,13 @@ using Content.Menu;
 using Engine;
 using Engine.Hosting;
 using Engine.Navigation;
+using Game.Shell;
 
 namespace Game.Tests.Shell;
 
 public sealed class MapArtTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = GameStartup.Headless();
 
     public void Dispose() => _host.Dispose();
 

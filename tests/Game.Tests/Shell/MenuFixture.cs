@@ -34,7 +34,7 @@ public sealed class MenuFixture : IDisposable
         ContentBuilder.Build(Folder, registry);
         Server = new StaticContentServer(Folder);
         Server.Start();
-        Host = new HeadlessHost(rethrowExceptions: true);
+        Host = GameStartup.Headless(rethrowExceptions: true);
         new ContentService(Server.BaseUrl, new BundleCache(CacheFolder)).Install(Host.Runtime);
         if (!realProbe) Host.Runtime.SetService<IServerProbe>(Probe);
         MenuScene.Register(Host.Runtime.Scenes, mapArt: false);

@@ -104,7 +104,7 @@ public sealed class AirplaneTests
         using var w = new DrivingWorld();
         var plane = Airborne(w);
         var body = plane.AirplaneModel!;
-        var wall = new GameObject("wall") { Layer = Layers.Map };
+        var wall = new GameObject("wall") { Layer = Game.World.GameLayers.Map };
         wall.Transform.Position = plane.Transform.Position + plane.Transform.Forward * 25f;
         wall.Transform.Rotation = plane.Transform.Rotation * MathX.Euler(0f, 40f, 0f);
         wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(60f, 60f, 1f);

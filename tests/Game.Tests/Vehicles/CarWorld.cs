@@ -3,7 +3,9 @@ using Content.Vehicles;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Game.Shell;
 using Game.Vehicles;
+using Game.World;
 
 namespace Game.Tests.Vehicles;
 
@@ -12,11 +14,11 @@ internal sealed class CarWorld : IDisposable
 {
     public const float Dt = 1f / 50f;
 
-    public HeadlessHost Host { get; } = new(frameTime: Dt);
+    public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: Dt);
 
     public CarWorld(float floorSize = 1200f)
     {
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(floorSize, 1f, floorSize);
     }

@@ -7,7 +7,9 @@ using Engine.Hosting;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Player;
+using Game.Shell;
 using Game.Vehicles;
+using Game.World;
 
 namespace Game.Tests.Vehicles;
 
@@ -22,13 +24,13 @@ internal sealed class DrivingWorld : IDisposable
     private static readonly Lazy<byte[]> s_helicopter = new(() => Written(AircraftBundles.Helicopter, AircraftBundles.BuildHelicopter));
     private static readonly Lazy<byte[]> s_airplane = new(() => Written(AircraftBundles.Airplane, AircraftBundles.BuildAirplane));
 
-    public HeadlessHost Host { get; } = new(frameTime: Dt);
+    public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: Dt);
     public Controller Player { get; }
     public ScriptedInput Input => Host.Input;
 
     public DrivingWorld(bool mobile = false)
     {
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
         Player = PlayerGame.Start("sandbox", mobile, Vector3.Zero, Quaternion.Identity);

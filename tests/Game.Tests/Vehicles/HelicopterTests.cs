@@ -166,7 +166,7 @@ public sealed class HelicopterTests
         w.Tap(KeyCode.Space);
         w.Hold(KeyCode.LeftShift, 1f);
         w.Host.StepSeconds(2f);
-        var wall = new GameObject("wall") { Layer = Layers.Map };
+        var wall = new GameObject("wall") { Layer = Game.World.GameLayers.Map };
         wall.Transform.Position = heli.Transform.Position + new Vector3(0f, 0f, 30f);
         wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(30f, 30f, 1f);
 

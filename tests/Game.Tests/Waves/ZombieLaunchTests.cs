@@ -34,7 +34,7 @@ public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<
         string cache = Directory.CreateTempSubdirectory("zombie-launch-cache-").FullName;
         try
         {
-            using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
+            using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
             PreferenceStore.InMemory().Install(host.Runtime);
             new ContentService(content.Server.BaseUrl, new BundleCache(cache)).Install(host.Runtime);
             host.Runtime.SetService<IServerProbe>(new FakeProbe());

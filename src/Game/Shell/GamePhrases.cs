@@ -1,10 +1,10 @@
-namespace Engine.Localization;
+namespace Game.Shell;
 
 /// <summary>
-/// The phrase tables: each phrase name with its English and Russian text. Names the game looks up by
+/// The game's phrase table: each phrase name with its English and Russian text. Names the game looks up by
 /// a runtime string (mode names, tool modes, "Wave", "time") are those strings themselves.
 /// </summary>
-internal static class Phrases
+public static class GamePhrases
 {
     public static readonly (string Name, string English, string Russian)[] Table =
     [

@@ -43,8 +43,6 @@ public sealed partial class AirPlaneController : AircraftController
     public float TurnInput => _turnInput;
     public float LiftInput => _liftInput;
 
-    protected override Rigidbody? Body => AirplaneModel;
-
     protected override void OnStart()
     {
         base.OnStart();

@@ -52,7 +52,6 @@ public abstract class AircraftController : Component, IUpdatable, IFixedUpdatabl
     public bool IsPlayerEntering => _isPlayerEntering;
     public bool EngineOn => _engineOn;
 
-    protected abstract Rigidbody? Body { get; }
     protected Vector3 FollowPosition => (CameraFollowPoint ?? Transform).Position;
 
     /// <summary>The overlay's last line, the engine's state.</summary>

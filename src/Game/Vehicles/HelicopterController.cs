@@ -52,8 +52,6 @@ public sealed partial class HelicopterController : AircraftController
     public float RotorSpeed => _rotorSpeed;
     public Vector3 LastStableRotation => _lastStableRotation;
 
-    protected override Rigidbody? Body => HelicopterModel;
-
     protected override void OnStart()
     {
         base.OnStart();

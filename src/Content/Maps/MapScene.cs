@@ -8,7 +8,8 @@ namespace Content.Maps;
 
 /// <summary>
 /// Turns a built map into the root objects of its scene: level geometry on the "Map" layer, the sun, sky, ambient
-/// light and fog, the kill and respawn volumes, the spawn area and the spawn points of each spawner set-up.
+/// light and fog, the kill and respawn volumes, the spawn area, the spawn points of each spawner set-up and the
+/// parked vehicles.
 /// </summary>
 public static class MapScene
 {
@@ -53,6 +54,8 @@ public static class MapScene
                 GameObject.CreateTemplate("point_" + i, group).Transform.Position = set.Points[i];
             roots.Add(group);
         }
+
+        foreach (var vehicle in blueprint.Vehicles) roots.Add(Vehicles.ParkedVehicles.Build(vehicle.Name, vehicle.Ground, vehicle.Yaw));
     }
 
     private static GameObject Level(MapBlueprint blueprint)

@@ -15,7 +15,7 @@ public static class SpawnCatalogue
 
     public static readonly string[] Other = [Npc.PetTemplates.Picture];
 
-    public static readonly string[] Entities = ["car_sedan", "car_jeep"];
+    public static readonly string[] Entities = ["car_sedan", "car_jeep", "helicopter", "airplane"];
 
     public static string[] Entries(Tab tab) => tab switch
     {

@@ -109,6 +109,8 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud, IHud
     GameObject? Modes.IGameHud.ModeTimer => TimerGameMode;
     TextLabel? Modes.IGameHud.TimerLabel => TextTimer;
     GameObject? Modes.IGameHud.TouchControls => MobileControl;
+    GameObject? IHud.TouchControls => MobileControl;
+    GameObject? IHud.HudGroup => HudGame;
 
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)

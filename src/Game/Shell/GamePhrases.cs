@@ -102,6 +102,8 @@ public static class GamePhrases
         ("control_fire", "Fire", "Огонь"),
         ("control_brake", "Brake", "Тормоз"),
         ("control_reverse", "Reverse", "Задний ход"),
+        ("control_engine", "Engine", "Двигатель"),
+        ("control_exit", "Get out", "Выйти"),
 
         // Spawn menu.
         ("spawn_props", "Props", "Предметы"),

@@ -201,12 +201,26 @@ public sealed class SpawnMenu : Component
         if (result.Succeeded && result.Template is { } template)
         {
             var rotation = upright ? FacingOfPlayer() : MathX.Euler(SpawnEuler);
-            GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            var placed = GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            if (upright) SetDown(placed, _hit.Point.Y);
             LoadingUI?.SetActive(false);
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);
         }
         else LoadingUI?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Vehicles stay frozen where they appear until someone gets in, and their position is the middle of the body,
+    /// so they are set down with their lowest visible part just on the aimed point.
+    /// </summary>
+    private static void SetDown(GameObject vehicle, float ground)
+    {
+        var renderers = new List<Engine.Rendering.Renderer>();
+        vehicle.GetComponentsInChildren(renderers);
+        float bottom = float.PositiveInfinity;
+        foreach (var renderer in renderers) bottom = MathF.Min(bottom, renderer.WorldBounds.Min.Y);
+        if (float.IsFinite(bottom)) vehicle.Transform.Position += Vector3.UnitY * (ground + 0.02f - bottom);
     }
 
     private static Quaternion FacingOfPlayer()

@@ -13,6 +13,8 @@ namespace Content;
 public static partial class ContentBuilder
 {
     public const string ManifestFile = "manifest.json";
+    /// <summary>The page the server check asks for.</summary>
+    public const string IndexFile = "index.html";
 
     static ContentBuilder() => BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
 
@@ -29,6 +31,19 @@ public static partial class ContentBuilder
     public static ContentManifest Build(string outputDir, ContentRegistry registry)
     {
         Directory.CreateDirectory(outputDir);
+        return Build(registry, (name, bytes) => ContentFiles.WriteAtomically(Path.Combine(outputDir, name), bytes));
+    }
+
+    /// <summary>The same build held in memory: every file it would write, by name.</summary>
+    public static Dictionary<string, byte[]> BuildInMemory(ContentRegistry registry)
+    {
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        Build(registry, (name, bytes) => files[name] = bytes);
+        return files;
+    }
+
+    private static ContentManifest Build(ContentRegistry registry, Action<string, byte[]> write)
+    {
         var manifest = new ContentManifest(BuildId);
         foreach (var entry in registry.Entries)
         {
@@ -55,11 +70,11 @@ public static partial class ContentBuilder
             {
                 throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) could not be built: {e.Message}", e);
             }
-            ContentFiles.WriteAtomically(Path.Combine(outputDir, entry.Name), bytes);
+            write(entry.Name, bytes);
             manifest.Add(entry.Name, entry.Kind, bytes, clock.Elapsed.TotalMilliseconds);
         }
-        ContentFiles.WriteAtomically(Path.Combine(outputDir, ManifestFile), manifest.ToJson());
-        ContentFiles.WriteAtomically(Path.Combine(outputDir, "index.html"), manifest.ToIndexHtml());
+        write(ManifestFile, manifest.ToJson());
+        write(IndexFile, manifest.ToIndexHtml());
         return manifest;
     }
 

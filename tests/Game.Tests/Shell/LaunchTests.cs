@@ -20,7 +20,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     private void WaitForLaunch(string map) =>
-        _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Карта активна, AssetBundle оставлен в памяти.") && _f.Host.Runtime.Scenes.ActiveScene.Name == map);
+        _f.Host.Until(() => _f.Host.Runtime.Scenes.ActiveScene.Name == map && GameSystem.Instance is not null);
 
     [Theory]
     [InlineData("horror", "dm_morbid", 14)]
@@ -40,7 +40,7 @@ public sealed class LaunchTests : IDisposable
         var log = _f.Host.Log.Entries.Select(e => e.Message).ToList();
         string[] expected =
         [
-            $"[MenuSystem] Загрузка карты {map} с кэшированием: {_f.Server.BaseUrl}{map}",
+            $"[MenuSystem] Загрузка карты {map} с кэшированием: {_f.ServerUrl}{map}",
             $"[MenuSystem] Сцена '{map}' успешно загружена из AssetBundle.",
             "[MenuSystem] Карта активна, AssetBundle оставлен в памяти.",
         ];
@@ -100,7 +100,7 @@ public sealed class LaunchTests : IDisposable
 
         double menuAt = -1, loadingAt = -1;
         bool checkShown = false;
-        _f.StepUntil(() =>
+        _f.Host.Until(() =>
         {
             var scene = _f.Host.Runtime.Scenes.ActiveScene;
             if (scene.Name == MenuSystem.MenuSceneName && MenuSystem.Instance is { } relaunched)
@@ -135,7 +135,8 @@ public sealed class LaunchTests : IDisposable
         Assert.True(desktop.Back());
         Assert.True(menu.LoadingBarUI!.ActiveSelf);
 
-        _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
+        _f.Host.Until(() => menu.LoadingFailed!.ActiveSelf);
+        Assert.True(_f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
         _f.Host.StepFrames(5);
         Assert.True(menu.LoadingBarUI.ActiveSelf);
         Assert.False(menu.StartGame!.ActiveSelf);

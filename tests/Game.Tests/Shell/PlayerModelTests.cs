@@ -30,7 +30,7 @@ public sealed class PlayerModelTests : IDisposable
         {
             chooser.GoLoadPlayerModel(2);
             Assert.True(chooser.LoadingUI!.ActiveSelf);
-            _f.StepUntil(() => !chooser.LoadingUI.ActiveSelf);
+            _f.Host.Until(() => !chooser.LoadingUI.ActiveSelf);
             _f.Host.Step();
             Assert.Equal(1, holder.Transform.ChildCount);
             var model = holder.Transform.GetChild(0).GameObject;
@@ -49,7 +49,7 @@ public sealed class PlayerModelTests : IDisposable
         var chooser = GameObject.FindFirstOfType<MiniSettings>(includeInactive: true)!;
         chooser.Transform.Parent!.GameObject.SetActive(true);
         chooser.GoLoadPlayerModel(5);
-        _f.StepUntil(() => !chooser.LoadingUI!.ActiveSelf);
+        _f.Host.Until(() => !chooser.LoadingUI!.ActiveSelf);
         Assert.True(_f.Host.Log.Contains("[mini_settings] Ошибка загрузки AssetBundle: HTTP/1.1 404 Not Found", LogLevel.Error));
         Assert.Equal(0, GameObject.Find(MiniSettings.HolderName)!.Transform.ChildCount);
     }

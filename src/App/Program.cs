@@ -41,6 +41,7 @@ static int RunHeadless(AppOptions options)
     Engine.Web.HttpTransport.Blocking.Install(host.Runtime);
     Log.Info("Sandbox starting (headless)");
     using var game = BuildScene(options, host.Runtime);
+    game?.WaitForContent();
     host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
     Log.Info($"Ran {Time.FrameCount} frames");
     return 0;

@@ -12,7 +12,7 @@ using Game.Shell;
 namespace Game.Tests.Bundles;
 
 /// <summary>
-/// The whole catalogue with a test map, linked templates and a damaged file, served from memory to a headless host
+/// The game's content build with a test map, linked templates and a damaged file, served from memory to a headless host
 /// with the content service over a fresh cache, and a driver object to run fetch routines on.
 /// </summary>
 public sealed class ContentFixture : IDisposable
@@ -24,28 +24,10 @@ public sealed class ContentFixture : IDisposable
     public MemoryTransport Transport { get; }
     public FetchDriver Driver { get; }
 
-    /// <summary>The whole catalogue is built once per test run (maps make it take seconds); each fixture serves its own copy.</summary>
-    private static readonly Lazy<MemoryContent> s_built = new(BuildOnce);
-
-    private static MemoryContent BuildOnce()
-    {
-        BundleTypes.RegisterAssembly(typeof(LinkProbe).Assembly);
-        var registry = ContentBuilder.Catalogue();
-        registry.AddScene("gm_test", "tests", TestMap);
-        registry.AddTemplate("linked_crate", "tests", LinkedCrate);
-        registry.AddTemplate("self_loader", "tests", () =>
-        {
-            var loader = GameObject.CreateTemplate("self_loader");
-            loader.AddComponent<BundleWebLoader>().AssetName = "self_loader";
-            return loader;
-        });
-        return new MemoryContent(registry);
-    }
-
     public ContentFixture()
     {
         Host = new HeadlessHost(rethrowExceptions: true);
-        Transport = s_built.Value.Serve(Host.Runtime, CacheFolder);
+        Transport = new GameContent().Serve(Host.Runtime, CacheFolder);
         Transport.Files["broken"] = "this is not a bundle"u8.ToArray();
         var driver = new GameObject("driver");
         GameObject.DontDestroyOnLoad(driver);

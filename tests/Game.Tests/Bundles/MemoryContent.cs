@@ -3,6 +3,7 @@ using Content.Build;
 using Engine;
 using Engine.Bundles;
 using Engine.Web;
+using Game.Shell;
 
 namespace Game.Tests.Bundles;
 
@@ -19,7 +20,13 @@ public class MemoryContent
 
     public IReadOnlyDictionary<string, byte[]> Files { get; }
 
-    public MemoryContent(ContentRegistry registry) => Files = ContentBuilder.BuildInMemory(registry);
+    public MemoryContent(IReadOnlyDictionary<string, byte[]> files)
+    {
+        Files = files;
+        _menu = new(() => SceneDocument.Read(Files[MenuLauncher.BundleName]));
+    }
+
+    public MemoryContent(ContentRegistry registry) : this(ContentBuilder.BuildInMemory(registry)) { }
 
     public MemoryContent(params Action<ContentRegistry>[] sources) : this(Registry(sources)) { }
 
@@ -29,6 +36,14 @@ public class MemoryContent
         foreach (var register in sources) register(registry);
         return registry;
     }
+
+    private readonly Lazy<SceneDocument> _menu;
+
+    /// <summary>
+    /// The menu scene of this build, read as the game reads its own, once for all the hosts this content serves
+    /// (reading decodes every picture the menu holds; each load still builds the scene afresh).
+    /// </summary>
+    public SceneDocument Menu => _menu.Value;
 
     /// <summary>Serves a copy of the files to <paramref name="runtime"/>, caching in <paramref name="cacheFolder"/>; the transport counts and withholds.</summary>
     public MemoryTransport Serve(Runtime runtime, string cacheFolder)

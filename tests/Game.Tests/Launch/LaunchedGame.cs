@@ -1,4 +1,3 @@
-using Content.Menu;
 using Engine;
 using Engine.Hosting;
 using Engine.Preferences;
@@ -10,8 +9,8 @@ using Game.Tests.Shell;
 namespace Game.Tests.Launch;
 
 /// <summary>
-/// A headless run of the whole game over bundles served from memory: a fresh preference store and cache, the menu
-/// scene with a server check that answers at once, and helpers to launch a map through the menu.
+/// A headless run of the whole game over a content build served from memory: a fresh preference store and cache, the
+/// menu scene of that build with a server check that answers at once, and helpers to launch a map through the menu.
 /// </summary>
 public sealed class LaunchedGame : IDisposable
 {
@@ -30,7 +29,7 @@ public sealed class LaunchedGame : IDisposable
         PreferenceStore.InMemory().Install(Host.Runtime);
         Transport = content.Serve(Host.Runtime, _cache);
         Host.Runtime.SetService<IServerProbe>(Probe);
-        MenuScene.Register(Host.Runtime.Scenes, mapArt: false);
+        MenuLauncher.Register(Host.Runtime, content.Menu);
     }
 
     /// <summary>Opens the menu, passes the server check and launches <paramref name="map"/> in <paramref name="mode"/>.</summary>

@@ -3,14 +3,15 @@ using Content.Nextbots;
 using Engine;
 using Engine.Hosting;
 using Game.Npc;
+using Game.Tests.Bundles;
 using Game.Tests.Launch;
 using Game.Waves;
 using Xunit;
 
 namespace Game.Tests.Nextbots;
 
-/// <summary>gm_backrooms, the weapons and the nextbots built by their real builders.</summary>
-public sealed class BackroomsContent() : Launch.ServedMapContent(Map, NextbotBundles.Register)
+/// <summary>The game's content build, for a nextbots game on gm_backrooms.</summary>
+public sealed class BackroomsContent() : MemoryContent(new GameContent().Files)
 {
     public const string Map = "gm_backrooms";
 }
@@ -35,7 +36,6 @@ public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture
         game.LaunchFromMenu("nextbots", BackroomsContent.Map);
 
         host.FrameTime = 1f / 20f;
-        Engine.Navigation.NavMesh.Active = content.Navigation;
         var spawner = GameObject.FindFirstOfType<Spawner>();
         Assert.NotNull(spawner);
         Assert.NotEmpty(spawner.SpawnerList);

@@ -1,5 +1,3 @@
-using Content.Build;
-using Content.Menu;
 using ContentServer;
 using Engine;
 using Engine.Bundles;
@@ -11,21 +9,13 @@ using Game.Tests.Bundles;
 namespace Game.Tests.Shell;
 
 /// <summary>
-/// The menu scene in a headless host with three small map bundles and a player model served from memory and, unless
-/// a test asks for the real HEAD request, a server probe that answers on the game clock. Over HTTP, the same files
-/// are served on loopback and every request waits for its answer before the frame goes on.
+/// The menu scene of the game's content build in a headless host, with that build served from memory and, unless a
+/// test asks for the real HEAD request, a server probe that answers on the game clock. Over HTTP, the same files are
+/// served on loopback and every request waits for its answer before the frame goes on.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
-    public static readonly string[] TestMaps = ["dm_morbid", "zs_hospital", "gm_flatgrass"];
-
-    private static readonly Lazy<MemoryContent> s_content = new(() =>
-    {
-        var registry = new ContentRegistry();
-        foreach (var map in TestMaps) registry.AddScene(map, "menu tests", ContentFixture.TestMap);
-        registry.AddTemplate("marisa", "menu tests", () => GameObject.CreateTemplate("marisa"));
-        return new MemoryContent(registry);
-    });
+    private static readonly GameContent s_content = new();
 
     public string CacheFolder { get; } = Directory.CreateTempSubdirectory("menu-cache-").FullName;
     public HeadlessHost Host { get; } = new(rethrowExceptions: true);
@@ -35,13 +25,15 @@ public sealed class MenuFixture : IDisposable
     /// <summary>The served folder and its server, over HTTP only.</summary>
     public string? Folder { get; }
     public StaticContentServer? Server { get; }
+    /// <summary>This menu's copy of the served files, without HTTP: a test may withhold one.</summary>
+    public MemoryTransport? Transport { get; }
 
     public MenuFixture(bool overHttp = false)
     {
         if (overHttp)
         {
             Folder = Directory.CreateTempSubdirectory("menu-content-").FullName;
-            foreach (var (name, bytes) in s_content.Value.Files) File.WriteAllBytes(Path.Combine(Folder, name), bytes);
+            foreach (var (name, bytes) in s_content.Files) File.WriteAllBytes(Path.Combine(Folder, name), bytes);
             Server = new StaticContentServer(Folder);
             Server.Start();
             ServerUrl = Server.BaseUrl;
@@ -50,11 +42,11 @@ public sealed class MenuFixture : IDisposable
         }
         else
         {
-            s_content.Value.Serve(Host.Runtime, CacheFolder);
+            Transport = s_content.Serve(Host.Runtime, CacheFolder);
             ServerUrl = MemoryContent.BaseUrl;
             Host.Runtime.SetService<IServerProbe>(Probe);
         }
-        MenuScene.Register(Host.Runtime.Scenes, mapArt: false);
+        MenuLauncher.Register(Host.Runtime, s_content.Menu);
     }
 
     public MenuSystem Menu => MenuSystem.Instance ?? throw new InvalidOperationException("no menu is running");

@@ -45,6 +45,7 @@ public sealed class PlayerModelTests : IDisposable
     [Fact]
     public void A_model_the_server_lacks_logs_the_download_error_and_switches_the_loading_view_off()
     {
+        _f.Transport!.Files.Remove(MiniSettings.BundleOf(5));
         _f.OpenMenu();
         var chooser = GameObject.FindFirstOfType<MiniSettings>(includeInactive: true)!;
         chooser.Transform.Parent!.GameObject.SetActive(true);

@@ -1,14 +1,14 @@
 using System.Numerics;
-using Content.Enemies;
 using Engine;
 using Game.Player;
+using Game.Tests.Bundles;
 using Game.Tests.Launch;
 using Game.Waves;
 
 namespace Game.Tests.Waves;
 
-/// <summary>zs_hospital, the weapons and the zombies built by their real builders.</summary>
-public sealed class ZombieMapContent() : Launch.ServedMapContent(Map, EnemyBundles.Register)
+/// <summary>The game's content build, for a zombie game on zs_hospital.</summary>
+public sealed class ZombieMapContent() : MemoryContent(new GameContent().Files)
 {
     public const string Map = "zs_hospital";
 }
@@ -24,7 +24,6 @@ public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<
 
         // A map frame is heavy headless; coarser frames make the wait shorter.
         host.FrameTime = 1f / 20f;
-        Engine.Navigation.NavMesh.Active = content.Navigation;
         var spawner = GameObject.FindFirstOfType<WaveSpawner>();
         Assert.NotNull(spawner);
         Assert.NotEmpty(spawner.SpawnerList);

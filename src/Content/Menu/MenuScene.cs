@@ -106,9 +106,8 @@ public static partial class MenuScene
             }
             else
             {
-                // A map without a blueprint keeps a painted card and starts without a navigation mesh.
-                var card = MenuMapArt.Card(i);
-                menu.SpriteSpawnersList.Add(Sprite.Of(card, name: card.Name));
+                // A map without a blueprint has no preview and starts without a navigation mesh.
+                menu.SpriteSpawnersList.Add(null);
                 menu.NavList.Add(null);
             }
         }

@@ -10,14 +10,10 @@ using Xunit;
 
 namespace Game.Tests.Nextbots;
 
-/// <summary>The game's content build, for a nextbots game on gm_backrooms.</summary>
-public sealed class BackroomsContent() : MemoryContent(new GameContent().Files)
+public sealed class NextbotLaunchTests(GameContent content) : IClassFixture<GameContent>
 {
-    public const string Map = "gm_backrooms";
-}
+    private const string Map = "gm_backrooms";
 
-public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture<BackroomsContent>
-{
     [Fact]
     public void Every_name_the_spawner_asks_for_is_a_nextbot_bundle()
     {
@@ -33,7 +29,7 @@ public sealed class NextbotLaunchTests(BackroomsContent content) : IClassFixture
     {
         using var game = new LaunchedGame(content);
         var host = game.Host;
-        game.LaunchFromMenu("nextbots", BackroomsContent.Map);
+        game.LaunchFromMenu("nextbots", Map);
 
         host.FrameTime = 1f / 20f;
         var spawner = GameObject.FindFirstOfType<Spawner>();

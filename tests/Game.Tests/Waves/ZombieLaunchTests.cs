@@ -7,20 +7,16 @@ using Game.Waves;
 
 namespace Game.Tests.Waves;
 
-/// <summary>The game's content build, for a zombie game on zs_hospital.</summary>
-public sealed class ZombieMapContent() : MemoryContent(new GameContent().Files)
+public sealed class ZombieLaunchTests(GameContent content) : IClassFixture<GameContent>
 {
-    public const string Map = "zs_hospital";
-}
+    private const string Map = "zs_hospital";
 
-public sealed class ZombieLaunchTests(ZombieMapContent content) : IClassFixture<ZombieMapContent>
-{
     [Fact]
     public void Launched_from_the_menu_the_first_wave_of_zombies_appears_at_the_map_points_and_reaches_the_player()
     {
         using var game = new LaunchedGame(content);
         var host = game.Host;
-        game.LaunchFromMenu("zombie", ZombieMapContent.Map);
+        game.LaunchFromMenu("zombie", Map);
 
         // A map frame is heavy headless; coarser frames make the wait shorter.
         host.FrameTime = 1f / 20f;

@@ -119,6 +119,7 @@ public sealed class NginxCompatibilityTests(ITestOutputHelper output)
         return port;
     }
 
+    /// <summary>Until the nginx process listens; the limit only keeps one that never starts from hanging the run.</summary>
     private static void WaitForPort(int port)
     {
         var clock = Stopwatch.StartNew();
@@ -130,7 +131,7 @@ public sealed class NginxCompatibilityTests(ITestOutputHelper output)
                 tcp.Connect(IPAddress.Loopback, port);
                 return;
             }
-            catch (SocketException) when (clock.Elapsed.TotalSeconds < 10)
+            catch (SocketException) when (clock.Elapsed.TotalSeconds < 120)
             {
                 Thread.Sleep(20);
             }

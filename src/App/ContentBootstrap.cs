@@ -57,7 +57,8 @@ internal sealed class ContentBootstrap : IDisposable
 
         var own = OwnContentDir;
         bool servesOwn = outside is null && options.ContentDir is null;
-        var menu = Task.Run(() => PrepareMenu(own, options.ContentDir, outside is null ? cache : null, servesOwn));
+        // Bundles cached from an earlier build of the served content go stale when it is built again.
+        var menu = Task.Run(() => PrepareMenu(own, options.ContentDir, servesOwn ? cache : null));
         if (outside is not null)
         {
             Log.Info($"Content server: {outside}");
@@ -74,10 +75,10 @@ internal sealed class ContentBootstrap : IDisposable
     /// built), off the main thread so the window draws meanwhile, and reads the menu. A damaged menu in a folder
     /// that looked current is built again once.
     /// </summary>
-    private static SceneDocument PrepareMenu(string own, string? served, BundleCache? cache, bool servesOwn)
+    private static SceneDocument PrepareMenu(string own, string? served, BundleCache? staleOnRebuild)
     {
         bool built = false;
-        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, cache, servesOwn);
+        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, staleOnRebuild);
         if (served is not null && !File.Exists(Path.Combine(served, ContentGenerator.ManifestFile)))
         {
             Log.Info($"Building content into {served}");
@@ -90,17 +91,16 @@ internal sealed class ContentBootstrap : IDisposable
         catch (BundleDamagedException e) when (!built)
         {
             Log.Warning($"The menu in {own} is damaged ({e.Message}); building the content again");
-            BuildOwn(own, cache, servesOwn);
+            BuildOwn(own, staleOnRebuild);
             return OwnContent.ReadMenu(own);
         }
     }
 
-    private static bool BuildOwn(string own, BundleCache? cache, bool servesOwn)
+    private static bool BuildOwn(string own, BundleCache? staleOnRebuild)
     {
         Log.Info($"Building content into {own}");
         ContentGenerator.Build(own, OwnContent.BuildId);
-        // Bundles cached from an earlier build of the served content are stale now.
-        if (servesOwn) cache?.Clear();
+        staleOnRebuild?.Clear();
         return true;
     }
 

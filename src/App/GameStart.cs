@@ -1,5 +1,5 @@
-using Content.Menu;
 using Engine;
+using Engine.Bundles;
 using Engine.Localization;
 using Engine.Preferences;
 using Game.Shell;
@@ -38,14 +38,21 @@ internal sealed class GameStart : IDisposable
         }
         var content = ContentBootstrap.Start(options);
         content.Install(runtime);
-
-        if (content.Building is { } building) ContentBuildView.Show(building, () => { Open(runtime, options); opened?.Invoke(); });
-        else { Open(runtime, options); opened?.Invoke(); }
+        ContentBuildView.Show(content.Menu, menu => { Open(runtime, options, menu); opened?.Invoke(); });
         return new GameStart(content, preferences);
     }
 
-    private static void Open(Runtime runtime, AppOptions options)
+    /// <summary>Blocks until the content is built and the menu read (headless runs, whose frames take no real time).</summary>
+    public void WaitForContent()
     {
+        // A failure is the view's to show; here it only ends the wait.
+        try { _content.Menu.Wait(); }
+        catch (AggregateException) { }
+    }
+
+    private static void Open(Runtime runtime, AppOptions options, SceneDocument menu)
+    {
+        MenuLauncher.Register(runtime, menu);
         if (options.Mode is { } mode && options.Map is { } map)
         {
             MenuLauncher.LaunchDirect(runtime, mode, map);

@@ -39,8 +39,11 @@ static GameStart? BuildScene(AppOptions options, Runtime runtime, Action? opened
 static int RunHeadless(AppOptions options)
 {
     using var host = GameStartup.Headless(rethrowExceptions: false, echoLog: true);
+    // Frames here take no real time, so each request is answered before the game goes on.
+    Engine.Web.HttpTransport.Blocking.Install(host.Runtime);
     Log.Info("Sandbox starting (headless)");
     using var game = BuildScene(options, host.Runtime);
+    game?.WaitForContent();
     host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
     Log.Info($"Ran {Time.FrameCount} frames");
     return 0;
@@ -59,15 +62,19 @@ static int RunWindow(AppOptions options)
     Action? scheduleScreenshot = null;
     if (options.ScreenshotPath is { } path)
     {
+        // A scripted capture: every request is answered before the game goes on, so the picture shows what that much
+        // play gives however slowly the machine answers.
+        Engine.Web.HttpTransport.Blocking.Install(host.Runtime);
         host.ScreenshotWritten += _ => saved = true;
         // Counted from when the scene opens, so a first run's content build does not eat the wait.
         scheduleScreenshot = () => host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
     }
     using var game = BuildScene(options, host.Runtime, scheduleScreenshot);
-    double stopAt = options.Seconds > 0 ? Time.RealtimeSinceStartup + options.Seconds : double.MaxValue;
+    // Counted on the game's own clock, as the screenshot is, so both mean the same stretch of play.
+    double stopAt = options.Seconds > 0 ? options.Seconds : double.MaxValue;
     // The demos have no pause menu, so Escape leaves them.
     bool leaveOnEscape = options.Demo || options.UiDemo;
-    while (host.Step() && Time.RealtimeSinceStartup < stopAt)
+    while (host.Step() && host.Runtime.Clock.UnscaledTime < stopAt)
         if (leaveOnEscape && Input.GetKeyDown(KeyCode.Escape)) break;
     return options.ScreenshotPath is null || saved ? 0 : 1;
 }

@@ -100,9 +100,10 @@ public static partial class MenuScene
 
         var languageCaption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("menu_language");
         languageCaption.Rect().Place(Vector2.Zero, new Vector2(28f, 292f), new Vector2(150f, 44f));
-        var language = UiBuilder.Dropdown(panel, ["English", "Русский"], Localizer.Current == Language.English ? 0 : 1);
+        var language = UiBuilder.Dropdown(panel, ["English", "Русский"]);
         language.Rect().Place(Vector2.Zero, new Vector2(190f, 292f), new Vector2(180f, 44f));
         language.OnValueChanged.Calls.Add(UiCall.WithValue(desktop, nameof(MenuDesktop.SetLanguage)));
+        desktop.LanguageChoice = language;
 
         Ads.AdsUi.AddSettingToggle(panel, new Vector2(28f, 352f), 362f);
 
@@ -208,6 +209,14 @@ public static partial class MenuScene
         preview.OutlineColor = UiStyle.Line;
         preview.RaycastTarget = false;
         menu.ImageMap = preview;
+        // Over the preview when the server's map does not fit the game's navigation mesh of it.
+        var mismatch = UiBuilder.Panel(card.Transform, Color.FromHex(0x0E131A, 0.82f), 0f, "Map Mismatch");
+        mismatch.Rect().Place(Vector2.Zero, new Vector2(20f, 68f), new Vector2(560f, 315f));
+        mismatch.RaycastTarget = false;
+        var reason = UiBuilder.Label(mismatch.Transform, "", UiStyle.TextBody, UiStyle.Danger, TextAnchor.MiddleCenter, bold: true).Localize("menu_map_mismatch");
+        reason.Rect().Fill(32f, 32f, 32f, 32f);
+        mismatch.GameObject.SetActive(false);
+        menu.LoadingMismatch = mismatch.GameObject;
 
         var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
         mapName.Wrap = false;

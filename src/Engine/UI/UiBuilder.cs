@@ -110,6 +110,7 @@ public static class UiBuilder
         var toggle = go.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
+        toggle.StartsOn = isOn;
         toggle.SetIsOnWithoutNotify(isOn);
         check.Enabled = isOn;
         return toggle;
@@ -137,6 +138,7 @@ public static class UiBuilder
         slider.HandleRect = handle.Rect();
         slider.MinValue = min;
         slider.MaxValue = max;
+        slider.StartValue = value;
         slider.SetValueWithoutNotify(value);
         return slider;
     }
@@ -173,6 +175,7 @@ public static class UiBuilder
         dropdown.TargetGraphic = bg;
         dropdown.CaptionText = caption;
         dropdown.Options.AddRange(options);
+        dropdown.StartValue = value;
         dropdown.SetValueWithoutNotify(value);
         return dropdown;
     }

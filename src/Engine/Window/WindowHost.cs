@@ -14,13 +14,12 @@ public sealed class WindowHost : IDisposable
     private readonly StopwatchRealtime _realtime;
     private readonly WindowRenderer _renderer;
     private double _lastFrame;
-    private double _startTime;
     private bool _quit;
     private bool _cursorLocked;
     private bool _cursorHidden;
     private bool _disposed;
     private string? _screenshotPath;
-    private float _screenshotAfter;
+    private double _screenshotAt;
     private bool _quitAfterScreenshot;
 
     public Runtime Runtime { get; }
@@ -47,7 +46,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Renderer = _renderer;
         _renderer.ScreenshotWritten += _ => { if (_quitAfterScreenshot) _quit = true; };
         AudioSystem.AttachDevice();
-        _startTime = _lastFrame = realtime.Now;
+        _lastFrame = realtime.Now;
     }
 
     /// <summary>
@@ -124,7 +123,7 @@ public sealed class WindowHost : IDisposable
         double now = _realtime.Now;
         float dt = (float)(now - _lastFrame);
         _lastFrame = now;
-        if (_screenshotPath is not null && Frames >= 2 && now - _startTime >= _screenshotAfter)
+        if (_screenshotPath is not null && Frames >= 2 && Runtime.Clock.UnscaledTime >= _screenshotAt)
         {
             _renderer.PendingScreenshot = _screenshotPath;
             _screenshotPath = null;
@@ -136,11 +135,14 @@ public sealed class WindowHost : IDisposable
         return !_quit;
     }
 
-    /// <summary>Saves the frame drawn <paramref name="afterSeconds"/> of real time from now as a PNG, then optionally closes.</summary>
+    /// <summary>
+    /// Saves as a PNG the first frame drawn once the game has run <paramref name="afterSeconds"/> more (its own clock,
+    /// not the wall's: a loaded machine that draws slowly still shows what that much play gives), then optionally closes.
+    /// </summary>
     public void ScheduleScreenshot(string path, float afterSeconds, bool quitAfter)
     {
         _screenshotPath = path;
-        _screenshotAfter = (float)(_realtime.Now - _startTime) + MathF.Max(afterSeconds, 0f);
+        _screenshotAt = Runtime.Clock.UnscaledTime + MathF.Max(afterSeconds, 0f);
         _quitAfterScreenshot = quitAfter;
     }
 

@@ -17,6 +17,8 @@ public sealed class MenuDesktop : Component, IUpdatable
     public List<Button?> BackButtons = [];
 
     public GameObject? SettingsPanel;
+    /// <summary>The settings panel's language choice: 0 English, 1 Russian.</summary>
+    public Dropdown? LanguageChoice;
 
     static MenuDesktop()
     {
@@ -26,6 +28,9 @@ public sealed class MenuDesktop : Component, IUpdatable
         UiMethods.Register<MenuDesktop>(nameof(CloseSettings), d => d.CloseSettings());
         UiMethods.Register<MenuDesktop>(nameof(SetLanguage), (d, a) => d.SetLanguage(a.Int));
     }
+
+    // The menu comes from the content build; the language is the player's.
+    protected override void OnStart() => LanguageChoice?.SetValueWithoutNotify(Localizer.Current == Language.English ? 0 : 1);
 
     public void Update()
     {

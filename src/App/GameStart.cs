@@ -27,7 +27,7 @@ internal sealed class GameStart : IDisposable
     {
         var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
         preferences.Install(runtime);
-        Localizer.ApplySetting(preferences.HasKey(Localizer.SettingKey) ? preferences.GetString(Localizer.SettingKey) : null);
+        GameLanguage.Apply(preferences);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
         if (options.ContentServer is null && settings.ContentServer is { } server)

@@ -47,7 +47,7 @@ public sealed partial class Controller
     public void ScopeDefault()
     {
         if (WeaponCamera is not null) WeaponCamera.FarClipPlane = 50f;
-        if (MainCamera is not null) MainCamera.FieldOfView = 60f;
+        if (MainCamera is not null) MainCamera.FieldOfView = _fieldOfView;
         GameUI.Instance?.Scope?.SetActive(false);
         MouseSensitivity = StoredSensitivity();
         _scopeMode = 0;

@@ -120,6 +120,7 @@ public sealed partial class Controller : Component, IUpdatable
             MainCamera.Transform.SetParent(CameraPosition, worldPositionStays: false);
             MainCamera.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         }
+        SetFieldOfView(GameSettings.FieldOfViewIn(PreferenceStore.Current));
         _characterController = GetComponent<CharacterController>();
         _verticalAngle = 0f;
         _horizontalAngle = Transform.LocalEulerAngles.Y;

@@ -70,7 +70,7 @@ public sealed class MenuDesktop : Component, IUpdatable
         var language = index == 0 ? Language.English : Language.Russian;
         Localizer.Current = language;
         var prefs = PreferenceStore.Current;
-        prefs.SetString(Localizer.SettingKey, Localizer.Code(language));
+        prefs.SetString(PrefKeys.Language, GameLanguage.Code(language));
         prefs.Save();
     }
 

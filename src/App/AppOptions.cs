@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Shell;
 
 namespace App;
 
@@ -61,9 +62,10 @@ internal sealed class AppOptions
                 case "--after":
                 case "--seconds":
                     var text = Next();
-                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0)
+                    // NaN and infinity parse as numbers, but no wait or run lasts that long.
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0 || !float.IsFinite(v))
                     {
-                        return error ?? $"{a} needs a number of seconds, got '{text}'";
+                        return error ?? $"{a} needs a number of seconds, got '{Quote(text)}'";
                     }
                     if (a == "--after") o.ScreenshotAfter = v; else o.Seconds = v;
                     break;
@@ -79,8 +81,35 @@ internal sealed class AppOptions
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
         if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file path";
         if ((o.Mode is null) != (o.Map is null)) return "--mode and --map go together";
-        if (o.Mode is { } mode && !Game.Shell.GameCatalog.IsKnownMode(mode))
-            return $"--mode needs one of {string.Join(", ", Game.Shell.GameCatalog.Modes)}, got '{mode}'";
+        if (o.Mode is { } mode && o.Map is { } map) return CheckGame(mode, map);
         return null;
+    }
+
+    /// <summary>The mode must be one of the six and the map one the mode offers: nothing else names a bundle to fetch.</summary>
+    private static string? CheckGame(string mode, string map)
+    {
+        if (!GameCatalog.IsKnownMode(mode))
+            return $"--mode needs one of {string.Join(", ", GameCatalog.Modes)}, got '{Quote(mode)}'";
+        int number = GameCatalog.MapNumber(map);
+        if (number < 0) return $"--map needs the name of one of the game's maps (such as gm_construct), got '{Quote(map)}'";
+        foreach (var entry in GameCatalog.MapsOf(mode))
+            if (entry.Map == number) return null;
+        var offered = new List<string>();
+        foreach (var entry in GameCatalog.MapsOf(mode)) offered.Add(GameCatalog.Maps[entry.Map]);
+        return $"--map {map} is not a map of {mode}; {mode} plays on {string.Join(", ", offered)}";
+    }
+
+    /// <summary>An argument as an error line shows it: control characters escaped, long ones cut.</summary>
+    private static string Quote(string? text)
+    {
+        if (text is null) return "";
+        var quoted = new System.Text.StringBuilder();
+        foreach (char c in text.Length > 80 ? text[..80] : text)
+        {
+            if (char.IsControl(c)) quoted.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else quoted.Append(c);
+        }
+        if (text.Length > 80) quoted.Append('…');
+        return quoted.ToString();
     }
 }

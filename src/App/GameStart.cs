@@ -1,6 +1,5 @@
 using Content.Menu;
 using Engine;
-using Engine.Localization;
 using Engine.Preferences;
 using Game.Shell;
 
@@ -23,11 +22,11 @@ internal sealed class GameStart : IDisposable
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
     /// <param name="opened">Called once the menu or the game has opened, after any first-run content build.</param>
-    public static GameStart Begin(Runtime runtime, AppOptions options, Action? opened = null)
+    public static GameStart Begin(Runtime runtime, AppOptions options, PreferenceStore preferences, Action? opened = null)
     {
-        var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
         preferences.Install(runtime);
         GameLanguage.Apply(preferences);
+        GameSettings.Install(runtime, preferences);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
         if (options.ContentServer is null && settings.ContentServer is { } server)

@@ -14,6 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private string? _lastMessage;
     private double _lastTime;
     private int _repeats;
+    private bool _disposed;
 
     public string Path { get; }
 
@@ -26,6 +27,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(in LogEntry entry)
     {
+        if (_disposed) return;
         if (entry.Level == _lastLevel && string.Equals(entry.Message, _lastMessage, StringComparison.Ordinal))
         {
             _repeats++;
@@ -40,7 +42,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     /// <summary>Writes the count of a run of repeats still open.</summary>
-    public void Flush() => EndRun();
+    public void Flush()
+    {
+        if (!_disposed) EndRun();
+    }
 
     private void EndRun()
     {
@@ -53,7 +58,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose()
     {
+        if (_disposed) return;
         EndRun();
+        _disposed = true;
         _writer.Dispose();
     }
 }

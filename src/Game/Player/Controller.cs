@@ -100,6 +100,7 @@ public sealed partial class Controller : Component, IUpdatable
         _footstepRoutine = StartRoutine(FootstepRoutine());
         _immortalRoutine = StartRoutine(ImmortalRoutine());
         EnableWeaponKeys();
+        ForgetUse();
     }
 
     protected override void OnDisable()

@@ -154,7 +154,7 @@ public static partial class SettingsPanelBuilder
     internal static Toggle Switch(Transform page, int row, string phrase, bool iconRoom)
     {
         var toggle = UiBuilder.Toggle(page, "", true);
-        var label = toggle.GetComponentInChildren<TextLabel>()!;
+        var label = toggle.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         if (phrase.Length > 0) label.Localize(phrase);
         label.Color = UiStyle.TextMuted;
         label.FontSize = UiStyle.TextSmall;

@@ -5,8 +5,8 @@ namespace Game.Shell;
 /// <summary>The game's input table, handed to every host that runs the game.</summary>
 public static class GameBindings
 {
-    /// <summary>Look speed of a stick at full tilt, in the mouse's look units a second (before the player's sensitivities).</summary>
-    public const float PadLookPerSecond = 14f;
+    /// <summary>Degrees a second a stick at full tilt turns the player's view, sideways and up or down, at gamepad sensitivity 1.</summary>
+    public const float PadYawPerSecond = 180f, PadPitchPerSecond = 120f;
 
     /// <summary>
     /// The standard axes and the game's named buttons, with a standard gamepad beside the keyboard and mouse. The
@@ -65,11 +65,11 @@ public static class GameBindings
     {
         table.Axes["Horizontal"].PadAxis = GamepadAxis.LeftX;
         table.Axes["Vertical"].PadAxis = GamepadAxis.LeftY;
-        foreach (var (axis, stick) in new[] { ("Mouse X", GamepadAxis.RightX), ("Mouse Y", GamepadAxis.RightY) })
+        foreach (var (axis, stick, speed) in new[] { ("Mouse X", GamepadAxis.RightX, PadYawPerSecond), ("Mouse Y", GamepadAxis.RightY, PadPitchPerSecond) })
         {
             table.Axes[axis].PadAxis = stick;
             table.Axes[axis].PadPerSecond = true;
-            table.Axes[axis].PadScale = PadLookPerSecond;
+            table.Axes[axis].PadScale = speed;
         }
         table.AddPadButton("Fire", GamepadButton.RightTrigger)
             .AddPadButton("Scope", GamepadButton.LeftTrigger)

@@ -175,13 +175,13 @@ public sealed class GameSettings
         var table = _runtime.Input.Bindings;
         KeyBindings.Load(table, _store);
         float mouse = MathF.Max(Finite(_store.GetFloat(PrefKeys.MouseSensitivity, PrefKeys.MouseSensitivityDefault), 1f), 0.05f);
-        float pad = GameBindings.PadLookPerSecond * GamepadSensitivity;
-        if (table.Axes.TryGetValue("Mouse X", out var x)) x.PadScale = pad / (mouse * mouse);
+        float pad = GamepadSensitivity;
+        if (table.Axes.TryGetValue("Mouse X", out var x)) x.PadScale = GameBindings.PadYawPerSecond * pad / (mouse * mouse);
         if (table.Axes.TryGetValue("Mouse Y", out var y))
         {
             y.Invert = InvertMouseY;
             // The axis' inversion flips the stick too; its own sign undoes that unless the stick is inverted as well.
-            y.PadScale = pad / mouse * (InvertMouseY != InvertGamepadY ? -1f : 1f);
+            y.PadScale = GameBindings.PadPitchPerSecond * pad / mouse * (InvertMouseY != InvertGamepadY ? -1f : 1f);
         }
     }
 

@@ -61,6 +61,22 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void EachRun_WritesItsLogToTheStateFolder_AndNamesItOnTheConsole()
+    {
+        var state = Directory.CreateTempSubdirectory("sandbox-state-").FullName;
+        try
+        {
+            var environment = new Dictionary<string, string> { ["XDG_STATE_HOME"] = state };
+            var result = SandboxProcess.Run(["--headless", "--demo", "--seconds", "0.2"], environment: environment);
+            Assert.Equal(0, result.ExitCode);
+            var log = Assert.Single(Directory.GetFiles(Path.Combine(state, "sandbox", "logs"), "sandbox-*.log"));
+            Assert.Contains($"Log file: {log}", result.StdOut);
+            Assert.Contains("Sandbox starting (headless)", File.ReadAllText(log));
+        }
+        finally { Directory.Delete(state, recursive: true); }
+    }
+
+    [Fact]
     public void WithoutADisplay_TheWindowSaysSoInOneLine_AndExitsNonZero()
     {
         var result = SandboxProcess.Run(["--demo"], removeDisplay: true);

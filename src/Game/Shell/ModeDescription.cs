@@ -12,6 +12,8 @@ public sealed class ModeDescription : Component, IUpdatable
 
     protected override void OnCreate() => Text ??= GetComponent<LocalizedText>();
 
+    protected override void OnEnable() => Update();
+
     public void Update()
     {
         var mode = MenuSystem.Instance?.GameMode ?? "sandbox";

@@ -188,6 +188,30 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Fact]
+    public void In_the_menu_Escape_first_cancels_the_wait_for_a_key_and_then_closes_the_panel()
+    {
+        using var f = new MenuFixture();
+        f.OpenMenu();
+        f.Host.StepSeconds(1.2f);
+        f.Menu.HideHowToPlay();
+        var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
+        desktop.SettingsPanel!.SetActive(true);
+        var panel = desktop.SettingsPanel.GetComponentInChildren<SettingsPanel>()!;
+        panel.ShowPage(3);
+        Row(panel, "Reload").Rebind();
+        f.Host.Input.Press(KeyCode.Escape);
+        f.Host.Step();
+        f.Host.Input.Release(KeyCode.Escape);
+        f.Host.Step();
+        Assert.False(panel.IsCapturing);
+        Assert.True(desktop.SettingsPanel.ActiveSelf);
+        Assert.Equal([KeyCode.R], Table.Buttons["Reload"]);
+        f.Host.Input.Press(KeyCode.Escape);
+        f.Host.Step();
+        Assert.False(desktop.SettingsPanel.ActiveSelf);
+    }
+
+    [Fact]
     public void The_windows_full_screen_key_is_remembered_as_the_window_mode()
     {
         var window = new FakeWindow();

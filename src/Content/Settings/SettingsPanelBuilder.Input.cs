@@ -28,7 +28,7 @@ public static partial class SettingsPanelBuilder
         foreach (var action in KeyBindings.Actions) panel.KeyRows.Add(KeyRow(content.Transform, action, panel));
         var fixedTitle = UiBuilder.Label(content.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.LowerLeft, bold: true).Localize("settings_fixed_keys");
         fixedTitle.Rect().SizeDelta = new Vector2(0f, 36f);
-        foreach (var key in KeyBindings.Fixed) FixedRow(content.Transform, key);
+        foreach (var key in KeyBindings.Fixed) panel.KeyRows.Add(FixedRow(content.Transform, key));
 
         var status = UiBuilder.Label(page, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleLeft);
         status.Rect().Place(Vector2.Zero, new Vector2(0f, ListTop + ListHeight + 10f), new Vector2(540f, 44f));
@@ -65,7 +65,7 @@ public static partial class SettingsPanelBuilder
         return row;
     }
 
-    private static void FixedRow(Transform list, KeyBindings.FixedKey key)
+    private static KeyBindingRow FixedRow(Transform list, KeyBindings.FixedKey key)
     {
         var line = UiBuilder.Panel(list, Color.Clear, 8f, "Fixed " + key.Phrase);
         line.Rect().SizeDelta = new Vector2(0f, 36f);
@@ -74,9 +74,13 @@ public static partial class SettingsPanelBuilder
         caption.Wrap = false;
         caption.Alignment = TextAnchor.MiddleLeft;
         caption.Rect().Fill(16f, 0f, 300f, 0f);
-        var keys = UiBuilder.Label(line.Transform, key.Keys, UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter, bold: true);
+        var keys = UiBuilder.Label(line.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter, bold: true);
         keys.Wrap = false;
         keys.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(270f, 36f));
+        var row = line.GameObject.AddComponent<KeyBindingRow>();
+        row.Fixed = key.Phrase;
+        row.Keys = keys;
+        return row;
     }
 
     /// <summary>What each gamepad control does, as the game's input table binds it.</summary>

@@ -151,7 +151,8 @@ public sealed class WindowHost : IDisposable
                 if (!Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
                 break;
         }
-        if (options.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        // raylib's SetWindowState leaves full screen unless the full-screen flag is passed along.
+        if (options.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint | (Raylib.IsWindowFullscreen() ? ConfigFlags.FullscreenMode : 0));
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(Math.Max(options.FrameRateCap, 0));
         _renderer.RenderScale = options.RenderScale;

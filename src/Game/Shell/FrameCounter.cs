@@ -6,7 +6,8 @@ using Engine.UI;
 namespace Game.Shell;
 
 /// <summary>
-/// The frame-time and frames-per-second counter in the top-right corner, averaged over half a second of real time.
+/// The frame-time and frames-per-second counter, one slim line in the top-right corner above the corner buttons,
+/// averaged over half a second of real time.
 /// It lives for the whole run (menu and games alike); the settings switch it, and so does its key (F9 unless rebound).
 /// The texts come from caches filled as values first appear, so a steady frame builds no string.
 /// </summary>
@@ -38,13 +39,15 @@ public sealed class FrameCounter : Component, IUpdatable
     {
         var canvas = UiBuilder.ScreenCanvas(ObjectName, new Vector2(1280f, 720f), SortOrder);
         GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var plate = UiBuilder.Panel(canvas.Transform, new Color(0.04f, 0.06f, 0.08f, 0.72f), 8f, "Plate");
-        plate.Rect().Place(new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(150f, 52f));
+        var plate = UiBuilder.Panel(canvas.Transform, new Color(0.04f, 0.06f, 0.08f, 0.78f), 5f, "Plate");
+        plate.Rect().Place(new Vector2(1f, 0f), new Vector2(-4f, 2f), new Vector2(176f, 20f));
         plate.RaycastTarget = false;
-        var ms = UiBuilder.Label(plate.Transform, "", UiStyle.TextSmall, UiStyle.Text, TextAnchor.MiddleRight, bold: true);
-        ms.Rect().Place(Vector2.Zero, new Vector2(10f, 4f), new Vector2(130f, 22f));
-        var fps = UiBuilder.Label(plate.Transform, "", UiStyle.TextSmall, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
-        fps.Rect().Place(Vector2.Zero, new Vector2(10f, 26f), new Vector2(130f, 22f));
+        var fps = UiBuilder.Label(plate.Transform, "", UiStyle.TextSmall * 0.8f, UiStyle.Accent, TextAnchor.MiddleLeft, bold: true);
+        fps.Wrap = false;
+        fps.Rect().Place(Vector2.Zero, new Vector2(8f, 0f), new Vector2(80f, 20f));
+        var ms = UiBuilder.Label(plate.Transform, "", UiStyle.TextSmall * 0.8f, UiStyle.Text, TextAnchor.MiddleRight, bold: true);
+        ms.Wrap = false;
+        ms.Rect().Place(Vector2.Zero, new Vector2(88f, 0f), new Vector2(80f, 20f));
         var counter = canvas.GameObject.AddComponent<FrameCounter>();
         counter.Plate = plate.GameObject;
         counter.FrameTime = ms;

@@ -215,6 +215,6 @@ public static class GamePhrases
         ("pad_look", "Look", "Обзор"),
         ("pad_weapons", "Weapon slots 1–6", "Слоты оружия 1–6"),
         ("pad_menus", "Menus: pointer, click, back", "Меню: курсор, выбор, назад"),
-        ("pad_vehicles", "Vehicles: brake, up, down, gas", "Транспорт: тормоз, вверх, вниз, газ"),
+        ("pad_vehicles", "Vehicles: brake, ↑, ↓, gas", "Транспорт: тормоз, ↑, ↓, газ"),
     ];
 }

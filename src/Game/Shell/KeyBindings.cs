@@ -14,8 +14,8 @@ public static class KeyBindings
     /// <summary>A rebindable action: a named button, or the positive or negative side of a named axis.</summary>
     public sealed record Action(string Name, string Phrase, string Binding, bool IsAxis = false, bool Positive = true);
 
-    /// <summary>A key the player cannot rebind: what it does, and its key names as shown.</summary>
-    public sealed record FixedKey(string Phrase, string Keys, KeyCode[] Reserved);
+    /// <summary>Keys the player cannot rebind: what they do, the keys, and whether no action may take them (the window's own).</summary>
+    public sealed record FixedKey(string Phrase, KeyCode[] Keys, bool Reserved = false);
 
     public static readonly Action[] Actions =
     [
@@ -48,16 +48,16 @@ public static class KeyBindings
 
     public static readonly FixedKey[] Fixed =
     [
-        new("fixed_vehicle_use", "E", []),
-        new("fixed_drive", "W A S D", []),
-        new("fixed_brake", "Space", []),
-        new("fixed_reverse", "Shift", []),
-        new("fixed_engine", "Space", []),
-        new("fixed_climb", "Shift", []),
-        new("fixed_descend", "Ctrl", []),
-        new("fixed_orbit", "Mouse 2", []),
-        new("fixed_fullscreen", "F11", [KeyCode.F11]),
-        new("fixed_debug_views", "F3 F4", [KeyCode.F3, KeyCode.F4]),
+        new("fixed_vehicle_use", [KeyCode.E]),
+        new("fixed_drive", [KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D]),
+        new("fixed_brake", [KeyCode.Space]),
+        new("fixed_reverse", [KeyCode.LeftShift]),
+        new("fixed_engine", [KeyCode.Space]),
+        new("fixed_climb", [KeyCode.LeftShift]),
+        new("fixed_descend", [KeyCode.LeftControl]),
+        new("fixed_orbit", [KeyCode.Mouse1]),
+        new("fixed_fullscreen", [KeyCode.F11], Reserved: true),
+        new("fixed_debug_views", [KeyCode.F3, KeyCode.F4], Reserved: true),
     ];
 
     private static readonly InputBindings s_defaults = GameBindings.Create();
@@ -86,7 +86,7 @@ public static class KeyBindings
         foreach (var other in Actions)
             if (other != action && Array.IndexOf(KeysOf(table, other), key) >= 0) return other.Phrase;
         foreach (var f in Fixed)
-            if (Array.IndexOf(f.Reserved, key) >= 0) return f.Phrase;
+            if (f.Reserved && Array.IndexOf(f.Keys, key) >= 0) return f.Phrase;
         return null;
     }
 

@@ -19,8 +19,7 @@ public static partial class SettingsPanelBuilder
         main.SensitivitySlider = slider;
         main.SensitivityValueText = value;
         Caption(page, 1, "settings_invert_mouse");
-        panel.InvertMouse = Switch(page, 1, "", iconRoom: false);
-        panel.InvertMouse.OnValueChanged.Calls.Add(UiCall.WithValue(panel, nameof(SettingsPanel.SetInvertMouse)));
+        panel.InvertMouse = Switch(page, 1, "", iconRoom: false, panel, nameof(SettingsPanel.SetInvertMouse));
 
         var scroll = UiBuilder.ScrollView(page, out var content);
         scroll.Rect().Place(Vector2.Zero, new Vector2(0f, ListTop), new Vector2(CardSize.X - PageLeft - 24f, ListHeight));
@@ -40,13 +39,7 @@ public static partial class SettingsPanelBuilder
 
     private static KeyBindingRow KeyRow(Transform list, KeyBindings.Action action, SettingsPanel panel)
     {
-        var line = UiBuilder.Panel(list, UiStyle.PanelRaised with { A = 0.55f }, 8f, "Key " + action.Name);
-        line.Rect().SizeDelta = new Vector2(0f, 44f);
-        line.RaycastTarget = false;
-        var caption = UiBuilder.Label(line.Transform, "", UiStyle.TextBody, UiStyle.Text).Localize(action.Phrase);
-        caption.Wrap = false;
-        caption.Alignment = TextAnchor.MiddleLeft;
-        caption.Rect().Fill(16f, 0f, 300f, 0f);
+        var line = ListLine(list, "Key " + action.Name, UiStyle.PanelRaised with { A = 0.55f }, 44f, action.Phrase, UiStyle.TextBody, UiStyle.Text);
         var plate = UiBuilder.Panel(line.Transform, UiStyle.Field, 8f, "Keys");
         plate.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(270f, 36f));
         plate.OutlineWidth = 1.5f;
@@ -67,13 +60,7 @@ public static partial class SettingsPanelBuilder
 
     private static KeyBindingRow FixedRow(Transform list, KeyBindings.FixedKey key)
     {
-        var line = UiBuilder.Panel(list, Color.Clear, 8f, "Fixed " + key.Phrase);
-        line.Rect().SizeDelta = new Vector2(0f, 36f);
-        line.RaycastTarget = false;
-        var caption = UiBuilder.Label(line.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize(key.Phrase);
-        caption.Wrap = false;
-        caption.Alignment = TextAnchor.MiddleLeft;
-        caption.Rect().Fill(16f, 0f, 300f, 0f);
+        var line = ListLine(list, "Fixed " + key.Phrase, Color.Clear, 36f, key.Phrase, UiStyle.TextSmall, UiStyle.TextMuted);
         var keys = UiBuilder.Label(line.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter, bold: true);
         keys.Wrap = false;
         keys.Rect().Place(new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(270f, 36f));
@@ -81,6 +68,19 @@ public static partial class SettingsPanelBuilder
         row.Fixed = key.Phrase;
         row.Keys = keys;
         return row;
+    }
+
+    /// <summary>A line of the key list with its caption on the left; the keys go on its right.</summary>
+    private static Image ListLine(Transform list, string name, Color color, float height, string phrase, float textSize, Color textColor)
+    {
+        var line = UiBuilder.Panel(list, color, 8f, name);
+        line.Rect().SizeDelta = new Vector2(0f, height);
+        line.RaycastTarget = false;
+        var caption = UiBuilder.Label(line.Transform, "", textSize, textColor).Localize(phrase);
+        caption.Wrap = false;
+        caption.Alignment = TextAnchor.MiddleLeft;
+        caption.Rect().Fill(16f, 0f, 300f, 0f);
+        return line;
     }
 
     /// <summary>What each gamepad control does, as the game's input table binds it.</summary>
@@ -101,8 +101,7 @@ public static partial class SettingsPanelBuilder
         (panel.GamepadSensitivity, panel.GamepadSensitivityValue) =
             Scale(page, 1, GameSettings.MinGamepadSensitivity, GameSettings.MaxGamepadSensitivity, panel, nameof(SettingsPanel.SetGamepadSensitivity));
         Caption(page, 2, "settings_invert_gamepad");
-        panel.InvertGamepad = Switch(page, 2, "", iconRoom: false);
-        panel.InvertGamepad.OnValueChanged.Calls.Add(UiCall.WithValue(panel, nameof(SettingsPanel.SetInvertGamepad)));
+        panel.InvertGamepad = Switch(page, 2, "", iconRoom: false, panel, nameof(SettingsPanel.SetInvertGamepad));
 
         float top = 3f * RowHeight + 8f, width = (CardSize.X - PageLeft - 24f - 16f) / 2f;
         int perColumn = (s_padLayout.Length + 1) / 2;

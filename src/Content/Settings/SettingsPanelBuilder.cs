@@ -19,7 +19,7 @@ public static partial class SettingsPanelBuilder
 
     public static readonly Vector2 CardSize = new(1080f, 640f);
     private const float PageLeft = 250f, PageTop = 76f;
-    internal const float CaptionWidth = 300f, ControlLeft = 320f, ControlWidth = 360f, RowHeight = 56f;
+    private const float CaptionWidth = 300f, ControlLeft = 320f, ControlWidth = 360f, RowHeight = 56f;
 
     private static readonly string[] s_tabs = ["settings_tab_general", "settings_tab_display", "settings_tab_sound", "settings_tab_controls", "settings_tab_gamepad"];
 
@@ -86,8 +86,7 @@ public static partial class SettingsPanelBuilder
         panel.Language = Choice(page, 0, panel, nameof(SettingsPanel.SetLanguage));
         Caption(page, 1, "settings_controls");
         main.ControlImage = Icon(page, new Vector2(ControlLeft, 1 * RowHeight + 2f));
-        main.ControlToggle = Switch(page, 1, "settings_keyboard_mouse", iconRoom: true);
-        main.ControlToggle.OnValueChanged.Calls.Add(UiCall.WithValue(main, nameof(MainSettings.ToggleControl)));
+        main.ControlToggle = Switch(page, 1, "settings_keyboard_mouse", iconRoom: true, main, nameof(MainSettings.ToggleControl));
         main.PcControl = MenuIcons.Keyboard();
         main.MobileControl = MenuIcons.Touch();
         if (playerModels) BuildPlayerModels(page, 2);
@@ -100,8 +99,7 @@ public static partial class SettingsPanelBuilder
         Caption(page, 1, "settings_resolution");
         panel.Resolution = Choice(page, 1, panel, nameof(SettingsPanel.SetResolution));
         Caption(page, 2, "settings_vsync");
-        panel.VSync = Switch(page, 2, "", iconRoom: false);
-        panel.VSync.OnValueChanged.Calls.Add(UiCall.WithValue(panel, nameof(SettingsPanel.SetVSync)));
+        panel.VSync = Switch(page, 2, "", iconRoom: false, panel, nameof(SettingsPanel.SetVSync));
         Caption(page, 3, "settings_frame_cap");
         panel.FrameRateCap = Choice(page, 3, panel, nameof(SettingsPanel.SetFrameRateCap));
         Caption(page, 4, "settings_field_of_view");
@@ -109,19 +107,16 @@ public static partial class SettingsPanelBuilder
         Caption(page, 5, "settings_render_scale");
         panel.RenderScale = Choice(page, 5, panel, nameof(SettingsPanel.SetRenderScale));
         Caption(page, 6, "settings_msaa");
-        panel.Msaa = Switch(page, 6, "settings_after_restart", iconRoom: false);
-        panel.Msaa.OnValueChanged.Calls.Add(UiCall.WithValue(panel, nameof(SettingsPanel.SetMsaa)));
+        panel.Msaa = Switch(page, 6, "settings_after_restart", iconRoom: false, panel, nameof(SettingsPanel.SetMsaa));
         Caption(page, 7, "settings_frame_counter");
-        panel.FrameCounter = Switch(page, 7, "settings_frame_counter_key", iconRoom: false);
-        panel.FrameCounter.OnValueChanged.Calls.Add(UiCall.WithValue(panel, nameof(SettingsPanel.SetFrameCounter)));
+        panel.FrameCounter = Switch(page, 7, "settings_frame_counter_key", iconRoom: false, panel, nameof(SettingsPanel.SetFrameCounter));
     }
 
     private static void BuildSound(Transform page, SettingsPanel panel, MainSettings main)
     {
         Caption(page, 0, "settings_sound");
         main.SoundsImage = Icon(page, new Vector2(ControlLeft, 2f));
-        main.SoundToggle = Switch(page, 0, "", iconRoom: true);
-        main.SoundToggle.OnValueChanged.Calls.Add(UiCall.WithValue(main, nameof(MainSettings.ToggleSound)));
+        main.SoundToggle = Switch(page, 0, "", iconRoom: true, main, nameof(MainSettings.ToggleSound));
         main.OnSounds = MenuIcons.SoundOn();
         main.OffSounds = MenuIcons.SoundOff();
         Caption(page, 1, "settings_master_volume");
@@ -134,7 +129,7 @@ public static partial class SettingsPanelBuilder
 
     // ---- row parts ----
 
-    internal static TextLabel Caption(Transform page, int row, string phrase)
+    private static TextLabel Caption(Transform page, int row, string phrase)
     {
         var caption = UiBuilder.Label(page, "", UiStyle.TextBody, UiStyle.Text).Localize(phrase);
         caption.Wrap = false;
@@ -151,9 +146,11 @@ public static partial class SettingsPanelBuilder
         return dropdown;
     }
 
-    internal static Toggle Switch(Transform page, int row, string phrase, bool iconRoom)
+    /// <summary>A switch whose new state goes to <paramref name="target"/>'s <paramref name="method"/>.</summary>
+    private static Toggle Switch(Transform page, int row, string phrase, bool iconRoom, Component target, string method)
     {
         var toggle = UiBuilder.Toggle(page, "", true);
+        toggle.OnValueChanged.Calls.Add(UiCall.WithValue(target, method));
         var label = toggle.GetComponentInChildren<TextLabel>(includeInactive: true)!;
         if (phrase.Length > 0) label.Localize(phrase);
         label.Color = UiStyle.TextMuted;
@@ -163,7 +160,7 @@ public static partial class SettingsPanelBuilder
         return toggle;
     }
 
-    internal static (Slider, TextLabel) Scale(Transform page, int row, float min, float max, Component target, string method)
+    private static (Slider, TextLabel) Scale(Transform page, int row, float min, float max, Component target, string method)
     {
         var slider = UiBuilder.Slider(page, min, max, min);
         slider.Rect().Place(Vector2.Zero, new Vector2(ControlLeft - 12f, row * RowHeight + 8f), new Vector2(ControlWidth + 24f, 32f));
@@ -173,7 +170,7 @@ public static partial class SettingsPanelBuilder
         return (slider, value);
     }
 
-    internal static Image Icon(Transform parent, Vector2 at)
+    private static Image Icon(Transform parent, Vector2 at)
     {
         var plate = UiBuilder.Panel(parent, UiStyle.PanelRaised, 8f, "Icon Plate");
         plate.Rect().Place(Vector2.Zero, at, new Vector2(44f, 44f));

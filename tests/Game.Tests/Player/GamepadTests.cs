@@ -11,14 +11,6 @@ namespace Game.Tests.Player;
 /// <summary>A standard gamepad plays the game through the input table, as a keyboard and mouse do.</summary>
 public sealed class GamepadTests
 {
-    private static void TapPad(PlayerWorld w, GamepadButton button)
-    {
-        w.Input.PressPad(button);
-        w.Host.Step();
-        w.Input.ReleasePad(button);
-        w.Host.Step();
-    }
-
     [Fact]
     public void The_left_stick_walks_the_right_stick_looks_and_south_jumps()
     {
@@ -42,7 +34,7 @@ public sealed class GamepadTests
         // Stick up looks up: the head pivot pitches back by 120 degrees a second.
         Assert.InRange(w.Player.CameraPosition!.LocalEulerAngles.X, 360f - 32f, 360f - 28f);
 
-        TapPad(w, GamepadButton.South);
+        w.TapPad(GamepadButton.South);
         Assert.True(w.Player.VerticalSpeed > 0f);
         Assert.True(Input.UsingGamepad);
     }
@@ -61,11 +53,11 @@ public sealed class GamepadTests
         w.Host.Step();
         Assert.False(crowbar.TriggerDown);
 
-        TapPad(w, GamepadButton.DpadUp);
+        w.TapPad(GamepadButton.DpadUp);
         Assert.True(w.Player.SwitchFireBlock);
         Assert.True(w.Hud.GetWeaponColumn(1)!.ActiveSelf);
 
-        TapPad(w, GamepadButton.East);
+        w.TapPad(GamepadButton.East);
         Assert.True(w.Player.IsCrouching);
     }
 
@@ -74,7 +66,7 @@ public sealed class GamepadTests
     {
         using var w = new PlayerWorld();
         w.Input.ConnectPad();
-        TapPad(w, GamepadButton.Start);
+        w.TapPad(GamepadButton.Start);
         Assert.True(w.Pause.Pause);
 
         var resume = FindButton(w.Pause.GameObject, "pause_continue");
@@ -90,10 +82,10 @@ public sealed class GamepadTests
         w.Input.SetPadAxis(GamepadAxis.LeftX, 0f);
         w.Input.SetPadAxis(GamepadAxis.LeftY, 0f);
         Assert.True(Vector2.Distance(Input.MousePosition, target) <= 12f, $"pointer {Input.MousePosition}, button at {target}");
-        TapPad(w, GamepadButton.South);
+        w.TapPad(GamepadButton.South);
         Assert.False(w.Pause.Pause);
         // Back in play the pad jumps again, and South is no click.
-        TapPad(w, GamepadButton.South);
+        w.TapPad(GamepadButton.South);
         Assert.True(w.Player.VerticalSpeed > 0f);
     }
 
@@ -102,9 +94,9 @@ public sealed class GamepadTests
     {
         using var w = new PlayerWorld();
         w.Input.ConnectPad();
-        TapPad(w, GamepadButton.Back);
+        w.TapPad(GamepadButton.Back);
         Assert.True(w.Hud.Inv!.ActiveSelf);
-        TapPad(w, GamepadButton.Back);
+        w.TapPad(GamepadButton.Back);
         Assert.False(w.Hud.Inv.ActiveSelf);
     }
 

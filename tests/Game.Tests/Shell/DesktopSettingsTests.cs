@@ -102,14 +102,6 @@ public sealed class DesktopSettingsTests : IDisposable
 
     private static KeyBindingRow Row(SettingsPanel panel, string action) => panel.KeyRows.Find(r => r!.Action == action)!;
 
-    private static void Press(PlayerWorld w, KeyCode key)
-    {
-        w.Input.Press(key);
-        w.Host.Step();
-        w.Input.Release(key);
-        w.Host.Step();
-    }
-
     [Fact]
     public void A_rebinding_is_clicked_and_pressed_refuses_a_key_already_in_use_and_survives_a_restart()
     {
@@ -120,29 +112,29 @@ public sealed class DesktopSettingsTests : IDisposable
             var jump = Row(panel, "Jump");
             jump.KeyPlate!.GetComponent<Button>()!.Click();
             Assert.True(panel.IsCapturing);
-            Press(w, KeyCode.K);
+            w.Tap(KeyCode.K);
             Assert.False(panel.IsCapturing);
             Assert.Equal([KeyCode.K], Table.Buttons["Jump"]);
             Assert.Equal("K", jump.Keys!.Text);
 
             // K is Jump's now: Crouch cannot have it, and keeps waiting until Escape gives up.
             Row(panel, "Crouch").Rebind();
-            Press(w, KeyCode.K);
+            w.Tap(KeyCode.K);
             Assert.Equal([KeyCode.LeftControl], Table.Buttons["Crouch"]);
             Assert.True(panel.IsCapturing);
             Assert.Contains("K is already used by Jump", panel.KeyStatus!.Text);
             // F11 is the window's full-screen key.
-            Press(w, KeyCode.F11);
+            w.Tap(KeyCode.F11);
             Assert.Equal([KeyCode.LeftControl], Table.Buttons["Crouch"]);
-            Press(w, KeyCode.Escape);
+            w.Tap(KeyCode.Escape);
             Assert.False(panel.IsCapturing);
             Assert.True(panel.Root!.ActiveSelf);
 
             panel.Close();
             w.Pause.ReturnToGame();
-            Press(w, KeyCode.Space);
+            w.Tap(KeyCode.Space);
             Assert.False(w.Player.VerticalSpeed > 0f);
-            Press(w, KeyCode.K);
+            w.Tap(KeyCode.K);
             Assert.True(w.Player.VerticalSpeed > 0f);
         }
 

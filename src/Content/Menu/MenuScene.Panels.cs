@@ -21,17 +21,17 @@ public static partial class MenuScene
         body.Rect().Place(Vector2.Zero, new Vector2(28f, 72f), new Vector2(624f, 120f));
         body.LineSpacing = 1.3f;
 
-        (string Key, string Caption, bool Phrase)[] keys =
+        (string Key, string Caption, bool Phrase, string Button)[] keys =
         [
-            ("W A S D", "← ↑ ↓ →", false), ("Space", "control_jump", true), ("Shift", "control_run", true),
-            ("Q", "hud_spawn_menu", true), ("E", "control_use", true),
+            ("W A S D", "← ↑ ↓ →", false, ""), ("Space", "control_jump", true, "Jump"), ("Shift", "control_run", true, "Run"),
+            ("Q", "hud_spawn_menu", true, GameBindings.SpawnMenu), ("E", "control_use", true, "Use"),
         ];
         static float TileWidth(string key) => key.Length > 5 ? 132f : key.Length > 1 ? 110f : 80f;
         // The row of key tiles is centred under the text.
         float row = (keys.Length - 1) * 12f;
         foreach (var k in keys) row += TileWidth(k.Key);
         float x = (680f - row) * 0.5f;
-        foreach (var (key, caption, phrase) in keys)
+        foreach (var (key, caption, phrase, button) in keys)
         {
             float width = TileWidth(key);
             var tile = UiBuilder.Panel(card.Transform, UiStyle.PanelRaised, 8f, "Key " + key);
@@ -42,6 +42,12 @@ public static partial class MenuScene
             var label = UiBuilder.Label(tile.Transform, key, UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleCenter, bold: true);
             label.Wrap = false;
             label.Rect().Fill();
+            // The key as bound, or the gamepad's control while the gamepad is in use.
+            var prompt = label.GameObject.AddComponent<ControlPrompt>();
+            prompt.Button = button;
+            prompt.KeyboardText = key;
+            prompt.GamepadText = button.Length == 0 ? "LS" : "";
+            prompt.Label = label;
             var under = UiBuilder.Label(card.Transform, phrase ? "" : caption, UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter);
             if (phrase) under.Localize(caption);
             under.Wrap = false;

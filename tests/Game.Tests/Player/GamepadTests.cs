@@ -12,7 +12,7 @@ namespace Game.Tests.Player;
 public sealed class GamepadTests
 {
     [Fact]
-    public void The_left_stick_walks_the_right_stick_looks_and_south_jumps()
+    public void The_left_stick_walks_the_right_stick_looks_south_jumps_and_the_stick_click_flies()
     {
         using var w = new PlayerWorld();
         w.Input.ConnectPad();
@@ -37,6 +37,11 @@ public sealed class GamepadTests
         w.TapPad(GamepadButton.South);
         Assert.True(w.Player.VerticalSpeed > 0f);
         Assert.True(Input.UsingGamepad);
+
+        // Sandbox flight is the right stick's click.
+        bool flying = w.Player.IsFly;
+        w.TapPad(GamepadButton.RightStick);
+        Assert.NotEqual(flying, w.Player.IsFly);
     }
 
     [Fact]

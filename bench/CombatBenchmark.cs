@@ -7,6 +7,7 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Shell;
 using Game.World;
 

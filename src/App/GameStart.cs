@@ -45,7 +45,11 @@ internal sealed class GameStart : IDisposable
 
     private static void Open(Runtime runtime, AppOptions options)
     {
-        if (options.Mode is { } mode && options.Map is { } map) MenuLauncher.LaunchDirect(runtime, mode, map);
+        if (options.Mode is { } mode && options.Map is { } map)
+        {
+            MenuLauncher.LaunchDirect(runtime, mode, map);
+            ViewStage.Add(options);
+        }
         else MenuLauncher.OpenMenu(runtime);
     }
 

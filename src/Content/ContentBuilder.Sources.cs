@@ -20,5 +20,6 @@ public static partial class ContentBuilder
         Nextbots.NextbotBundles.Register,
         Tools.ToolBundles.Register,
         Vehicles.VehicleBundles.Register,
+        Vehicles.AircraftBundles.Register,
     ];
 }

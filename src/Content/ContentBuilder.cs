@@ -48,6 +48,8 @@ public static partial class ContentBuilder
                 // Method names stored in the bundle must resolve now, not fail silently when a player clicks.
                 if (BindingCheck.Problems(roots) is [var first, ..] problems)
                     throw new InvalidOperationException($"{problems.Count} binding(s) do not resolve, first: {first}");
+                if (RequiredReferenceCheck.Problems(roots) is [var firstMissing, ..] missing)
+                    throw new InvalidOperationException($"{missing.Count} required reference(s) not set, first: {firstMissing}");
                 bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
                 // Read it back: whatever the game would refuse is found here, not on a player's machine.
                 BundleReader.Read(bytes);

@@ -24,7 +24,7 @@ public static partial class MenuScene
         (string Key, string Caption, bool Phrase, string Button)[] keys =
         [
             ("W A S D", "← ↑ ↓ →", false, ""), ("Space", "control_jump", true, "Jump"), ("Shift", "control_run", true, "Run"),
-            ("Q", "hud_spawn_menu", true, GameBindings.SpawnMenu), ("E", "control_use", true, "Use"),
+            ("Q", "hud_spawn_menu", true, GameBindings.SpawnMenuButton), ("E", "control_use", true, "Use"),
         ];
         static float TileWidth(string key) => key.Length > 5 ? 132f : key.Length > 1 ? 110f : 80f;
         // The row of key tiles is centred under the text.

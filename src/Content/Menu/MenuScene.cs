@@ -61,6 +61,8 @@ public static partial class MenuScene
         var achievements = AchievementsPanel.Build(root);
         achievements.GameObject.SetActive(false);
         BuildMainMenu(root, menu, desktop, achievements);
+        // Over the main menu, under the panels that open on top of it.
+        AddAds(root);
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
         var loading = BuildLoading(root, menu);
@@ -81,6 +83,13 @@ public static partial class MenuScene
             loader.Background = background;
         }
         menu.ChangeText(menu.GameMode);
+    }
+
+    /// <summary>The banner under the panels and the full-screen ad shown between games.</summary>
+    private static void AddAds(Transform root)
+    {
+        Ads.AdsUi.AddBanner(root);
+        Ads.AdsUi.AddInterstitial();
     }
 
     /// <summary>The templates every launch instantiates, the map previews and the eighteen spawner set-ups.</summary>

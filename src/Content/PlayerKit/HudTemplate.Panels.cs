@@ -109,6 +109,8 @@ public static partial class HudTemplate
         var rule = UiBuilder.Panel(card.Transform, UiStyle.Accent, 1f, "Rule");
         rule.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(56f, 3f));
         rule.RaycastTarget = false;
+        // The banner's clock runs on the always-present HUD; it draws at the bottom of the pause screen.
+        Ads.AdsUi.AddBanner(root, pause.Transform);
         var menu = pause.GameObject.AddComponent<PauseMenu>();
         var resume = UiBuilder.Button(card.Transform, "").Caption("pause_continue");
         resume.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(320f, 52f));

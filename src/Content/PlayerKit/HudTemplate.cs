@@ -153,7 +153,7 @@ public static partial class HudTemplate
         var rule = UiBuilder.Panel(list.Transform, UiStyle.Line, 0f, "Rule");
         rule.Rect().Place(Vector2.Zero, new Vector2(16f, 142f), new Vector2(248f, 1f));
         rule.RaycastTarget = false;
-        (string Button, string Phrase)[] hints = [(Game.Shell.GameBindings.SpawnMenu, "hud_spawn_menu"), (Game.Shell.GameBindings.PlayerModel, "settings_player_model"), ("Menu", "hud_pause")];
+        (string Button, string Phrase)[] hints = [(Game.Shell.GameBindings.SpawnMenuButton, "hud_spawn_menu"), (Game.Shell.GameBindings.PlayerModelButton, "settings_player_model"), ("Menu", "hud_pause")];
         for (int i = 0; i < hints.Length; i++)
         {
             float y = 152f + i * 32f;

@@ -37,7 +37,7 @@ public static partial class SettingsPanelBuilder
         reset.OnClick.Calls.Add(UiCall.To(panel, nameof(SettingsPanel.ResetKeys)));
     }
 
-    private static KeyBindingRow KeyRow(Transform list, KeyBindings.Action action, SettingsPanel panel)
+    private static KeyBindingRow KeyRow(Transform list, KeyBindings.Rebindable action, SettingsPanel panel)
     {
         var line = ListLine(list, "Key " + action.Name, UiStyle.PanelRaised with { A = 0.55f }, 44f, action.Phrase, UiStyle.TextBody, UiStyle.Text);
         var plate = UiBuilder.Panel(line.Transform, UiStyle.Field, 8f, "Keys");

@@ -89,7 +89,9 @@ public static partial class SettingsPanelBuilder
         main.ControlToggle = Switch(page, 1, "settings_keyboard_mouse", iconRoom: true, main, nameof(MainSettings.ToggleControl));
         main.PcControl = MenuIcons.Keyboard();
         main.MobileControl = MenuIcons.Touch();
-        if (playerModels) BuildPlayerModels(page, 2);
+        Caption(page, 2, "settings_ads");
+        Ads.AdsUi.AddSettingToggle(page, new Vector2(ControlLeft, 2 * RowHeight + 8f), ControlWidth + 80f);
+        if (playerModels) BuildPlayerModels(page, 3);
     }
 
     private static void BuildDisplay(Transform page, SettingsPanel panel)

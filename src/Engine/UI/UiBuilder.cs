@@ -16,12 +16,12 @@ public static class UiBuilder
     public static RectTransform Rect(this GameObject go) =>
         go.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{go.Name} has no rect");
 
-    /// <summary>An empty UI element.</summary>
+    /// <summary>An empty UI element; under a template it is part of the template, even while a runtime runs.</summary>
     public static GameObject Object(string name, Transform? parent)
     {
-        var go = new GameObject(name);
+        var go = parent is { GameObject.IsLive: false } ? GameObject.CreateTemplate(name, parent.GameObject) : new GameObject(name);
         go.AddComponent<RectTransform>();
-        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
+        if (parent is not null && go.Transform.Parent != parent) go.Transform.SetParent(parent, worldPositionStays: false);
         return go;
     }
 

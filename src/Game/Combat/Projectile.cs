@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Physics;
+using Game.Common;
 using Game.World;
 
 namespace Game.Combat;

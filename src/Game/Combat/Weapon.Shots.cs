@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Player;
+using Game.Common;
 using Game.World;
 
 namespace Game.Combat;
@@ -59,7 +59,7 @@ public sealed partial class Weapon
     /// <summary>The aim ray from the main camera, spread as a share of its vertical field of view.</summary>
     private bool AimRay(out Ray ray)
     {
-        if (Controller.Instance?.MainCamera is not { } view)
+        if (GameServices.Player?.MainCamera is not { } view)
         {
             ray = default;
             return false;
@@ -118,7 +118,7 @@ public sealed partial class Weapon
     public Vector3 GetCorrectedMuzzlePlace()
     {
         var muzzle = (EndPoint ?? Transform).Position;
-        if (Controller.Instance is not { MainCamera: { } main, WeaponCamera: { } held }) return muzzle;
+        if (GameServices.Player is not { MainCamera: { } main, WeaponCamera: { } held }) return muzzle;
         return main.ScreenToWorldPoint(held.WorldToScreenPoint(muzzle));
     }
 }

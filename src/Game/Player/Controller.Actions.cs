@@ -15,6 +15,7 @@ public sealed partial class Controller
     {
         if (_isImmortal) return;
         Health -= damage;
+        Listeners.Damaged(damage, Health);
         if (Health > 0 || IsDead) return;
         Die();
     }

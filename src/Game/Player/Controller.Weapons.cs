@@ -27,9 +27,6 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     public int CurrentWeaponIndex => _currentWeapon;
 
     Transform? IGamePlayer.WeaponMount => WeaponPosition;
-    bool IGamePlayer.IsDead => IsDead;
-    bool IGamePlayer.IsMobile { get => IsMobile; set => IsMobile = value; }
-    float IGamePlayer.MouseSensitivity { get => MouseSensitivity; set => MouseSensitivity = value; }
 
     /// <summary>First frame: the starting weapons, the starting ammunition, the first weapon in hand.</summary>
     private void StartWeapons()

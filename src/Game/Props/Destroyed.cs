@@ -3,8 +3,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Physics;
 using Game.Combat;
-using Game.Npc;
-using Game.Player;
+using Game.Common;
 using Game.World;
 
 namespace Game.Props;
@@ -75,13 +74,13 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
 
         int n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_sphereCastPool, NpcMask);
         for (int i = 0; i < n; i++)
-            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<HitboxNpc>()?.Registered(d);
+            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_sphereCastPool, PropMask);
         for (int i = 0; i < n; i++)
-            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<PropDamage>()?.Registered(d);
+            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_sphereCastPool, PlayerMask);
         for (int i = 0; i < n; i++)
-            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<Controller>()?.KickMe(d);
+            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         Array.Clear(s_sphereCastPool);
 
         foreach (var c in Physics.OverlapSphere(p, ReachRadius))

@@ -57,7 +57,7 @@ public sealed class FrameCounter : Component, IUpdatable
 
     public void Update()
     {
-        if (OnScreenInput.GetButtonDown(GameBindings.FrameCounter))
+        if (OnScreenInput.GetButtonDown(GameBindings.FrameCounterButton))
             GameSettings.Current.SetShowFrameCounter(!(Plate?.ActiveSelf ?? false));
         _time += Time.UnscaledDeltaTime;
         _frames++;

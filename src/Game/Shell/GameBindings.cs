@@ -30,9 +30,9 @@ public static class GameBindings
             .AddButton("Forward", KeyCode.W, KeyCode.UpArrow)
             .AddButton("Backward", KeyCode.S, KeyCode.DownArrow)
             .AddButton("Brake", KeyCode.Space)
-            .AddButton(SpawnMenu, KeyCode.Q)
-            .AddButton(PlayerModel, KeyCode.C)
-            .AddButton(FrameCounter, KeyCode.F9)
+            .AddButton(SpawnMenuButton, KeyCode.Q)
+            .AddButton(PlayerModelButton, KeyCode.C)
+            .AddButton(FrameCounterButton, KeyCode.F9)
             // Touch-only controls: named here so lookups are cheap and explicit, driven only by the on-screen layer.
             .AddButton("FireTouch")
             .AddButton("Fire1Touch")
@@ -43,7 +43,7 @@ public static class GameBindings
         return table;
     }
 
-    public const string SpawnMenu = "SpawnMenu", PlayerModel = "PlayerModel", FrameCounter = "FrameCounter";
+    public const string SpawnMenuButton = "SpawnMenu", PlayerModelButton = "PlayerModel", FrameCounterButton = "FrameCounter";
     public const int WeaponSlots = 6;
 
     /// <summary>The button that opens weapon-wheel slot <paramref name="slot"/> (1..6): "Weapon1".</summary>
@@ -80,7 +80,7 @@ public static class GameBindings
             .AddPadButton("Run", GamepadButton.LeftStick)
             .AddPadButton("Fly", GamepadButton.RightStick)
             .AddPadButton("Menu", GamepadButton.Start)
-            .AddPadButton(SpawnMenu, GamepadButton.Back)
+            .AddPadButton(SpawnMenuButton, GamepadButton.Back)
             .AddPadButton("Brake", GamepadButton.South);
         for (int slot = 1; slot <= WeaponSlots; slot++) table.AddPadButton(WeaponSlot(slot), s_slotPads[slot - 1]);
 

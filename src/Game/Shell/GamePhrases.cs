@@ -103,6 +103,8 @@ public static class GamePhrases
         ("control_fire", "Fire", "Огонь"),
         ("control_brake", "Brake", "Тормоз"),
         ("control_reverse", "Reverse", "Задний ход"),
+        ("control_engine", "Engine", "Двигатель"),
+        ("control_exit", "Get out", "Выйти"),
 
         // Spawn menu.
         ("spawn_props", "Props", "Предметы"),
@@ -216,5 +218,22 @@ public static class GamePhrases
         ("pad_weapons", "Weapon slots 1–6", "Слоты оружия 1–6"),
         ("pad_menus", "Menus: pointer, click, back", "Меню: курсор, выбор, назад"),
         ("pad_vehicles", "Vehicles: brake, ↑, ↓, gas", "Транспорт: тормоз, ↑, ↓, газ"),
+        // House ads: the banner strip, the full-screen card and their setting.
+        ("ad_label", "Ad", "Реклама"),
+        ("ad_tip", "Tip", "Совет"),
+        ("ad_card_title", "Another way to play", "Сыграйте по-другому"),
+        ("ad_close", "Close", "Закрыть"),
+        ("ad_tip_spawn", "Open the spawn menu to place props, NPCs and cars wherever you look.", "Откройте меню спавна, чтобы ставить предметы, NPC и машины туда, куда смотрите."),
+        ("ad_tip_pet", "Spawn a pet: it follows you, naps when you stand still and sits when you use it.", "Заведите питомца: он ходит за вами, спит, когда вы стоите, и садится, если его использовать."),
+        ("ad_tip_flatgrass", "gm_flatgrass has no edge any more: walk or drive as far as you like.", "У gm_flatgrass больше нет края: идите или езжайте сколько угодно."),
+        ("ad_tip_key", "A locked garage in gm_cj_house? Its key is somewhere in the house.", "Гараж в gm_cj_house заперт? Ключ где-то в доме."),
+        ("ad_tip_fly", "In Sandbox, switch flying on to see the whole map from above.", "В песочнице включите полёт, чтобы увидеть всю карту сверху."),
+        ("ad_mode_zombie", "Hold out through ten waves of the undead.", "Продержитесь десять волн мертвецов."),
+        ("ad_mode_nextbots", "Survive 330 seconds of a chase that never stops.", "Переживите 330 секунд погони, которая не кончается."),
+        ("ad_mode_cubes", "Fight block-world mobs, wave after wave.", "Сражайтесь с мобами блочного мира волна за волной."),
+        ("ad_mode_horror", "The dark is full of things that crawl.", "В темноте полно ползучих тварей."),
+        ("ad_mode_knifes", "Blade against blade, and nothing else.", "Клинок против клинка, и больше ничего."),
+        ("settings_interstitial", "Ads between games", "Реклама между играми"),
+        ("settings_ads", "Advertising", "Реклама"),
     ];
 }

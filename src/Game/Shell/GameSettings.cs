@@ -134,7 +134,7 @@ public sealed class GameSettings
     public void SetShowFrameCounter(bool on) => SaveInt(PrefKeys.ShowFrameCounter, on ? 1 : 0, ApplyView);
 
     /// <summary>Binds an action to one key, or says which action or fixed key holds it (see <see cref="KeyBindings.TryRebind"/>).</summary>
-    public bool TryRebind(KeyBindings.Action action, KeyCode key, out string? conflict) =>
+    public bool TryRebind(KeyBindings.Rebindable action, KeyCode key, out string? conflict) =>
         KeyBindings.TryRebind(_runtime.Input.Bindings, _store, action, key, out conflict);
 
     public void ResetKeyBindings() => KeyBindings.ResetAll(_runtime.Input.Bindings, _store);

@@ -23,7 +23,7 @@ public sealed class KeyBindingRow : Component
         UiMethods.Register<KeyBindingRow>(nameof(Rebind), r => r.Rebind());
     }
 
-    public KeyBindings.Action? Binding => KeyBindings.Find(Action);
+    public KeyBindings.Rebindable? Binding => KeyBindings.Find(Action);
 
     /// <summary>The row's button: the panel waits for the next key (Escape cancels).</summary>
     public void Rebind()

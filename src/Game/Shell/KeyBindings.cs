@@ -12,12 +12,12 @@ namespace Game.Shell;
 public static class KeyBindings
 {
     /// <summary>A rebindable action: a named button, or the positive or negative side of a named axis.</summary>
-    public sealed record Action(string Name, string Phrase, string Binding, bool IsAxis = false, bool Positive = true);
+    public sealed record Rebindable(string Name, string Phrase, string Binding, bool IsAxis = false, bool Positive = true);
 
     /// <summary>Keys the player cannot rebind: what they do, the keys, and whether no action may take them (the window's own).</summary>
     public sealed record FixedKey(string Phrase, KeyCode[] Keys, bool Reserved = false);
 
-    public static readonly Action[] Actions =
+    public static readonly Rebindable[] Actions =
     [
         new("MoveForward", "key_move_forward", "Vertical", IsAxis: true, Positive: true),
         new("MoveBack", "key_move_back", "Vertical", IsAxis: true, Positive: false),
@@ -37,13 +37,13 @@ public static class KeyBindings
         new("Weapon4", "key_weapon_4", GameBindings.WeaponSlot(4)),
         new("Weapon5", "key_weapon_5", GameBindings.WeaponSlot(5)),
         new("Weapon6", "key_weapon_6", GameBindings.WeaponSlot(6)),
-        new("SpawnMenu", "hud_spawn_menu", GameBindings.SpawnMenu),
-        new("PlayerModel", "settings_player_model", GameBindings.PlayerModel),
+        new("SpawnMenu", "hud_spawn_menu", GameBindings.SpawnMenuButton),
+        new("PlayerModel", "settings_player_model", GameBindings.PlayerModelButton),
         new("Rotation", "key_rotate_object", "Rotation"),
         new("PlusObj", "key_push_object", "PlusObj"),
         new("MinusObj", "key_pull_object", "MinusObj"),
         new("Menu", "hud_pause", "Menu"),
-        new("FrameCounter", "settings_frame_counter", GameBindings.FrameCounter),
+        new("FrameCounter", "settings_frame_counter", GameBindings.FrameCounterButton),
     ];
 
     public static readonly FixedKey[] Fixed =
@@ -62,7 +62,7 @@ public static class KeyBindings
 
     private static readonly InputBindings s_defaults = GameBindings.Create();
 
-    public static Action? Find(string name)
+    public static Rebindable? Find(string name)
     {
         foreach (var a in Actions)
             if (a.Name == name) return a;
@@ -70,7 +70,7 @@ public static class KeyBindings
     }
 
     /// <summary>The action's keys in the table now (none when the table lacks its binding).</summary>
-    public static KeyCode[] KeysOf(InputBindings table, Action action)
+    public static KeyCode[] KeysOf(InputBindings table, Rebindable action)
     {
         if (!action.IsAxis) return table.Buttons.TryGetValue(action.Binding, out var keys) ? keys : [];
         if (!table.Axes.TryGetValue(action.Binding, out var axis)) return [];
@@ -78,10 +78,10 @@ public static class KeyBindings
         return main == KeyCode.None ? alt == KeyCode.None ? [] : [alt] : alt == KeyCode.None ? [main] : [main, alt];
     }
 
-    public static KeyCode[] DefaultsOf(Action action) => KeysOf(s_defaults, action);
+    public static KeyCode[] DefaultsOf(Rebindable action) => KeysOf(s_defaults, action);
 
     /// <summary>What already holds <paramref name="key"/> other than <paramref name="action"/>: another action's phrase, a fixed key's phrase, or null.</summary>
-    public static string? Conflict(InputBindings table, Action action, KeyCode key)
+    public static string? Conflict(InputBindings table, Rebindable action, KeyCode key)
     {
         foreach (var other in Actions)
             if (other != action && Array.IndexOf(KeysOf(table, other), key) >= 0) return other.Phrase;
@@ -95,7 +95,7 @@ public static class KeyBindings
     /// fixed key holds it: then nothing changes and <paramref name="conflict"/> names the holder. Escape never binds:
     /// it cancels the wait for a key.
     /// </summary>
-    public static bool TryRebind(InputBindings table, PreferenceStore store, Action action, KeyCode key, out string? conflict)
+    public static bool TryRebind(InputBindings table, PreferenceStore store, Rebindable action, KeyCode key, out string? conflict)
     {
         conflict = key is KeyCode.None or KeyCode.Escape or KeyCode.Count ? "key_escape_cancels" : Conflict(table, action, key);
         if (conflict is not null) return false;
@@ -123,7 +123,7 @@ public static class KeyBindings
     public static void Load(InputBindings table, PreferenceStore store)
     {
         foreach (var action in Actions) Set(table, action, DefaultsOf(action));
-        var stored = new List<Action>();
+        var stored = new List<Rebindable>();
         foreach (var action in Actions)
         {
             var key = PrefKeys.KeyBinding(action.Name);
@@ -152,7 +152,7 @@ public static class KeyBindings
         }
     }
 
-    private static bool Clashes(InputBindings table, Action action)
+    private static bool Clashes(InputBindings table, Rebindable action)
     {
         foreach (var k in KeysOf(table, action))
             if (k == KeyCode.Escape && action.Name != "Menu" || Conflict(table, action, k) is not null) return true;
@@ -170,7 +170,7 @@ public static class KeyBindings
         return keys;
     }
 
-    private static void Set(InputBindings table, Action action, KeyCode[] keys)
+    private static void Set(InputBindings table, Rebindable action, KeyCode[] keys)
     {
         if (!action.IsAxis)
         {

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.UI;
-using Game.Modes;
+using Game.Common;
 
 namespace Game.Shell;
 
@@ -61,7 +61,7 @@ public sealed partial class MenuSystem
         var game = Place(GameSys);
         Place(HitPlayer);
 
-        if (player?.GetComponentInChildren<IGamePlayer>(includeInactive: true) is { } controls)
+        if (player?.GetComponentInChildren<IPlayer>(includeInactive: true) is { } controls)
             controls.IsMobile = MainSystem.Instance?.DeviceMobile ?? false;
         if (game?.GetComponentInChildren<IGameSession>(includeInactive: true) is { } session)
         {

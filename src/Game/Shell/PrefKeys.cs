@@ -34,6 +34,10 @@ public static class PrefKeys
     public const string LastAdTime = "lastAdTime";
     public const float LastAdTimeDefault = -999f;
 
+    /// <summary>1 full-screen ads between games may show, 0 the player turned them off.</summary>
+    public const string InterstitialAdsOn = "interstitialAds";
+    public const int InterstitialAdsOnDefault = 1;
+
     /// <summary>Progress 0 to 100 of achievement <paramref name="achievement"/> of <paramref name="level"/> ("0_achieve_3").</summary>
     public static string Achieve(int level, int achievement) =>
         string.Create(CultureInfo.InvariantCulture, $"{level}_achieve_{achievement}");
@@ -117,5 +121,6 @@ public static class PrefKeys
         new(GamepadSensitivity, PreferenceKind.Float, GamepadSensitivityDefault),
         new(ShowFrameCounter, PreferenceKind.Int, ShowFrameCounterDefault),
         new("key_Action", PreferenceKind.String, null),
+        new(InterstitialAdsOn, PreferenceKind.Int, InterstitialAdsOnDefault),
     ];
 }

@@ -5,6 +5,7 @@ using Engine.Physics;
 using Engine.Preferences;
 using Engine.UI;
 using Engine.Web;
+using Game.Common;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
@@ -180,7 +181,7 @@ public sealed class SpawnMenu : Component
 
     private bool Aim()
     {
-        if (Controller.Instance?.MainCamera is not { } camera) return false;
+        if (GameServices.Player?.MainCamera is not { } camera) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         return Physics.Raycast(ray, out _hit, AimDistance, AimMask, QueryTriggerInteraction.Ignore);
     }
@@ -205,7 +206,8 @@ public sealed class SpawnMenu : Component
         if (result.Succeeded && result.Template is { } template)
         {
             var rotation = upright ? FacingOfPlayer() : MathX.Euler(SpawnEuler);
-            GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            var placed = GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            if (upright) SetDown(placed, _hit.Point.Y);
             LoadingUI?.SetActive(false);
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);
@@ -217,9 +219,22 @@ public sealed class SpawnMenu : Component
         }
     }
 
+    /// <summary>
+    /// Vehicles stay frozen where they appear until someone gets in, and their position is the middle of the body,
+    /// so they are set down with their lowest visible part just on the aimed point.
+    /// </summary>
+    private static void SetDown(GameObject vehicle, float ground)
+    {
+        var renderers = new List<Engine.Rendering.Renderer>();
+        vehicle.GetComponentsInChildren(renderers);
+        float bottom = float.PositiveInfinity;
+        foreach (var renderer in renderers) bottom = MathF.Min(bottom, renderer.WorldBounds.Min.Y);
+        if (float.IsFinite(bottom)) vehicle.Transform.Position += Vector3.UnitY * (ground + 0.02f - bottom);
+    }
+
     private static Quaternion FacingOfPlayer()
     {
-        var forward = Controller.Instance?.MainCamera?.Transform.Forward ?? MathX.Forward;
+        var forward = GameServices.Player?.MainCamera?.Transform.Forward ?? MathX.Forward;
         return MathX.Euler(0f, MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI), 0f);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.Web;
+using Game.Common;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
@@ -50,7 +51,7 @@ public sealed class Spawner : Component
         while (true)
         {
             yield return Wait.ForSeconds(_time);
-            if (Controller.Instance is not { IsDead: false }) continue;
+            if (GameServices.Player is not { IsDead: false }) continue;
             yield return Wait.For(DownloadAndInstantiateBundle());
         }
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.Web;
+using Game.Common;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
@@ -52,9 +53,9 @@ public sealed class WaveSpawner : Component
     /// <summary>Refills the living player and takes this wave's kinds and count.</summary>
     public void Wave()
     {
-        if (Controller.Instance is not { IsDead: false } player) return;
+        if (GameServices.Player is not { IsDead: false } player) return;
         player.AmmoChange();
-        if (player.Health <= RefillBelow) player.Health = Math.Clamp(player.Health + Refill, 0, MaxHealth);
+        if (player.Health <= RefillBelow) player.HealUpTo(Refill, MaxHealth);
         if (WaveTables.Kinds(GameSystem.Instance?.GameMode ?? "", _wave) is { } kinds)
         {
             _npcContent = kinds;
@@ -76,7 +77,7 @@ public sealed class WaveSpawner : Component
                 yield return Wait.For(StartWave());
                 continue;
             }
-            if (Controller.Instance is not { IsDead: false } player) continue;
+            if (GameServices.Player is not { IsDead: false } player) continue;
             if (GameSystem.Instance?.GameModeWin is { } win)
             {
                 var at = player.MainCamera?.Transform.Position ?? player.Transform.Position;

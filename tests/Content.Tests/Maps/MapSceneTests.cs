@@ -33,7 +33,7 @@ public class MapSceneTests
         Assert.NotNull(level);
         var renderers = new List<MeshRenderer>();
         level.GetComponentsInChildren(renderers);
-        Assert.Equal(map.Blueprint.Parts.Count, renderers.Count);
+        Assert.Equal(map.Blueprint.Parts.Count(p => p.Drawn), renderers.Count);
         Assert.All(renderers, r =>
         {
             Assert.Equal(GameLayers.Map, r.GameObject.Layer);

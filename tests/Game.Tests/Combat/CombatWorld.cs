@@ -5,6 +5,7 @@ using Content.Weapons;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Player;
 using Game.Tests.Player;
 using Game.World;

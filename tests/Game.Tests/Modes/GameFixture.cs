@@ -37,6 +37,7 @@ public sealed class FakePlayer : Component, IGamePlayer, IWeaponOwner
     public void LockDeathCamera() => DeathCameraLocked = true;
     public int GetAmmo(int ammoType) => 0;
     public void ChangeAmmo(int ammoType, int amount) { }
+    public void AmmoChange() { }
     public void Heal(int amount) { }
 }
 

@@ -3,6 +3,7 @@ using Content.Npc;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Npc;
 using Game.Props;
 using Game.World;

@@ -37,7 +37,7 @@ internal sealed class NpcWorld : IDisposable
         var root = new GameObject("npc") { Tag = "AI" };
         var audio = root.AddComponent<AudioSource>();
         var npc = root.AddComponent<HealthNpc>();
-        npc.Health = health;
+        npc.StartHealth = health;
         npc.AudioSource = audio;
         npc.CorpseTemplate = GameObject.CreateTemplate("corpse");
         npc.CorpseTemplate.Tag = "DeathRagdoll";

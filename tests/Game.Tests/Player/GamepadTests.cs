@@ -152,12 +152,42 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public void The_gamepad_boards_a_helicopter_starts_it_climbs_and_flies_forward()
+    {
+        using var w = new DrivingWorld();
+        var heli = w.Helicopter(new Vector3(3f, 0f, 0f));
+        w.Input.ConnectPad();
+        void Tap(GamepadButton button)
+        {
+            w.Input.PressPad(button);
+            w.Host.Step();
+            w.Input.ReleasePad(button);
+            w.Host.Step();
+        }
+        Tap(GamepadButton.West);
+        Assert.True(heli.IsAboard);
+        Tap(GamepadButton.South);
+        Assert.True(heli.EngineOn);
+        float ground = heli.Transform.Position.Y;
+        w.Input.PressPad(GamepadButton.RightBumper);
+        w.Host.StepSeconds(3f);
+        w.Input.ReleasePad(GamepadButton.RightBumper);
+        Assert.True(heli.Transform.Position.Y > ground + 10f, $"climbed to {heli.Transform.Position.Y}");
+        var start = heli.Transform.Position;
+        w.Input.SetPadAxis(GamepadAxis.LeftY, 1f);
+        w.Host.StepSeconds(2f);
+        w.Input.SetPadAxis(GamepadAxis.LeftY, 0f);
+        var flown = heli.Transform.Position - start;
+        Assert.True(Vector3.Dot(flown, heli.Transform.Forward) > 5f, $"flew {flown}");
+    }
+
+    [Fact]
     public void The_prompts_name_the_gamepads_buttons_while_it_is_in_use_and_the_keys_otherwise()
     {
         using var w = new PlayerWorld();
         var prompts = new List<ControlPrompt>();
         w.Hud.GameObject.GetComponentsInChildren(prompts, includeInactive: true);
-        var spawn = prompts.Find(p => p.Button == GameBindings.SpawnMenu)!;
+        var spawn = prompts.Find(p => p.Button == GameBindings.SpawnMenuButton)!;
         spawn.Update();
         Assert.Equal("Q", spawn.Label!.Text);
         w.Input.ConnectPad();

@@ -41,7 +41,7 @@ public sealed class HudAndPauseTests
     public void Pausing_while_dead_never_shows_the_menu()
     {
         using var w = new PlayerWorld();
-        w.Player.IsDead = true;
+        w.Kill();
         w.Tap(KeyCode.Escape);
         Assert.False(w.Pause.Pause);
         Assert.False(w.Pause.GameObject.ActiveSelf);
@@ -122,7 +122,7 @@ public sealed class HudAndPauseTests
     {
         using var w = new PlayerWorld();
         if (paused) w.Tap(KeyCode.Escape);
-        else w.Player.IsDead = true;
+        else w.Kill();
         w.Tap(key);
         Assert.False(w.Hud.Inv!.ActiveSelf);
         Assert.False(w.Hud.PlayerModel!.ActiveSelf);

@@ -64,4 +64,12 @@ internal sealed class PlayerWorld : IDisposable
 
     /// <summary>Waits out the immortal seconds after the player appears.</summary>
     public void OutliveImmortality() => Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
+
+    /// <summary>Waits out the immortal seconds and takes all the player's health.</summary>
+    public void Kill()
+    {
+        OutliveImmortality();
+        Player.KickMe(Player.Health);
+        Host.Step();
+    }
 }

@@ -4,6 +4,7 @@ using Content.Props;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Npc;
 using Game.Props;
 using Game.Tests.Death;

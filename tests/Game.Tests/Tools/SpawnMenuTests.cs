@@ -29,6 +29,7 @@ public sealed class SpawnContent : IDisposable
         SampleBundles.Register(registry);
         ToolBundles.Register(registry);
         Content.Vehicles.VehicleBundles.Register(registry);
+        Content.Vehicles.AircraftBundles.Register(registry);
         registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar"));
         Content.ContentBuilder.Build(Folder, registry);
         Server = new StaticContentServer(Folder);
@@ -158,6 +159,21 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.True(Vector3.Dot(car.Up, Vector3.UnitY) > 0.999f);
         var look = Vector3.Normalize(view.Forward with { Y = 0f });
         Assert.True(Vector3.Dot(car.Forward, look) > 0.999f);
+    }
+
+    [Fact]
+    public void A_helicopter_from_the_entities_tab_is_set_down_on_its_skids_where_the_player_aims()
+    {
+        W.Player.Look(0f, -15f / W.Player.MouseSensitivity);
+        W.Host.Step();
+        var menu = Open();
+        menu.GoLoadVehicle("helicopter");
+        Until(() => GameObject.Find("helicopter(Clone)") is not null);
+        W.Host.StepSeconds(1f);
+        var heli = GameObject.Find("helicopter(Clone)")!.GetComponent<Game.Vehicles.HelicopterController>()!;
+        Assert.InRange(heli.Transform.Position.Y, Content.Vehicles.AircraftBundles.HelicopterRestHeight, Content.Vehicles.AircraftBundles.HelicopterRestHeight + 0.05f);
+        Assert.True(heli.HelicopterModel!.IsKinematic);
+        Assert.True(Vector3.Distance(heli.Transform.Position with { Y = 0f }, W.Player.Transform.Position with { Y = 0f }) > 4f, "out in front of the player");
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         var ui = GameUI.Instance!;
         Assert.Equal("0", ui.TextTimer!.Text);
         Assert.Equal(Engine.Localization.Localizer.Get("Wave"), ui.TextGm!.Text);
-        world.Player.Health = 30;
+        world.Player.KickMe(70);
 
         world.Host.StepSeconds(WaveSpawner.CheckSeconds - 0.5f);
         Assert.Equal(0, spawner.CurrentWave);

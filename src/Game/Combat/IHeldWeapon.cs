@@ -1,6 +1,5 @@
-using Game.Combat;
 
-namespace Game.Player;
+namespace Game.Combat;
 
 /// <summary>What the controller asks of the item in hand: its state, the trigger it feeds, a reload.</summary>
 public interface IHeldWeapon

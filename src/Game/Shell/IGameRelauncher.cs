@@ -1,4 +1,4 @@
-namespace Game.Modes;
+namespace Game.Shell;
 
 /// <summary>The persistent system's try-again: reload the menu scene and launch the same map and mode without a server check.</summary>
 public interface IGameRelauncher

@@ -17,11 +17,11 @@ public sealed class ModeGoal : Component
         else Label.Localize(phrase);
     }
 
-    /// <summary>The goal phrase of a mode, or null for one without a goal ("sandbox").</summary>
-    public static string? PhraseOf(string mode) => mode switch
+    /// <summary>The goal phrase of a mode: outlasting its countdown, or its waves; null for a sandboxed or unknown mode.</summary>
+    public static string? PhraseOf(string mode) => GameModes.Find(mode) switch
     {
-        "zombie" or "horror" or "cubes" or "knifes" => "hud_goal_waves",
-        "nextbots" => "hud_goal_nextbots",
-        _ => null,
+        null or { Sandboxed: true } => null,
+        { CountdownSeconds: > 0f } => "hud_goal_countdown",
+        _ => "hud_goal_waves",
     };
 }

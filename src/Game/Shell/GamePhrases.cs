@@ -139,7 +139,7 @@ public static class GamePhrases
             "Knives only, up close on small maps. Survive all ten waves with your knife to win. If you die, the game is lost.",
             "Только ножи и ближний бой на маленьких картах. Переживите все десять волн с ножом, чтобы победить. Погибнете — игра проиграна."),
         ("hud_goal_waves", "Survive 10 waves", "Переживите 10 волн"),
-        ("hud_goal_nextbots", "Survive until 00:00", "Продержитесь до 00:00"),
+        ("hud_goal_countdown", "Survive until 00:00", "Продержитесь до 00:00"),
 
         // Why a spawn or a use did not happen (short toasts).
         ("toast_spawn_no_surface", "Aim at the ground or a surface within 20 m to place it", "Наведитесь на землю или поверхность ближе 20 м, чтобы поставить"),

@@ -61,7 +61,7 @@ public sealed class FeedbackTests
     [InlineData("zombie", "hud_goal_waves")]
     [InlineData("cubes", "hud_goal_waves")]
     [InlineData("knifes", "hud_goal_waves")]
-    [InlineData("nextbots", "hud_goal_nextbots")]
+    [InlineData("nextbots", "hud_goal_countdown")]
     public void The_mode_panel_of_the_hud_says_what_wins_the_mode(string mode, string phrase)
     {
         using var w = new PlayerWorld(mode: mode);

@@ -23,11 +23,11 @@ internal sealed class GameStart : IDisposable
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
     /// <param name="opened">Called once the menu or the game has opened, after any first-run content build.</param>
-    public static GameStart Begin(Runtime runtime, AppOptions options, Action? opened = null)
+    public static GameStart Begin(Runtime runtime, AppOptions options, PreferenceStore preferences, Action? opened = null)
     {
-        var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
         preferences.Install(runtime);
-        Localizer.ApplySetting(preferences.HasKey(Localizer.SettingKey) ? preferences.GetString(Localizer.SettingKey) : null);
+        GameLanguage.Apply(preferences);
+        GameSettings.Install(runtime, preferences);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
         if (options.ContentServer is null && settings.ContentServer is { } server)

@@ -46,6 +46,8 @@ internal static class SandboxProcess
         else start.FileName = Dotnet;
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // Each run's log file goes to a scratch folder unless the test chooses one, never into the user's.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "sandbox-test-state");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (removeDisplay)
         {

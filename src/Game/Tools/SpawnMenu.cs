@@ -189,10 +189,15 @@ public sealed class SpawnMenu : Component
     private IEnumerator<Wait> DownloadAndPlace(bool npc, bool upright = false)
     {
         string url = _bundleUrl, name = _assetName;
-        if (!Aim()) yield break;
+        if (!Aim())
+        {
+            Toast.Show("toast_spawn_no_surface");
+            yield break;
+        }
         if (npc && !(NavMesh.Active?.SamplePosition(_hit.Point, NavMeshReach, NavMesh.AllAreas, out _) ?? false))
         {
             Log.Info("NPC не может быть спавнен, нет навмеша в этой области.");
+            Toast.Show("toast_spawn_no_navmesh");
             yield break;
         }
         LoadingUI?.SetActive(true);
@@ -207,7 +212,11 @@ public sealed class SpawnMenu : Component
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);
         }
-        else LoadingUI?.SetActive(false);
+        else
+        {
+            LoadingUI?.SetActive(false);
+            Toast.Show("toast_spawn_failed", name);
+        }
     }
 
     /// <summary>
@@ -237,12 +246,17 @@ public sealed class SpawnMenu : Component
         {
             Log.Info("[spawnmenu] Оружие '" + name + "' уже загружено.");
             LoadingUI?.SetActive(false);
+            Toast.Show("toast_weapon_owned", name);
             yield break;
         }
         var result = new ContentFetchResult();
         yield return Wait.For(ContentFetch.Cached(CachedFetchLines.Weapons, url, name, result));
         LoadingUI?.SetActive(false);
-        if (!result.Succeeded || result.Template is not { } template) yield break;
+        if (!result.Succeeded || result.Template is not { } template)
+        {
+            Toast.Show("toast_spawn_failed", name);
+            yield break;
+        }
         // A second request may have finished first.
         if (_loadedWeapons.ContainsKey(name) || Controller.Instance is not { WeaponPosition: { } mount } player) yield break;
         var copy = GameObject.Instantiate(template, mount, worldPositionStays: false);

@@ -17,7 +17,7 @@ internal static class AchievementsBenchmark
     public static void Run(string[] args)
     {
         const int Frames = 6_000, Warmup = 300;
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
         var prefs = PreferenceStore.InMemory();
         prefs.Install(host.Runtime);
         for (int n = 1; n <= AchievementLists.Level0Count; n++) prefs.SetFloat(PrefKeys.Achieve(0, n), n * 6.1f % 100f);

@@ -7,6 +7,9 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
+using Game.Shell;
+using Game.World;
 
 namespace Bench;
 
@@ -26,15 +29,15 @@ internal static class CombatBenchmark
     public static void Run(string[] args)
     {
         const int Frames = 3_000, Warmup = 600;
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
         var dummies = new List<Dummy>();
         for (int x = -2; x <= 2; x++)
             for (int y = 0; y < 4; y++)
             {
-                var box = new GameObject("hitbox") { Layer = Layers.HitboxNPC };
+                var box = new GameObject("hitbox") { Layer = GameLayers.HitboxNPC };
                 box.Transform.Position = new Vector3(x * 0.5f, 0.25f + y * 0.5f, 12f);
                 box.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
                 dummies.Add(box.AddComponent<Dummy>());

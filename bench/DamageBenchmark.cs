@@ -7,6 +7,8 @@ using Engine.Hosting;
 using Engine.Physics;
 using Game.Npc;
 using Game.Props;
+using Game.Shell;
+using Game.World;
 
 namespace Bench;
 
@@ -21,8 +23,8 @@ internal static class DamageBenchmark
 
     public static void Run(string[] args)
     {
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true, echoLog: false);
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true, echoLog: false);
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 60f);
         var citizen = NpcTemplates.CitizenTemplate();
@@ -32,14 +34,14 @@ internal static class DamageBenchmark
         {
             var npc = GameObject.Instantiate(citizen, new Vector3(i % 8 * 1.2f - 4f, 0f, i / 8 * 1.2f - 3f), Quaternion.Identity);
             // Nobody dies: the measure is the hit, not the corpse.
-            npc.GetComponent<HealthNpc>()!.Health = int.MaxValue;
+            npc.GetComponent<HealthNpc>()!.StartHealth = int.MaxValue;
             npc.GetComponent<HealthNpc>()!.DieID = "mc_Fear";
             npc.GetComponentsInChildren(hitboxes);
         }
         for (int i = 0; i < Crates; i++)
         {
             var box = GameObject.Instantiate(crate, new Vector3(i % 6 * 1.5f - 4f, 0.4f, i / 6 * 1.5f + 4f), Quaternion.Identity);
-            box.GetComponent<PropDamage>()!.Health = int.MaxValue;
+            box.GetComponent<PropDamage>()!.StartHealth = int.MaxValue;
         }
         var charge = new GameObject("charge");
         charge.Transform.Position = new Vector3(0f, 0.5f, 2f);

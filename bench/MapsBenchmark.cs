@@ -10,6 +10,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Web;
 using Engine.Window;
+using Game.Shell;
 
 namespace Bench;
 
@@ -49,7 +50,7 @@ internal static class MapsBenchmark
             }
             Metric.Print("maps.nav_bake_total_ms", bakeTotal, "ms");
 
-            using var host = WindowHost.TryOpen(new WindowSettings { Title = "maps benchmark", VSync = false, Resizable = false, EchoLog = false }, seed: 1, out var problem);
+            using var host = GameStartup.OpenWindow(new WindowSettings { Title = "maps benchmark", VSync = false, Resizable = false, EchoLog = false }, seed: 1, out var problem);
             if (host is null)
             {
                 Console.Error.WriteLine($"maps benchmark: {problem}");

@@ -4,6 +4,7 @@ using Content.PlayerKit;
 using Engine;
 using Engine.Hosting;
 using Game.Player;
+using Game.Shell;
 
 namespace Bench;
 
@@ -18,7 +19,7 @@ internal static class PlayerBenchmark
         const int Frames = 3_000, Warmup = 300;
         var blueprint = LargestMap();
         var map = BuiltMap.Create(blueprint);
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
         Controller? player = null;
         host.LoadScene(map.Name, roots =>
         {

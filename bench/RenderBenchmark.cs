@@ -3,6 +3,8 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Engine.Window;
+using Game.Shell;
+using Game.World;
 using Raylib_cs;
 using EngineMaterial = Engine.Rendering.Material;
 using EngineMesh = Engine.Assets.Mesh;
@@ -28,7 +30,7 @@ internal static class RenderBenchmark
 
     public static void Run(string[] args)
     {
-        using var host = WindowHost.TryOpen(new WindowSettings { Title = "render benchmark", VSync = false, EchoLog = false }, seed: 1, out var problem);
+        using var host = GameStartup.OpenWindow(new WindowSettings { Title = "render benchmark", VSync = false, EchoLog = false }, seed: 1, out var problem);
         if (host is null)
         {
             Console.Error.WriteLine($"render benchmark: {problem}");
@@ -93,7 +95,7 @@ internal static class RenderBenchmark
             var byKey = new Dictionary<(EngineMesh, EngineMaterial), RawGroup>();
             foreach (var r in RenderWorld.Current.Renderers)
             {
-                if (r is not MeshRenderer { RenderMesh: { } mesh, SharedMaterial: { } material } mr || mr.GameObject.Layer == Layers.PlayerGear) continue;
+                if (r is not MeshRenderer { RenderMesh: { } mesh, SharedMaterial: { } material } mr || mr.GameObject.Layer == GameLayers.PlayerGear) continue;
                 if (!byKey.TryGetValue((mesh, material), out var g)) byKey[(mesh, material)] = g = new RawGroup(mesh, material);
                 g.Transforms.Add(Matrix4x4.Transpose(mr.RenderMatrix));
             }

@@ -5,6 +5,7 @@ using Engine.Assets;
 using Engine.Hosting;
 using Engine.Localization;
 using Engine.UI;
+using Game.Shell;
 
 namespace Bench;
 
@@ -19,7 +20,7 @@ internal static class UiBenchmark
     public static void Run(string[] args)
     {
         const int Frames = 2_000, Warmup = 200;
-        using var host = new HeadlessHost(frameTime: 1f / 60f, rethrowExceptions: true);
+        using var host = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
         host.Runtime.ScreenSize = new ScreenSize(1920, 1080);
         Build();
         var ui = UiSystem.For(host.Runtime);

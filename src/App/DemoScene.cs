@@ -3,6 +3,7 @@ using Content.Kit;
 using Engine;
 using Engine.Assets;
 using Engine.Rendering;
+using Game.World;
 
 namespace App;
 
@@ -76,7 +77,7 @@ public static class DemoScene
     {
         var mesh = new MeshBuilder().AddPlane(400f, 400f, Placement.Identity, Color.White, tile: 6f).Build("ground");
         var grass = TextureGen.Grass(256, seed: 3);
-        Solid("Ground", mesh, Lit(grass), Vector3.Zero, Quaternion.Identity, isStatic: true).Layer = Layers.Map;
+        Solid("Ground", mesh, Lit(grass), Vector3.Zero, Quaternion.Identity, isStatic: true).Layer = GameLayers.Map;
     }
 
     private static void BuildPlaza()
@@ -140,7 +141,7 @@ public static class DemoScene
             float scale = random.Range(0.8f, 1.3f);
             var go = Solid("Prop", mesh, material, at, MathX.Euler(0f, random.Range(0f, 360f), 0f), isStatic: false);
             go.Transform.LocalScale = new Vector3(scale);
-            go.Layer = Layers.DamageableProp;
+            go.Layer = GameLayers.DamageableProp;
             var shadow = Solid("PropShadow", decal, shade, at + sunFlat * 0.45f * scale + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, isStatic: true);
             shadow.Transform.LocalScale = new Vector3(2.1f * scale, 1f, 2.1f * scale);
         }
@@ -274,7 +275,7 @@ public static class DemoScene
         lensGo.Transform.SetPositionAndRotation(new Vector3(0f, 9f, 30f), MathX.Euler(28f, 180f, 0f));
         var lens = lensGo.AddComponent<Camera>();
         lens.FieldOfView = 50f;
-        lens.CullingMask = Layers.AllMask & ~(1 << Layers.PlayerGear);
+        lens.CullingMask = GameLayers.AllButPlayerGear;
         // Drawn only on demand.
         lens.Enabled = false;
         var snapshot = lensGo.AddComponent<DemoSnapshot>();
@@ -294,7 +295,7 @@ public static class DemoScene
         main.FieldOfView = 60f;
         main.NearClipPlane = 0.1f;
         main.FarClipPlane = 400f;
-        main.CullingMask = Layers.AllMask & ~(1 << Layers.PlayerGear);
+        main.CullingMask = GameLayers.AllButPlayerGear;
         if (orbit) rig.AddComponent<DemoOrbit>();
 
         // The held tool: its own camera on top, own far plane, depth cleared, so it never sinks into walls.
@@ -306,7 +307,7 @@ public static class DemoScene
         weapon.FieldOfView = 40f;
         weapon.NearClipPlane = 0.05f;
         weapon.FarClipPlane = 50f;
-        weapon.CullingMask = 1 << Layers.PlayerGear;
+        weapon.CullingMask = 1 << GameLayers.PlayerGear;
 
         var metal = Lit(TextureGen.BrushedMetal(64, seed: 2), new Color(0.78f, 0.8f, 0.86f));
         var grip = Lit(null, new Color(0.16f, 0.16f, 0.18f));
@@ -324,12 +325,12 @@ public static class DemoScene
         tool.Transform.LocalPosition = new Vector3(0.21f, -0.17f, 0.62f);
         tool.Transform.LocalScale = new Vector3(0.7f);
         tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
-        tool.Layer = Layers.PlayerGear;
+        tool.Layer = GameLayers.PlayerGear;
         var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);
         handleGo.Transform.SetParent(tool.Transform, false);
-        handleGo.Layer = Layers.PlayerGear;
+        handleGo.Layer = GameLayers.PlayerGear;
         var emitter = Solid("ToolTip", tip, glow, Vector3.Zero, Quaternion.Identity, isStatic: false);
         emitter.Transform.SetParent(tool.Transform, false);
-        emitter.Layer = Layers.PlayerGear;
+        emitter.Layer = GameLayers.PlayerGear;
     }
 }

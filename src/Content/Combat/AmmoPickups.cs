@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Combat;
+using Game.World;
 
 namespace Content.Combat;
 
@@ -34,7 +35,7 @@ public static class AmmoPickups
     public static GameObject AmmoBox(int ammoType, int amount)
     {
         var root = GameObject.CreateTemplate("ammo_box");
-        root.Layer = Layers.PlayerCollisionOnly;
+        root.Layer = GameLayers.PlayerCollisionOnly;
         var volume = root.AddComponent<BoxCollider>();
         volume.Size = new Vector3(0.5f, 0.4f, 0.35f);
         volume.Center = new Vector3(0f, 0.2f, 0f);

@@ -7,7 +7,7 @@ public static class EnemyBundles
 {
     public static void Register(ContentRegistry registry)
     {
-        registry.AddTemplate(EnemyTemplates.Zombie, nameof(EnemyBundles), EnemyTemplates.ZombieTemplate);
-        registry.AddTemplate(EnemyTemplates.FastZombie, nameof(EnemyBundles), EnemyTemplates.FastZombieTemplate);
+        foreach (var stats in EnemyStats.All)
+            registry.AddTemplate(stats.Name, nameof(EnemyBundles), () => EnemyTemplates.Build(stats));
     }
 }

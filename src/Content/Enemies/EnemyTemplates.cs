@@ -15,23 +15,23 @@ namespace Content.Enemies;
 /// <summary>
 /// The wave zombies: a humanoid root tagged "AI" with <see cref="HealthNpc"/>, a navigation agent, the chaser
 /// animator, an audio source and <see cref="ZombieAi"/>; one hitbox per body part on layer 14, the head's with a
-/// bonus; a ragdoll of the same body as its death.
+/// bonus; a ragdoll of the same body as its death. Their numbers are rows of <see cref="EnemyStats"/>.
 /// </summary>
 public static class EnemyTemplates
 {
     public const string Zombie = "zombie";
     public const string FastZombie = "fast_z";
     public const string NpcTag = "AI";
-    public const int ZombieHealth = 100;
-    public const int FastZombieHealth = 60;
-    public const float FastZombieSpeed = 4.5f;
 
-    public static GameObject ZombieTemplate() => Build(Zombie, ZombieLooks.Walker, ZombieHealth, speed: null);
+    public static GameObject ZombieTemplate() => Build(EnemyStats.Zombie);
 
-    public static GameObject FastZombieTemplate() => Build(FastZombie, ZombieLooks.Runner, FastZombieHealth, FastZombieSpeed);
+    public static GameObject FastZombieTemplate() => Build(EnemyStats.FastZombie);
 
-    private static GameObject Build(string name, CharacterLook look, int hitPoints, float? speed)
+    /// <summary>The template of one row of <see cref="EnemyStats"/>.</summary>
+    public static GameObject Build(EnemyStats stats)
     {
+        string name = stats.Name;
+        var look = stats.Look;
         var root = GameObject.CreateTemplate(name);
         root.Tag = NpcTag;
         HumanoidRig.Build(root, look);
@@ -45,18 +45,19 @@ public static class EnemyTemplates
         agent.AngularSpeed = 360f;
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = RigControllers.Chaser(name, HumanoidClips.Create(name, look.Height), runs: speed is not null);
+        animator.Controller = RigControllers.Chaser(name, HumanoidClips.Create(name, look.Height), runs: stats.Runs);
         animator.ApplyRootMotion = false;
 
         var health = root.AddComponent<HealthNpc>();
-        health.Health = hitPoints;
+        health.StartHealth = stats.Health;
         health.AudioSource = audio;
         health.HitPlayerSound = SoundGen.PainGrunt(1);
         health.CorpseTemplate = NpcTemplates.Corpse(name + "_ragdoll", look);
-        NpcTemplates.AddHitboxes(root, health);
+        NpcTemplates.AddHitboxes(root, health, stats.HeadBonus);
 
         var ai = root.AddComponent<ZombieAi>();
-        if (speed is { } fast) ai.WalkingSpeed = fast;
+        ai.WalkingSpeed = stats.WalkingSpeed;
+        ai.VisionRadius = stats.VisionRadius;
         ai.Animator = animator;
         ai.AudioSource = audio;
         ai.AttackSound = SoundGen.Impact(ImpactMaterial.Flesh, 1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets;
+using Game.World;
 
 namespace Content.Maps;
 
@@ -10,11 +11,11 @@ namespace Content.Maps;
 /// </summary>
 public sealed record MapPart(string Name, Mesh Mesh, MapMaterial Material, Vector3 Position, Quaternion Rotation)
 {
-    public const string MapLayer = "Map";
-
     public MapColliderKind Collider { get; init; } = MapColliderKind.StaticMesh;
     public MapNavRole Nav { get; init; } = MapNavRole.Walkable;
-    public string Layer { get; init; } = MapLayer;
+    public int Layer { get; init; } = GameLayers.Map;
+    /// <summary>False for ground that only collides and is baked (a map whose visible floor is laid at run time).</summary>
+    public bool Drawn { get; init; } = true;
 
     public Matrix4x4 LocalToWorld => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
 }

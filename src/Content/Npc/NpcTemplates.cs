@@ -8,6 +8,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Game.Npc;
 using Game.Props;
+using Game.World;
 
 namespace Content.Npc;
 
@@ -40,7 +41,7 @@ public static class NpcTemplates
         animator.ApplyRootMotion = false;
 
         var health = root.AddComponent<HealthNpc>();
-        health.Health = CitizenHealth;
+        health.StartHealth = CitizenHealth;
         health.AudioSource = audio;
         health.HitPlayerSound = SoundGen.PainGrunt();
         health.CorpseTemplate = Corpse(Citizen + "_ragdoll", CitizenLook);
@@ -49,7 +50,7 @@ public static class NpcTemplates
     }
 
     /// <summary>A box on layer 14 around every body part, carried by the part's bone so it follows the animation.</summary>
-    public static void AddHitboxes(GameObject root, HealthNpc health)
+    public static void AddHitboxes(GameObject root, HealthNpc health, int headBonus = HeadBonus)
     {
         var parts = new List<MeshFilter>();
         root.GetComponentsInChildren(parts, includeInactive: true);
@@ -57,13 +58,13 @@ public static class NpcTemplates
         {
             if (part.Mesh is not { } mesh) continue;
             var hitbox = GameObject.CreateTemplate("hitbox", part.GameObject);
-            hitbox.Layer = Layers.HitboxNPC;
+            hitbox.Layer = GameLayers.HitboxNPC;
             var box = hitbox.AddComponent<BoxCollider>();
             box.Center = mesh.Bounds.Center;
             box.Size = mesh.Bounds.Size;
             var hit = hitbox.AddComponent<HitboxNpc>();
             hit.HealthNpc = health;
-            hit.HitboxDamage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? HeadBonus : 0;
+            hit.HitboxDamage = part.GameObject.Name.EndsWith(CharacterBuilder.Head, StringComparison.Ordinal) ? headBonus : 0;
         }
     }
 

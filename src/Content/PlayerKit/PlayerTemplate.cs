@@ -6,7 +6,9 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Combat;
+using Game.LevelKit;
 using Game.Player;
+using Game.World;
 
 namespace Content.PlayerKit;
 
@@ -27,14 +29,14 @@ public static class PlayerTemplate
     public static readonly System.Numerics.Vector3 SpawnPosition = new(0f, FeetBelowCentre + 0.02f, 0f);
 
     /// <summary>Layers that count as a ceiling over the head: all but the player's own and pass-through ones.</summary>
-    public const int HeadLayerMask = ~((1 << Layers.Player) | (1 << Layers.PlayerGear) | (1 << Layers.IgnoreRaycast) | (1 << Layers.PlayerCollisionOnly));
+    public const int HeadLayerMask = ~((1 << GameLayers.Player) | (1 << GameLayers.PlayerGear) | (1 << Layers.IgnoreRaycast) | (1 << GameLayers.PlayerCollisionOnly));
 
     /// <summary>The right hand's rest under the camera: to the right, below and ahead of the eye.</summary>
     public static readonly Vector3 HandRest = new(0.2f, -0.2f, 0.36f);
 
     public static GameObject Build()
     {
-        var root = new GameObject(Name) { Tag = "Player", Layer = Layers.Player };
+        var root = new GameObject(Name) { Tag = "Player", Layer = GameLayers.Player };
         // Placed as it stands, the player's feet are on the maps' spawn spot (the origin).
         root.Transform.LocalPosition = SpawnPosition;
         var capsule = root.AddComponent<CharacterController>();
@@ -42,6 +44,9 @@ public static class PlayerTemplate
         capsule.Height = Controller.StandingHeight;
         capsule.StepOffset = 0.35f;
         capsule.SlopeLimit = 50f;
+
+        // Keys of hand-built levels are picked up into it.
+        root.AddComponent<Keychain>();
 
         var voice = root.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;
@@ -60,7 +65,7 @@ public static class PlayerTemplate
         camera.NearClipPlane = 0.05f;
         camera.FarClipPlane = 1000f;
         // The held weapon is drawn by the weapon camera only, so it never clips into walls.
-        camera.CullingMask = ~(1 << Layers.PlayerGear);
+        camera.CullingMask = GameLayers.AllButPlayerGear;
         cameraObject.AddComponent<AudioListener>();
         cameraObject.AddComponent<CameraShaker>();
 
@@ -71,10 +76,10 @@ public static class PlayerTemplate
         weaponCamera.FieldOfView = 60f;
         weaponCamera.NearClipPlane = 0.01f;
         weaponCamera.FarClipPlane = 50f;
-        weaponCamera.CullingMask = 1 << Layers.PlayerGear;
+        weaponCamera.CullingMask = 1 << GameLayers.PlayerGear;
 
         var mount = Child("WeaponPosition", cameraObject);
-        mount.Layer = Layers.PlayerGear;
+        mount.Layer = GameLayers.PlayerGear;
         // Weapon models have the grip at their origin, so the mount is where the right hand holds it.
         mount.Transform.LocalPosition = HandRest;
         var sway = mount.AddComponent<WeaponSway>();

@@ -5,6 +5,7 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Props;
+using Game.World;
 
 namespace Content.Props;
 
@@ -51,11 +52,12 @@ public static class PropTemplates
         return root;
     }
 
-    private static GameObject Prop(string name, Engine.Assets.Mesh mesh, Material material, float mass)
+    /// <summary>A spawnable prop's root: tagged, on the damageable-prop layer, drawing <paramref name="mesh"/>, with a body.</summary>
+    internal static GameObject Prop(string name, Engine.Assets.Mesh mesh, Material material, float mass)
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = PropTag;
-        root.Layer = Layers.DamageableProp;
+        root.Layer = GameLayers.DamageableProp;
         root.AddComponent<MeshFilter>().Mesh = mesh;
         root.AddComponent<MeshRenderer>().SharedMaterial = material;
         root.AddComponent<Rigidbody>().Mass = mass;
@@ -70,7 +72,7 @@ public static class PropTemplates
         var damage = root.AddComponent<PropDamage>();
         damage.AudioSource = audio;
         damage.HitMeSound = hit;
-        damage.Health = health;
+        damage.StartHealth = health;
         return damage;
     }
 
@@ -83,7 +85,7 @@ public static class PropTemplates
         {
             var (size, at) = pieces[i];
             var piece = GameObject.CreateTemplate("piece_" + i, root);
-            piece.Layer = Layers.Debris;
+            piece.Layer = GameLayers.Debris;
             piece.Transform.SetLocalPositionAndRotation(at.Position, at.Rotation);
             piece.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(size, Placement.Identity, Color.White).Build(name + "_" + i);
             piece.AddComponent<MeshRenderer>().SharedMaterial = material;

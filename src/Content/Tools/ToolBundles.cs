@@ -8,6 +8,7 @@ using Engine.Audio;
 using Engine.Rendering;
 using Game.Combat;
 using Game.Tools;
+using Game.World;
 
 namespace Content.Tools;
 
@@ -41,7 +42,7 @@ public static class ToolBundles
         gun.Weapon = weapon;
         gun.LaserStartPoint = weapon.EndPoint;
         // Anything but the player's own gear and the player's capsule.
-        gun.GrabLayer = Layers.AllMask & ~(1 << Layers.PlayerGear) & ~(1 << Layers.Player);
+        gun.GrabLayer = GameLayers.AllButPlayerAndGear;
 
         var beam = GameObject.CreateTemplate("beam", root);
         var line = beam.AddComponent<LineRenderer>();

@@ -6,7 +6,7 @@ namespace Engine.Bundles;
 /// </summary>
 public static class BundleNames
 {
-    /// <summary>Letters, digits, '_' and '-', 1 to 64 characters: "gm_construct", "zombie-sword", "spinner_", "BundledObject".</summary>
+    /// <summary>Letters, digits, '_' and '-', 1 to 64 characters: "level_01", "red-crate", "spinner_", "BundledObject".</summary>
     public static bool IsValidBundleName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > BundleLimits.MaxBundleNameLength) return false;

@@ -1,8 +1,8 @@
 namespace Engine;
 
 /// <summary>
-/// The 32 object layers. Numbers 9, 12, 14 and 15 have fixed meanings the game relies on
-/// (layer masks such as -513 and -4609 are written against them), so they never move.
+/// The 32 object layers. The engine names only its built-ins; a program names the rest with <see cref="Define"/>
+/// at start-up. Bundles store layer numbers, so a program keeps the number of each name fixed.
 /// </summary>
 public static class Layers
 {
@@ -11,40 +11,42 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Vehicle = 8;
-    /// <summary>The player's own gear; every player-side ray skips it.</summary>
-    public const int PlayerGear = 9;
-    public const int Map = 10;
-    /// <summary>Touches only the player (ammunition boxes).</summary>
-    public const int PlayerCollisionOnly = 11;
-    public const int Player = 12;
-    public const int Debris = 13;
-    public const int HitboxNPC = 14;
-    public const int DamageableProp = 15;
 
     public const int Count = 32;
     public const int AllMask = ~0;
 
     private static readonly string[] Names = BuildNames();
+    private static readonly Lock Gate = new();
 
     private static string[] BuildNames()
     {
         var names = new string[Count];
+        Array.Fill(names, "");
         names[Default] = "Default";
         names[TransparentFX] = "TransparentFX";
         names[IgnoreRaycast] = "Ignore Raycast";
         names[Water] = "Water";
         names[UI] = "UI";
-        names[Vehicle] = "Vehicle";
-        names[PlayerGear] = "PlayerGear";
-        names[Map] = "Map";
-        names[PlayerCollisionOnly] = "PlayerCollisionOnly";
-        names[Player] = "Player";
-        names[Debris] = "Debris";
-        names[HitboxNPC] = "HitboxNPC";
-        names[DamageableProp] = "DamageableProp";
-        for (int i = 0; i < Count; i++) names[i] ??= "";
         return names;
+    }
+
+    /// <summary>
+    /// Names layer <paramref name="layer"/>. Naming a layer again with the same name does nothing; a number that
+    /// already has another name, or a name another layer has, is a programming error and throws.
+    /// </summary>
+    /// <exception cref="ArgumentException">The number is out of range, the name empty, or either is taken.</exception>
+    public static void Define(int layer, string name)
+    {
+        if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"layers are 0 to {Count - 1}");
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        lock (Gate)
+        {
+            if (Names[layer] == name) return;
+            if (Names[layer].Length > 0) throw new ArgumentException($"layer {layer} is already '{Names[layer]}', not '{name}'", nameof(layer));
+            int other = NameToLayer(name);
+            if (other >= 0) throw new ArgumentException($"'{name}' already names layer {other}", nameof(name));
+            Names[layer] = name;
+        }
     }
 
     /// <summary>Layer number for a name, or -1 when no layer has that name.</summary>

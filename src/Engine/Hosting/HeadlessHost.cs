@@ -14,11 +14,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Seconds each frame lasts, in real time (game time scales it).</summary>
     public float FrameTime { get; set; }
 
-    public HeadlessHost(float frameTime = 1f / 60f, int seed = 12345, bool rethrowExceptions = true, bool echoLog = false)
+    /// <param name="bindings">The program's named axes and buttons; the standard axes alone when none is given.</param>
+    public HeadlessHost(float frameTime = 1f / 60f, int seed = 12345, bool rethrowExceptions = true, bool echoLog = false, InputBindings? bindings = null)
     {
         FrameTime = frameTime;
         Runtime = new Runtime(Realtime, seed) { RethrowCallbackExceptions = rethrowExceptions };
         Runtime.Input.Device = Input;
+        if (bindings is not null) Runtime.Input.Bindings = bindings;
         Runtime.LogSinks.Add(Log);
         if (echoLog) Runtime.LogSinks.Add(new ConsoleLogSink());
     }

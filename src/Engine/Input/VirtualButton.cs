@@ -9,8 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class VirtualButton : Component, IUpdatable
 {
-    public string ButtonName = "Jump";
-    /// <summary>Also press this key on the on-screen layer (the Q and C keys of the spawn menu and tool gun).</summary>
+    public string ButtonName = "";
+    /// <summary>Also press this key on the on-screen layer (a menu's hot key, for a device without keys).</summary>
     public KeyCode Key = KeyCode.None;
     /// <summary>Left, top, width, height in screen pixels (origin top left).</summary>
     public Vector4 Area = new(1080f, 520f, 140f, 140f);
@@ -53,8 +53,11 @@ public sealed class VirtualButton : Component, IUpdatable
 
     private void Set(bool held)
     {
-        if (held) OnScreenInput.SetButtonDown(ButtonName);
-        else OnScreenInput.SetButtonUp(ButtonName);
+        if (ButtonName.Length > 0)
+        {
+            if (held) OnScreenInput.SetButtonDown(ButtonName);
+            else OnScreenInput.SetButtonUp(ButtonName);
+        }
         OnScreenInput.SetKey(Key, held);
     }
 

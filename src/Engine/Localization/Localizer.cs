@@ -3,18 +3,18 @@ namespace Engine.Localization;
 public enum Language { English, Russian }
 
 /// <summary>
-/// Phrase name to text in the current language. Usable at any time, also while components are
-/// constructed and before any runtime exists. The language is per runtime (tests may differ side by
-/// side): English when the system language is English, Russian otherwise, unless the language setting
-/// ("en" or "ru") chooses. A missing phrase shows its own name and logs one line per name.
+/// Phrase name to text in the current language, from the phrase tables a program adds at start-up
+/// (<see cref="AddPhrases"/>). Usable at any time, also while components are constructed and before any runtime
+/// exists. The language is per runtime (tests may differ side by side); it starts in English, and the program
+/// chooses (from its settings and the system's locale). A missing phrase shows its own name and logs one line per
+/// name.
 /// </summary>
 public static class Localizer
 {
-    /// <summary>The preference key of the language setting ("en", "ru", or absent for the system language).</summary>
-    public const string SettingKey = "language";
-
-    private static readonly Dictionary<string, (string English, string Russian)> s_table = BuildTable();
-    private static readonly State s_processState = new(FromSystem());
+    // Replaced whole on every addition, so lookups on any thread read a finished table without a lock.
+    private static volatile Dictionary<string, (string English, string Russian)> s_table = new(StringComparer.Ordinal);
+    private static readonly Lock s_adding = new();
+    private static readonly State s_processState = new(Language.English);
 
     internal sealed class State(Language language)
     {
@@ -43,6 +43,19 @@ public static class Localizer
         remove => StateOf(Runtime.Current).Changed -= value;
     }
 
+    /// <summary>Adds a phrase table: each phrase name with its English and Russian text.</summary>
+    /// <exception cref="InvalidOperationException">A name is listed twice, or was added before.</exception>
+    public static void AddPhrases(ReadOnlySpan<(string Name, string English, string Russian)> phrases)
+    {
+        lock (s_adding)
+        {
+            var table = new Dictionary<string, (string, string)>(s_table, StringComparer.Ordinal);
+            foreach (var (name, en, ru) in phrases)
+                if (!table.TryAdd(name, (en, ru))) throw new InvalidOperationException($"phrase '{name}' is listed twice");
+            s_table = table;
+        }
+    }
+
     public static bool Has(string phrase) => s_table.ContainsKey(phrase);
 
     public static string Get(string phrase) => Get(phrase, Current);
@@ -58,45 +71,6 @@ public static class Localizer
         return phrase;
     }
 
-    /// <summary>Sets the language from the setting's value, or from the system when it is absent or unknown.</summary>
-    public static void ApplySetting(string? setting) => Current = Choose(setting, SystemLanguageCode());
-
-    /// <summary>The language a setting value and a system language code (ISO 639-1, e.g. "en") give.</summary>
-    public static Language Choose(string? setting, string? systemLanguage)
-    {
-        if (Parse(setting) is { } chosen) return chosen;
-        return string.Equals(systemLanguage, "en", StringComparison.OrdinalIgnoreCase) ? Language.English : Language.Russian;
-    }
-
-    public static string Code(Language language) => language == Language.English ? "en" : "ru";
-
-    private static Language? Parse(string? code) => code?.Trim().ToLowerInvariant() switch
-    {
-        "en" or "english" => Language.English,
-        "ru" or "russian" => Language.Russian,
-        _ => null,
-    };
-
-    /// <summary>
-    /// The system's language as two letters, or "" when unknown. The program runs with invariant globalisation, so the
-    /// culture says nothing; the locale variables do (LANGUAGE, LC_ALL, LC_MESSAGES, LANG, e.g. "en_US.UTF-8").
-    /// </summary>
-    public static string SystemLanguageCode()
-    {
-        foreach (var name in (ReadOnlySpan<string>)["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"])
-        {
-            var value = Environment.GetEnvironmentVariable(name);
-            if (string.IsNullOrWhiteSpace(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
-            var first = value.Split(':')[0];
-            return first.Length >= 2 ? first[..2].ToLowerInvariant() : first.ToLowerInvariant();
-        }
-        // Nothing known (a bare C locale): not English, so the game's own Russian.
-        var culture = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return culture is "iv" ? "" : culture;
-    }
-
-    private static Language FromSystem() => Choose(null, SystemLanguageCode());
-
     private static State StateOf(Runtime? runtime)
     {
         if (runtime is null) return s_processState;
@@ -108,14 +82,4 @@ public static class Localizer
         }
         return state;
     }
-
-    private static Dictionary<string, (string, string)> BuildTable()
-    {
-        var table = new Dictionary<string, (string, string)>(StringComparer.Ordinal);
-        foreach (var (name, en, ru) in Phrases.Table)
-            if (!table.TryAdd(name, (en, ru))) throw new InvalidOperationException($"phrase '{name}' is listed twice");
-        return table;
-    }
-
-    internal static IEnumerable<string> Names => s_table.Keys;
 }

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Physics;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Combat;
 
@@ -17,7 +17,7 @@ public sealed class AmmoBox : Component, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (_taken || other.GetComponent<Controller>() is not { } player) return;
+        if (_taken || other.GetComponent<IWeaponOwner>() is not { } player) return;
         // Taken once, even when the player's collider enters twice before the box goes at the end of the frame.
         _taken = true;
         player.ChangeAmmo(AmmoType, Amount);

@@ -15,7 +15,7 @@ public sealed class ItemAmmo : Component, IUpdatable
 
     public void Update()
     {
-        if (PlayerPickup.Find(Transform.Position + s_reach) is not { } player) return;
+        if (PlayerPickup.Find<IWeaponOwner>(Transform.Position + s_reach) is not { } player) return;
         player.AmmoChange();
         PlayerPickup.PlayPickupSound(Clip);
         GameObject.Destroy(GameObject);

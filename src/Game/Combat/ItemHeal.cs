@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Assets;
+using Game.Common;
 
 namespace Game.Combat;
 
@@ -17,8 +18,8 @@ public sealed class ItemHeal : Component, IUpdatable
 
     public void Update()
     {
-        if (PlayerPickup.Find(Transform.Position + s_reach) is not { Health: < FullHealth } player) return;
-        player.Health = Math.Clamp(player.Health + HealthAmount, 0, FullHealth);
+        if (PlayerPickup.Find<IPlayer>(Transform.Position + s_reach) is not { Health: < FullHealth } player) return;
+        player.HealUpTo(HealthAmount, FullHealth);
         PlayerPickup.PlayPickupSound(Clip);
         GameObject.Destroy(GameObject);
         Enabled = false;

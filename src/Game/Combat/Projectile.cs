@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Physics;
+using Game.Common;
+using Game.World;
 
 namespace Game.Combat;
 
@@ -12,7 +14,7 @@ namespace Game.Combat;
 /// </summary>
 public sealed class Projectile : Component, IUpdatable, ICollisionHandler
 {
-    public const int HitboxMask = 1 << Layers.HitboxNPC, PropMask = 1 << Layers.DamageableProp, PlayerMask = 1 << Layers.Player;
+    public const int HitboxMask = 1 << GameLayers.HitboxNPC, PropMask = 1 << GameLayers.DamageableProp, PlayerMask = 1 << GameLayers.Player;
     public const int BlastBufferSize = 32;
     public const int EffectPoolSize = 4;
 

@@ -2,15 +2,16 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Player;
+using Game.Common;
+using Game.World;
 
 namespace Game.Combat;
 
 // Firing: the cartridge, the shake, and the three kinds of shot.
 public sealed partial class Weapon
 {
-    /// <summary>Every layer but the player's gear (9) and the player's own collider (12).</summary>
-    public const int ShotLayerMask = -4609;
+    /// <summary>Every layer but the player's gear and the player's own collider.</summary>
+    public const int ShotLayerMask = GameLayers.AllButPlayerAndGear;
     public const float RayRange = 1000f;
     public const float KnifeRange = 2f;
     /// <summary>Tracers of hits this close run on through the target, so the trail is seen at all.</summary>
@@ -58,7 +59,7 @@ public sealed partial class Weapon
     /// <summary>The aim ray from the main camera, spread as a share of its vertical field of view.</summary>
     private bool AimRay(out Ray ray)
     {
-        if (Controller.Instance?.MainCamera is not { } view)
+        if (GameServices.Player?.MainCamera is not { } view)
         {
             ray = default;
             return false;
@@ -117,7 +118,7 @@ public sealed partial class Weapon
     public Vector3 GetCorrectedMuzzlePlace()
     {
         var muzzle = (EndPoint ?? Transform).Position;
-        if (Controller.Instance is not { MainCamera: { } main, WeaponCamera: { } held }) return muzzle;
+        if (GameServices.Player is not { MainCamera: { } main, WeaponCamera: { } held }) return muzzle;
         return main.ScreenToWorldPoint(held.WorldToScreenPoint(muzzle));
     }
 }

@@ -3,7 +3,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Rendering;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Combat;
 
@@ -83,24 +83,12 @@ public sealed partial class Weapon : Component, IUpdatable, IHeldWeapon
 
     protected override void OnEnable()
     {
-        if (!SniperGun) return;
-        var hud = GameUI.Instance;
-        hud?.ScopeMobileButton?.SetActive(true);
-        hud?.Crosshair?.SetActive(false);
-        if (Controller.Instance is { } player) player.ControlScope = true;
+        if (SniperGun) GameServices.Player?.AllowScope(true);
     }
 
     protected override void OnDisable()
     {
-        if (!SniperGun) return;
-        var hud = GameUI.Instance;
-        hud?.ScopeMobileButton?.SetActive(false);
-        hud?.Crosshair?.SetActive(true);
-        if (Controller.Instance is { } player)
-        {
-            player.ControlScope = false;
-            player.ScopeDefault();
-        }
+        if (SniperGun) GameServices.Player?.AllowScope(false);
     }
 
     public void PickedUp(IWeaponOwner owner) => _owner = owner;
@@ -182,7 +170,7 @@ public sealed partial class Weapon : Component, IUpdatable, IHeldWeapon
         float dt = Time.DeltaTime;
         if (_animator is { } animator)
         {
-            if (Controller.Instance is { } player)
+            if (GameServices.Player is { } player)
             {
                 animator.SetFloat("speed", player.Speed);
                 animator.SetBool("grounded", player.Grounded);

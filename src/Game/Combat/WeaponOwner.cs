@@ -8,6 +8,9 @@ public interface IWeaponOwner
 
     void ChangeAmmo(int ammoType, int amount);
 
+    /// <summary>An ammunition pickup's use: every count goes back to its starting amount (set, not added).</summary>
+    void AmmoChange();
+
     /// <summary>A healing item's use: health rises by <paramref name="amount"/>, without upper limit.</summary>
     void Heal(int amount);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Animation;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Combat;
 
@@ -17,18 +17,18 @@ public sealed class WeaponSway : Component, IUpdatable
 
     public void Update()
     {
-        var player = Controller.Instance;
+        var player = GameServices.Player;
         if (player is null || player.LockControl) return;
         float x, y;
         if (player.IsMobile)
         {
-            x = OnScreenInput.GetAxis(Controller.TouchpadX);
-            y = OnScreenInput.GetAxis(Controller.TouchpadY);
+            x = OnScreenInput.GetAxis(LookAxes.TouchpadX);
+            y = OnScreenInput.GetAxis(LookAxes.TouchpadY);
         }
         else
         {
-            x = Input.GetAxis(Controller.MouseX);
-            y = Input.GetAxis(Controller.MouseY);
+            x = Input.GetAxis(LookAxes.MouseX);
+            y = Input.GetAxis(LookAxes.MouseY);
         }
         var target = MathX.AngleAxis(-y, MathX.Right) * MathX.AngleAxis(x, MathX.Up);
         Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, target, Math.Clamp(Smooth * Time.DeltaTime, 0f, 1f));

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.UI;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Combat;
 
@@ -21,15 +21,15 @@ public sealed class WeaponUI : Component
     public int IdColumn = 1;
     public GameObject? Img;
 
-    private readonly GameObject?[] _weapons = new GameObject?[GameUI.WeaponSlots];
+    private readonly GameObject?[] _weapons = new GameObject?[IHud.WeaponSlots];
 
     protected override void OnStart() => Load();
 
     public void Load()
     {
-        if (GameUI.Instance is not { } hud) return;
-        for (int slot = 1; slot <= GameUI.WeaponSlots; slot++) _weapons[slot - 1] = hud.GetWeaponColumn(slot);
-        int column = Math.Clamp(IdColumn, 1, GameUI.WeaponSlots);
+        if (GameServices.Hud is not { } hud) return;
+        for (int slot = 1; slot <= IHud.WeaponSlots; slot++) _weapons[slot - 1] = hud.GetWeaponColumn(slot);
+        int column = Math.Clamp(IdColumn, 1, IHud.WeaponSlots);
         if (_weapons[column - 1] is not { } parent) return;
         Transform.SetParent(parent.Transform, worldPositionStays: false);
         Transform.LocalRotation = Quaternion.Identity;

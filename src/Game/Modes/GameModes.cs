@@ -1,6 +1,9 @@
 namespace Game.Modes;
 
-/// <summary>What each game mode brings: the weapons fetched for the player, whether it counts down, which win achievement it grants.</summary>
+/// <summary>
+/// What each game mode brings, one row a mode: the weapons fetched for the player, the countdown, the win
+/// achievement, and what only "sandbox" has. Tuning a mode starts here.
+/// </summary>
 public static class GameModes
 {
     public const string Sandbox = "sandbox", Zombie = "zombie", Nextbots = "nextbots", Cubes = "cubes", Horror = "horror", Knifes = "knifes";
@@ -8,34 +11,40 @@ public static class GameModes
     /// <summary>Seconds of the "nextbots" countdown.</summary>
     public const float NextbotsSeconds = 330f;
 
-    /// <summary>The weapon bundles of a mode, in fetch order; null for a mode without weapons or timer ("sandbox" and unknown modes).</summary>
-    public static IReadOnlyList<string>? Weapons(string gamemode) => gamemode switch
-    {
-        Zombie => s_zombie,
-        Horror => s_horror,
-        Nextbots => s_nextbots,
-        Cubes => s_cubes,
-        Knifes => s_knifes,
-        _ => null,
-    };
+    /// <param name="Name">The mode's string, as the menu and the game system hold it.</param>
+    /// <param name="Weapons">Weapon bundles fetched for the player, in order; null for a mode without weapons or mode timer.</param>
+    /// <param name="WinAchievement">The level-0 achievement a win grants, or -1.</param>
+    /// <param name="CountdownSeconds">Length of the game's countdown, 0 for none.</param>
+    /// <param name="Sandboxed">Respawn after death, the physics and gravity guns, the play-time achievements.</param>
+    public sealed record Rules(string Name, string[]? Weapons, int WinAchievement, float CountdownSeconds, bool Sandboxed);
 
-    private static readonly string[] s_zombie = ["crowbar", "grenade", "revolver", "smg"];
-    private static readonly string[] s_horror = ["shovel", "grenade", "revolver", "smg"];
-    private static readonly string[] s_nextbots = ["crowbar", "spinner_"];
-    private static readonly string[] s_cubes = ["mc_sword"];
-    private static readonly string[] s_knifes = ["ctknife"];
+    public static readonly Rules[] All =
+    [
+        new(Sandbox, Weapons: null, WinAchievement: -1, CountdownSeconds: 0f, Sandboxed: true),
+        new(Zombie, ["crowbar", "grenade", "revolver", "smg"], WinAchievement: 12, CountdownSeconds: 0f, Sandboxed: false),
+        new(Horror, ["shovel", "grenade", "revolver", "smg"], WinAchievement: 14, CountdownSeconds: 0f, Sandboxed: false),
+        new(Nextbots, ["crowbar", "spinner_"], WinAchievement: 15, CountdownSeconds: NextbotsSeconds, Sandboxed: false),
+        new(Cubes, ["mc_sword"], WinAchievement: 13, CountdownSeconds: 0f, Sandboxed: false),
+        new(Knifes, ["ctknife"], WinAchievement: 11, CountdownSeconds: 0f, Sandboxed: false),
+    ];
+
+    /// <summary>Every weapon bundle any mode fetches, each once, in the order the rows first name them.</summary>
+    public static readonly string[] AllWeapons = [.. All.SelectMany(mode => mode.Weapons ?? []).Distinct(StringComparer.Ordinal)];
+
+    /// <summary>The row of <paramref name="gamemode"/>, or null for an unknown mode.</summary>
+    public static Rules? Find(string gamemode)
+    {
+        foreach (var mode in All)
+            if (mode.Name == gamemode) return mode;
+        return null;
+    }
+
+    /// <summary>The weapon bundles of a mode, in fetch order; null for a mode without weapons or timer ("sandbox" and unknown modes).</summary>
+    public static IReadOnlyList<string>? Weapons(string gamemode) => Find(gamemode)?.Weapons;
 
     /// <summary>The level-0 achievement a win grants, or -1.</summary>
-    public static int WinAchievement(string gamemode) => gamemode switch
-    {
-        Knifes => 11,
-        Zombie => 12,
-        Cubes => 13,
-        Horror => 14,
-        Nextbots => 15,
-        _ => -1,
-    };
+    public static int WinAchievement(string gamemode) => Find(gamemode)?.WinAchievement ?? -1;
 
-    /// <summary>Every weapon bundle any mode fetches.</summary>
-    public static readonly string[] AllWeapons = ["crowbar", "grenade", "revolver", "smg", "shovel", "spinner_", "mc_sword", "ctknife"];
+    /// <summary>Whether <paramref name="gamemode"/> plays by the sandbox's rules (respawn, tools, play time).</summary>
+    public static bool IsSandboxed(string gamemode) => Find(gamemode) is { Sandboxed: true };
 }

@@ -5,6 +5,7 @@ using Engine.Localization;
 using Engine.Preferences;
 using Engine.Web;
 using Game.Combat;
+using Game.Common;
 using Game.Shell;
 
 namespace Game.Modes;
@@ -15,7 +16,7 @@ namespace Game.Modes;
 /// play-time achievements and the corpse sweep. Enemies come from the spawner set-up, not from here. The game ends
 /// with a win or lose panel carrying <see cref="StopGame"/>.
 /// </summary>
-public sealed partial class GameSystem : Component, IGameSession
+public sealed partial class GameSystem : Component, IGameSession, IGame
 {
     public const string CorpseTag = "DeathRagdoll";
     public const float CorpseSweepSeconds = 30f;
@@ -48,6 +49,10 @@ public sealed partial class GameSystem : Component, IGameSession
 
     string IGameSession.GameMode { get => GameMode; set => GameMode = value; }
     string IGameSession.Map { get => Map; set => Map = value; }
+    string IGame.GameMode => GameMode;
+    Vector3 IGame.SpawnPlayer => SpawnPlayer;
+
+    void IGame.PlayInterfaceSound(Engine.Assets.AudioClip? clip) => BGMPlayer?.PlayOneShot(clip);
 
     /// <summary>Seconds left on the "nextbots" countdown.</summary>
     public float TimeLeft => _timeLeft;
@@ -58,6 +63,7 @@ public sealed partial class GameSystem : Component, IGameSession
     protected override void OnCreate()
     {
         t_instance = this;
+        GameServices.Publish(this);
         // Pools first: effects and sounds among the start templates (or already in the map) take from them at once.
         if (PoolSystem.Instance is null) PoolSystem.Create();
         foreach (var template in StartTemplates)
@@ -67,6 +73,7 @@ public sealed partial class GameSystem : Component, IGameSession
     protected override void OnDestroy()
     {
         if (t_instance == this) t_instance = null;
+        GameServices.Withdraw(this);
     }
 
     protected override void OnStart()
@@ -74,7 +81,7 @@ public sealed partial class GameSystem : Component, IGameSession
         _servername = ContentService.Current?.ServerUrl ?? "";
         WorldAudioPool.Init();
         StartGameMode();
-        if (GameMode == GameModes.Sandbox)
+        if (GameModes.IsSandboxed(GameMode))
         {
             var prefs = PreferenceStore.Current;
             if (prefs.GetFloat(PrefKeys.Achieve(0, 9), PrefKeys.AchieveDefault) != 100f) StartRoutine(PlayTime(HalfHourSeconds, 9));
@@ -91,7 +98,11 @@ public sealed partial class GameSystem : Component, IGameSession
         hud?.ModeTimer?.SetActive(true);
         StartRoutine(CorpseSweep());
         var weapons = GameModes.Weapons(GameMode);
-        if (GameMode == GameModes.Nextbots) StartRoutine(Countdown());
+        if (GameModes.Find(GameMode) is { CountdownSeconds: > 0f } rules)
+        {
+            _timeLeft = rules.CountdownSeconds;
+            StartRoutine(Countdown());
+        }
         if (weapons is null)
         {
             hud?.ModeTimer?.SetActive(false);

@@ -4,16 +4,12 @@ using Game.Combat;
 namespace Game.Modes;
 
 /// <summary>
-/// What the launch, the settings panel, the game set-up and the end-of-game panels ask of the player: implemented by
-/// the player's controller and found as the first such component in the loaded scenes ("if a player exists").
+/// What the game set-up and the end-of-game panels ask of the player: implemented by the player's controller and
+/// found as the first such component in the loaded scenes ("if a player exists").
 /// </summary>
 public interface IGamePlayer
 {
     GameObject GameObject { get; }
-
-    bool IsMobile { get; set; }
-
-    float MouseSensitivity { get; set; }
 
     /// <summary>Where fetched weapons are put (the controller's weapon mount).</summary>
     Transform? WeaponMount { get; }

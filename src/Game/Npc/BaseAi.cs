@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Navigation;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Npc;
 
@@ -46,7 +46,7 @@ public sealed class BaseAi : Component, IAnimationEventReceiver
 
     protected override void OnStart()
     {
-        _player = Controller.Instance?.Transform;
+        _player = GameServices.Player?.Transform;
         _agent = GetComponent<NavMeshAgent>();
         if (_agent is not null) _agent.Speed = WalkingSpeed;
         if (_player is not null) StartRoutine(AIUpdate());
@@ -57,7 +57,7 @@ public sealed class BaseAi : Component, IAnimationEventReceiver
 
     public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(_agent);
 
-    private static bool PlayerAlive => Controller.Instance is { IsDead: false };
+    private static bool PlayerAlive => GameServices.Player is { IsDead: false };
 
     public IEnumerator<Wait> AIUpdate()
     {
@@ -140,7 +140,7 @@ public sealed class BaseAi : Component, IAnimationEventReceiver
         if (_distanceToPlayer > BlowReach) return;
         Log.Info("attack");
         AudioSource?.PlayOneShot(AttackSound);
-        Controller.Instance?.KickMe(AttackPower);
+        GameServices.Player?.KickMe(AttackPower);
     }
 
     public void Attacked()

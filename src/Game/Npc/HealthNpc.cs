@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Assets;
 using Engine.Audio;
+using Game.Common;
 using Game.Modes;
 
 namespace Game.Npc;
@@ -9,16 +10,21 @@ namespace Game.Npc;
 /// <summary>
 /// Hit points of an NPC, on its root (tagged "AI"). Hits come through its <see cref="HitboxNpc"/> colliders; the
 /// hit that takes the points to 0 or below replaces the NPC by its <see cref="CorpseTemplate"/> template, counts the kill
-/// and removes the NPC, once.
+/// and removes the NPC, once. Components on the same object hear each hit and the death as
+/// <see cref="IDamageListener"/> and <see cref="IDeathListener"/>.
 /// </summary>
-public sealed class HealthNpc : Component
+public sealed class HealthNpc : Component, IRequiredReferences
 {
     public const string NoReaction = "nulled";
 
     public delegate void UseFunction();
 
-    public int Health;
+    /// <summary>Hit points the NPC starts with.</summary>
+    public int StartHealth;
+    private int _healthLost;
     private bool _isDie;
+    private HealthListeners? _listeners;
+    private IHitFlash? _hitFlash;
     public string DieID = NoReaction;
     public GameObject? CorpseTemplate;
     public AudioSource? AudioSource;
@@ -27,6 +33,16 @@ public sealed class HealthNpc : Component
     private readonly Dictionary<string, UseFunction> _useFunctions = new(StringComparer.Ordinal);
 
     public bool IsDead => _isDie;
+
+    /// <summary>What is left of <see cref="StartHealth"/>.</summary>
+    public int Health => StartHealth - _healthLost;
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (CorpseTemplate is null) missing.Add(nameof(CorpseTemplate));
+    }
+
+    private HealthListeners Listeners => _listeners ??= HealthListeners.On(GameObject);
 
     protected override void OnStart()
     {
@@ -38,7 +54,8 @@ public sealed class HealthNpc : Component
 
     public void Pain(int damage, int damageMain)
     {
-        Health -= damage + damageMain;
+        _healthLost += damage + damageMain;
+        Listeners.Damaged(damage + damageMain, Health);
         if (AudioSource is { IsActiveAndEnabled: true })
         {
             AudioSource.PlayOneShot(HitPlayerSound);
@@ -46,6 +63,7 @@ public sealed class HealthNpc : Component
         }
         if (_isDie || Health > 0) return;
         _isDie = true;
+        Listeners.Died();
         Dead();
     }
 
@@ -71,5 +89,6 @@ public sealed class HealthNpc : Component
     private void McEnemySpider() => Flash();
     private void McEnemyCreeper() => Flash();
 
-    private void Flash() => GetComponent<IHitFlash>()?.ChangeTextureForTwoSeconds();
+    // Found on the first flash: only the block-world mobs carry one.
+    private void Flash() => (_hitFlash ??= GetComponent<IHitFlash>())?.ChangeTextureForTwoSeconds();
 }

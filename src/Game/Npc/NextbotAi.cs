@@ -4,7 +4,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Navigation;
 using Engine.Physics;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Npc;
 
@@ -41,7 +41,7 @@ public sealed class NextbotAi : Component, IUpdatable
 
     protected override void OnStart()
     {
-        _player = Controller.Instance?.Transform;
+        _player = GameServices.Player?.Transform;
         _agent = GetComponent<NavMeshAgent>();
         if (_agent is not null)
         {
@@ -67,7 +67,7 @@ public sealed class NextbotAi : Component, IUpdatable
         if (toPlayer.LengthSquared() > 1e-8f) Transform.Rotation = MathX.LookRotation(Vector3.Normalize(toPlayer));
     }
 
-    private static bool PlayerDead => Controller.Instance is not { IsDead: false };
+    private static bool PlayerDead => GameServices.Player is not { IsDead: false };
 
     private bool PlayerPresent => _player is { GameObject.IsDestroyed: false };
 
@@ -158,7 +158,7 @@ public sealed class NextbotAi : Component, IUpdatable
     {
         Log.Info("attack");
         AudioSource?.PlayOneShot(AttackSound);
-        Controller.Instance?.KickMe(Damage);
+        GameServices.Player?.KickMe(Damage);
         yield return Wait.ForSeconds(AttackPauseSeconds);
         _attack = null;
     }

@@ -4,7 +4,7 @@ using Engine.Animation;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Navigation;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Npc;
 
@@ -82,7 +82,7 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
         }
     }
 
-    private static bool PlayerAlive => Controller.Instance is { IsDead: false };
+    private static bool PlayerAlive => GameServices.Player is { IsDead: false };
 
     private void Halt() => ChaserMotion.Halt(_agent);
 
@@ -102,7 +102,7 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
         {
             Log.Info("attack");
             AudioSource?.PlayOneShot(AttackSound);
-            Controller.Instance?.KickMe(BlowDamage);
+            GameServices.Player?.KickMe(BlowDamage);
         }
         else
         {

@@ -1,12 +1,13 @@
 using Engine;
 using Engine.Physics;
+using Game.World;
 
 namespace Game.Player;
 
 public sealed partial class Controller
 {
     /// <summary>The use ray skips the player's own gear.</summary>
-    private const int UseRayMask = ~(1 << Layers.PlayerGear);
+    private const int UseRayMask = GameLayers.AllButPlayerGear;
     private const float UseDistance = 2f;
 
     /// <summary>The one way damage reaches the player; ignored during the immortal seconds after enabling.</summary>
@@ -14,6 +15,7 @@ public sealed partial class Controller
     {
         if (_isImmortal) return;
         Health -= damage;
+        Listeners.Damaged(damage, Health);
         if (Health > 0 || IsDead) return;
         Die();
     }
@@ -46,7 +48,7 @@ public sealed partial class Controller
     public void ScopeDefault()
     {
         if (WeaponCamera is not null) WeaponCamera.FarClipPlane = 50f;
-        if (MainCamera is not null) MainCamera.FieldOfView = 60f;
+        if (MainCamera is not null) MainCamera.FieldOfView = _fieldOfView;
         GameUI.Instance?.Scope?.SetActive(false);
         MouseSensitivity = StoredSensitivity();
         _scopeMode = 0;
@@ -58,6 +60,6 @@ public sealed partial class Controller
         AudioPlayer?.PlayAudio(UseAudioClip);
         if (MainCamera is null) return;
         var view = MainCamera.Transform;
-        Physics.Raycast(view.Position, view.Forward, out _, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore);
+        NoteUse(Physics.Raycast(view.Position, view.Forward, out _, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore));
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Game.Combat;
+using Game.Common;
 using Game.Modes;
 
 namespace Game.Player;
@@ -19,12 +19,18 @@ public sealed partial class Controller : IDamageReceiver
         KickMe((int)Math.Clamp(damage, int.MinValue, int.MaxValue));
     }
 
+    void IDamageReceiver.TakeHit(int damage) => KickMe(damage);
+
+    /// <summary>The damage and death listeners on the player's object, found on the first hit.</summary>
+    private HealthListeners Listeners => _listeners ??= HealthListeners.On(GameObject);
+
     private void Die()
     {
         if (DeathPlayer is not null) GameObject.Instantiate(DeathPlayer, Transform.Position, Quaternion.Identity);
         GameObject.SetActive(false);
         LockControl = false;
         IsDead = true;
+        Listeners.Died();
 
         if (GameUI.Instance is not { } ui) return;
         ui.HudGame?.SetActive(false);
@@ -42,7 +48,7 @@ public sealed partial class Controller : IDamageReceiver
     {
         Transform.Position = position;
         _verticalSpeed = 0f;
-        Health = 100;
+        Health = StartHealth;
         IsDead = false;
         GameObject.SetActive(true);
         AmmoChange();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Modes;
+using Game.World;
 
 namespace Game.Player;
 
@@ -26,9 +27,6 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     public int CurrentWeaponIndex => _currentWeapon;
 
     Transform? IGamePlayer.WeaponMount => WeaponPosition;
-    bool IGamePlayer.IsDead => IsDead;
-    bool IGamePlayer.IsMobile { get => IsMobile; set => IsMobile = value; }
-    float IGamePlayer.MouseSensitivity { get => MouseSensitivity; set => MouseSensitivity = value; }
 
     /// <summary>First frame: the starting weapons, the starting ammunition, the first weapon in hand.</summary>
     private void StartWeapons()
@@ -75,7 +73,7 @@ public sealed partial class Controller : IGamePlayer, IWeaponOwner
     {
         weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         // Drawn by the weapon camera alone, so it never sinks into walls, and out of the player's own rays.
-        weapon.GameObject.SetLayerRecursively(Layers.PlayerGear);
+        weapon.GameObject.SetLayerRecursively(GameLayers.PlayerGear);
         weapon.GameObject.SetActive(false);
         weapon.PickedUp(this);
     }

@@ -4,17 +4,17 @@ using Engine.Physics;
 using Engine.Preferences;
 using Engine.Rendering;
 using Game.Combat;
+using Game.Common;
 using Game.Shell;
 
 namespace Game.Player;
 
 /// <summary>
 /// The first-person player: look, walk, run, crouch, jump, fly (sandbox only), gravity with fall damage,
-/// footstep and landing sounds. It is also the hub the rest of the game talks to through
-/// <see cref="Instance"/>: the flags <see cref="IsDead"/>, <see cref="LockControl"/> and <see cref="IsMobile"/>,
-/// the cameras and the weapon mount.
+/// footstep and landing sounds. The other game folders know it as <see cref="IPlayer"/>, published through
+/// <see cref="GameServices.Player"/>; <see cref="Instance"/> is the player folder's own entry point.
 /// </summary>
-public sealed partial class Controller : Component, IUpdatable
+public sealed partial class Controller : Component, IUpdatable, IPlayer
 {
     public const float StandingEyeHeight = 0.7f;
     public const float CrouchedEyeHeight = 0.5f;
@@ -28,7 +28,7 @@ public sealed partial class Controller : Component, IUpdatable
     public const float ImmortalSeconds = 5f;
     public const float HeadCheckRadius = 0.3f;
 
-    public const string TouchpadX = "Touchpad X", TouchpadY = "Touchpad Y", MouseX = "Mouse X", MouseY = "Mouse Y";
+    public const string TouchpadX = LookAxes.TouchpadX, TouchpadY = LookAxes.TouchpadY, MouseX = LookAxes.MouseX, MouseY = LookAxes.MouseY;
 
     // One player per runtime, one runtime per thread.
     [ThreadStatic] private static Controller? t_instance;
@@ -47,17 +47,16 @@ public sealed partial class Controller : Component, IUpdatable
     public AudioPlayer? AudioPlayer;
     public AudioClip? JumpingAudioClip, LandingAudioClip, UseAudioClip, PainFallAudioClip, DrinkClip, EatClip, ZoomClip;
     public WeaponSway? WeaponSway;
-    public bool IsDead;
     public bool IsMobile = true;
     public bool IsFly = true;
     public bool LockLook;
-    public bool ControlScope;
+    public bool ControlScope { get; private set; }
     public bool SwitchFireBlock;
-    public bool IsMoving;
     public bool IsCrouching;
     public Transform? HeadCheck;
     public int HeadLayerMask;
-    public int Health = 100;
+    /// <summary>Health a spawn and every respawn give.</summary>
+    public int StartHealth = 100;
 
     private CharacterController? _characterController;
     private float _verticalSpeed;
@@ -70,6 +69,20 @@ public sealed partial class Controller : Component, IUpdatable
     private bool _isImmortal;
     private int _scopeMode;
     private Routine? _footstepRoutine, _immortalRoutine;
+    private int _healthLost;
+    private HealthListeners? _listeners;
+
+    /// <summary>What is left of <see cref="StartHealth"/>; the HUD shows it.</summary>
+    public int Health
+    {
+        get => StartHealth - _healthLost;
+        private set => _healthLost = StartHealth - value;
+    }
+
+    public bool IsDead { get; private set; }
+
+    /// <summary>Walk input held this frame (footsteps and the walk animation follow it).</summary>
+    public bool IsMoving { get; private set; }
 
     /// <summary>This frame's walk displacement relative to walking pace (1 = <see cref="PlayerSpeed"/>).</summary>
     public float Speed { get; private set; }
@@ -88,11 +101,16 @@ public sealed partial class Controller : Component, IUpdatable
     public float VerticalSpeed => _verticalSpeed;
     public bool IsImmortal => _isImmortal;
 
-    protected override void OnCreate() => t_instance = this;
+    protected override void OnCreate()
+    {
+        t_instance = this;
+        GameServices.Publish(this);
+    }
 
     protected override void OnDestroy()
     {
         if (t_instance == this) t_instance = null;
+        GameServices.Withdraw(this);
     }
 
     protected override void OnEnable()
@@ -100,6 +118,7 @@ public sealed partial class Controller : Component, IUpdatable
         _footstepRoutine = StartRoutine(FootstepRoutine());
         _immortalRoutine = StartRoutine(ImmortalRoutine());
         EnableWeaponKeys();
+        ForgetUse();
     }
 
     protected override void OnDisable()
@@ -120,6 +139,7 @@ public sealed partial class Controller : Component, IUpdatable
             MainCamera.Transform.SetParent(CameraPosition, worldPositionStays: false);
             MainCamera.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         }
+        SetFieldOfView(GameSettings.FieldOfViewIn(PreferenceStore.Current));
         _characterController = GetComponent<CharacterController>();
         _verticalAngle = 0f;
         _horizontalAngle = Transform.LocalEulerAngles.Y;

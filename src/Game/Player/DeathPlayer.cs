@@ -64,7 +64,7 @@ public sealed class DeathPlayer : Component, IUpdatable, IFixedUpdatable
         // Turning keeps the pitch in Y, so it starts from the pitch the camera was made with.
         if (Cam is { IsDestroyed: false }) _y = Math.Clamp(-SignedAngle(Cam.Transform.LocalEulerAngles.X), -Limit, Limit);
         var game = GameSystem.Instance;
-        if (game is { GameMode: GameModes.Sandbox }) StartRoutine(GoGame());
+        if (game is not null && GameModes.IsSandboxed(game.GameMode)) StartRoutine(GoGame());
         else if (game?.GameModeLose is { } lose)
         {
             var at = Engine.Rendering.Camera.Main?.Transform.Position ?? Transform.Position;

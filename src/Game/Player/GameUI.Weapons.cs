@@ -1,10 +1,11 @@
 using Engine;
+using Game.Common;
 
 namespace Game.Player;
 
 public sealed partial class GameUI
 {
-    public const int WeaponSlots = 6;
+    public const int WeaponSlots = IHud.WeaponSlots;
 
     /// <summary>The scene name of slot column <paramref name="slot"/> (1 to 6).</summary>
     public static string WeaponColumnName(int slot) => slot switch

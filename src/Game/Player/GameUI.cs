@@ -4,6 +4,7 @@ using Engine.Audio;
 using Engine.Localization;
 using Engine.Preferences;
 using Engine.UI;
+using Game.Common;
 using Game.Shell;
 
 namespace Game.Player;
@@ -12,7 +13,7 @@ namespace Game.Player;
 /// The in-game interface: references to every HUD element other parts switch on and off, the interface
 /// sounds, the two full-screen panels (spawn menu and player model) and the health readout.
 /// </summary>
-public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
+public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud, IHud
 {
     // One HUD per runtime, one runtime per thread.
     [ThreadStatic] private static GameUI? t_instance;
@@ -76,12 +77,14 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
     protected override void OnCreate()
     {
         t_instance = this;
+        GameServices.Publish(this);
         _source = GetComponent<AudioSource>();
     }
 
     protected override void OnDestroy()
     {
         if (t_instance == this) t_instance = null;
+        GameServices.Withdraw(this);
     }
 
     protected override void OnStart()
@@ -94,18 +97,24 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud
         var player = Controller.Instance;
         bool paused = PauseMenu.Instance is { Pause: true };
         bool alive = player is { IsDead: false };
-        if (OnScreenInput.GetKeyDown(KeyCode.Q) && Modes.GameSystem.Instance is { GameMode: "sandbox" } && !paused && alive) ToggleInventory();
-        if (OnScreenInput.GetKeyDown(KeyCode.C) && !paused && alive) TogglePlayerModel();
+        if (Pressed(GameBindings.SpawnMenuButton, KeyCode.Q) && Modes.GameSystem.Instance is { GameMode: "sandbox" } && !paused && alive) ToggleInventory();
+        if (Pressed(GameBindings.PlayerModelButton, KeyCode.C) && !paused && alive) TogglePlayerModel();
         ShowHealth(player?.Health ?? 0);
     }
 
     public const int LowHealth = 25;
+
+    /// <summary>The input table's button (Q or C unless rebound, or its gamepad button), or the touch layout's key button.</summary>
+    private static bool Pressed(string button, KeyCode touchKey) =>
+        OnScreenInput.GetButtonDown(button) || Runtime.Require().Input.GetVirtualKeyDown(touchKey);
 
     // The UI system takes pointer input for every canvas, so no child of the HUD needs to stay on for the end panels.
     GameObject? Modes.IGameHud.EventSystemObject => null;
     GameObject? Modes.IGameHud.ModeTimer => TimerGameMode;
     TextLabel? Modes.IGameHud.TimerLabel => TextTimer;
     GameObject? Modes.IGameHud.TouchControls => MobileControl;
+    GameObject? IHud.TouchControls => MobileControl;
+    GameObject? IHud.HudGroup => HudGame;
 
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)

@@ -3,8 +3,8 @@ using Engine;
 using Engine.Assets;
 using Engine.Physics;
 using Game.Combat;
-using Game.Npc;
-using Game.Player;
+using Game.Common;
+using Game.World;
 
 namespace Game.Props;
 
@@ -17,7 +17,7 @@ namespace Game.Props;
 // The charge's name is the one its templates and the tool gun use.
 public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
 {
-    public const int NpcMask = 1 << Layers.HitboxNPC, PropMask = 1 << Layers.DamageableProp, PlayerMask = 1 << Layers.Player;
+    public const int NpcMask = 1 << GameLayers.HitboxNPC, PropMask = 1 << GameLayers.DamageableProp, PlayerMask = 1 << GameLayers.Player;
     public const int EffectPoolSize = 4;
     public const float UpwardsModifier = 3f;
 
@@ -74,13 +74,13 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
 
         int n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_sphereCastPool, NpcMask);
         for (int i = 0; i < n; i++)
-            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<HitboxNpc>()?.Registered(d);
+            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_sphereCastPool, PropMask);
         for (int i = 0; i < n; i++)
-            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<PropDamage>()?.Registered(d);
+            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_sphereCastPool, PlayerMask);
         for (int i = 0; i < n; i++)
-            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<Controller>()?.KickMe(d);
+            if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         Array.Clear(s_sphereCastPool);
 
         foreach (var c in Physics.OverlapSphere(p, ReachRadius))
@@ -98,4 +98,3 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
     private int Hit(Collider? c, Vector3 p) =>
         c is null ? 0 : DamageAt(Damage, Vector3.Distance(p, c.Transform.Position), ReachRadius);
 }
-#pragma warning restore CS8981

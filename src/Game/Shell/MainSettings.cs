@@ -3,7 +3,7 @@ using Engine.Audio;
 using Engine.Localization;
 using Engine.Preferences;
 using Engine.UI;
-using Game.Modes;
+using Game.Common;
 
 namespace Game.Shell;
 
@@ -37,7 +37,7 @@ public sealed class MainSettings : Component
         UiMethods.Register<MainSettings>(nameof(Crutch), s => s.Crutch());
     }
 
-    private static IGamePlayer? RunningPlayer => GameObject.FindFirstOfType<IGamePlayer>();
+    private static IPlayer? RunningPlayer => GameObject.FindFirstOfType<IPlayer>();
 
     protected override void OnEnable()
     {

@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Preferences;
 using Engine.Web;
-using Game.Modes;
 
 namespace Game.Shell;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Common;
 using Game.Combat;
 using Game.Player;
 
@@ -50,7 +51,7 @@ public sealed class GravityGun : Component, IUpdatable, IFixedUpdatable
     protected override void OnCreate()
     {
         t_instance = this;
-        if (Controller.Instance?.MainCamera is not { } camera) return;
+        if (GameServices.Player?.MainCamera is not { } camera) return;
         _localPoint = new GameObject("GravityGunHoldPoint");
         _localPoint.Transform.SetParent(camera.Transform, worldPositionStays: false);
         _localPoint.Transform.SetLocalPositionAndRotation(new Vector3(0f, 0f, HoldDistance), Quaternion.Identity);
@@ -64,18 +65,18 @@ public sealed class GravityGun : Component, IUpdatable, IFixedUpdatable
 
     protected override void OnEnable()
     {
-        if (Controller.Instance is { IsMobile: true }) GameUI.Instance?.GravityGun?.SetActive(true);
+        if (GameServices.Player is { IsMobile: true }) GameUI.Instance?.GravityGun?.SetActive(true);
     }
 
     protected override void OnDisable()
     {
         ResetObj();
-        if (Controller.Instance is { IsMobile: true }) GameUI.Instance?.GravityGun?.SetActive(false);
+        if (GameServices.Player is { IsMobile: true }) GameUI.Instance?.GravityGun?.SetActive(false);
     }
 
     public void Update()
     {
-        var player = Controller.Instance;
+        var player = GameServices.Player;
         if (player?.MainCamera is not { } camera) return;
         bool mobile = player.IsMobile;
         bool free = !player.LockControl && !player.SwitchFireBlock;

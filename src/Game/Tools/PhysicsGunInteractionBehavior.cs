@@ -2,8 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Common;
 using Game.Combat;
 using Game.Player;
+using Game.World;
 
 namespace Game.Tools;
 
@@ -21,7 +23,7 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
     public const float FollowShare = 0.3f;
 
     /// <summary>Layers the grab ray can hit.</summary>
-    public int GrabLayer = Layers.AllMask & ~(1 << Layers.PlayerGear);
+    public int GrabLayer = GameLayers.AllButPlayerGear;
     /// <summary>Start of the beam (the muzzle).</summary>
     public Transform? LaserStartPoint;
     public float RotationSensitivity = 1.5f;
@@ -110,7 +112,7 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
 
     protected override void OnStart()
     {
-        var player = Controller.Instance;
+        var player = GameServices.Player;
         _playerTransform = player?.Transform;
         _camera = player?.WeaponCamera;
         if (_camera is null)
@@ -128,14 +130,14 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
 
     protected override void OnEnable()
     {
-        if (Controller.Instance is { IsMobile: true }) GameUI.Instance?.PhysGun?.SetActive(true);
+        if (GameServices.Player is { IsMobile: true }) GameUI.Instance?.PhysGun?.SetActive(true);
     }
 
     protected override void OnDisable()
     {
         if (_grabbedRigidbody is not null) ReleaseObject();
         TakeIt = true;
-        if (Controller.Instance is { IsMobile: true }) GameUI.Instance?.PhysGun?.SetActive(false);
+        if (GameServices.Player is { IsMobile: true }) GameUI.Instance?.PhysGun?.SetActive(false);
     }
 
     private Ray CenterRay() => _camera!.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
@@ -143,7 +145,7 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
     public void Update()
     {
         if (_inert) return;
-        var player = Controller.Instance;
+        var player = GameServices.Player;
         bool mobile = player is { IsMobile: true };
         bool blocked = player is { LockControl: true } or { SwitchFireBlock: true } || Weapon is { Fireblocker: true };
         if (!blocked) ReadTrigger(mobile);

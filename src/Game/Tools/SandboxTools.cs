@@ -14,7 +14,7 @@ public sealed class SandboxTools : Component
 
     protected override void OnStart()
     {
-        if (GameSystem.Instance is not { GameMode: GameModes.Sandbox } game) return;
+        if (GameSystem.Instance is not { } game || !GameModes.IsSandboxed(game.GameMode)) return;
         string server = ContentService.Current?.ServerUrl ?? "";
         foreach (var name in Bundles)
             if (!string.IsNullOrEmpty(name)) game.LoadBundleWeapons(server + name, name);

@@ -5,10 +5,12 @@ using Engine.Physics;
 using Engine.Preferences;
 using Engine.UI;
 using Engine.Web;
+using Game.Common;
 using Game.Combat;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tools;
 
@@ -17,13 +19,11 @@ namespace Game.Tools;
 /// or an NPC where the player aims, or hands the player a weapon, by fetching the bundle of that name.
 /// A search field narrows every list to the entries whose name holds the typed text.
 /// </summary>
-// The component keeps the all-lower-case name the scene wiring uses.
 public sealed class SpawnMenu : Component
-#pragma warning restore CS8981
 {
     /// <summary>The aim ray's reach and mask: every layer but the player's own gear.</summary>
     public const float AimDistance = 20f;
-    public const int AimMask = -513;
+    public const int AimMask = GameLayers.AllButPlayerGear;
     public const float NavMeshReach = 1f;
     public static readonly Vector3 SpawnLift = new(0f, 1f, 0f);
     public static readonly Vector3 SpawnEuler = new(-90f, 0f, 0f);
@@ -181,7 +181,7 @@ public sealed class SpawnMenu : Component
 
     private bool Aim()
     {
-        if (Controller.Instance?.MainCamera is not { } camera) return false;
+        if (GameServices.Player?.MainCamera is not { } camera) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
         return Physics.Raycast(ray, out _hit, AimDistance, AimMask, QueryTriggerInteraction.Ignore);
     }
@@ -189,10 +189,15 @@ public sealed class SpawnMenu : Component
     private IEnumerator<Wait> DownloadAndPlace(bool npc, bool upright = false)
     {
         string url = _bundleUrl, name = _assetName;
-        if (!Aim()) yield break;
+        if (!Aim())
+        {
+            Toast.Show("toast_spawn_no_surface");
+            yield break;
+        }
         if (npc && !(NavMesh.Active?.SamplePosition(_hit.Point, NavMeshReach, NavMesh.AllAreas, out _) ?? false))
         {
             Log.Info("NPC не может быть спавнен, нет навмеша в этой области.");
+            Toast.Show("toast_spawn_no_navmesh");
             yield break;
         }
         LoadingUI?.SetActive(true);
@@ -201,17 +206,35 @@ public sealed class SpawnMenu : Component
         if (result.Succeeded && result.Template is { } template)
         {
             var rotation = upright ? FacingOfPlayer() : MathX.Euler(SpawnEuler);
-            GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            var placed = GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            if (upright) SetDown(placed, _hit.Point.Y);
             LoadingUI?.SetActive(false);
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);
         }
-        else LoadingUI?.SetActive(false);
+        else
+        {
+            LoadingUI?.SetActive(false);
+            Toast.Show("toast_spawn_failed", name);
+        }
+    }
+
+    /// <summary>
+    /// Vehicles stay frozen where they appear until someone gets in, and their position is the middle of the body,
+    /// so they are set down with their lowest visible part just on the aimed point.
+    /// </summary>
+    private static void SetDown(GameObject vehicle, float ground)
+    {
+        var renderers = new List<Engine.Rendering.Renderer>();
+        vehicle.GetComponentsInChildren(renderers);
+        float bottom = float.PositiveInfinity;
+        foreach (var renderer in renderers) bottom = MathF.Min(bottom, renderer.WorldBounds.Min.Y);
+        if (float.IsFinite(bottom)) vehicle.Transform.Position += Vector3.UnitY * (ground + 0.02f - bottom);
     }
 
     private static Quaternion FacingOfPlayer()
     {
-        var forward = Controller.Instance?.MainCamera?.Transform.Forward ?? MathX.Forward;
+        var forward = GameServices.Player?.MainCamera?.Transform.Forward ?? MathX.Forward;
         return MathX.Euler(0f, MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI), 0f);
     }
 
@@ -223,12 +246,17 @@ public sealed class SpawnMenu : Component
         {
             Log.Info("[spawnmenu] Оружие '" + name + "' уже загружено.");
             LoadingUI?.SetActive(false);
+            Toast.Show("toast_weapon_owned", name);
             yield break;
         }
         var result = new ContentFetchResult();
         yield return Wait.For(ContentFetch.Cached(CachedFetchLines.Weapons, url, name, result));
         LoadingUI?.SetActive(false);
-        if (!result.Succeeded || result.Template is not { } template) yield break;
+        if (!result.Succeeded || result.Template is not { } template)
+        {
+            Toast.Show("toast_spawn_failed", name);
+            yield break;
+        }
         // A second request may have finished first.
         if (_loadedWeapons.ContainsKey(name) || Controller.Instance is not { WeaponPosition: { } mount } player) yield break;
         var copy = GameObject.Instantiate(template, mount, worldPositionStays: false);

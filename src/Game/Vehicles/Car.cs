@@ -1,11 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Vehicles;
-
-// Car templates store their component under this lower-case name.
 
 /// <summary>
 /// The simpler drivable car on four wheel colliders, which do the suspension, grip, drive and brakes. E within
@@ -13,7 +11,6 @@ namespace Game.Vehicles;
 /// puts the player at the first free spot around the exit. Keyboard only.
 /// </summary>
 public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
-#pragma warning restore CS8981
 {
     private const int NotIgnoreRaycast = ~(1 << Layers.IgnoreRaycast);
     private const float EnterDistance = 3f;
@@ -32,7 +29,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
     public Transform? ExitPoint;
 
     private Rigidbody? _rb;
-    private Controller? _player;
+    private IPlayer? _player;
     private bool _isDriving;
     private float _motorInput;
     private float _steerInput;
@@ -71,8 +68,8 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
     {
         if (!_isDriving)
         {
-            if (_player is null && Controller.Instance is { } instance) _player = instance;
-            if (_player.IsAlive() && Input.GetKeyDown(KeyCode.E)
+            if (_player is null && GameServices.Player is { } instance) _player = instance;
+            if (Input.GetKeyDown(KeyCode.E) && VehicleSeat.CanBoard(_player)
                 && Vector3.Distance(_player!.Transform.Position, Transform.Position) < EnterDistance)
                 Enter();
             return;
@@ -95,6 +92,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
         if (_isDriving) return;
         _isDriving = true;
         _player!.GameObject.SetActive(false);
+        VehicleSeat.MarkChange();
         if (_player.MainCamera.IsAlive()) _player.MainCamera!.GameObject.SetActive(false);
         CarCameraObject?.SetActive(true);
     }
@@ -103,7 +101,8 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
     {
         if (!_isDriving) return;
         _isDriving = false;
-        if (_player.IsAlive())
+        VehicleSeat.MarkChange();
+        if (_player is { IsDestroyed: false })
         {
             _player!.Transform.Position = SafeExitPosition();
             _player.GameObject.SetActive(true);
@@ -142,6 +141,14 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
             Drive(FrontRight, torque, brake, FrontRightMesh);
             Drive(RearLeft, torque, brake, RearLeftMesh);
             Drive(RearRight, torque, brake, RearRightMesh);
+        }
+        else
+        {
+            // Nobody at the wheel: no drive left over from the last driver, and the brakes hold the car.
+            Drive(FrontLeft, 0f, BrakeForce, FrontLeftMesh);
+            Drive(FrontRight, 0f, BrakeForce, FrontRightMesh);
+            Drive(RearLeft, 0f, BrakeForce, RearLeftMesh);
+            Drive(RearRight, 0f, BrakeForce, RearRightMesh);
         }
         ReportAirborne(FrontLeft, "FrontLeft не касается земли!");
         ReportAirborne(FrontRight, "FrontRight не касается земли!");

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Player;
+using Game.Common;
 
 namespace Game.Vehicles;
 
@@ -38,7 +38,7 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
 
     private bool _reverse;
     private bool _inCar;
-    private Controller? _player;
+    private IPlayer? _player;
     private Camera? _mainCam;
     private float _cameraYaw;
     private float _cameraPitch = 10f;
@@ -135,7 +135,7 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
     private bool UsePressed() =>
         IsMobileInput() ? OnScreenInput.GetButtonDown("Use") : Input.GetKeyDown(UseKey);
 
-    private static bool IsMobileInput() => Controller.Instance is { IsMobile: true };
+    private static bool IsMobileInput() => GameServices.Player is { IsMobile: true };
 
     private void TryEnter()
     {
@@ -143,7 +143,7 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
         if (_player is not null && _player.IsDead) return;
         if (_player is null)
         {
-            if (Controller.Instance is { } instance && instance.GameObject.ActiveInHierarchy) _player = instance;
+            if (GameServices.Player is { } instance && instance.GameObject.ActiveInHierarchy) _player = instance;
             else return;
         }
         if (!UsePressed()) return;
@@ -153,14 +153,15 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
     private void Enter()
     {
         _isPlayerEntering = true;
-        // A second car in reach on the same press ends here: the first has already switched the player off.
-        if (!_player.IsAlive() || !_player!.GameObject.ActiveInHierarchy)
+        // A second vehicle in reach on the same press ends here: the first has already taken the player.
+        if (!VehicleSeat.CanBoard(_player))
         {
             _isPlayerEntering = false;
             return;
         }
         _inCar = true;
-        _player.GameObject.SetActive(false);
+        _player!.GameObject.SetActive(false);
+        VehicleSeat.MarkChange();
         MakeAlive();
         StartRoutine(CameraTransition());
     }
@@ -169,7 +170,7 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
     {
         _inCar = false;
         StopImmediately();
-        if (_player.IsAlive())
+        if (_player is { IsDestroyed: false })
         {
             var player = _player!;
             var yaw = MathX.Euler(0f, Transform.EulerAngles.Y, 0f);
@@ -183,6 +184,7 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
                 camera.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
             }
         }
+        VehicleSeat.MarkChange();
         MakeDead();
         _isPlayerEntering = false;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.Web;
+using Game.Common;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
@@ -12,9 +13,7 @@ namespace Game.Waves;
 /// The nextbot spawner: every 25 s in "nextbots", while the player lives, one nextbot drawn from the list is fetched
 /// (a plain download) and placed at a random spawn point. They accumulate until the game ends.
 /// </summary>
-// The class keeps the lower-case name the map set-ups and the bundles know it by.
 public sealed class Spawner : Component
-#pragma warning restore CS8981
 {
     public const float NextbotSeconds = 25f;
 
@@ -52,7 +51,7 @@ public sealed class Spawner : Component
         while (true)
         {
             yield return Wait.ForSeconds(_time);
-            if (Controller.Instance is not { IsDead: false }) continue;
+            if (GameServices.Player is not { IsDead: false }) continue;
             yield return Wait.For(DownloadAndInstantiateBundle());
         }
     }

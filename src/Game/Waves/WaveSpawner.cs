@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Localization;
 using Engine.Web;
+using Game.Common;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
@@ -14,9 +15,7 @@ namespace Game.Waves;
 /// download) to random spawn points. Each wave brings <see cref="AddNPC"/> more than the one before; clearing the
 /// tenth while alive wins.
 /// </summary>
-// The class keeps the lower-case name the map set-ups and the bundles know it by.
 public sealed class WaveSpawner : Component
-#pragma warning restore CS8981
 {
     public const float CheckSeconds = 15f;
     public const int RefillBelow = 99;
@@ -54,9 +53,9 @@ public sealed class WaveSpawner : Component
     /// <summary>Refills the living player and takes this wave's kinds and count.</summary>
     public void Wave()
     {
-        if (Controller.Instance is not { IsDead: false } player) return;
+        if (GameServices.Player is not { IsDead: false } player) return;
         player.AmmoChange();
-        if (player.Health <= RefillBelow) player.Health = Math.Clamp(player.Health + Refill, 0, MaxHealth);
+        if (player.Health <= RefillBelow) player.HealUpTo(Refill, MaxHealth);
         if (WaveTables.Kinds(GameSystem.Instance?.GameMode ?? "", _wave) is { } kinds)
         {
             _npcContent = kinds;
@@ -78,7 +77,7 @@ public sealed class WaveSpawner : Component
                 yield return Wait.For(StartWave());
                 continue;
             }
-            if (Controller.Instance is not { IsDead: false } player) continue;
+            if (GameServices.Player is not { IsDead: false } player) continue;
             if (GameSystem.Instance?.GameModeWin is { } win)
             {
                 var at = player.MainCamera?.Transform.Position ?? player.Transform.Position;

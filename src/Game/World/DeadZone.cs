@@ -1,8 +1,6 @@
 using Engine;
 using Engine.Physics;
-using Game.Npc;
-using Game.Player;
-using Game.Props;
+using Game.Common;
 
 namespace Game.World;
 
@@ -22,16 +20,15 @@ public sealed class DeadZone : Component, ITriggerHandler
 
     protected override void OnCreate()
     {
-        _hitboxLayer = Layers.NameToLayer("HitboxNPC");
-        _playerLayer = Layers.NameToLayer("Player");
+        _hitboxLayer = GameLayers.HitboxNPC;
+        _playerLayer = GameLayers.Player;
     }
 
     public void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (go.Layer == _hitboxLayer && go.GetComponent<HitboxNpc>() is { } hitbox) hitbox.Registered(Num);
-        else if (go.Layer == _playerLayer && go.GetComponent<Controller>() is { } player) player.KickMe(Num);
-        else if (go.CompareTag(PropTag) && go.GetComponent<PropDamage>() is { } prop && DestroyObjects) prop.Registered(Num);
+        if (go.Layer == _hitboxLayer || go.Layer == _playerLayer) go.GetComponent<IDamageReceiver>()?.TakeHit(Num);
+        else if (go.CompareTag(PropTag) && DestroyObjects) go.GetComponent<IDamageReceiver>()?.TakeHit(Num);
     }
 
     public void OnTriggerStay(Collider other) { }

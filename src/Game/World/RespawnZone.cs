@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Physics;
-using Game.Player;
+using Game.Common;
 
 namespace Game.World;
 
@@ -12,7 +12,7 @@ public sealed class RespawnZone : Component, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayerTag) || other is not CharacterController) return;
-        if (other.GameObject.GetComponent<Controller>() is { } player) player.PlaceAt(Controller.RespawnPosition);
+        if (other.GameObject.GetComponent<IPlayer>() is { } player) player.PlaceAt(GameServices.Game?.SpawnPlayer ?? System.Numerics.Vector3.Zero);
     }
 
     public void OnTriggerStay(Collider other) { }

@@ -6,6 +6,7 @@ using Engine.Bundles;
 using Engine.UI;
 using Game.Modes;
 using Game.Npc;
+using Game.Props;
 
 namespace Content.Tests.Bundles;
 
@@ -89,16 +90,43 @@ public sealed class ContentBuilderTests
 
     [Theory]
     [MemberData(nameof(UnresolvedBindings))]
-    public void A_stored_method_name_that_does_not_resolve_fails_the_build(string named, Func<GameObject> build)
+    public void A_stored_method_name_that_does_not_resolve_fails_the_build(string named, Func<GameObject> build) =>
+        AssertBuildFails("panel", build, named);
+
+    public static TheoryData<string, Func<GameObject>> UnwiredReferences => new()
+    {
+        { "'hitbox': HitboxNpc.HealthNpc is not set", () =>
+            {
+                var npc = GameObject.CreateTemplate("npc");
+                npc.AddComponent<HealthNpc>().CorpseTemplate = GameObject.CreateTemplate("npc_ragdoll");
+                GameObject.CreateTemplate("hitbox", npc).AddComponent<HitboxNpc>();
+                return npc;
+            } },
+        { "'npc': PropDamage.BrokenTemplate is not set", () =>
+            {
+                var crate = GameObject.CreateTemplate("npc");
+                crate.AddComponent<PropDamage>();
+                return crate;
+            } },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwiredReferences))]
+    public void A_required_reference_left_unset_fails_the_build_naming_it(string named, Func<GameObject> build) =>
+        AssertBuildFails("npc", build, named);
+
+    /// <summary>Building <paramref name="bundle"/> fails, naming the bundle, its source and <paramref name="named"/>, and writes no file.</summary>
+    private static void AssertBuildFails(string bundle, Func<GameObject> build, string named)
     {
         var registry = new ContentRegistry();
-        registry.AddTemplate("panel", "tests", build);
+        registry.AddTemplate(bundle, "tests", build);
         var dir = Directory.CreateTempSubdirectory("content-").FullName;
         try
         {
             var e = Assert.Throws<InvalidOperationException>(() => ContentBuilder.Build(dir, registry));
             Assert.Contains(named, e.Message);
-            Assert.False(File.Exists(Path.Combine(dir, "panel")));
+            Assert.Contains($"bundle '{bundle}' (tests)", e.Message);
+            Assert.False(File.Exists(Path.Combine(dir, bundle)));
         }
         finally
         {

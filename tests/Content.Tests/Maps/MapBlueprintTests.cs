@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Maps;
 using Engine.Assets.Codecs;
 using Game.Shell;
+using Game.World;
 
 namespace Content.Tests.Maps;
 
@@ -43,7 +44,7 @@ public class MapBlueprintTests
         Assert.Equal(map.Parts.Count, map.Parts.Select(p => p.Name).Distinct().Count());
         Assert.All(map.Parts, part =>
         {
-            Assert.Equal("Map", part.Layer);
+            Assert.Equal(GameLayers.Map, part.Layer);
             Assert.True(part.Mesh.TriangleCount > 0, $"{part.Name} is empty");
             Assert.Equal(part.Mesh.VertexCount, part.Mesh.Normals.Length);
             Assert.All(part.Mesh.Positions, p => Assert.True(float.IsFinite(p.X + p.Y + p.Z), $"{part.Name} has a non-finite vertex"));

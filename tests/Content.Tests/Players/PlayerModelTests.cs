@@ -7,6 +7,7 @@ using Engine.Assets.Codecs;
 using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Rendering;
+using Game.Shell;
 
 namespace Content.Tests.Players;
 
@@ -27,7 +28,7 @@ public class PlayerModelTests
         var looks = PlayerModels.All.ToList();
         Assert.Equal(19, looks.Count);
         Assert.Equal(looks.Count, looks.Select(l => l.Name).Distinct().Count());
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         foreach (var look in looks)
         {
             var template = PlayerModelBuilder.Build(look);
@@ -60,7 +61,7 @@ public class PlayerModelTests
     public void EveryModelBundle_ReadsBackWithItsPartsAndThePelvisPath()
     {
         BundleTypes.RegisterAssembly(typeof(Game.Shell.GameCatalog).Assembly);
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         foreach (var look in PlayerModels.All)
         {
             var built = PlayerModelBuilder.Build(look);

@@ -5,12 +5,13 @@ using Engine;
 using Engine.Animation;
 using Engine.Hosting;
 using Engine.Rendering;
+using Game.Shell;
 
 namespace Content.Tests.Rigs;
 
 public sealed class RigTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameTime: 0.05f);
+    private readonly HeadlessHost _host = GameStartup.Headless(frameTime: 0.05f);
     public void Dispose() => _host.Dispose();
 
     /// <summary>Takes every event the kits' clips call and notes each call.</summary>

@@ -5,7 +5,13 @@ namespace Engine.Tests.Input;
 
 public sealed class InputEdgeTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameTime: 0.02f);
+    private readonly HeadlessHost _host = new(frameTime: 0.02f, bindings: TestBindings());
+
+    /// <summary>The standard axes and a few named buttons, one of them touch-only (no keys).</summary>
+    private static InputBindings TestBindings() => InputBindings.StandardAxes()
+        .AddButton("Leap", KeyCode.Space)
+        .AddButton("Shoot", KeyCode.Mouse0)
+        .AddButton("ShootTouch");
 
     public void Dispose() => _host.Dispose();
 
@@ -21,61 +27,61 @@ public sealed class InputEdgeTests : IDisposable
         _host.Input.Press(KeyCode.Space);
         _host.Step();
         Assert.Equal((true, true, false), Key(KeyCode.Space));
-        Assert.True(Engine.Input.GetButtonDown("Jump"));
+        Assert.True(Engine.Input.GetButtonDown("Leap"));
         _host.Step();
         Assert.Equal((false, true, false), Key(KeyCode.Space));
-        Assert.True(Engine.Input.GetButton("Jump"));
-        Assert.False(Engine.Input.GetButtonDown("Jump"));
+        Assert.True(Engine.Input.GetButton("Leap"));
+        Assert.False(Engine.Input.GetButtonDown("Leap"));
         _host.Input.Release(KeyCode.Space);
         _host.Step();
         Assert.Equal((false, false, true), Key(KeyCode.Space));
-        Assert.True(Engine.Input.GetButtonUp("Jump"));
+        Assert.True(Engine.Input.GetButtonUp("Leap"));
         _host.Step();
         Assert.Equal((false, false, false), Key(KeyCode.Space));
 
         _host.Input.Press(KeyCode.Mouse0);
         _host.Step();
         Assert.True(Engine.Input.GetMouseButtonDown(0));
-        Assert.True(Engine.Input.GetButtonDown("Fire"));
+        Assert.True(Engine.Input.GetButtonDown("Shoot"));
     }
 
     [Fact]
     public void OnScreenButtons_MergeWithPlatformButtons()
     {
-        OnScreenInput.SetButtonDown("Jump");
-        Assert.False(OnScreenInput.GetButton("Jump")); // latched at the next frame start, not mid-frame
+        OnScreenInput.SetButtonDown("Leap");
+        Assert.False(OnScreenInput.GetButton("Leap")); // latched at the next frame start, not mid-frame
         _host.Step();
-        Assert.Equal((true, true, false), Button("Jump"));
+        Assert.Equal((true, true, false), Button("Leap"));
 
         // The key joins while the touch still holds; releasing the touch leaves the button held.
         _host.Input.Press(KeyCode.Space);
         _host.Step();
-        Assert.True(OnScreenInput.GetButton("Jump"));
-        OnScreenInput.SetButtonUp("Jump");
+        Assert.True(OnScreenInput.GetButton("Leap"));
+        OnScreenInput.SetButtonUp("Leap");
         _host.Step();
-        Assert.True(OnScreenInput.GetButton("Jump"), "the key still holds it");
+        Assert.True(OnScreenInput.GetButton("Leap"), "the key still holds it");
         _host.Input.Release(KeyCode.Space);
         _host.Step();
-        Assert.True(OnScreenInput.GetButtonUp("Jump"));
+        Assert.True(OnScreenInput.GetButtonUp("Leap"));
 
         // Touch-only names exist on the platform side but only the on-screen layer drives them.
         _host.Input.Press(KeyCode.Mouse0);
         _host.Step();
-        Assert.False(OnScreenInput.GetButton("FireTouch"));
-        Assert.True(OnScreenInput.GetButton("Fire"));
+        Assert.False(OnScreenInput.GetButton("ShootTouch"));
+        Assert.True(OnScreenInput.GetButton("Shoot"));
     }
 
     [Fact]
     public void ATapBetweenTwoFrames_IsSeenAsDownThenUp()
     {
-        OnScreenInput.SetButtonDown("Reload");
-        OnScreenInput.SetButtonUp("Reload");
+        OnScreenInput.SetButtonDown("Refill");
+        OnScreenInput.SetButtonUp("Refill");
         _host.Step();
-        Assert.Equal((true, true, false), Button("Reload"));
+        Assert.Equal((true, true, false), Button("Refill"));
         _host.Step();
-        Assert.Equal((false, false, true), Button("Reload"));
+        Assert.Equal((false, false, true), Button("Refill"));
         _host.Step();
-        Assert.Equal((false, false, false), Button("Reload"));
+        Assert.Equal((false, false, false), Button("Refill"));
     }
 
     [Fact]
@@ -170,13 +176,10 @@ public sealed class InputEdgeTests : IDisposable
     public void KeyNames_RejectUnknownNames(string name) => Assert.False(KeyNames.TryParse(name, out _));
 
     [Fact]
-    public void DefaultBindings_NameEveryButtonTheGameReads()
+    public void InputWithoutAHandedTable_HasTheStandardAxesAndNoButtons()
     {
-        var bindings = InputBindings.CreateDefault();
-        foreach (var axis in new[] { "Mouse X", "Mouse Y", "Mouse ScrollWheel", "Horizontal", "Vertical" })
-            Assert.True(bindings.Axes.ContainsKey(axis), axis);
-        foreach (var button in new[] { "Fire", "Jump", "Run", "Crouch", "Use", "Reload", "Fly", "Menu", "Scope", "Rotation",
-                     "PlusObj", "MinusObj", "Forward", "Backward", "Brake", "Reverse", "FireTouch", "Fire1Touch" })
-            Assert.True(bindings.Buttons.ContainsKey(button), button);
+        var bindings = new InputState().Bindings;
+        Assert.Equal(["Horizontal", "Mouse ScrollWheel", "Mouse X", "Mouse Y", "Vertical"], bindings.Axes.Keys.Order());
+        Assert.Empty(bindings.Buttons);
     }
 }

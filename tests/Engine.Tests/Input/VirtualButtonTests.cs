@@ -10,8 +10,8 @@ public sealed class VirtualButtonTests : IDisposable
 
     public VirtualButtonTests()
     {
-        _button = new GameObject("fire").AddComponent<VirtualButton>();
-        _button.ButtonName = "FireTouch";
+        _button = new GameObject("shoot").AddComponent<VirtualButton>();
+        _button.ButtonName = "ShootTouch";
         _button.Key = KeyCode.Q;
         _button.Area = new Vector4(1000, 500, 100, 100);
     }
@@ -24,18 +24,18 @@ public sealed class VirtualButtonTests : IDisposable
         _host.Input.Touch(new Touch(1, new Vector2(1050, 550), Vector2.Zero, TouchPhase.Began));
         _host.Step(); // the button reads the touch this frame; the on-screen layer shows it from the next
         _host.Step();
-        Assert.True(OnScreenInput.GetButton("FireTouch"));
+        Assert.True(OnScreenInput.GetButton("ShootTouch"));
         Assert.True(OnScreenInput.GetKey(KeyCode.Q));
 
         _host.Input.Touch(new Touch(2, new Vector2(1010, 590), Vector2.Zero, TouchPhase.Began));
         _host.Input.Touch(new Touch(1, new Vector2(1050, 550), Vector2.Zero, TouchPhase.Ended));
         _host.StepFrames(2);
-        Assert.True(OnScreenInput.GetButton("FireTouch"), "the second finger still holds it");
+        Assert.True(OnScreenInput.GetButton("ShootTouch"), "the second finger still holds it");
 
         _host.Input.Touch(new Touch(2, new Vector2(1010, 590), Vector2.Zero, TouchPhase.Ended));
         _host.Step();
         _host.Step();
-        Assert.True(OnScreenInput.GetButtonUp("FireTouch"));
+        Assert.True(OnScreenInput.GetButtonUp("ShootTouch"));
         Assert.False(OnScreenInput.GetKey(KeyCode.Q));
     }
 
@@ -45,7 +45,7 @@ public sealed class VirtualButtonTests : IDisposable
         _host.Input.MoveMouseTo(new Vector2(200, 200));
         _host.Input.Press(KeyCode.Mouse0);
         _host.StepFrames(2);
-        Assert.False(OnScreenInput.GetButton("FireTouch"));
+        Assert.False(OnScreenInput.GetButton("ShootTouch"));
         _host.Input.Release(KeyCode.Mouse0);
         _host.Step();
 
@@ -53,9 +53,9 @@ public sealed class VirtualButtonTests : IDisposable
         _host.Input.Press(KeyCode.Mouse0);
         _host.Step();
         _host.Step();
-        Assert.True(OnScreenInput.GetButton("FireTouch"));
+        Assert.True(OnScreenInput.GetButton("ShootTouch"));
         _button.Enabled = false;
         _host.Step();
-        Assert.False(OnScreenInput.GetButton("FireTouch"), "switching the control off lets go");
+        Assert.False(OnScreenInput.GetButton("ShootTouch"), "switching the control off lets go");
     }
 }

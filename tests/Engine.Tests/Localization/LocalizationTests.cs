@@ -7,13 +7,19 @@ namespace Engine.Tests.Localization;
 
 public sealed class LocalizationTests : IDisposable
 {
+    static LocalizationTests() => Localizer.AddPhrases(
+    [
+        ("greeting", "Hello", "Привет"),
+        ("farewell", "Goodbye", "Пока"),
+    ]);
+
     private readonly HeadlessHost _host = new();
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Reads a phrase while being constructed, as the scrolling tool label does.</summary>
+    /// <summary>Reads a phrase in a field initialiser, while being constructed.</summary>
     private sealed class ConstructedWithPhrase : Component
     {
-        public string FullText = Localizer.Get("Color");
+        public string FullText = Localizer.Get("greeting");
     }
 
     [Fact]
@@ -22,20 +28,20 @@ public sealed class LocalizationTests : IDisposable
         Localizer.Current = Language.Russian;
         var label = UiBuilder.Label(UiBuilder.ScreenCanvas("c", new(1280, 720)).Transform, "");
         var localized = label.GameObject.AddComponent<LocalizedText>();
-        localized.SetPhrase("Wave");
-        Assert.Equal("Волна", label.Text);
+        localized.SetPhrase("greeting");
+        Assert.Equal("Привет", label.Text);
 
         Localizer.Current = Language.English;
-        Assert.Equal("Wave", label.Text);
+        Assert.Equal("Hello", label.Text);
 
-        localized.SetPhrase("zombie");
-        Assert.Equal("Zombie", label.Text);
+        localized.SetPhrase("farewell");
+        Assert.Equal("Goodbye", label.Text);
 
         label.GameObject.SetActive(false);
         Localizer.Current = Language.Russian;
-        Assert.Equal("Zombie", label.Text);   // inactive labels do not listen...
+        Assert.Equal("Goodbye", label.Text);   // inactive labels do not listen...
         label.GameObject.SetActive(true);
-        Assert.Equal("Зомби", label.Text);    // ...and catch up when shown
+        Assert.Equal("Пока", label.Text);      // ...and catch up when shown
     }
 
     [Fact]
@@ -50,38 +56,22 @@ public sealed class LocalizationTests : IDisposable
     public void PhraseLookup_WorksWhileAComponentIsConstructed()
     {
         Localizer.Current = Language.English;
-        Assert.Equal("Color", new ConstructedWithPhrase().FullText);
+        Assert.Equal("Hello", new ConstructedWithPhrase().FullText);
         Localizer.Current = Language.Russian;
-        Assert.Equal("Цвет", new ConstructedWithPhrase().FullText);
+        Assert.Equal("Привет", new ConstructedWithPhrase().FullText);
     }
 
-    [Theory]
-    [InlineData(null, "en", Language.English)]
-    [InlineData(null, "ru", Language.Russian)]
-    [InlineData(null, "de", Language.Russian)]
-    [InlineData(null, "", Language.Russian)]
-    [InlineData("", "en", Language.English)]
-    [InlineData("ru", "en", Language.Russian)]
-    [InlineData("EN", "uk", Language.English)]
-    [InlineData("fr", "en", Language.English)]
-    public void Language_FollowsTheSystem_UnlessTheSettingChooses(string? setting, string system, Language expected) =>
-        Assert.Equal(expected, Localizer.Choose(setting, system));
-
     [Fact]
-    public void EveryNamedPhraseOfTheGame_HasBothTexts()
+    public void AddedTables_JoinTheLookup_AndANameListedTwiceIsRefusedWhole()
     {
-        string[] needed =
-        [
-            "sandbox", "zombie", "nextbots", "cubes", "horror", "knifes", "Wave", "time",
-            "Remover", "Dynamite", "Material", "Color",
-        ];
-        foreach (var name in needed) Assert.True(Localizer.Has(name), name);
-        for (int i = 0; i <= 15; i++) Assert.True(Localizer.Has("achievement_" + i));
-        foreach (var (name, en, ru) in Phrases.Table)
-        {
-            Assert.False(string.IsNullOrWhiteSpace(en), name);
-            Assert.False(string.IsNullOrWhiteSpace(ru), name);
-        }
+        Localizer.AddPhrases([("added_later", "Later", "Позже")]);
+        Assert.Equal("Later", Localizer.Get("added_later", Language.English));
+
+        Assert.Throws<InvalidOperationException>(() => Localizer.AddPhrases([("fresh", "Fresh", "Свежий"), ("greeting", "Hi", "Привет")]));
+        Assert.Throws<InvalidOperationException>(() => Localizer.AddPhrases([("twice", "A", "А"), ("twice", "B", "Б")]));
+        Assert.False(Localizer.Has("fresh"));
+        Assert.False(Localizer.Has("twice"));
+        Assert.Equal("Hello", Localizer.Get("greeting", Language.English));
     }
 
     [Fact]

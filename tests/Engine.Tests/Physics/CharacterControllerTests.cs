@@ -12,7 +12,7 @@ public sealed class CharacterControllerTests : IDisposable
 
     private CharacterController Capsule(Vector3 feet, string name = "player")
     {
-        var go = new GameObject(name) { Layer = Layers.Player };
+        var go = new GameObject(name) { Layer = TestLayers.Walker };
         go.Transform.Position = feet + new Vector3(0f, 1f + 0.08f, 0f);
         return go.AddComponent<CharacterController>();
     }

@@ -104,7 +104,7 @@ public sealed class EventTests : IDisposable
         _scene.Floor();
         var npc = new GameObject("npc");
         npc.Transform.Position = new Vector3(-10f, 0f, 0f);
-        var hitbox = new GameObject("hitbox") { Layer = Layers.HitboxNPC };
+        var hitbox = new GameObject("hitbox") { Layer = TestLayers.Hitbox };
         hitbox.Transform.SetParent(npc.Transform, false);
         hitbox.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         hitbox.AddComponent<CapsuleCollider>();
@@ -138,19 +138,19 @@ public sealed class EventTests : IDisposable
     [Fact]
     public void LayerMatrix_StopsCollisionsBetweenIgnoredLayers()
     {
-        _scene.Floor(layer: Layers.Map);
+        _scene.Floor(layer: TestLayers.Ground);
         var box = _scene.DynamicBox(new Vector3(0f, 2f, 0f));
-        box.GameObject.Layer = Layers.Debris;
-        Engine.Physics.Physics.IgnoreLayerCollision(Layers.Debris, Layers.Map);
+        box.GameObject.Layer = TestLayers.Rubble;
+        Engine.Physics.Physics.IgnoreLayerCollision(TestLayers.Rubble, TestLayers.Ground);
         _scene.Steps(60);
         Assert.True(box.Transform.Position.Y < -2f, $"box at {box.Transform.Position}");
 
         // Pairs already in touch part too when their layers stop colliding.
         var crate = _scene.DynamicBox(new Vector3(10f, 0.5f, 0f), name: "crate");
-        crate.GameObject.Layer = Layers.Vehicle;
+        crate.GameObject.Layer = TestLayers.Cart;
         _scene.Steps(60);
         Assert.InRange(crate.Transform.Position.Y, 0.4f, 0.6f);
-        Engine.Physics.Physics.IgnoreLayerCollision(Layers.Vehicle, Layers.Map);
+        Engine.Physics.Physics.IgnoreLayerCollision(TestLayers.Cart, TestLayers.Ground);
         _scene.Steps(60);
         Assert.True(crate.Transform.Position.Y < -2f, $"crate at {crate.Transform.Position}");
     }

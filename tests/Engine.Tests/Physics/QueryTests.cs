@@ -11,7 +11,7 @@ public sealed class QueryTests : IDisposable
     public QueryTests()
     {
         // Along +Z from the origin: a wall on layer 9 at z = 5, a trigger at z = 8, a wall on layer 0 at z = 10.
-        _scene.StaticBox(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f), "gear", Layers.PlayerGear);
+        _scene.StaticBox(new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f), "gear", TestLayers.Gear);
         _scene.Trigger<EventLog>(new Vector3(0f, 0f, 8f), new Vector3(4f, 4f, 1f), "zone");
         _scene.StaticBox(new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 1f), "wall");
     }
@@ -21,9 +21,9 @@ public sealed class QueryTests : IDisposable
     public static TheoryData<int, QueryTriggerInteraction, string, float> RayCases => new()
     {
         { P.AllLayers, QueryTriggerInteraction.Ignore, "gear", 4.5f },
-        { ~(1 << Layers.PlayerGear), QueryTriggerInteraction.Collide, "zone", 7.5f },
-        { ~(1 << Layers.PlayerGear), QueryTriggerInteraction.Ignore, "wall", 9.5f },
-        { ~(1 << Layers.PlayerGear), QueryTriggerInteraction.UseGlobal, "zone", 7.5f },
+        { ~(1 << TestLayers.Gear), QueryTriggerInteraction.Collide, "zone", 7.5f },
+        { ~(1 << TestLayers.Gear), QueryTriggerInteraction.Ignore, "wall", 9.5f },
+        { ~(1 << TestLayers.Gear), QueryTriggerInteraction.UseGlobal, "zone", 7.5f },
     };
 
     [Theory]
@@ -65,7 +65,7 @@ public sealed class QueryTests : IDisposable
         Assert.True(Vector3.Dot(hit.Normal, -Vector3.UnitZ) > 0.9f, $"normal {hit.Normal}");
 
         Assert.False(P.Linecast(Vector3.Zero, new Vector3(0f, 0f, 4f)));
-        Assert.True(P.Linecast(Vector3.Zero, new Vector3(0f, 0f, 20f), out hit, ~(1 << Layers.PlayerGear), QueryTriggerInteraction.Ignore));
+        Assert.True(P.Linecast(Vector3.Zero, new Vector3(0f, 0f, 20f), out hit, ~(1 << TestLayers.Gear), QueryTriggerInteraction.Ignore));
         Assert.Equal("wall", hit.GameObject!.Name);
     }
 
@@ -135,16 +135,16 @@ public sealed class QueryTests : IDisposable
         // An NPC hitbox on an animated bone: no rigidbody, moved through its parent by code.
         var npc = new GameObject("npc");
         npc.Transform.Position = new Vector3(30f, 0f, 0f);
-        var bone = new GameObject("head") { Layer = Layers.HitboxNPC };
+        var bone = new GameObject("head") { Layer = TestLayers.Hitbox };
         bone.Transform.SetParent(npc.Transform, false);
         bone.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
         bone.AddComponent<SphereCollider>().Radius = 0.2f;
         _scene.Steps(1);
         npc.Transform.Position = new Vector3(40f, 0f, 0f);
-        Assert.True(P.Raycast(new Vector3(40f, 1.7f, -5f), Vector3.UnitZ, out var hit, 10f, 1 << Layers.HitboxNPC));
+        Assert.True(P.Raycast(new Vector3(40f, 1.7f, -5f), Vector3.UnitZ, out var hit, 10f, 1 << TestLayers.Hitbox));
         Assert.Equal("head", hit.GameObject!.Name);
         Assert.Equal(4.8f, hit.Distance, 3);
-        Assert.False(P.Raycast(new Vector3(30f, 1.7f, -5f), Vector3.UnitZ, 10f, 1 << Layers.HitboxNPC));
+        Assert.False(P.Raycast(new Vector3(30f, 1.7f, -5f), Vector3.UnitZ, 10f, 1 << TestLayers.Hitbox));
     }
 
     [Fact]
@@ -153,14 +153,14 @@ public sealed class QueryTests : IDisposable
         var npc = new GameObject("npc");
         npc.Transform.Position = new Vector3(30f, 0f, 20f);
         npc.AddComponent<Rigidbody>().IsKinematic = true;
-        var arm = new GameObject("arm") { Layer = Layers.HitboxNPC };
+        var arm = new GameObject("arm") { Layer = TestLayers.Hitbox };
         arm.Transform.SetParent(npc.Transform, false);
         arm.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         arm.AddComponent<BoxCollider>().Size = new Vector3(0.2f);
         _scene.Steps(2);
         arm.Transform.LocalPosition = new Vector3(0.6f, 1.5f, 0f);
-        Assert.True(P.Raycast(new Vector3(30.6f, 1.5f, 15f), Vector3.UnitZ, out var hit, 10f, 1 << Layers.HitboxNPC));
+        Assert.True(P.Raycast(new Vector3(30.6f, 1.5f, 15f), Vector3.UnitZ, out var hit, 10f, 1 << TestLayers.Hitbox));
         Assert.Equal(arm, hit.GameObject);
-        Assert.False(P.Raycast(new Vector3(30f, 1.5f, 15f), Vector3.UnitZ, 10f, 1 << Layers.HitboxNPC));
+        Assert.False(P.Raycast(new Vector3(30f, 1.5f, 15f), Vector3.UnitZ, 10f, 1 << TestLayers.Hitbox));
     }
 }

@@ -61,7 +61,7 @@ public sealed class AmmunitionTests
     public void The_health_pickup_heals_up_to_full_and_is_left_by_a_healthy_player(int before, int after, bool taken)
     {
         using var c = new CombatWorld();
-        c.Player.Health = before;
+        c.Player.StartHealth = before;
         var pickup = GameObject.Instantiate(AmmoPickups.HealPickup(), c.Player.Transform.Position - new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         c.W.Host.StepFrames(2);
         Assert.Equal(after, c.Player.Health);

@@ -5,8 +5,10 @@ using Content.Weapons;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Player;
 using Game.Tests.Player;
+using Game.World;
 
 namespace Game.Tests.Combat;
 
@@ -57,7 +59,7 @@ internal sealed class CombatWorld : IDisposable
     }
 
     /// <summary>A static box on the aim line at <paramref name="distance"/> from the eye (its near face).</summary>
-    public TestReceiver Target(float distance, int layer = Layers.HitboxNPC, float depth = 1f, float size = 1f)
+    public TestReceiver Target(float distance, int layer = GameLayers.HitboxNPC, float depth = 1f, float size = 1f)
     {
         var go = new GameObject("target") { Layer = layer };
         go.Transform.Position = new Vector3(0f, EyeY, distance + depth * 0.5f);

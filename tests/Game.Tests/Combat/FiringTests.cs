@@ -1,6 +1,7 @@
 using Content.Combat;
 using Engine;
 using Game.Combat;
+using Game.World;
 
 namespace Game.Tests.Combat;
 
@@ -109,7 +110,7 @@ public sealed class FiringTests
     public void Close_shots_run_their_tracer_on_through_the_wall_and_far_ones_stop_at_it()
     {
         using var c = new CombatWorld();
-        var near = c.Target(3f, Layers.Map);
+        var near = c.Target(3f, GameLayers.Map);
         var revolver = c.Ready("revolver");
         c.ClickFire();
         var trail = GameObject.FindFirstOfType<Engine.Rendering.LineRenderer>()!;
@@ -117,7 +118,7 @@ public sealed class FiringTests
         GameObject.Destroy(near.GameObject);
         c.W.Host.StepSeconds(revolver.FireRate + 0.4f);
         Assert.False(trail.GameObject.ActiveSelf);
-        c.Target(10f, Layers.Map);
+        c.Target(10f, GameLayers.Map);
         c.ClickFire();
         var second = GameObject.FindFirstOfType<Engine.Rendering.LineRenderer>()!;
         // Ends at the wall, then drifts on with the tracer for the frame since.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 using Game.Combat;
+using Game.World;
 
 namespace Game.Tests.Combat;
 
@@ -43,7 +44,7 @@ public sealed class PoolTests
     public void A_long_burst_reuses_the_sixteen_tracers_and_the_projectiles_stay_the_weapons_own()
     {
         using var c = new CombatWorld();
-        c.Target(10f, Layers.Map, size: 8f);
+        c.Target(10f, GameLayers.Map, size: 8f);
         var smg = c.Ready("smg");
         int lines = CountActive<LineRenderer>();
         c.HoldFire(2f);

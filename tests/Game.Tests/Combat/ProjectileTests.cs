@@ -4,6 +4,7 @@ using Content.Weapons;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.World;
 
 namespace Game.Tests.Combat;
 
@@ -46,9 +47,9 @@ public sealed class ProjectileTests
 
         // Targets placed around where it will lie: near, at the edge, out of reach, and a prop.
         var at = thrown.Transform.Position;
-        var near = Hitbox(at + new Vector3(1f, 0f, 0f), Layers.HitboxNPC);
-        var prop = Hitbox(at + new Vector3(0f, 0f, 2f), Layers.DamageableProp);
-        var far = Hitbox(at + new Vector3(30f, 0f, 0f), Layers.HitboxNPC);
+        var near = Hitbox(at + new Vector3(1f, 0f, 0f), GameLayers.HitboxNPC);
+        var prop = Hitbox(at + new Vector3(0f, 0f, 2f), GameLayers.DamageableProp);
+        var far = Hitbox(at + new Vector3(30f, 0f, 0f), GameLayers.HitboxNPC);
         var plain = Hitbox(at + new Vector3(-1f, 0f, 0f), Layers.Default);
         Physics.SyncTransforms();
         c.W.Host.StepUntil(() => thrown.Explosions > 0, 3f);

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Combat;
+using Game.Common;
 using Game.Modes;
 using Game.Player;
 
@@ -33,7 +34,7 @@ public sealed class DeathTests
         using var world = new DeathWorld();
         world.OutliveImmortality();
         var player = world.Player;
-        player.Health = 10;
+        player.KickMe(90);
 
         player.KickMe(50);
         player.KickMe(10);

@@ -11,6 +11,7 @@ using Engine.Web;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Death;
 
@@ -24,7 +25,7 @@ internal sealed class DeathWorld : IDisposable
     public const float Dt = 1f / 60f;
     public static readonly Vector3 Spawn = new(3f, PlayerTemplate.FeetBelowCentre + 0.05f, 2f);
 
-    public HeadlessHost Host { get; } = new(frameTime: Dt, rethrowExceptions: true);
+    public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: Dt, rethrowExceptions: true);
     public PreferenceStore Prefs { get; } = PreferenceStore.InMemory();
     public Controller Player { get; }
     public GameSystem Game { get; }
@@ -32,7 +33,7 @@ internal sealed class DeathWorld : IDisposable
     public DeathWorld(string mode = "sandbox", Action? beforeStart = null, bool mobile = false)
     {
         Prefs.Install(Host.Runtime);
-        new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "death-unused-cache"))).Install(Host.Runtime);
+        Bundles.MemoryContent.ServeNothing(Host.Runtime);
         GameObject.Instantiate(AchievementsUi.Template());
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "floor");
         var holder = new GameObject(MiniSettings.HolderName);
@@ -50,7 +51,7 @@ internal sealed class DeathWorld : IDisposable
 
     public static GameObject StaticBox(Vector3 centre, Vector3 size, string name, bool trigger = false)
     {
-        var go = new GameObject(name) { Layer = trigger ? Layers.Default : Layers.Map };
+        var go = new GameObject(name) { Layer = trigger ? Layers.Default : GameLayers.Map };
         go.Transform.Position = centre;
         var box = go.AddComponent<BoxCollider>();
         box.Size = size;

@@ -10,6 +10,7 @@ using Game.Combat;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Launch;
 
@@ -123,7 +124,7 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
         Assert.Same(player.Weapons[3], player.CurrentWeapon);
         Assert.Equal([false, false, false, true], player.Weapons.Select(w => w.GameObject.ActiveSelf));
         Assert.All(player.Weapons, w => Assert.Same(player, w.Owner));
-        Assert.All(player.Weapons, w => Assert.Equal(Layers.PlayerGear, w.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.Layer));
+        Assert.All(player.Weapons, w => Assert.Equal(GameLayers.PlayerGear, w.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.GameObject.Layer));
         Assert.Empty(_g.Host.Log.Errors);
 
         // Lost: the lose panel's try-again reloads the menu and relaunches the same map and mode.
@@ -145,11 +146,9 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
     [Fact]
     public void A_weapon_bundle_that_fails_to_arrive_leaves_the_others()
     {
-        using (content.Withhold("revolver"))
-        {
-            _g.LaunchFromMenu(GameModes.Zombie, "zs_hospital");
-            _g.StepUntil(() => _g.Host.Log.Contains("Failed to download AssetBundle!") && Controller.Instance!.Weapons.Count == 3);
-        }
+        _g.Transport.Files.Remove("revolver");
+        _g.LaunchFromMenu(GameModes.Zombie, "zs_hospital");
+        _g.StepUntil(() => _g.Host.Log.Contains("Failed to download AssetBundle!") && Controller.Instance!.Weapons.Count == 3);
         _g.Host.StepSeconds(0.5f);
         var player = Controller.Instance!;
         Assert.Equal(["crowbar", "grenade", "smg"], player.Weapons.Select(BundleName).Order());

@@ -22,7 +22,7 @@ public sealed class AchievementsFixture : IDisposable
 
     public AchievementsFixture(float frameTime = 0.1f)
     {
-        Host = new HeadlessHost(frameTime);
+        Host = GameStartup.Headless(frameTime);
         Prefs.Install(Host.Runtime);
     }
 

@@ -8,6 +8,7 @@ using Engine.UI;
 using Engine.Web;
 using Game.Combat;
 using Game.Modes;
+using Game.Shell;
 
 namespace Game.Tests.Modes;
 
@@ -36,6 +37,7 @@ public sealed class FakePlayer : Component, IGamePlayer, IWeaponOwner
     public void LockDeathCamera() => DeathCameraLocked = true;
     public int GetAmmo(int ammoType) => 0;
     public void ChangeAmmo(int ammoType, int amount) { }
+    public void AmmoChange() { }
     public void Heal(int amount) { }
 }
 
@@ -69,9 +71,9 @@ public sealed class GameFixture : IDisposable
 
     /// <summary>A host of its own whose content server answers nothing (weapon fetches fail at once).</summary>
     public GameFixture(float frameTime = 0.25f)
-        : this(new HeadlessHost(frameTime), ownsHost: true)
+        : this(GameStartup.Headless(frameTime), ownsHost: true)
     {
-        new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "modes-unused-cache"))).Install(Host.Runtime);
+        Bundles.MemoryContent.ServeNothing(Host.Runtime);
     }
 
     /// <summary>Games on <paramref name="host"/>, which already has its content service.</summary>

@@ -47,7 +47,7 @@ public sealed class NextbotAiTests
     public void A_tough_player_within_three_metres_is_struck_for_100_once_every_five_seconds()
     {
         using var world = new ChaseWorld();
-        world.Player.Health = 1000;
+        world.Player.StartHealth = 1000;
         var bot = world.Spawn(Smile(), new Vector3(2f, 0f, 0f));
         world.Host.StepSeconds(0.3f);
         Assert.Equal(900, world.Player.Health);
@@ -77,7 +77,7 @@ public sealed class NextbotAiTests
     public void Lingering_within_seven_metres_for_thirty_seconds_pulls_the_player_onto_it()
     {
         using var world = new ChaseWorld();
-        world.Player.Health = 100_000;
+        world.Player.StartHealth = 100_000;
         var bot = world.Spawn(Smile(), new Vector3(5f, 0f, 0f));
         var agent = bot.GetComponent<Engine.Navigation.NavMeshAgent>()!;
         agent.IsStopped = true;

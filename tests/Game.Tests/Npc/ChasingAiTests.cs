@@ -3,6 +3,7 @@ using Content.Enemies;
 using Engine;
 using Engine.Navigation;
 using Game.Npc;
+using Game.World;
 using Xunit;
 
 namespace Game.Tests.Npc;
@@ -78,7 +79,7 @@ public sealed class ChasingAiTests
         var hitboxes = new List<HitboxNpc>();
         zombie.GetComponentsInChildren(hitboxes);
         Assert.True(hitboxes.Count >= 6);
-        Assert.All(hitboxes, h => Assert.Equal(Layers.HitboxNPC, h.GameObject.Layer));
+        Assert.All(hitboxes, h => Assert.Equal(GameLayers.HitboxNPC, h.GameObject.Layer));
 
         hitboxes[0].Registered(80);
         hitboxes[1].Registered(80);

@@ -3,8 +3,10 @@ using Content.Npc;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Npc;
 using Game.Props;
+using Game.World;
 
 namespace Game.Tests.Npc;
 
@@ -102,7 +104,7 @@ public sealed class NpcHealthTests
         Assert.NotEmpty(colliders);
         foreach (var c in colliders)
         {
-            Assert.Equal(Layers.HitboxNPC, c.GameObject.Layer);
+            Assert.Equal(GameLayers.HitboxNPC, c.GameObject.Layer);
             Assert.Same(health, c.GetComponent<HitboxNpc>()!.HealthNpc);
         }
         var head = npc.Transform.Find(Content.Rigs.HumanoidRig.Head)!.GameObject.GetComponentInChildren<HitboxNpc>()!;

@@ -2,6 +2,8 @@ using Content.PlayerKit;
 using Engine;
 using Engine.Hosting;
 using Game.Player;
+using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Player;
 
@@ -39,7 +41,7 @@ public sealed class HudAndPauseTests
     public void Pausing_while_dead_never_shows_the_menu()
     {
         using var w = new PlayerWorld();
-        w.Player.IsDead = true;
+        w.Kill();
         w.Tap(KeyCode.Escape);
         Assert.False(w.Pause.Pause);
         Assert.False(w.Pause.GameObject.ActiveSelf);
@@ -120,7 +122,7 @@ public sealed class HudAndPauseTests
     {
         using var w = new PlayerWorld();
         if (paused) w.Tap(KeyCode.Escape);
-        else w.Player.IsDead = true;
+        else w.Kill();
         w.Tap(key);
         Assert.False(w.Hud.Inv!.ActiveSelf);
         Assert.False(w.Hud.PlayerModel!.ActiveSelf);
@@ -241,10 +243,10 @@ public sealed class HudAndPauseTests
         builder.Join();
         Assert.False(player!.IsLive);
         Assert.Equal("Player", player.Tag);
-        Assert.Equal(Layers.Player, player.Layer);
+        Assert.Equal(GameLayers.Player, player.Layer);
         Assert.NotNull(player.Transform.Find("CameraPosition/MainCamera/WeaponPosition"));
 
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         new GameObject("floor").AddComponent<Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(20f, 1f, 20f);
         GameObject.Instantiate(hud!);
         var copy = GameObject.Instantiate(player, new System.Numerics.Vector3(0f, 1.5f, 0f), System.Numerics.Quaternion.Identity);

@@ -5,6 +5,7 @@ using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Player;
+using Game.Shell;
 
 namespace Game.Tests.Player;
 
@@ -23,7 +24,7 @@ public sealed class PlayerBundleTests
         builder.Start();
         builder.Join();
 
-        using var host = new HeadlessHost();
+        using var host = GameStartup.Headless();
         new GameObject("floor").AddComponent<BoxCollider>().Size = new Vector3(20f, 1f, 20f);
         new GameObject("GameSys").AddComponent<Game.Modes.GameSystem>().GameMode = "sandbox";
         var bundles = LoadedBundles.Current;

@@ -4,6 +4,8 @@ using Engine;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Player;
+using Game.Shell;
+using Game.World;
 
 namespace Game.Tests.Player;
 
@@ -20,7 +22,7 @@ internal sealed class PlayerWorld : IDisposable
 
     public PlayerWorld(string mode = "sandbox", bool mobile = false, float floorSize = 40f, Action? beforeStart = null, float dt = Dt)
     {
-        Host = new HeadlessHost(frameTime: dt);
+        Host = GameStartup.Headless(frameTime: dt);
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(floorSize, 1f, floorSize), "floor");
         beforeStart?.Invoke();
         Player = PlayerGame.Start(mode, mobile, Vector3.Zero, Quaternion.Identity);
@@ -36,7 +38,7 @@ internal sealed class PlayerWorld : IDisposable
 
     public GameObject StaticBox(Vector3 centre, Vector3 size, string name = "block")
     {
-        var go = new GameObject(name) { Layer = Layers.Map };
+        var go = new GameObject(name) { Layer = GameLayers.Map };
         go.Transform.Position = centre;
         go.AddComponent<BoxCollider>().Size = size;
         return go;
@@ -51,6 +53,23 @@ internal sealed class PlayerWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>Holds a gamepad button for one frame, then lets go.</summary>
+    public void TapPad(GamepadButton button)
+    {
+        Input.PressPad(button);
+        Host.Step();
+        Input.ReleasePad(button);
+        Host.Step();
+    }
+
     /// <summary>Waits out the immortal seconds after the player appears.</summary>
     public void OutliveImmortality() => Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
+
+    /// <summary>Waits out the immortal seconds and takes all the player's health.</summary>
+    public void Kill()
+    {
+        OutliveImmortality();
+        Player.KickMe(Player.Health);
+        Host.Step();
+    }
 }

@@ -4,10 +4,12 @@ using Content.Props;
 using Engine;
 using Engine.Physics;
 using Game.Combat;
+using Game.Common;
 using Game.Npc;
 using Game.Props;
 using Game.Tests.Death;
 using Game.Tests.Npc;
+using Game.World;
 
 namespace Game.Tests.Props;
 
@@ -196,7 +198,7 @@ public sealed class PropTests
         {
             var prop = build();
             Assert.True(catalogue.Contains(prop.Name), prop.Name);
-            Assert.Equal(Layers.DamageableProp, prop.Layer);
+            Assert.Equal(GameLayers.DamageableProp, prop.Layer);
             Assert.Equal("PhysObject", prop.Tag);
             Assert.NotNull(prop.GetComponent<Rigidbody>());
             Assert.NotNull(prop.GetComponent<PropDamage>()!.BrokenTemplate);

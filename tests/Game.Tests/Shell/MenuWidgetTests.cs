@@ -9,7 +9,7 @@ namespace Game.Tests.Shell;
 
 public sealed class MenuWidgetTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameTime: 0.1f);
+    private readonly HeadlessHost _host = GameStartup.Headless(frameTime: 0.1f);
 
     public void Dispose() => _host.Dispose();
 

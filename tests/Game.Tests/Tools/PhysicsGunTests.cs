@@ -4,6 +4,7 @@ using Engine;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Tools;
+using Game.World;
 
 namespace Game.Tests.Tools;
 
@@ -57,7 +58,7 @@ public sealed class PhysicsGunTests : IDisposable
 
     [Theory]
     [InlineData(60f, Layers.Default)]
-    [InlineData(5f, Layers.PlayerGear)]
+    [InlineData(5f, GameLayers.PlayerGear)]
     public void Bodies_out_of_reach_or_outside_the_grab_layers_are_not_grabbed(float distance, int layer)
     {
         _t.Box(distance, layer: layer, gravity: false);

@@ -3,7 +3,9 @@ using Content.Vehicles;
 using Engine;
 using Engine.Hosting;
 using Engine.Physics;
+using Game.Shell;
 using Game.Vehicles;
+using Game.World;
 
 namespace Game.Tests.Vehicles;
 
@@ -12,21 +14,22 @@ internal sealed class CarWorld : IDisposable
 {
     public const float Dt = 1f / 50f;
 
-    public HeadlessHost Host { get; } = new(frameTime: Dt);
+    public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: Dt);
 
     public CarWorld(float floorSize = 1200f)
     {
-        var floor = new GameObject("floor") { Layer = Layers.Map };
+        var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(floorSize, 1f, floorSize);
     }
 
     public void Dispose() => Host.Dispose();
 
-    public T Car<T>(Vector3 position, float yaw = 0f) where T : CarControllerBase, new()
+    /// <summary>A car dropped on its wheels from <paramref name="ground"/>.</summary>
+    public T Car<T>(Vector3 ground, float yaw = 0f) where T : CarControllerBase, new()
     {
         var car = CarChassis.Build<T>("car");
-        car.Transform.SetPositionAndRotation(position, MathX.Euler(0f, yaw, 0f));
+        car.Transform.SetPositionAndRotation(ground + Vector3.UnitY * CarChassis.RestHeight, MathX.Euler(0f, yaw, 0f));
         return car;
     }
 }

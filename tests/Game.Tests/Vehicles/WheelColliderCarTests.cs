@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Game.World;
 
 namespace Game.Tests.Vehicles;
 
@@ -65,14 +66,14 @@ public sealed class WheelColliderCarTests
         w.Tap(KeyCode.E);
         // A wall over the exit point alone, then another over its free left.
         var exit = jeep.ExitPoint!.Position;
-        var wall = new GameObject("wall") { Layer = Layers.Map };
+        var wall = new GameObject("wall") { Layer = GameLayers.Map };
         wall.Transform.Position = exit;
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 3f, 1f);
         // To the exit's right is the car itself; the left is free.
         var expected = exit - jeep.Transform.Right * 1.5f;
         Assert.Equal(expected, jeep.SafeExitPosition());
 
-        var second = new GameObject("wall") { Layer = Layers.Map };
+        var second = new GameObject("wall") { Layer = GameLayers.Map };
         second.Transform.Position = expected;
         second.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 3f, 1f);
         Assert.Equal(exit + jeep.Transform.Forward * 2f, jeep.SafeExitPosition());
@@ -106,7 +107,7 @@ public sealed class WheelColliderCarCameraTests
         w.Host.StepSeconds(1f);
         w.Tap(KeyCode.E);
         var pivot = jeep.CameraPivot!.Position;
-        var wall = new GameObject("wall") { Layer = Layers.Map };
+        var wall = new GameObject("wall") { Layer = GameLayers.Map };
         wall.Transform.Position = pivot - jeep.Transform.Forward * 3.5f;
         wall.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(6f, 8f, 1f);
         w.Host.StepSeconds(1.5f);

@@ -51,10 +51,9 @@ internal sealed class ServedFiles(string folder)
     }
 }
 
-/// <summary>A file's name, place, length, write time and the header lines its answers carry.</summary>
+/// <summary>A file's place, length, write time and the header lines its answers carry.</summary>
 internal sealed class ServedFile
 {
-    public string Name { get; }
     public string Path { get; }
     public long Length { get; }
     public DateTime LastWriteUtc { get; }
@@ -66,7 +65,6 @@ internal sealed class ServedFile
 
     public ServedFile(string name, string path, long length, DateTime lastWriteUtc)
     {
-        Name = name;
         Path = path;
         Length = length;
         LastWriteUtc = lastWriteUtc;

@@ -4,8 +4,8 @@ using ContentServer;
 namespace Bench;
 
 /// <summary>
-/// "server": requests per second of the content server for the smallest and the largest file of a freshly built
-/// content folder (a map is the largest), on kept-alive connections and on a new connection per request, beside a
+/// "server": requests per second of the content server for the smallest file and the largest scene (map) bundle of a
+/// freshly built content folder, on kept-alive connections and on a new connection per request, beside a
 /// stock nginx serving the same folder in the same run when it is installed. Rounds alternate between the two
 /// servers and the median counts, so a busy machine weighs on both alike.
 /// </summary>
@@ -23,11 +23,15 @@ internal static class ServerBenchmark
             ContentBuilder.Build(dir);
             // nginx's workers run as another user: let them into the folder.
             if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, (UnixFileMode)0b111_101_101);
-            var files = new List<FileInfo>();
+            FileInfo? small = null, map = null;
             foreach (var path in Directory.GetFiles(dir))
-                if (RequestTarget.IsPlainName(Path.GetFileName(path))) files.Add(new FileInfo(path));
-            files.Sort((a, b) => a.Length.CompareTo(b.Length));
-            var sizes = new (string Label, FileInfo File)[] { ("small", files[0]), ("map", files[^1]) };
+            {
+                if (!RequestTarget.IsPlainName(Path.GetFileName(path))) continue;
+                var file = new FileInfo(path);
+                if (small is null || file.Length < small.Length) small = file;
+                if (IsScene(path) && (map is null || file.Length > map.Length)) map = file;
+            }
+            var sizes = new (string Label, FileInfo File)[] { ("small", small!), ("map", map!) };
             foreach (var (label, file) in sizes) Console.WriteLine($"{label} file: {file.Name}, {file.Length} bytes");
 
             using var server = new StaticContentServer(dir);
@@ -67,6 +71,13 @@ internal static class ServerBenchmark
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static bool IsScene(string path)
+    {
+        Span<byte> head = stackalloc byte[8];
+        using var stream = File.OpenRead(path);
+        return stream.Read(head) == head.Length && head[6] == (byte)Engine.Bundles.BundleKind.Scene;
     }
 
     private static double Median(List<double> values)

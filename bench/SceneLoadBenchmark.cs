@@ -8,7 +8,7 @@ using Game.Shell;
 namespace Bench;
 
 /// <summary>
-/// "sceneload": how big the built maps are (objects and components of the largest), and the time per object to open
+/// "sceneload": how big the built bundles are (objects and components of the largest scene or template, as loaded), and the time per object to open
 /// a scene bundle and activate and unload its scene at a few sizes up to the object limit, for empty objects and for
 /// physics props (body, collider, renderer), so a step that grows faster than the object count shows as a rising figure.
 /// </summary>
@@ -52,9 +52,9 @@ internal static class SceneLoadBenchmark
                 else if (bundle.LoadTemplate(bundle.Name) is { } template) Count(template, ref objects, ref components);
                 if (objects > largest.Objects) largest = (bundle.Name, objects, components);
             }
-            Console.WriteLine($"largest built map: {largest.Name}, {largest.Objects} objects, {largest.Components} components");
-            Metric.Print("sceneload.largest_map_objects", largest.Objects, "objects");
-            Metric.Print("sceneload.largest_map_components", largest.Components, "components");
+            Console.WriteLine($"largest built scene or template: {largest.Name}, {largest.Objects} objects, {largest.Components} components");
+            Metric.Print("sceneload.largest_bundle_objects", largest.Objects, "objects");
+            Metric.Print("sceneload.largest_bundle_components", largest.Components, "components");
         }
         finally
         {

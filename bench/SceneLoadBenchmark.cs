@@ -8,9 +8,10 @@ using Game.Shell;
 namespace Bench;
 
 /// <summary>
-/// "sceneload": how big the built bundles are (objects and components of the largest scene or template, as loaded), and the time per object to open
-/// a scene bundle and activate and unload its scene at a few sizes up to the object limit, for empty objects and for
-/// physics props (body, collider, renderer), so a step that grows faster than the object count shows as a rising figure.
+/// "sceneload": how big the built bundles are (objects and components of the largest scene or template, as loaded),
+/// and the time per object to open a scene bundle and activate and unload its scene at a few sizes up to the object
+/// limit, for empty objects and for physics props (body, collider, renderer), so a step that grows faster than the
+/// object count shows as a rising figure. The unload figure is the whole frame that unloads, physics step included.
 /// </summary>
 internal static class SceneLoadBenchmark
 {

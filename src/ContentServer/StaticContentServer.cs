@@ -27,6 +27,8 @@ public sealed class StaticContentServer : IDisposable
     {
         Limits = limits ?? ServerLimits.Default;
         if (Limits.MaxConnections < 1) throw new ArgumentOutOfRangeException(nameof(limits), "the server needs room for at least one connection");
+        if (Limits.HeaderTimeout <= TimeSpan.Zero || Limits.IdleTimeout <= TimeSpan.Zero || Limits.SendTimeout <= TimeSpan.Zero)
+            throw new ArgumentOutOfRangeException(nameof(limits), "the server's timeouts must be longer than zero");
         Files = new ServedFiles(Path.GetFullPath(folder));
         ConnectionCapacity = DescriptorRoom.ConnectionsAllowed(Limits.MaxConnections);
         Connections = new ConnectionTable(ConnectionCapacity);

@@ -64,7 +64,7 @@ internal sealed class GameStart : IDisposable
     public void Dispose()
     {
         // The store also reaches the disk when the program ends, for the writers that do not save by themselves.
-        if (_preferences.IsDirty) _preferences.Save();
+        _preferences.Flush();
         _content.Dispose();
     }
 }

@@ -26,6 +26,12 @@ internal sealed class NavPathFinder
     private int _cornerCount;
     // Bounds on the goal's landmark distances, one vector per block of landmarks.
     private Vector256<float> _goalLow0, _goalLow1, _goalHigh0, _goalHigh1;
+    /// <summary>
+    /// How much cheaper a new way to an expanded patch must be for the patch to be expanded again. Costs run
+    /// between points on portals up to a patch side long, so smaller gains are within what they can tell apart, and
+    /// chasing them re-expands whole stretches of the search for corridors that pull no shorter.
+    /// </summary>
+    private readonly float _reopenGain;
     private int _heapCount;
     private int _generation;
     private bool _useLandmarks;
@@ -37,6 +43,7 @@ internal sealed class NavPathFinder
         _nodes = new SearchNode[n];
         _heap = new HeapEntry[n];
         _heapIndex = new int[n];
+        _reopenGain = NavPatchBuilder.MaxSide * mesh.Grid.CellSize / 4f;
         _landmarkDistances = mesh.Landmarks.Distances;
         _patches = new SearchPatch[n];
         var grid = mesh.Grid;
@@ -182,15 +189,17 @@ internal sealed class NavPathFinder
             if (distance < bestDistance) { bestDistance = distance; best = p; }
             float gp = nodes[p].G;
             var from = nodes[p].Entry;
+            // Going back costs more than the parent's own cost, which only ever falls: no need to work it out.
+            int parent = nodes[p].Parent;
             for (int k = patch.FirstPortal, last = patch.FirstPortal + patch.PortalCount; k < last; k++)
             {
                 ref readonly var portal = ref portals[k];
-                if (!NavMesh.AllowsMask(areaMask, portal.Area)) continue;
                 int q = portal.Target;
+                if (q == parent || !NavMesh.AllowsMask(areaMask, portal.Area)) continue;
                 var entry = EntryPoint(portal.Left, portal.Right, from, goalPoint);
                 float g = gp + Vector2.Distance(from, entry);
                 ref var node = ref nodes[q];
-                if (node.Generation == _generation && g >= node.G) continue;
+                if (node.Generation == _generation && (g >= node.G || (_heapIndex[q] < 0 && g > node.G - _reopenGain))) continue;
                 Open(q, g, Estimate(k, entry, goalPoint), entry, p, k);
             }
         }

@@ -83,8 +83,8 @@ internal static class NavSurfaceWalker
     /// <summary>
     /// Steps cell by cell from a (in the given cell) toward b. True when b's cell is reached; otherwise
     /// <paramref name="t"/> is the fraction of a→b where the edge in direction <paramref name="blocked"/> stopped it.
-    /// Inside a patch every cell links to its neighbours, so only steps across a patch's side read the links: the
-    /// walk runs ahead to the first crossing that leaves the patch in one go.
+    /// Inside a patch every cell links to its neighbours, and a patch's portals list the links across its sides, so
+    /// the walk runs ahead to the first crossing that leaves the patch in one go and reads the grid only at the end.
     /// </summary>
     private static bool Walk(NavMesh mesh, Vector2 a, Vector2 b, int areaMask, ref int column, ref int span, out float t, out int blocked)
     {
@@ -101,34 +101,35 @@ internal static class NavSurfaceWalker
         // A target lying on a cell side (path corners do) counts as reached from the near side.
         float end = 1f - 1e-3f / MathF.Max(MathF.Abs(dx), MathF.Abs(dz));
         int patch = mesh.SpanPatch[span];
-        var rect = mesh.Patches[patch];
-        // False once the walk has moved on from the cell column and span were set for.
-        bool placed = true;
+        int start = patch, startX = cx, startZ = cz;
         int steps = grid.Width + grid.Depth + 2;
         while (steps-- > 0)
         {
+            ref readonly var rect = ref mesh.Patches[patch];
             int lastX = stepX > 0 ? rect.X1 : rect.X0, lastZ = stepZ > 0 ? rect.Z1 : rect.Z0;
             float stop = MathF.Min(end, MathF.Min(Crossing(lastX + aheadX, sx, dx), Crossing(lastZ + aheadZ, sz, dz)));
-            placed &= !RunAhead(ref cx, lastX, stepX, aheadX, sx, dx, stop, ref nextX);
-            placed &= !RunAhead(ref cz, lastZ, stepZ, aheadZ, sz, dz, stop, ref nextZ);
+            RunAhead(ref cx, lastX, stepX, aheadX, sx, dx, stop, ref nextX);
+            RunAhead(ref cz, lastZ, stepZ, aheadZ, sz, dz, stop, ref nextZ);
             t = MathF.Min(nextX, nextZ);
             if (t >= end) break;
 
-            if (!placed) Place(mesh, cx, cz, patch, out column, out span);
             bool corner = nextX == nextZ;
             bool alongX = corner || nextX < nextZ;
-            // Through a corner either order of the two crossings will do.
-            bool moved = corner
-                ? Step(mesh, areaMask, dirX, dirZ, ref column, ref span) || Step(mesh, areaMask, dirZ, dirX, ref column, ref span)
-                : Step(mesh, areaMask, alongX ? dirX : dirZ, -1, ref column, ref span);
-            if (!moved)
+            int next;
+            if (!corner) next = Enter(mesh, patch, cx, cz, alongX ? dirX : dirZ, areaMask);
+            else
             {
+                // Through a corner either order of the two crossings will do.
+                next = Enter(mesh, Enter(mesh, patch, cx, cz, dirX, areaMask), cx + stepX, cz, dirZ, areaMask);
+                if (next < 0) next = Enter(mesh, Enter(mesh, patch, cx, cz, dirZ, areaMask), cx, cz + stepZ, dirX, areaMask);
+            }
+            if (next < 0)
+            {
+                PlaceAt(mesh, cx, cz, patch, start, startX, startZ, ref column, ref span);
                 blocked = alongX ? dirX : dirZ;
                 return false;
             }
-            placed = true;
-            patch = mesh.SpanPatch[span];
-            rect = mesh.Patches[patch];
+            patch = next;
             if (alongX)
             {
                 cx += stepX;
@@ -140,10 +141,39 @@ internal static class NavSurfaceWalker
                 nextZ = Crossing(cz + aheadZ, sz, dz);
             }
         }
-        if (!placed) Place(mesh, cx, cz, patch, out column, out span);
+        PlaceAt(mesh, cx, cz, patch, start, startX, startZ, ref column, ref span);
         t = 1f;
         blocked = -1;
         return true;
+    }
+
+    /// <summary>
+    /// The patch of the cell next to (<paramref name="cx"/>, <paramref name="cz"/>) in <paramref name="direction"/>
+    /// that the cell (in <paramref name="patch"/>) links to on an allowed area, else -1 (also for a patch of -1).
+    /// </summary>
+    private static int Enter(NavMesh mesh, int patch, int cx, int cz, int direction, int areaMask)
+    {
+        if (patch < 0) return -1;
+        ref readonly var p = ref mesh.Patches[patch];
+        int nx = cx + NavGrid.DirX[direction], nz = cz + NavGrid.DirZ[direction];
+        if (nx >= p.X0 && nx <= p.X1 && nz >= p.Z0 && nz <= p.Z1) return patch;
+        int along = direction is 0 or 2 ? cz - p.Z0 : cx - p.X0;
+        var portals = mesh.Portals;
+        for (int k = p.FirstPortal, last = p.FirstPortal + p.PortalCount; k < last; k++)
+        {
+            ref readonly var portal = ref portals[k];
+            if (portal.Side != direction || along < portal.First || along > portal.Last) continue;
+            return NavMesh.AllowsMask(areaMask, mesh.Patches[portal.Target].Area) ? portal.Target : -1;
+        }
+        return -1;
+    }
+
+    /// <summary>Column and span of the cell the walk stopped in (the given ones when it never left its cell).</summary>
+    private static void PlaceAt(NavMesh mesh, int cx, int cz, int patch, int start, int startX, int startZ, ref int column, ref int span)
+    {
+        if (patch == start && cx == startX && cz == startZ) return;
+        column = cx + cz * mesh.Grid.Width;
+        span = NavPatchBuilder.SpanOfPatch(mesh.Grid, column, mesh.SpanPatch, patch);
     }
 
     /// <summary>When along the walk it crosses the cell side at grid coordinate <paramref name="side"/>; never when it runs parallel.</summary>
@@ -151,42 +181,17 @@ internal static class NavSurfaceWalker
 
     /// <summary>
     /// Takes the crossings along one axis that come before <paramref name="stop"/> without leaving the patch
-    /// (whose last cell that way is <paramref name="last"/>); true when the walk moved.
+    /// (whose last cell that way is <paramref name="last"/>).
     /// </summary>
-    private static bool RunAhead(ref int cell, int last, int step, int ahead, float start, float delta, float stop, ref float next)
+    private static void RunAhead(ref int cell, int last, int step, int ahead, float start, float delta, float stop, ref float next)
     {
         int room = (last - cell) * step;
-        if (room <= 0 || !(next < stop)) return false;
+        if (room <= 0 || !(next < stop)) return;
         // An estimate from the spacing of the crossings, settled on their exact times.
         int k = (int)Math.Clamp(MathF.Floor((stop - next) * MathF.Abs(delta)) + 1f, 1f, room);
         while (k > 1 && !(Crossing(cell + (k - 1) * step + ahead, start, delta) < stop)) k--;
         while (k < room && Crossing(cell + k * step + ahead, start, delta) < stop) k++;
         cell += k * step;
         next = Crossing(cell + ahead, start, delta);
-        return true;
-    }
-
-    private static void Place(NavMesh mesh, int cx, int cz, int patch, out int column, out int span)
-    {
-        column = cx + cz * mesh.Grid.Width;
-        span = NavPatchBuilder.SpanOfPatch(mesh.Grid, column, mesh.SpanPatch, patch);
-    }
-
-    private static bool Step(NavMesh mesh, int areaMask, int first, int second, ref int column, ref int span)
-    {
-        var grid = mesh.Grid;
-        int n = grid.Neighbour(span, column, first);
-        if (n < 0 || !mesh.AllowsArea(areaMask, n)) return false;
-        int nc = NavGrid.NeighbourColumn(column, first, grid.Width);
-        if (second >= 0)
-        {
-            int m = grid.Neighbour(n, nc, second);
-            if (m < 0 || !mesh.AllowsArea(areaMask, m)) return false;
-            n = m;
-            nc = NavGrid.NeighbourColumn(nc, second, grid.Width);
-        }
-        column = nc;
-        span = n;
-        return true;
     }
 }

@@ -18,6 +18,7 @@ internal static class BenchmarkCatalog
         ["render"] = RenderBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["props"] = PropsBenchmark.Run,
         ["vehicles"] = VehiclesBenchmark.Run,
         ["navigation"] = NavBenchmark.Run,
     };

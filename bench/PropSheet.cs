@@ -52,6 +52,10 @@ internal static class PropSheet
             var bodies = new List<Rigidbody>();
             prop.GetComponentsInChildren(bodies);
             foreach (var body in bodies) body.IsKinematic = true;
+            // Pictures that turn to the player (the ball's) turn to this camera instead.
+            var sprites = new List<SpriteRenderer>();
+            prop.GetComponentsInChildren(sprites);
+            foreach (var sprite in sprites) sprite.Transform.Rotation = MathX.LookRotation(-s_viewFrom, Vector3.UnitY);
             var bounds = WorldBounds(prop);
             // Stood on the floor, and framed so the whole prop fits whatever its size.
             prop.Transform.Position = new Vector3(0f, -bounds.Min.Y, 0f);

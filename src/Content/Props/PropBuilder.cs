@@ -23,6 +23,7 @@ public sealed class PropBuilder(string name, PropSurface main, float mass)
     public const string PropTag = "PhysObject";
     /// <summary>The pivot sits at most this far above the prop's bottom.</summary>
     public const float HighestPivot = 0.9f;
+    public const string ModelName = "model";
 
     private static readonly Placement s_zUp = Placement.Identity.Rotated(90f, 0f, 0f);
 
@@ -35,6 +36,8 @@ public sealed class PropBuilder(string name, PropSurface main, float mass)
     private bool _breaksOnKnock;
     private PropSurface? _debris;
     private float _bounciness = -1f;
+    private bool _inModel;
+    private readonly List<(string Name, Vector3 At, Vector3 Euler)> _anchors = [];
 
     public string Name => name;
 
@@ -67,7 +70,7 @@ public sealed class PropBuilder(string name, PropSurface main, float mass)
     }
 
     /// <summary>A sphere squashed or stretched by (sx, sy, sz).</summary>
-    public PropBuilder Ball(PropSurface s, Color c, float radius, float x, float y, float z, float sx = 1f, float sy = 1f, float sz = 1f, int segments = 14, float rx = 0f, float ry = 0f, float rz = 0f)
+    public PropBuilder Ball(PropSurface s, Color c, float radius, float x, float y, float z, float sx = 1f, float sy = 1f, float sz = 1f, int segments = 12, float rx = 0f, float ry = 0f, float rz = 0f)
     {
         this[s].AddSphere(radius, At(x, y, z, rx, ry, rz).Scaled(new Vector3(sx, sy, sz)), c, PropSurfaces.Tile(s), segments, Math.Max(4, segments * 2 / 3));
         return this;
@@ -156,6 +159,20 @@ public sealed class PropBuilder(string name, PropSurface main, float mass)
         return this;
     }
 
+    /// <summary>The look goes on a child named "model" (something an animator moves) instead of on the root.</summary>
+    public PropBuilder InModel()
+    {
+        _inModel = true;
+        return this;
+    }
+
+    /// <summary>An empty child at (x, y, z) of the model, turned by the Euler angles, for effects and the like.</summary>
+    public PropBuilder Anchor(string anchorName, float x, float y, float z, float rx = 0f, float ry = 0f, float rz = 0f)
+    {
+        _anchors.Add((anchorName, new Vector3(x, y, z), new Vector3(rx, ry, rz)));
+        return this;
+    }
+
     /// <summary>Something more to do to the finished template (usable props add their components here).</summary>
     public PropBuilder Then(Action<GameObject> finish)
     {
@@ -174,18 +191,21 @@ public sealed class PropBuilder(string name, PropSurface main, float mass)
         var root = GameObject.CreateTemplate(name);
         root.Tag = PropTag;
         root.Layer = _health > 0 ? GameLayers.DamageableProp : Layers.Default;
+        var look = _inModel ? Child(root, ModelName) : root;
         bool first = true;
         foreach (var (surface, mesh) in meshes.OrderBy(m => m.Surface == main ? 0 : 1))
         {
-            var holder = first ? root : Child(root, "part_" + surface.ToString().ToLowerInvariant());
+            var holder = first ? look : Child(look, "part_" + surface.ToString().ToLowerInvariant());
             Render(holder, new MeshBuilder().Append(mesh, stored).Build(holder == root ? name : name + "_" + holder.Name), PropSurfaces.Material(surface));
             first = false;
         }
         for (int i = 0; i < _labels.Count; i++)
         {
             var (material, mesh) = _labels[i];
-            Render(Child(root, "label_" + i), new MeshBuilder().Append(mesh, stored).Build(name + "_label_" + i), material);
+            Render(Child(look, "label_" + i), new MeshBuilder().Append(mesh, stored).Build(name + "_label_" + i), material);
         }
+        foreach (var (anchorName, at, euler) in _anchors)
+            Child(root, anchorName).Transform.SetLocalPositionAndRotation(Stored(at, pivot), s_zUp.Rotation * Engine.MathX.Euler(euler));
 
         var collider = MakeCollider(root, pivot, bounds);
         if (_bounciness >= 0f) collider.Material = new PhysicMaterial(name + "_bounce", 0.6f, _bounciness);

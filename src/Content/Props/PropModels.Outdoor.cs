@@ -86,8 +86,9 @@ public static partial class PropModels
             new(-0.08f, 0.81f), new(-0.22f, 0.3f), new(-0.3f, 0.08f),
         ];
         p[Concrete].AddExtrusion(profile, 2.0f, Placement.Identity, C(0xB4B0A8), PropSurfaces.Tile(Concrete));
-        p.Label(s_warning.Value, 1.9f, 0.1f, 0f, 0.7f, 0.1f, rx: -16f)
-         .Box(Concrete, C(0x8C8880), 0.1f, 0.06f, 0.62f, 0f, 0.03f, -0.55f)
+        foreach (float x in (ReadOnlySpan<float>)[-0.6f, 0.6f])
+            p.Box(Plastic, C(0xF0C020), 0.12f, 0.05f, 0.01f, x, 0.62f, 0.12f, rx: -16f);
+        p.Box(Concrete, C(0x8C8880), 0.1f, 0.06f, 0.62f, 0f, 0.03f, -0.55f)
          .Box(Concrete, C(0x8C8880), 0.1f, 0.06f, 0.62f, 0f, 0.03f, 0.55f);
         var hull = new MeshBuilder().AddExtrusion(profile, 2.0f, Placement.Identity, Color.White);
         return p.CollideHull(hull).Build();
@@ -366,8 +367,8 @@ public static partial class PropModels
     private static readonly Lazy<Texture> s_epitaphText = new(() =>
     {
         var t = TextureGen.Paint(96, 64, static (_, _) => new Color(0.32f, 0.32f, 0.31f, 1f));
-        TextureGen.DrawText(t, 22, 12, "R.I.P.", new Color(0.86f, 0.86f, 0.84f, 1f), 3);
-        TextureGen.DrawText(t, 18, 42, "1921-2008", new Color(0.78f, 0.78f, 0.76f, 1f), 1);
+        TextureGen.DrawText(t, 13, 10, "R.I.P.", new Color(0.86f, 0.86f, 0.84f, 1f), 2);
+        TextureGen.DrawText(t, 21, 40, "1921-2008", new Color(0.78f, 0.78f, 0.76f, 1f), 1);
         t.Name = "label_epitaph";
         return t;
     });

@@ -40,6 +40,15 @@ public static partial class PropModels
         return p.Build();
     }
 
+    /// <summary>The format's sample bundle as a prop: a plank crate with a lid.</summary>
+    public static GameObject LiddedCrate()
+    {
+        var p = new PropBuilder("sample_crate", Planks, mass: 9f);
+        p.Box(Planks, C(0x8C6134), 1f, 0.8f, 1f, 0f, 0.4f, 0f)
+         .Box(Planks, C(0x7A5430), 1.04f, 0.1f, 1.04f, 0f, 0.85f, 0f);
+        return p.CollideBox(1.04f, 0.9f, 1.04f, 0f, 0.45f, 0f).Breaks(60, debris: Wood).Build();
+    }
+
     /// <summary>A wooden box with dark battens on its edges and a cross on each side.</summary>
     public static GameObject Box()
     {

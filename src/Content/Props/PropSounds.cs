@@ -4,22 +4,26 @@ using Engine.Assets;
 namespace Content.Props;
 
 /// <summary>
-/// The props' sounds: knocks by surface (two takes each, shared by every prop of that surface), the ball's bounce,
-/// the bomb's beep and thud, the missile's launch, the blasts and the cat's two songs. Made once per build.
+/// The props' sounds: knocks by surface (shared by every prop of that surface; the knock varies its pitch as it
+/// plays), the ball's bounce, the bomb's beep and thud, the missile's launch, the blasts and the cat's two songs.
+/// Made once per build; each ends where it falls silent, and the long low ones are kept at half the sample rate,
+/// so the bundles stay small.
 /// </summary>
 public static class PropSounds
 {
-    public const int Takes = 2;
+    public const int Takes = 1;
+    /// <summary>A clip ends once it stays below this fraction of full scale.</summary>
+    public const float Silence = 0.001f;
 
     private static readonly Lazy<AudioClip[]>[] s_knocks = Enum.GetValues<PropSurface>().Select(s => new Lazy<AudioClip[]>(() => MakeKnocks(s))).ToArray();
     private static readonly Lazy<AudioClip> s_bounce = Named("prop_ball_bounce", MakeBounce);
     private static readonly Lazy<AudioClip> s_beep = Named("prop_bomb_armed", Beep);
     private static readonly Lazy<AudioClip> s_thud = Named("prop_bomb_thud", () => SoundGen.Impact(ImpactMaterial.Metal, 5));
-    private static readonly Lazy<AudioClip> s_rocket = Named("prop_missile_launch", Rocket);
-    private static readonly Lazy<AudioClip> s_blast = Named("prop_blast", () => SoundGen.Explosion(3));
-    private static readonly Lazy<AudioClip> s_bigBlast = Named("prop_big_blast", () => SoundGen.Explosion(7));
-    private static readonly Lazy<AudioClip> s_danceSong = Named("cat_dance_song", () => Tune(DanceNotes, 0.2f, 0.55f));
-    private static readonly Lazy<AudioClip> s_spinSong = Named("cat_spin_song", () => Tune(SpinNotes, 0.12f, 0.3f));
+    private static readonly Lazy<AudioClip> s_rocket = Named("prop_missile_launch", () => Halved(Rocket()));
+    private static readonly Lazy<AudioClip> s_blast = Named("prop_blast", () => Halved(SoundGen.Explosion(3)));
+    private static readonly Lazy<AudioClip> s_bigBlast = Named("prop_big_blast", () => Halved(SoundGen.Explosion(7)));
+    private static readonly Lazy<AudioClip> s_danceSong = Named("cat_dance_song", () => Halved(Tune(DanceNotes, 0.2f, 0.55f)));
+    private static readonly Lazy<AudioClip> s_spinSong = Named("cat_spin_song", () => Halved(Tune(SpinNotes, 0.12f, 0.3f)));
 
     public static AudioClip[] Knocks(PropSurface surface) => s_knocks[(int)surface].Value;
     public static AudioClip Bounce => s_bounce.Value;
@@ -33,17 +37,37 @@ public static class PropSounds
 
     private static Lazy<AudioClip> Named(string name, Func<AudioClip> make) => new(() =>
     {
-        var clip = make();
+        var clip = Trimmed(make());
         clip.Name = name;
         return clip;
     });
+
+    /// <summary>The clip without its silent tail.</summary>
+    private static AudioClip Trimmed(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        int end = samples.Length;
+        while (end > 0 && MathF.Abs(samples[end - 1]) < Silence) end--;
+        // A few milliseconds past the last sound, so the decay is not cut mid-cycle.
+        end = Math.Min(samples.Length, end + clip.SampleRate / 200);
+        return end == samples.Length ? clip : new AudioClip(clip.SampleRate, clip.Channels, samples[..end]);
+    }
+
+    /// <summary>Every pair of samples averaged: half the rate and size, for sounds with little above 8 kHz.</summary>
+    private static AudioClip Halved(AudioClip clip)
+    {
+        var samples = clip.Samples;
+        var half = new float[samples.Length / 2];
+        for (int i = 0; i < half.Length; i++) half[i] = (samples[i * 2] + samples[i * 2 + 1]) * 0.5f;
+        return new AudioClip(clip.SampleRate / 2, clip.Channels, half);
+    }
 
     private static AudioClip[] MakeKnocks(PropSurface surface)
     {
         var clips = new AudioClip[Takes];
         for (int take = 0; take < Takes; take++)
         {
-            clips[take] = Knock(surface, take);
+            clips[take] = Trimmed(Knock(surface, take));
             clips[take].Name = $"knock_{surface.ToString().ToLowerInvariant()}_{take}";
         }
         return clips;

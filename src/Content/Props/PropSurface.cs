@@ -15,7 +15,8 @@ public enum PropSurface { Wood, Planks, Metal, Paint, Plastic, Concrete, Stone, 
 /// </summary>
 public static class PropSurfaces
 {
-    public const int TextureSize = 128;
+    /// <summary>Grain and brushing show their detail at this size; weave, pores and the near-flat noises need half.</summary>
+    public const int TextureSize = 128, FlatTextureSize = 64;
 
     private static readonly Lazy<Material>[] s_materials = Enum.GetValues<PropSurface>().Select(s => new Lazy<Material>(() => Make(s))).ToArray();
 
@@ -40,23 +41,23 @@ public static class PropSurfaces
 
     private static Texture Texture(PropSurface surface)
     {
-        const int N = TextureSize;
+        const int N = TextureSize, F = FlatTextureSize;
         var white = Color.White;
         return surface switch
         {
             PropSurface.Wood => TextureGen.Wood(N, seed: 31, color: new Color(0.92f, 0.92f, 0.92f)),
             PropSurface.Planks => TextureGen.Planks(N, seed: 32, color: new Color(0.95f, 0.95f, 0.95f), boards: 4),
             PropSurface.Metal => TextureGen.BrushedMetal(N, seed: 33, color: new Color(0.95f, 0.95f, 0.95f)),
-            PropSurface.Concrete => TextureGen.Concrete(N, seed: 34, color: new Color(0.95f, 0.95f, 0.95f)),
-            PropSurface.Fabric => TextureGen.Carpet(N, seed: 35, color: new Color(0.8f, 0.8f, 0.8f), pattern: 0),
-            PropSurface.Fur => Speckle(N, 37, 0.78f, 0.26f, 128),
-            PropSurface.Paint => Speckle(N, 38, 0.93f, 0.08f, 32),
-            PropSurface.Plastic => Speckle(N, 39, 0.96f, 0.04f, 64),
-            PropSurface.Stone => Speckle(N, 40, 0.88f, 0.2f, 64),
-            PropSurface.Ceramic => Speckle(N, 41, 0.98f, 0.02f, 16),
-            PropSurface.Rubber => Speckle(N, 42, 0.85f, 0.15f, 128),
-            PropSurface.Food => Speckle(N, 43, 0.9f, 0.18f, 32),
-            PropSurface.Cardboard => Cardboard(N),
+            PropSurface.Concrete => TextureGen.Concrete(F, seed: 34, color: new Color(0.95f, 0.95f, 0.95f)),
+            PropSurface.Fabric => TextureGen.Carpet(F, seed: 35, color: new Color(0.8f, 0.8f, 0.8f), pattern: 0),
+            PropSurface.Fur => Speckle(F, 37, 0.78f, 0.26f, 128),
+            PropSurface.Paint => Speckle(F, 38, 0.93f, 0.08f, 32),
+            PropSurface.Plastic => Speckle(F, 39, 0.96f, 0.04f, 64),
+            PropSurface.Stone => Speckle(F, 40, 0.88f, 0.2f, 64),
+            PropSurface.Ceramic => Speckle(F, 41, 0.98f, 0.02f, 16),
+            PropSurface.Rubber => Speckle(F, 42, 0.85f, 0.15f, 128),
+            PropSurface.Food => Speckle(F, 43, 0.9f, 0.18f, 32),
+            PropSurface.Cardboard => Cardboard(F),
             _ => TextureGen.Paint(4, 4, (_, _) => white),
         };
     }

@@ -7,8 +7,8 @@ namespace Game.Props;
 
 /// <summary>
 /// The knock of a prop against anything, in its material's voice: louder the harder it hits, silent below
-/// <see cref="MinSpeed"/>, and at most one knock per <see cref="Interval"/> so a prop settling on a pile does not
-/// rattle.
+/// <see cref="MinSpeed"/>, a little higher or lower each time, and at most one knock per <see cref="Interval"/> so a
+/// prop settling on a pile does not rattle.
 /// </summary>
 public sealed class ImpactSound : Component, ICollisionHandler
 {
@@ -30,6 +30,7 @@ public sealed class ImpactSound : Component, ICollisionHandler
         if (now - _lastKnock < Interval) return;
         _lastKnock = now;
         float volume = Math.Clamp((speed - MinSpeed) / (FullSpeed - MinSpeed), 0.15f, 1f);
+        Source.Pitch = Rand.Range(0.88f, 1.12f);
         Source.PlayOneShot(Clips[Rand.Range(0, Clips.Length)], volume);
     }
 

@@ -93,6 +93,7 @@ public static class SpawnMenuPanel
                 line.Spacing = 8f;
             }
             var entry = UiBuilder.Button(row!.Transform, entries[i], ButtonKind.Secondary, UiStyle.TextSmall);
+            if (SpawnCatalogue.Caption(entries[i]) is { } caption) entry.Caption(caption);
             entry.GameObject.Name = entries[i];
             entry.Rect().SizeDelta = new Vector2(168f, EntryHeight);
             entry.OnClick.Calls.Add(UiCall.To(menu, method, entries[i]));

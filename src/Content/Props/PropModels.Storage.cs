@@ -40,13 +40,23 @@ public static partial class PropModels
         return p.Build();
     }
 
-    /// <summary>The format's sample bundle as a prop: a plank crate with a lid.</summary>
+    /// <summary>The format's sample bundle as a prop: a plank crate with its lid as a child sharing its material.</summary>
     public static GameObject LiddedCrate()
     {
+        const float Body = 0.8f, Lid = 0.1f;
         var p = new PropBuilder("sample_crate", Planks, mass: 9f);
-        p.Box(Planks, C(0x8C6134), 1f, 0.8f, 1f, 0f, 0.4f, 0f)
-         .Box(Planks, C(0x7A5430), 1.04f, 0.1f, 1.04f, 0f, 0.85f, 0f);
-        return p.CollideBox(1.04f, 0.9f, 1.04f, 0f, 0.45f, 0f).Breaks(60, debris: Wood).Build();
+        p.Box(Planks, C(0x8C6134), 1f, Body, 1f, 0f, Body / 2f, 0f);
+        return p.CollideBox(1.04f, Body + Lid, 1.04f, 0f, (Body + Lid) / 2f, 0f).Breaks(60, debris: Wood).Then(root =>
+        {
+            // The pivot is the middle of the body; the prop's own up is +Z.
+            var lid = GameObject.CreateTemplate("lid", root);
+            lid.Layer = root.Layer;
+            lid.Transform.LocalPosition = new System.Numerics.Vector3(0f, 0f, (Body + Lid) / 2f);
+            lid.AddComponent<Engine.Rendering.MeshFilter>().Mesh = new MeshBuilder()
+                .AddBox(new System.Numerics.Vector3(1.04f, 1.04f, Lid), Placement.Identity, C(0x7A5430), PropSurfaces.Tile(Planks)).Build("sample_crate_lid");
+            lid.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial = root.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial;
+            root.GetComponent<Engine.Audio.AudioSource>()!.Clip = PropSounds.Knocks(Planks)[0];
+        }).Build();
     }
 
     /// <summary>A wooden box with dark battens on its edges and a cross on each side.</summary>

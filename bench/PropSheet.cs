@@ -74,6 +74,29 @@ internal static class PropSheet
         Console.WriteLine($"props sheet: {pictures.Count} props -> {path}");
     }
 
+    /// <summary>A sandbox player on a floor with the spawn menu open on its props tab, saved as a window screenshot.</summary>
+    public static void WriteSpawnMenu(string path)
+    {
+        using var host = GameStartup.OpenWindow(new WindowSettings { Title = "spawn menu", VSync = false, Resizable = false, EchoLog = false }, seed: 1, out var problem);
+        if (host is null)
+        {
+            Console.Error.WriteLine($"spawn menu: {problem}");
+            return;
+        }
+        var floor = new GameObject("floor");
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
+        floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        Content.PlayerKit.PlayerGame.Start("sandbox", mobile: false, Vector3.Zero, Quaternion.Identity);
+        for (int i = 0; i < 10; i++) host.Step();
+        Game.Player.GameUI.Instance!.ToggleInventory();
+        for (int i = 0; i < 10; i++) host.Step();
+        bool written = false;
+        host.ScreenshotWritten += _ => written = true;
+        host.ScheduleScreenshot(path, 0f, quitAfter: false);
+        for (int i = 0; i < 10 && !written; i++) host.Step();
+        Console.WriteLine($"spawn menu -> {path}");
+    }
+
     private static Bounds WorldBounds(GameObject prop)
     {
         var renderers = new List<Renderer>();

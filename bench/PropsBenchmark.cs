@@ -18,7 +18,7 @@ namespace Bench;
 /// over the settling after the chain, and per broken prop over the frames in which props break or blasts go off
 /// (the frames that make templates). The run is done twice and the second measured, so the JIT's first compiles
 /// are not the worst frame. "--sheet PATH" instead draws the contact sheet of every prop (needs a display; "--only
-/// a,b" for some of them).
+/// a,b" for some of them); "--menu PATH" saves the spawn menu open on its props.
 /// </summary>
 internal static class PropsBenchmark
 {
@@ -32,6 +32,12 @@ internal static class PropsBenchmark
 
     public static void Run(string[] args)
     {
+        int menu = Array.IndexOf(args, "--menu");
+        if (menu >= 0 && menu + 1 < args.Length)
+        {
+            PropSheet.WriteSpawnMenu(args[menu + 1]);
+            return;
+        }
         int sheet = Array.IndexOf(args, "--sheet");
         if (sheet >= 0 && sheet + 1 < args.Length)
         {

@@ -49,7 +49,7 @@ public static class PropSurfaces
             PropSurface.Planks => TextureGen.Planks(N, seed: 32, color: new Color(0.95f, 0.95f, 0.95f), boards: 4),
             PropSurface.Metal => TextureGen.BrushedMetal(N, seed: 33, color: new Color(0.95f, 0.95f, 0.95f)),
             PropSurface.Concrete => TextureGen.Concrete(F, seed: 34, color: new Color(0.95f, 0.95f, 0.95f)),
-            PropSurface.Fabric => TextureGen.Carpet(F, seed: 35, color: new Color(0.8f, 0.8f, 0.8f), pattern: 0),
+            PropSurface.Fabric => TextureGen.Carpet(F, seed: 35, color: new Color(0.9f, 0.9f, 0.9f), pattern: 0),
             PropSurface.Fur => Speckle(F, 37, 0.78f, 0.26f, 128),
             PropSurface.Paint => Speckle(F, 38, 0.93f, 0.08f, 32),
             PropSurface.Plastic => Speckle(F, 39, 0.96f, 0.04f, 64),

@@ -18,13 +18,6 @@ public static class SmallProps
 
     private static readonly Color Golden = C(0xD89A48), Crust = C(0xA8642A), Butter = C(0xF6E27A), Syrup = C(0x7A3A10), Plate = C(0xF4F4F0);
 
-    private static readonly Lazy<Texture> s_sodaLabel = new(() =>
-    {
-        var t = TextureGen.Label("FIZZ", 96, 64, C(0xF4F4F0), C(0xC8201A), C(0xC8201A));
-        t.Name = "label_soda";
-        return t;
-    });
-
     private static GameObject Edible(PropBuilder p, string use) => p.Then(root =>
     {
         root.AddComponent<Game.Props.Food>();
@@ -132,8 +125,13 @@ public static class SmallProps
         p.Cylinder(Metal, C(0xC8201A), 0.033f, 0.11f, 0f, 0.063f, 0f, segments: 18)
          .Cylinder(Metal, C(0xC8CCD0), 0.028f, 0.01f, 0f, 0.123f, 0f, segments: 18)
          .Cylinder(Metal, C(0xC8CCD0), 0.028f, 0.01f, 0f, 0.004f, 0f, segments: 18)
-         .Box(Metal, C(0xA8ACB0), 0.012f, 0.002f, 0.02f, 0f, 0.129f, 0.008f)
-         .Label(s_sodaLabel.Value, 0.05f, 0.035f, 0f, 0.065f, 0.0335f);
+         .Box(Metal, C(0xA8ACB0), 0.012f, 0.002f, 0.02f, 0f, 0.129f, 0.008f);
+        // A white swoosh round the can, rising and falling.
+        for (int i = 0; i < 36; i++)
+        {
+            float a = MathF.Tau * i / 36f;
+            p.Box(Paint, C(0xF4F4F0), 0.0064f, 0.012f, 0.002f, MathF.Sin(a) * 0.0334f, 0.065f + MathF.Sin(a * 2f) * 0.012f, MathF.Cos(a) * 0.0334f, ry: a * 180f / MathF.PI);
+        }
         return p.CollideCylinder(0.033f, 0.128f, 0f, 0.064f, 0f).Then(root =>
         {
             root.AddComponent<Game.Props.Food>();

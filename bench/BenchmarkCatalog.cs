@@ -19,6 +19,7 @@ internal static class BenchmarkCatalog
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["props"] = PropsBenchmark.Run,
+        ["terrain"] = TerrainBenchmark.Run,
         ["vehicles"] = VehiclesBenchmark.Run,
         ["navigation"] = NavBenchmark.Run,
     };

@@ -42,7 +42,7 @@ public static class BlastParts
     {
         var root = GameObject.CreateTemplate(name);
         var fire = root.AddComponent<ParticleSystem>();
-        Burst(fire, burst: 70, life: (0.35f, 1f), speed: (2f * size, 8f * size), particle: (0.5f * size, 1.2f * size), grow: 2.2f,
+        Particles(fire, burst: 70, life: (0.35f, 1f), speed: (2f * size, 8f * size), particle: (0.5f * size, 1.2f * size), grow: 2.2f,
             new Color(1f, 0.78f, 0.32f, 1f), new Color(0.3f, 0.2f, 0.15f, 0f));
         fire.Drag = 2.5f;
         fire.SharedMaterial = Glow(name + "_fire");
@@ -74,9 +74,10 @@ public static class BlastParts
     }
 
     private static ParticleSystem Burst(GameObject holder, int burst, (float Min, float Max) life, (float Min, float Max) speed, (float Min, float Max) particle, float grow, Color start, Color end) =>
-        Burst(holder.AddComponent<ParticleSystem>(), burst, life, speed, particle, grow, start, end);
+        Particles(holder.AddComponent<ParticleSystem>(), burst, life, speed, particle, grow, start, end);
 
-    private static ParticleSystem Burst(ParticleSystem p, int burst, (float Min, float Max) life, (float Min, float Max) speed, (float Min, float Max) particle, float grow, Color start, Color end)
+    /// <summary>A particle system set to throw out <paramref name="burst"/> particles every way as it plays.</summary>
+    public static ParticleSystem Particles(ParticleSystem p, int burst, (float Min, float Max) life, (float Min, float Max) speed, (float Min, float Max) particle, float grow, Color start, Color end)
     {
         p.PlayOnAwake = true;
         p.Duration = 0.3f;

@@ -162,41 +162,23 @@ public static class ExplosiveProps
     /// <summary>The motor's flame and trail of smoke, streaming back from the tail.</summary>
     private static void Exhaust(GameObject holder)
     {
-        var flame = holder.AddComponent<ParticleSystem>();
-        flame.Looping = true;
-        flame.Duration = 1f;
-        flame.Burst = 0;
-        flame.RateOverTime = 90f;
-        flame.LifetimeMin = 0.08f;
-        flame.LifetimeMax = 0.2f;
-        flame.SpeedMin = 3f;
-        flame.SpeedMax = 6f;
-        flame.SizeMin = 0.08f;
-        flame.SizeMax = 0.16f;
-        flame.EndSizeScale = 0.4f;
-        flame.ConeAngle = 8f;
-        flame.StartColor = new Color(1f, 0.85f, 0.4f, 1f);
-        flame.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
-        flame.MaxParticles = 48;
+        var flame = BlastParts.Particles(holder.AddComponent<ParticleSystem>(), burst: 0, life: (0.08f, 0.2f), speed: (3f, 6f), particle: (0.08f, 0.16f), grow: 0.4f,
+            new Color(1f, 0.85f, 0.4f, 1f), new Color(1f, 0.3f, 0.05f, 0f));
+        Stream(flame, rate: 90f, cone: 8f, max: 48);
         flame.SharedMaterial = BlastParts.Glow("missile_flame");
-        var smoke = GameObject.CreateTemplate("smoke", holder);
-        var trail = smoke.AddComponent<ParticleSystem>();
-        trail.Looping = true;
-        trail.Duration = 1f;
-        trail.Burst = 0;
-        trail.RateOverTime = 30f;
-        trail.LifetimeMin = 0.8f;
-        trail.LifetimeMax = 1.6f;
-        trail.SpeedMin = 0.5f;
-        trail.SpeedMax = 1.2f;
-        trail.SizeMin = 0.12f;
-        trail.SizeMax = 0.2f;
-        trail.EndSizeScale = 4f;
-        trail.ConeAngle = 15f;
-        trail.StartColor = new Color(0.8f, 0.8f, 0.8f, 0.5f);
-        trail.EndColor = new Color(0.6f, 0.6f, 0.6f, 0f);
-        trail.MaxParticles = 64;
+        var trail = BlastParts.Particles(GameObject.CreateTemplate("smoke", holder).AddComponent<ParticleSystem>(), burst: 0, life: (0.8f, 1.6f), speed: (0.5f, 1.2f),
+            particle: (0.12f, 0.2f), grow: 4f, new Color(0.8f, 0.8f, 0.8f, 0.5f), new Color(0.6f, 0.6f, 0.6f, 0f));
+        Stream(trail, rate: 30f, cone: 15f, max: 64);
         trail.SharedMaterial = BlastParts.Smoke("missile_smoke");
+    }
+
+    private static void Stream(ParticleSystem p, float rate, float cone, int max)
+    {
+        p.Looping = true;
+        p.Duration = 1f;
+        p.RateOverTime = rate;
+        p.ConeAngle = cone;
+        p.MaxParticles = max;
     }
 
     /// <summary>The blast a prop breaks into: a charge of the given reach and strength with its effect.</summary>

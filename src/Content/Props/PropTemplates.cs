@@ -52,7 +52,8 @@ public static class PropTemplates
         return root;
     }
 
-    private static GameObject Prop(string name, Engine.Assets.Mesh mesh, Material material, float mass)
+    /// <summary>A spawnable prop's root: tagged, on the damageable-prop layer, drawing <paramref name="mesh"/>, with a body.</summary>
+    internal static GameObject Prop(string name, Engine.Assets.Mesh mesh, Material material, float mass)
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = PropTag;

@@ -9,17 +9,19 @@ public static class SpawnCatalogue
     [
         "sample_crate",
         .. Content.Props.PropBundles.Names,
+        Npc.PetTemplates.Bed,
+        Npc.PetTemplates.GnomeName,
     ];
 
     // NPCs and nextbots join once their AIs exist; a listed name the server lacks would only fail when chosen.
-    public static readonly string[] Npcs = [];
+    public static readonly string[] Npcs = [Npc.PetTemplates.Dog];
 
     public static readonly string[] Weapons =
         [ToolBundles.PhysicsGun, ToolBundles.GravityGun, "crowbar", "shovel", "revolver", "smg", "grenade", "spinner_", "mc_sword", "ctknife"];
 
-    public static readonly string[] Other = [];
+    public static readonly string[] Other = [Npc.PetTemplates.Picture];
 
-    public static readonly string[] Entities = ["car_sedan", "car_jeep"];
+    public static readonly string[] Entities = ["car_sedan", "car_jeep", "helicopter", "airplane"];
 
     public static string[] Entries(Tab tab) => tab switch
     {

@@ -49,7 +49,7 @@ public sealed partial class Controller
     public void ScopeDefault()
     {
         if (WeaponCamera is not null) WeaponCamera.FarClipPlane = 50f;
-        if (MainCamera is not null) MainCamera.FieldOfView = 60f;
+        if (MainCamera is not null) MainCamera.FieldOfView = _fieldOfView;
         GameUI.Instance?.Scope?.SetActive(false);
         MouseSensitivity = StoredSensitivity();
         _scopeMode = 0;
@@ -61,7 +61,8 @@ public sealed partial class Controller
         AudioPlayer?.PlayAudio(UseAudioClip);
         if (MainCamera is null) return;
         var view = MainCamera.Transform;
-        if (Physics.Raycast(view.Position, view.Forward, out var hit, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore))
-            hit.Collider?.GetComponent<UseObject>()?.Use();
+        bool reached = Physics.Raycast(view.Position, view.Forward, out var hit, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore);
+        NoteUse(reached);
+        if (reached) hit.Collider?.GetComponent<UseObject>()?.Use();
     }
 }

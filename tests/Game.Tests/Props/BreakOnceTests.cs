@@ -32,7 +32,7 @@ public sealed class BreakOnceTests : IDisposable
     [InlineData(false)]
     public void A_hard_landing_and_a_fatal_hit_in_the_same_step_leave_one_set_of_debris(bool hitHeardFirst)
     {
-        var crate = new GameObject("crate") { Layer = World.GameLayers.DamageableProp };
+        var crate = new GameObject("crate") { Layer = Game.World.GameLayers.DamageableProp };
         crate.Transform.Position = new Vector3(0f, 8f, 0f);
         crate.AddComponent<BoxCollider>().Size = new Vector3(0.8f);
         crate.AddComponent<Rigidbody>().Mass = 10f;

@@ -28,7 +28,7 @@ public sealed class UseObjectTests : IDisposable
     private GameObject Ahead(GameObject template, float distance)
     {
         var prop = GameObject.Instantiate(template, View.Position + View.Forward * distance, PropWorld.Upright);
-        prop.GetComponent<Rigidbody>()!.IsKinematic = true;
+        if (prop.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         Physics.SyncTransforms();
         _w.Host.Step();
         return prop;
@@ -134,6 +134,21 @@ public sealed class UseObjectTests : IDisposable
         _w.Tap(KeyCode.E);
         Assert.Equal(2, _w.Host.Log.Count("Unknown IDUse: Bomb"));
         Assert.False(box.IsDestroyed);
+    }
+
+    [Fact]
+    public void Using_the_dog_sits_it_down_and_using_its_bed_moves_the_respawn_point_above_the_bed()
+    {
+        var bed = Ahead(Content.Npc.PetTemplates.BedTemplate(), 1.2f);
+        _w.Tap(KeyCode.E);
+        Assert.Equal(bed.Transform.Position + new Vector3(0f, Game.Npc.SleepingJag.RespawnHeight, 0f), GameSystem.Instance!.SpawnPlayer);
+        GameObject.Destroy(bed);
+        _w.Host.Step();
+
+        var dog = Ahead(Content.Npc.PetTemplates.DogTemplate(), 1.2f).GetComponent<Game.Npc.PetAi>()!;
+        _w.Tap(KeyCode.E);
+        Assert.Equal(Game.Npc.PetAi.StateSit, dog.State);
+        Assert.Equal(1, _w.Host.Log.Count("UseSitPet"));
     }
 
     [Theory]

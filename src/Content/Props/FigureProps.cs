@@ -1,8 +1,6 @@
-using System.Numerics;
 using Content.Kit;
 using Content.Players;
 using Engine;
-using Engine.Rendering;
 using static Content.Props.PropSurface;
 
 namespace Content.Props;

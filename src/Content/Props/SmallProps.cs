@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.Kit;
 using Engine;
-using Engine.Assets;
 using static Content.Props.PropSurface;
 
 namespace Content.Props;

@@ -111,11 +111,14 @@ public static class UsableProps
         {
             var animator = root.AddComponent<Animator>();
             animator.Controller = CatController();
-            var audio = root.GetComponent<AudioSource>()!;
-            audio.Loop = true;
+            // The songs have a source of their own: knocks change their source's pitch as they play.
+            var song = GameObject.CreateTemplate("song", root).AddComponent<AudioSource>();
+            song.PlayOnAwake = false;
+            song.Loop = true;
+            song.SpatialBlend = 1f;
             var cat = root.AddComponent<Game.Props.Cat>();
             cat.Animator = animator;
-            cat.Src = audio;
+            cat.Src = song;
             cat.DanceClip = PropSounds.DanceSong;
             cat.RotationClip = PropSounds.SpinSong;
             root.AddComponent<UseObject>().IDUse = "cat";

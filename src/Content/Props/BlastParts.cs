@@ -65,10 +65,8 @@ public static class BlastParts
         smoke.SharedMaterial = Smoke(name + "_smoke");
 
         var mark = Child(root, "scorch");
-        mark.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddPlane(3.2f * size, 3.2f * size, Placement.Identity, Color.White, tile: 0f).Build(name + "_scorch");
-        var markMaterial = new Material(ShaderKind.Unlit, Color.White, scorch) { Name = name + "_scorch", Blend = BlendMode.Cutout, DoubleSided = true };
-        markMaterial.SetFloat(ShaderProperties.Cutoff, 0.5f);
-        mark.AddComponent<MeshRenderer>().SharedMaterial = markMaterial;
+        mark.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddPlane(2.4f * size, 2.4f * size, Placement.Identity, Color.White, tile: 0f).Build(name + "_scorch");
+        mark.AddComponent<MeshRenderer>().SharedMaterial = new Material(ShaderKind.Unlit, Color.White, scorch) { Name = name + "_scorch", Blend = BlendMode.Transparent, DoubleSided = true };
         root.AddComponent<ScorchMark>().Mark = mark;
         return root;
     }

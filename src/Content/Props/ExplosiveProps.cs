@@ -29,10 +29,11 @@ public static class ExplosiveProps
         {
             float du = u - 0.5f, dv = v - 0.5f;
             float r = MathF.Sqrt(du * du + dv * dv) * 2f;
-            float ragged = 0.78f + 0.22f * Noise.Fractal(MathF.Atan2(dv, du) / MathF.Tau + 0.5f, 0f, 8, 1, 3, 51);
-            if (r > ragged) return new Color(0f, 0f, 0f, 0f);
-            float soot = 0.06f + 0.08f * Noise.Fractal(u, v, 6, 3, 52);
-            return new Color(soot, soot * 0.9f, soot * 0.8f, 1f);
+            // Soot thick in the middle, thinning raggedly to nothing at the rim.
+            float ragged = 0.7f + 0.3f * Noise.Fractal(MathF.Atan2(dv, du) / MathF.Tau + 0.5f, 0f, 8, 1, 3, 51);
+            float cover = Math.Clamp(1f - r / ragged, 0f, 1f);
+            float soot = 0.05f + 0.1f * Noise.Fractal(u, v, 6, 3, 52);
+            return new Color(soot, soot * 0.9f, soot * 0.8f, MathF.Min(0.9f, cover * 1.6f) * (0.75f + 0.25f * Noise.Fractal(u, v, 8, 3, 53)));
         });
         t.Name = "fx_scorch";
         return t;
@@ -77,7 +78,7 @@ public static class ExplosiveProps
          .Label(s_flammable.Value, 0.26f, 0.26f, 0f, 0.44f, 0.292f)
          .Label(s_flammable.Value, 0.26f, 0.26f, 0f, 0.44f, -0.292f, ry: 180f);
         return p.CollideCylinder(0.3f, 0.88f, 0f, 0.44f, 0f).Breaks(30, onKnock: false).Then(root =>
-            root.GetComponent<PropDamage>()!.BrokenTemplate = Blast("oilbomb_explosion", radius: 7f, force: 260f, damage: 80, PropSounds.Blast, 1f)).Build();
+            root.GetComponent<PropDamage>()!.BrokenTemplate = Blast("oilbomb_explosion", radius: 7f, force: 45f, damage: 80, PropSounds.Blast, 1f)).Build();
     }
 
     /// <summary>A crate of explosives: a bigger blast than a barrel's.</summary>
@@ -94,7 +95,7 @@ public static class ExplosiveProps
         foreach (float x in (ReadOnlySpan<float>)[-0.2f, 0.2f])
             p.Box(Metal, C(0x3A3A3E), 0.06f, 0.02f, 0.1f, x, 0.465f, 0f);
         return p.CollideBox(0.64f, 0.47f, 0.48f, 0f, 0.235f, 0f).Breaks(40, onKnock: false).Then(root =>
-            root.GetComponent<PropDamage>()!.BrokenTemplate = Blast("objects_boom_explosion", radius: 9f, force: 400f, damage: 120, PropSounds.BigBlast, 1.4f)).Build();
+            root.GetComponent<PropDamage>()!.BrokenTemplate = Blast("objects_boom_explosion", radius: 9f, force: 70f, damage: 120, PropSounds.BigBlast, 1.4f)).Build();
     }
 
     /// <summary>
@@ -116,7 +117,7 @@ public static class ExplosiveProps
         return p.CollideBox(0.22f, 0.13f, 0.33f, 0f, 0.065f, 0f).Breaks(100, onKnock: false).Then(root =>
         {
             var damage = root.GetComponent<PropDamage>()!;
-            damage.BrokenTemplate = Blast("bomb_explosion", radius: 7f, force: 300f, damage: 100, PropSounds.Blast, 1.1f);
+            damage.BrokenTemplate = Blast("bomb_explosion", radius: 7f, force: 55f, damage: 100, PropSounds.Blast, 1.1f);
             var bomb = root.AddComponent<BombSensitivity>();
             bomb.Dmg = damage;
             bomb.FallingSound = PropSounds.BombThud;
@@ -147,7 +148,7 @@ public static class ExplosiveProps
         return p.CollideCylinder(0.085f, 1.2f, 0f, Y, 0.02f, rx: 90f).Breaks(60, onKnock: false).Then(root =>
         {
             var damage = root.GetComponent<PropDamage>()!;
-            damage.BrokenTemplate = Blast("missile_explosion", radius: 7f, force: 300f, damage: 100, PropSounds.Blast, 1.1f);
+            damage.BrokenTemplate = Blast("missile_explosion", radius: 7f, force: 55f, damage: 100, PropSounds.Blast, 1.1f);
             var exhaust = root.Transform.Find("exhaust")!.GameObject;
             Exhaust(exhaust);
             exhaust.SetActive(false);

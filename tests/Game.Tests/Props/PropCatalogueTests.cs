@@ -117,7 +117,7 @@ public sealed class PropCatalogueTests
         var blast = Prop(name).GetComponent<PropDamage>()!.BrokenTemplate!;
         var charge = blast.GetComponent<Destroyed>()!;
         Assert.False(charge.DestroyedOnHit);
-        Assert.True(charge is { ReachRadius: > 5f, Damage: >= 80, ForceDestroy: > 100f, DestroyedSound: not null, Effect: not null }, name);
+        Assert.True(charge is { ReachRadius: > 5f, Damage: >= 80, ForceDestroy: > 20f, DestroyedSound: not null, Effect: not null }, name);
         Assert.NotNull(charge.Effect!.GetComponent<ScorchMark>()!.Mark);
     }
 

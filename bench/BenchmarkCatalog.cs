@@ -20,6 +20,7 @@ internal static class BenchmarkCatalog
         ["server"] = ServerBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["props"] = PropsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,
         ["vehicles"] = VehiclesBenchmark.Run,
         ["navigation"] = NavBenchmark.Run,

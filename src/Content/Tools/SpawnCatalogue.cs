@@ -5,7 +5,13 @@ public static class SpawnCatalogue
 {
     public enum Tab { Props, Npcs, Weapons, Other, Entities }
 
-    public static readonly string[] Props = ["sample_crate", "wooden_crate", "barrel", Npc.PetTemplates.Bed, Npc.PetTemplates.GnomeName];
+    public static readonly string[] Props =
+    [
+        "sample_crate",
+        .. Content.Props.PropBundles.Names,
+        Npc.PetTemplates.Bed,
+        Npc.PetTemplates.GnomeName,
+    ];
 
     // NPCs and nextbots join once their AIs exist; a listed name the server lacks would only fail when chosen.
     public static readonly string[] Npcs = [Npc.PetTemplates.Dog];
@@ -25,6 +31,10 @@ public static class SpawnCatalogue
         Tab.Other => Other,
         _ => Entities,
     };
+
+    /// <summary>The phrase an entry is shown by, when it has one (props do); otherwise it shows its bundle name.</summary>
+    public static string? Caption(string entry) =>
+        Engine.Localization.Localizer.Has(Game.Shell.PropPhrases.Prefix + entry) ? Game.Shell.PropPhrases.Prefix + entry : null;
 
     /// <summary>The spawn menu method an entry of <paramref name="tab"/> calls.</summary>
     public static string Method(Tab tab) => tab switch

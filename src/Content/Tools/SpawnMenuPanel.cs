@@ -73,6 +73,22 @@ public static class SpawnMenuPanel
         angle.SliderText = value;
     }
 
+    /// <summary>The entry's picture at its left, the caption beside it on up to two lines.</summary>
+    private static void Thumbnail(Button entry, Engine.Assets.Texture picture)
+    {
+        var holder = UiBuilder.Object("thumbnail", entry.Transform);
+        holder.Rect().Place(new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(Content.Props.PropThumbnails.Size, Content.Props.PropThumbnails.Size));
+        var image = holder.AddComponent<Image>();
+        image.Texture = picture;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        if (entry.GetComponentInChildren<TextLabel>(includeInactive: true) is not { } label) return;
+        label.Rect().Fill(Content.Props.PropThumbnails.Size + 8f, 0f, 4f, 0f);
+        label.Wrap = true;
+        label.LineSpacing = 1.05f;
+        label.Alignment = TextAnchor.MiddleLeft;
+    }
+
     private static GameObject List(Transform card, SpawnMenu menu, SpawnCatalogue.Tab tab)
     {
         var scroll = UiBuilder.ScrollView(card, out var content);
@@ -93,6 +109,8 @@ public static class SpawnMenuPanel
                 line.Spacing = 8f;
             }
             var entry = UiBuilder.Button(row!.Transform, entries[i], ButtonKind.Secondary, UiStyle.TextSmall);
+            if (SpawnCatalogue.Caption(entries[i]) is { } caption) entry.Caption(caption);
+            if (Content.Props.PropThumbnails.For(entries[i]) is { } picture) Thumbnail(entry, picture);
             entry.GameObject.Name = entries[i];
             entry.Rect().SizeDelta = new Vector2(168f, EntryHeight);
             entry.OnClick.Calls.Add(UiCall.To(menu, method, entries[i]));

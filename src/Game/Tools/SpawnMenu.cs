@@ -119,7 +119,10 @@ public sealed class SpawnMenu : Component
         LevelsList?.SetActive(false);
     }
 
-    /// <summary>Shows, in every list (rows of entries), only the entries whose name holds <paramref name="text"/> (any case); empty shows all.</summary>
+    /// <summary>
+    /// Shows, in every list (rows of entries), only the entries whose bundle name or shown caption holds
+    /// <paramref name="text"/> (any case); empty shows all.
+    /// </summary>
     public void Search(string text)
     {
         foreach (var list in (ReadOnlySpan<GameObject?>)[PropsList, NpcsList, WeaponsList, OtherList, EntitiesList])
@@ -133,7 +136,8 @@ public sealed class SpawnMenu : Component
                 for (int i = 0; i < row.ChildCount; i++)
                 {
                     var entry = row.GetChild(i).GameObject;
-                    bool shown = text.Length == 0 || entry.Name.Contains(text, StringComparison.OrdinalIgnoreCase);
+                    bool shown = text.Length == 0 || entry.Name.Contains(text, StringComparison.OrdinalIgnoreCase)
+                        || (entry.GetComponentInChildren<TextLabel>(includeInactive: true)?.Text.Contains(text, StringComparison.OrdinalIgnoreCase) ?? false);
                     entry.SetActive(shown);
                     any |= shown;
                 }

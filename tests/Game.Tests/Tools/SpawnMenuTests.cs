@@ -87,9 +87,12 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.Equal(UiStyle.TabInactive, menu.Props.Color);
         Assert.Equal(UiStyle.TabActive, menu.Weapons!.Color);
 
-        menu.SearchField!.Text = "CRATE";
+        menu.SearchField!.Text = "_CRATE";
         Assert.Equal(["sample_crate", "wooden_crate"], Entries(menu.PropsList).Where(e => e.ActiveSelf).Select(e => e.Name));
         Assert.DoesNotContain(Entries(menu.WeaponsList), e => e.ActiveSelf);
+        // What the entry shows finds it too, in whichever language it shows.
+        menu.SearchField.Text = Engine.Localization.Localizer.Get(SpawnCatalogue.Caption("pallet")!).ToUpperInvariant();
+        Assert.Equal(["pallet"], Entries(menu.PropsList).Where(e => e.ActiveSelf).Select(e => e.Name));
         menu.SearchField.Text = "";
         Assert.All(Entries(menu.WeaponsList), e => Assert.True(e.ActiveSelf));
     }

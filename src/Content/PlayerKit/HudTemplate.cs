@@ -30,6 +30,7 @@ public static partial class HudTemplate
         var group = root.AddComponent<CanvasGroup>();
         var ui = root.AddComponent<GameUI>();
         root.AddComponent<Game.Tools.SandboxTools>();
+        root.AddComponent<Game.Tools.SandboxHistory>();
         ui.UiCanvasGroup = group;
         ui.PositiveSound = PlayerSounds.Positive;
         ui.NegativeSound = PlayerSounds.Negative;
@@ -42,6 +43,7 @@ public static partial class HudTemplate
         BuildSpawnMenu(root.Transform, ui);
         BuildPlayerModelPanel(root.Transform, ui);
         BuildInfo(root.Transform);
+        BuildToast(root.Transform);
         BuildPauseMenu(root.Transform, ui);
         return root;
     }
@@ -177,6 +179,22 @@ public static partial class HudTemplate
         var info = holder.AddComponent<GameSystemInfo>();
         info.TimerText = timer;
         info.ScoreText = score;
+    }
+
+    /// <summary>The tools' short messages, low in the middle, over the HUD and the spawn menu alike.</summary>
+    private static void BuildToast(Transform root)
+    {
+        var toast = UiBuilder.Panel(root, Plate, 12f, "Toast");
+        toast.Rect().Place(new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(520f, 48f));
+        toast.RaycastTarget = false;
+        var label = UiBuilder.Label(toast.Transform, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        label.Rect().Fill(12f, 0f, 12f, 0f);
+        label.Wrap = false;
+        var group = toast.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var shown = toast.GameObject.AddComponent<Game.Tools.ToolToast>();
+        shown.Label = label;
+        shown.Group = group;
     }
 
     /// <summary>Localises a button's caption, also when the button is built inside a hidden panel.</summary>

@@ -32,6 +32,9 @@ public static class UserFolders
     /// <summary>Data that can be fetched or built again (bundles, built content).</summary>
     public static string Cache => Path.Combine(Base("XDG_CACHE_HOME", ".cache"), AppFolder);
 
+    /// <summary>Things the player made and keeps (saved creations).</summary>
+    public static string Data => Path.Combine(Base("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolder);
+
     private static string Base(string variable, string homeFolder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())

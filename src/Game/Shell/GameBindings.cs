@@ -25,6 +25,7 @@ public static class GameBindings
         .AddButton("Forward", KeyCode.W, KeyCode.UpArrow)
         .AddButton("Backward", KeyCode.S, KeyCode.DownArrow)
         .AddButton("Brake", KeyCode.Space)
+        .AddButton("Undo", KeyCode.Z)
         // Touch-only controls: named here so lookups are cheap and explicit, driven only by the on-screen layer.
         .AddButton("FireTouch")
         .AddButton("Fire1Touch")

@@ -10,7 +10,7 @@ namespace Game.Tools;
 /// </summary>
 public sealed class SandboxTools : Component
 {
-    public string[] Bundles = ["physgun", "gravitygun"];
+    public string[] Bundles = ["physgun", "gravitygun", "toolgun", "camera"];
 
     protected override void OnStart()
     {

@@ -51,6 +51,7 @@ public static partial class ContentBuilder
         try
         {
             var roots = entry.Build();
+            thumbnails?.Offer(entry.Name, roots);
             // The fetch finds a template by the bundle's name; a mismatch would only show as "not found" at run time.
             if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
                 throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");

@@ -28,6 +28,12 @@ public sealed class SpawnThumbnailSheet
     {
         if (roots.Count != 1 || !_wanted.TryGetValue(bundle, out var tab)) return;
         var picture = ThumbnailRenderer.Render(roots[0], Pose(tab), View(tab));
+        // A flat thing (a picture on a wall) may face the other way: show whichever side shows more of it.
+        if (tab != SpawnCatalogue.Tab.Weapons)
+        {
+            var back = ThumbnailRenderer.Render(roots[0], Pose(tab), View(tab) * new Vector3(-1f, 1f, -1f));
+            if (ThumbnailRenderer.Coverage(back) > ThumbnailRenderer.Coverage(picture) * 1.5f) picture = back;
+        }
         picture.Name = "thumb_" + bundle;
         _pictures[bundle] = picture;
     }

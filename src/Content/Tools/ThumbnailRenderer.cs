@@ -62,6 +62,15 @@ public static class ThumbnailRenderer
         return canvas.Downsample(size);
     }
 
+    /// <summary>The share of the picture the object covers.</summary>
+    public static float Coverage(Texture picture)
+    {
+        int covered = 0;
+        for (int i = 3; i < picture.Pixels.Length; i += 4)
+            if (picture.Pixels[i] >= 128) covered++;
+        return covered / (float)(picture.Width * picture.Height);
+    }
+
     private static float ScaleOf(Matrix4x4 m) => new Vector3(m.M11, m.M12, m.M13).Length();
 
     private static void Collect(GameObject go, Matrix4x4 turn, List<Part> parts, List<(BillboardRenderer, Matrix4x4)> billboards)

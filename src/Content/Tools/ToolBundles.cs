@@ -73,12 +73,20 @@ public static class ToolBundles
     /// <summary>The small screen on the tool gun's back that scrolls the mode's name.</summary>
     private static ScrollingText ModeLabel(GameObject model)
     {
-        var canvas = UiBuilder.WorldCanvas("mode_screen", Vector3.Zero, new Vector2(80f, 36f), 0.001f);
-        var go = canvas.GameObject;
-        go.Transform.SetParent(model.Transform, worldPositionStays: false);
+        // Built as template objects, like the rest of the gun, whether or not a runtime runs on this thread.
+        var go = GameObject.CreateTemplate("mode_screen", model);
+        go.AddComponent<RectTransform>().SizeDelta = new Vector2(80f, 36f);
         go.Transform.SetLocalPositionAndRotation(ToolModels.ToolGunScreen, Quaternion.Identity);
-        var label = UiBuilder.Label(go.Transform, "", 26f, new Color(0.55f, 1f, 0.6f), TextAnchor.MiddleCenter, bold: true);
-        label.Rect().Fill();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.WorldScale = 0.001f;
+        var labelObject = GameObject.CreateTemplate("mode", go);
+        labelObject.AddComponent<RectTransform>().Fill();
+        var label = labelObject.AddComponent<TextLabel>();
+        label.FontSize = 26f;
+        label.Color = new Color(0.55f, 1f, 0.6f);
+        label.Alignment = TextAnchor.MiddleCenter;
+        label.Bold = true;
         label.Wrap = false;
         var text = go.AddComponent<ScrollingText>();
         text.Label = label;

@@ -21,9 +21,9 @@ public static class AttachmentBundles
     public const string Dynamite = "dynamite", Balloon = "balloon", BalloonBarrel = "balloon_barrel", Cable = "cable";
     public const string PropTag = "PhysObject";
     public const float RopeLength = 2.2f;
-    /// <summary>Pulls a balloon of 0.3 kg up at a steady drift against its drag.</summary>
-    public const float LiftForce = 5.5f;
-    public const float CableSpring = 300f, CableDamper = 8f;
+    /// <summary>Pulls a balloon of 0.3 kg up at a slow drift against its drag.</summary>
+    public const float LiftForce = 3.6f;
+    public const float CableSpring = 1500f, CableDamper = 30f;
 
     public static readonly string[] Names = [Dynamite, Balloon, BalloonBarrel, Cable];
 

@@ -10,7 +10,7 @@ namespace Game.Tools;
 /// is placed under it, at its starting offset, never farther than the rope. While the object is inside the balloon's
 /// trigger it is kinematic, so the two never fight.
 /// </summary>
-public sealed class BalloonController : Component, IFixedUpdatable, ITriggerHandler
+public sealed class BalloonController : Component, IFixedUpdatable, IUpdatable, ITriggerHandler
 {
     public float LiftForce = 10f;
     public Transform? ObjectToLift;
@@ -35,23 +35,22 @@ public sealed class BalloonController : Component, IFixedUpdatable, ITriggerHand
     public void FixedUpdate()
     {
         _rb?.AddForce(new Vector3(0f, LiftForce, 0f));
-        if (ObjectToLift is not { GameObject.IsDestroyed: false } lifted)
-        {
-            if (LineRenderer is { Enabled: true } line) line.Enabled = false;
-            return;
-        }
-        if (_objectRb is { IsDestroyed: false } body)
-        {
-            var here = Transform.Position;
-            var away = lifted.Position - here;
-            float distance = away.Length();
-            body.MovePosition(distance > RopeLength ? here + away / distance * RopeLength : here + _offset);
-        }
-        if (LineRenderer is { Points.Length: >= 2 } rope)
-        {
-            rope.SetPosition(0, Transform.Position);
-            rope.SetPosition(1, lifted.Position);
-        }
+        if (ObjectToLift is not { GameObject.IsDestroyed: false } lifted || _objectRb is not { IsDestroyed: false } body) return;
+        var here = Transform.Position;
+        var away = lifted.Position - here;
+        float distance = away.Length();
+        body.MovePosition(distance > RopeLength ? here + away / distance * RopeLength : here + _offset);
+    }
+
+    /// <summary>The rope is drawn where both ends are this frame, after the physics moved them.</summary>
+    public void Update()
+    {
+        if (LineRenderer is not { Points.Length: >= 2 } rope) return;
+        bool tied = ObjectToLift is { GameObject.IsDestroyed: false };
+        if (rope.Enabled != tied) rope.Enabled = tied;
+        if (!tied) return;
+        rope.SetPosition(0, Transform.Position);
+        rope.SetPosition(1, ObjectToLift!.Position);
     }
 
     public void OnTriggerEnter(Collider other)

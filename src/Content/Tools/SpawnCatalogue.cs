@@ -30,10 +30,12 @@ public static class SpawnCatalogue
         new(Npc.PetTemplates.GnomeName, "Garden gnome", "Садовый гном"),
     ];
 
-    /// <summary>NPCs, enemies and nextbots that can stand in the sandbox; placed like props, they stand up when their AI starts.</summary>
+    /// <summary>
+    /// NPCs, enemies and nextbots that can stand in the sandbox: placed like props, they stand up and step onto the
+    /// navigation mesh when their AI starts (an NPC without an AI would stay tipped over, so none is listed).
+    /// </summary>
     public static readonly Entry[] Npcs =
     [
-        new(Npc.NpcTemplates.Citizen, "Citizen", "Горожанин"),
         new(Npc.PetTemplates.Dog, "Dog", "Собака"),
         new(Enemies.EnemyTemplates.Zombie, "Zombie", "Зомби"),
         new(Enemies.EnemyTemplates.FastZombie, "Fast zombie", "Быстрый зомби"),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Localization;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Preferences;
@@ -142,7 +143,7 @@ public sealed partial class SpawnMenu : Component
                 {
                     var entry = row.GetChild(i).GameObject;
                     bool shown = text.Length == 0 || entry.Name.Contains(text, StringComparison.OrdinalIgnoreCase)
-                        || entry.GetComponentInChildren<TextLabel>(includeInactive: true)?.Text.Contains(text, StringComparison.CurrentCultureIgnoreCase) == true;
+                        || ShownName(entry).Contains(text, StringComparison.CurrentCultureIgnoreCase);
                     entry.SetActive(shown);
                     any |= shown;
                 }
@@ -150,6 +151,11 @@ public sealed partial class SpawnMenu : Component
             }
         }
     }
+
+    /// <summary>The entry's name in the current language (a hidden list's labels catch up only when shown).</summary>
+    private static string ShownName(GameObject entry) =>
+        entry.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } localized ? Localizer.Get(localized.Phrase)
+        : entry.GetComponentInChildren<TextLabel>(includeInactive: true)?.Text ?? "";
 
     public void GoLoadBundle(string namebundle) => LoadBundle(Server + namebundle, namebundle);
 

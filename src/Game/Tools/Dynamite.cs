@@ -31,7 +31,7 @@ public sealed class Dynamite : Component, IUpdatable
             if (!ReferenceEquals(_parsedFrom, Input))
             {
                 _parsedFrom = Input;
-                _key = KeyNames.Parse(Input);
+                _key = KeyNames.TryParse(Input, out var key) ? key : KeyCode.None;
             }
             return _key;
         }

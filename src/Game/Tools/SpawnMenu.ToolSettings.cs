@@ -15,7 +15,7 @@ public sealed partial class SpawnMenu : IUpdatable
     /// <summary>The on-screen keys a touch player can choose for dynamite, in drop-down order.</summary>
     public static readonly string[] TouchKeys = ["Keypad1", "Keypad2", "Keypad3"];
 
-    private static readonly KeyCode[] s_allKeys = Enum.GetValues<KeyCode>();
+    private static readonly KeyCode[] s_allKeys = Array.FindAll(Enum.GetValues<KeyCode>(), k => k is not (KeyCode.None or KeyCode.Count));
 
     public TextLabel? DynamiteBut;
     public Dropdown? DynamiteButIsMobile;
@@ -87,7 +87,7 @@ public sealed partial class SpawnMenu : IUpdatable
         string? chosen = null;
         // The last key in the enumeration wins when several went down together.
         foreach (var key in s_allKeys)
-            if (key != KeyCode.None && Input.GetKeyDown(key)) chosen = KeyName(key);
+            if (Input.GetKeyDown(key)) chosen = KeyName(key);
         if (chosen is null) return;
         DynamiteBut!.Text = chosen;
         if (ToolGun.Instance is { } gun) gun.Input = chosen;
@@ -99,7 +99,7 @@ public sealed partial class SpawnMenu : IUpdatable
         if (!ReferenceEquals(text, _labelParsedFrom))
         {
             _labelParsedFrom = text;
-            _labelKey = KeyNames.Parse(text);
+            _labelKey = KeyNames.TryParse(text, out var key) ? key : KeyCode.None;
         }
         return _labelKey;
     }

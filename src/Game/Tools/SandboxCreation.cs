@@ -98,6 +98,8 @@ public sealed class SandboxCreation
             reason = "file too large";
             return null;
         }
+        // Editors may put a byte-order mark in front.
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
         {
             using var doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { MaxDepth = 16 });

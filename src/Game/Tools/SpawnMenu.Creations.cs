@@ -51,7 +51,6 @@ public sealed partial class SpawnMenu
 
     public bool SaveCreation(string name)
     {
-        name = name.Trim();
         if (!CreationStore.IsValidName(name)) return Refuse("save_bad_name");
         var creation = Capture();
         if (creation.Objects.Count == 0) return Refuse("save_empty");

@@ -13,7 +13,7 @@ namespace Content.PlayerKit;
 
 public static partial class HudTemplate
 {
-    private static readonly string[] s_tools = ["Remover", "Dynamite", "Material", "Color"];
+    private static readonly string[] s_tools = SpawnMenu.ToolModes;
 
     /// <summary>The spawn menu: category tabs over the catalogue with its search, the tool settings beside it, and the loading veil.</summary>
     private static void BuildSpawnMenu(Transform root, GameUI ui)
@@ -44,11 +44,13 @@ public static partial class HudTemplate
         row.Axis = StackAxis.Horizontal;
         row.Spacing = 4f;
         var panels = new GameObject[s_tools.Length];
+        var images = new Image[s_tools.Length];
         for (int i = 0; i < s_tools.Length; i++)
         {
             var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall * 0.85f).Caption(s_tools[i]);
             tab.Rect().SizeDelta = new Vector2(84f, 0f);
-            ((Image)tab.TargetGraphic!).Color = UiStyle.TabInactive;
+            images[i] = (Image)tab.TargetGraphic!;
+            images[i].Color = i == 0 ? UiStyle.TabActive : UiStyle.TabInactive;
             tab.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ChangeTool), i));
             tab.OnClick.Calls.Add(UiCall.To(menu, nameof(SpawnMenu.ToolgunChanger), s_tools[i]));
             var panel = UiBuilder.Object("mini_settings_" + s_tools[i], column.Transform);
@@ -66,6 +68,7 @@ public static partial class HudTemplate
         ui.ColorPicker = picker;
         for (int i = 1; i < panels.Length; i++) panels[i].SetActive(false);
         ui.MiniSettingsTools = panels;
+        menu.ToolTabs = images;
     }
 
     private static readonly string[] s_toolHints = ["tool_remover_hint", "tool_dynamite_hint", "tool_material_hint", "tool_color_hint"];
@@ -91,7 +94,7 @@ public static partial class HudTemplate
 
         var fuseCaption = UiBuilder.Label(panel, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("spawn_fuse");
         fuseCaption.Rect().Place(Vector2.Zero, new Vector2(0f, 244f), new Vector2(348f, 24f));
-        var minus = UiBuilder.Button(panel, "−", ButtonKind.Quiet, UiStyle.TextLarge);
+        var minus = UiBuilder.Button(panel, "-", ButtonKind.Quiet, UiStyle.TextLarge);
         minus.Rect().Place(Vector2.Zero, new Vector2(0f, 272f), new Vector2(56f, 48f));
         minus.OnClick.Calls.Add(UiCall.To(menu, nameof(SpawnMenu.ChangeTimerDinamite), -1));
         var fuse = UiBuilder.Label(panel, "3", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);

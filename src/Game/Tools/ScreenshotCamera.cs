@@ -53,7 +53,13 @@ public sealed class ScreenshotCamera : Component, IUpdatable
         var player = GameServices.Player;
         if (player is null || player.LockControl || player.SwitchFireBlock || Gun is { Fireblocker: true }) return;
         bool pressed = player.IsMobile ? OnScreenInput.GetButtonDown("FireTouch") : Input.GetButtonDown("Fire");
-        if (pressed && _canTakeScreenshot) StartRoutine(TakeScreenshot());
+        if (pressed) TakePicture();
+    }
+
+    /// <summary>Takes a picture unless one is being taken.</summary>
+    public void TakePicture()
+    {
+        if (_canTakeScreenshot) StartRoutine(TakeScreenshot());
     }
 
     private IEnumerator<Wait> TakeScreenshot()

@@ -20,6 +20,10 @@ public sealed partial class SpawnMenu : IUpdatable
     public TextLabel? DynamiteBut;
     public Dropdown? DynamiteButIsMobile;
     public TextLabel? TimerDinamite;
+    /// <summary>The tool-mode tabs, in the order of <see cref="ToolModes"/>; the chosen mode's is lit.</summary>
+    public Image[] ToolTabs = [];
+
+    public static readonly string[] ToolModes = [ToolGun.Remover, ToolGun.DynamiteMode, ToolGun.MaterialMode, ToolGun.ColorMode];
 
     private string? _labelParsedFrom;
     private KeyCode _labelKey;
@@ -34,6 +38,8 @@ public sealed partial class SpawnMenu : IUpdatable
     /// <summary>Selects a tool-gun mode; the gun's label starts scrolling the new name.</summary>
     public void ToolgunChanger(string name)
     {
+        for (int i = 0; i < ToolTabs.Length; i++)
+            if (ToolTabs[i] is { } tab) tab.Color = i < ToolModes.Length && ToolModes[i] == name ? UiStyle.TabActive : UiStyle.TabInactive;
         if (ToolGun.Instance is not { } gun) return;
         gun.IDUse = name;
         gun.Text?.ResetText(name);

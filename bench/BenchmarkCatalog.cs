@@ -19,6 +19,7 @@ internal static class BenchmarkCatalog
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,
+        ["tools"] = ToolsBenchmark.Run,
         ["vehicles"] = VehiclesBenchmark.Run,
         ["navigation"] = NavBenchmark.Run,
     };

@@ -13,7 +13,7 @@ namespace Bench;
 
 /// <summary>
 /// A headless sandbox with the tool gun in hand: 100 balloons each holding a crate on its rope, 200 more crates in a
-/// pile in front of the player, and once a second the remover on the pile or an undo of the newest spawn, for 3,000
+/// pile in front of the player, and every second the remover on the pile and, half a second later, an undo of the newest spawn, for 3,000
 /// frames after warm-up; time and allocation per frame.
 /// </summary>
 internal static class ToolsBenchmark
@@ -64,8 +64,8 @@ internal static class ToolsBenchmark
 
     private static void Frame(Engine.Hosting.HeadlessHost host, ToolGun tool, SandboxHistory history, int frame)
     {
-        if (frame % 120 == 0) tool.Use();
-        else if (frame % 120 == 60) history.Undo();
+        if (frame % 60 == 0) tool.Use();
+        else if (frame % 60 == 30) history.Undo();
         host.Step();
     }
 }

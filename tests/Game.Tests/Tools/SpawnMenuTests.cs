@@ -103,6 +103,9 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         // Each has its entry with its picture in the wheel's tool column.
         Assert.All(W.Player.Weapons, w => Assert.Equal(ToolBundles.ToolColumn, w.Ui!.IdColumn));
         Assert.Equal(4, W.Hud.GetWeaponColumn(ToolBundles.ToolColumn)!.Transform.ChildCount);
+        // Whichever came last, the physics gun is the one in hand.
+        W.Host.StepFrames(2);
+        Assert.Equal("physgun(Clone)", W.Player.Weapons[W.Player.CurrentWeaponIndex].Name);
         // The fetched bundle keeps the gun's wiring: muzzle, beam and arrows.
         var gun = W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>()!;
         Assert.NotNull(gun.LaserStartPoint);

@@ -28,6 +28,8 @@ internal sealed class AppOptions
     public string? OpenMenu;
     /// <summary>Seconds after the game starts at which the item in hand is used once (the camera takes a picture).</summary>
     public float? Trigger;
+    /// <summary>Run once the item in hand has been used and is ready again (a window screenshot waits for it).</summary>
+    public Action? AfterUse;
 
     public const string Usage = """
         usage: sandbox [options]
@@ -46,6 +48,7 @@ internal sealed class AppOptions
           --open-menu TAB          open the spawn menu on a tab (props, npcs, weapons, other, entities, saves)
                                    or on a tool gun mode's settings (Remover, Dynamite, Material, Color)
           --trigger SECONDS        use the item in hand once, this many seconds after the game starts
+                                   (--screenshot's seconds then count from when that use is done)
           --help                   show this text
         """;
 

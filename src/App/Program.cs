@@ -62,6 +62,12 @@ static int RunWindow(AppOptions options)
         host.ScreenshotWritten += _ => saved = true;
         // Counted from when the scene opens, so a first run's content build does not eat the wait.
         scheduleScreenshot = () => host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
+        // A picture of what a use did waits for the use, however long the map and the tools take to arrive.
+        if (options.Trigger is not null)
+        {
+            options.AfterUse = scheduleScreenshot;
+            scheduleScreenshot = null;
+        }
     }
     using var game = BuildScene(options, host.Runtime, scheduleScreenshot);
     double stopAt = options.Seconds > 0 ? Time.RealtimeSinceStartup + options.Seconds : double.MaxValue;

@@ -21,6 +21,7 @@ internal sealed class ViewStage : Component, IUpdatable
     public string? Hold;
     public string? OpenMenu;
     public float? Trigger;
+    public Action? AfterUse;
 
     private bool _placed;
     private float _since;
@@ -41,6 +42,7 @@ internal sealed class ViewStage : Component, IUpdatable
         stage.Hold = options.Hold;
         stage.OpenMenu = options.OpenMenu;
         stage.Trigger = options.Trigger;
+        stage.AfterUse = options.AfterUse;
     }
 
     public void Update()
@@ -51,7 +53,7 @@ internal sealed class ViewStage : Component, IUpdatable
         if (Trigger is { } when && _since >= when && Hold is null)
         {
             Trigger = null;
-            UseHeld(player);
+            StartRoutine(UseHeld(player));
         }
         if (_placed) return;
         _placed = true;
@@ -79,11 +81,18 @@ internal sealed class ViewStage : Component, IUpdatable
         return false;
     }
 
-    private static void UseHeld(Controller player)
+    private IEnumerator<Wait> UseHeld(Controller player)
     {
-        if (player.CurrentWeapon is not Game.Combat.Weapon held) return;
-        held.GetComponent<Game.Tools.ScreenshotCamera>()?.TakePicture();
-        held.GetComponent<Game.Tools.ToolGun>()?.Use();
+        if (player.CurrentWeapon is Game.Combat.Weapon held)
+        {
+            held.GetComponent<Game.Tools.ToolGun>()?.Use();
+            if (held.GetComponent<Game.Tools.ScreenshotCamera>() is { } camera)
+            {
+                camera.TakePicture();
+                while (!camera.CanTakeScreenshot) yield return Wait.NextFrame;
+            }
+        }
+        AfterUse?.Invoke();
     }
 
     /// <summary>Opens the spawn menu on a tab or on a tool mode's settings, once the HUD is there.</summary>

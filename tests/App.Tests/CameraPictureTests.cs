@@ -28,7 +28,7 @@ public sealed class CameraPictureTests
                 ["XDG_PICTURES_DIR"] = Path.Combine(home, "pictures"),
             };
             var result = SandboxProcess.Run(["--mode", "sandbox", "--map", "gm_construct", "--view", "0,3,-6,0,12", "--hold", "camera", "--trigger", "2",
-                "--screenshot", window, "--after", "5"], display: true, timeoutSeconds: 400, environment: environment);
+                "--screenshot", window, "--after", "0.5"], display: true, timeoutSeconds: 400, environment: environment);
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
 
             var line = result.StdOut.Split('\n').Single(l => l.StartsWith("📸 Screenshot saved to gallery: ", StringComparison.Ordinal));

@@ -56,6 +56,15 @@ public static class ToolBundles
         gun.RemoveSound = Named(SoundGen.Zoom(7), "toolgun_remove");
         gun.PlaceSound = Named(SoundGen.ReloadClick(3), "toolgun_place");
         gun.PaintSound = Named(SoundGen.Zoom(11), "toolgun_paint");
+        var beam = GameObject.CreateTemplate("beam", root);
+        var line = beam.AddComponent<LineRenderer>();
+        line.Points = [Vector3.Zero, Vector3.Zero];
+        line.StartWidth = 0.03f;
+        line.EndWidth = 0.012f;
+        line.Color = new Color(0.6f, 1f, 0.7f, 0.9f);
+        line.SharedMaterial = new Material(ShaderKind.Unlit, Color.White) { Name = "toolgun_beam", Blend = BlendMode.Additive, DoubleSided = true };
+        line.Enabled = false;
+        gun.Beam = line;
         gun.Text = ModeLabel(model);
         gun.Text.Tool = model;
         return root;

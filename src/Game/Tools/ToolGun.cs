@@ -41,10 +41,14 @@ public sealed class ToolGun : Component, IUpdatable
     /// <summary>Fuse handed to each placed stick, seconds.</summary>
     public float Timer = 3f;
     public AudioClip? RemoveSound, PlaceSound, PaintSound;
+    /// <summary>The short beam from the muzzle to what a use hit.</summary>
+    public LineRenderer? Beam;
+    public float BeamSeconds = 0.12f;
 
     private readonly Dictionary<string, Action> _useFunctions = new(StringComparer.Ordinal);
     private AudioSource? _audio;
     private RaycastHit _hit;
+    private float _beamLeft;
 
     /// <summary>What the last use hit, for its effects (and tests).</summary>
     public RaycastHit LastHit => _hit;
@@ -69,6 +73,7 @@ public sealed class ToolGun : Component, IUpdatable
 
     public void Update()
     {
+        if (_beamLeft > 0f && (_beamLeft -= Time.DeltaTime) <= 0f && Beam is not null) Beam.Enabled = false;
         var player = GameServices.Player;
         if (player is null || player.LockControl || player.SwitchFireBlock || Gun is { Fireblocker: true }) return;
         bool pressed = player.IsMobile ? OnScreenInput.GetButtonDown("FireTouch") : Engine.Input.GetButtonDown("Fire");
@@ -86,7 +91,18 @@ public sealed class ToolGun : Component, IUpdatable
     {
         if (GameServices.Player?.MainCamera is not { } camera) return false;
         var ray = camera.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f));
-        return Physics.Raycast(ray, out _hit, reach, AimMask, QueryTriggerInteraction.Ignore);
+        if (!Physics.Raycast(ray, out _hit, reach, AimMask, QueryTriggerInteraction.Ignore)) return false;
+        ShowBeam(_hit.Point);
+        return true;
+    }
+
+    private void ShowBeam(Vector3 to)
+    {
+        if (Beam is not { Points.Length: >= 2 } beam || Gun?.EndPoint is not { } muzzle) return;
+        beam.SetPosition(0, muzzle.Position);
+        beam.SetPosition(1, to);
+        beam.Enabled = true;
+        _beamLeft = BeamSeconds;
     }
 
     private void UseRemover()

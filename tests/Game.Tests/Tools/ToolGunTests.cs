@@ -52,6 +52,11 @@ public sealed class ToolGunTests : IDisposable
         Use(ToolGun.Remover);
         Assert.True(prop.IsDestroyed);
         Assert.Equal(1f, Removals);
+        // The beam flashes from the muzzle to where the ray hit, then goes.
+        Assert.True(Gun.Beam!.Enabled);
+        Assert.Equal(Gun.LastHit.Point, Gun.Beam.GetPosition(1));
+        _w.World.Host.StepSeconds(0.3f);
+        Assert.False(Gun.Beam.Enabled);
     }
 
     [Fact]

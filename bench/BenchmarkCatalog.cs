@@ -16,6 +16,8 @@ internal static class BenchmarkCatalog
         ["nav"] = NavBenchmark.Run,
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["sceneload"] = SceneLoadBenchmark.Run,
+        ["server"] = ServerBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,

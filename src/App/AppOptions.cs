@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Game.Shell;
 
 namespace App;
 
@@ -81,9 +82,10 @@ internal sealed class AppOptions
                 case "--after":
                 case "--seconds":
                     var text = Next();
-                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0)
+                    // NaN and infinity parse as numbers, but no wait or run lasts that long.
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0 || !float.IsFinite(v))
                     {
-                        return error ?? $"{a} needs a number of seconds, got '{text}'";
+                        return error ?? $"{a} needs a number of seconds, got '{Quote(text)}'";
                     }
                     if (a == "--after") o.ScreenshotAfter = v; else o.Seconds = v;
                     break;
@@ -95,7 +97,7 @@ internal sealed class AppOptions
                     var parts = Next()?.Split(',');
                     var numbers = new float[5];
                     if (parts is null || parts.Length != 5
-                        || !Array.TrueForAll(parts, p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out _)))
+                        || !Array.TrueForAll(parts, p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) && float.IsFinite(n)))
                         return error ?? "--view needs five numbers: X,Y,Z,YAW,PITCH";
                     for (int k = 0; k < 5; k++) numbers[k] = float.Parse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture);
                     o.View = new Vector4(numbers[0], numbers[1], numbers[2], numbers[3]);
@@ -122,8 +124,35 @@ internal sealed class AppOptions
         if ((o.Mode is null) != (o.Map is null)) return "--mode and --map go together";
         if ((o.View is not null || o.Spawns.Count > 0 || o.Hold is not null || o.OpenMenu is not null || o.Trigger is not null) && o.Mode is null)
             return "--view, --spawn, --hold, --open-menu and --trigger need --mode and --map";
-        if (o.Mode is { } mode && !Game.Shell.GameCatalog.IsKnownMode(mode))
-            return $"--mode needs one of {string.Join(", ", Game.Shell.GameCatalog.Modes)}, got '{mode}'";
+        if (o.Mode is { } mode && o.Map is { } map) return CheckGame(mode, map);
         return null;
+    }
+
+    /// <summary>The mode must be one of the six and the map one the mode offers: nothing else names a bundle to fetch.</summary>
+    private static string? CheckGame(string mode, string map)
+    {
+        if (!GameCatalog.IsKnownMode(mode))
+            return $"--mode needs one of {string.Join(", ", GameCatalog.Modes)}, got '{Quote(mode)}'";
+        int number = GameCatalog.MapNumber(map);
+        if (number < 0) return $"--map needs the name of one of the game's maps (such as gm_construct), got '{Quote(map)}'";
+        foreach (var entry in GameCatalog.MapsOf(mode))
+            if (entry.Map == number) return null;
+        var offered = new List<string>();
+        foreach (var entry in GameCatalog.MapsOf(mode)) offered.Add(GameCatalog.Maps[entry.Map]);
+        return $"--map {map} is not a map of {mode}; {mode} plays on {string.Join(", ", offered)}";
+    }
+
+    /// <summary>An argument as an error line shows it: control characters escaped, long ones cut.</summary>
+    private static string Quote(string? text)
+    {
+        if (text is null) return "";
+        var quoted = new System.Text.StringBuilder();
+        foreach (char c in text.Length > 80 ? text[..80] : text)
+        {
+            if (char.IsControl(c)) quoted.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else quoted.Append(c);
+        }
+        if (text.Length > 80) quoted.Append('…');
+        return quoted.ToString();
     }
 }

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Localization;
 using Engine.UI;
 using Game.Ads;
+using Game.Shell;
 
 namespace Content.Ads;
 
@@ -32,8 +33,9 @@ public static class AdsUi
     /// <summary>The settings switch for full-screen ads, its caption on its right.</summary>
     public static Toggle AddSettingToggle(Transform panel, Vector2 topLeft, float width)
     {
-        var toggle = UiBuilder.Toggle(panel, "", InterstitialSetting.Shown);
-        toggle.GetComponentInChildren<TextLabel>()!.Localize("settings_interstitial");
+        // Shown as stored when the panel opens (the setting reads the store then); a build may run before any store exists.
+        var toggle = UiBuilder.Toggle(panel, "", PrefKeys.InterstitialAdsOnDefault != 0);
+        toggle.GetComponentInChildren<TextLabel>(includeInactive: true)!.Localize("settings_interstitial");
         toggle.Rect().Place(Vector2.Zero, topLeft, new Vector2(width, 36f));
         var setting = toggle.GameObject.AddComponent<InterstitialSetting>();
         setting.Toggle = toggle;

@@ -42,6 +42,10 @@ public static class GmFlatgrass
         foreach (var (cx, cz, w, d) in strips)
             hill.AddGrid(w, d, (int)(w / 8f), (int)(d / 8f), Placement.At(cx, -0.05f, cz), Color.White, 6f, (x, z) => Hills(x + cx, z + cz));
 
+        // A helicopter and a plane off the pad, the plane with the open plain ahead of it for a take-off run.
+        map.Park(Vehicles.AircraftBundles.Helicopter, new Vector3(16f, 0f, 10f), -30f);
+        map.Park(Vehicles.AircraftBundles.Airplane, new Vector3(-22f, 0f, 4f), 0f);
+
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 20f, Half));
         return map.Build();
     }

@@ -28,6 +28,9 @@ public sealed class MapBlueprint
     /// <summary>`RespawnZone` trigger boxes, on maps where falling off is part of the play.</summary>
     public required IReadOnlyList<Bounds> RespawnVolumes { get; init; }
 
+    /// <summary>Vehicles parked on the map, ready to get into.</summary>
+    public IReadOnlyList<MapVehicle> Vehicles { get; init; } = [];
+
     public required MapNavAgent NavAgent { get; init; }
 
     /// <summary>The box the player and enemies play in: every spawn point lies inside it.</summary>

@@ -20,6 +20,7 @@ public sealed class MapBuilder
     private readonly Dictionary<int, List<Vector3>> _spawnPoints = [];
     private readonly List<Bounds> _respawnVolumes = [];
     private readonly List<Func<GameObject>> _fixtures = [];
+    private readonly List<MapVehicle> _vehicles = [];
 
     public MapBuilder(string name) => _name = name;
 
@@ -67,6 +68,8 @@ public sealed class MapBuilder
 
     /// <summary>A scripted piece of the level (a locked door, a lift), built into the scene as it is.</summary>
     public void AddFixture(Func<GameObject> build) => _fixtures.Add(build);
+    /// <summary>Parks vehicle <paramref name="name"/> (a vehicle bundle's name) standing on <paramref name="ground"/>.</summary>
+    public void Park(string name, Vector3 ground, float yaw) => _vehicles.Add(new MapVehicle(name, ground, yaw));
 
     public MapBlueprint Build()
     {
@@ -112,6 +115,7 @@ public sealed class MapBuilder
             SpawnSets = sets,
             KillVolume = kill,
             RespawnVolumes = _respawnVolumes,
+            Vehicles = _vehicles,
             NavAgent = NavAgent,
             PlayArea = PlayArea ?? Bounds.FromMinMax(floor.Min - new Vector3(0f, 1f, 0f), floor.Max + new Vector3(0f, 3f, 0f)),
             Terrain = Terrain,

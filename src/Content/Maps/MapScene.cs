@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Shell;
 using Game.World;
 
 namespace Content.Maps;
 
 /// <summary>
-/// Turns a built map into the root objects of its scene: level geometry on the "Map" layer, the sun, sky, ambient
-/// light and fog, the kill and respawn volumes, the spawn area and the spawn points of each spawner set-up.
+/// Turns a built map into the root objects of its scene: level geometry on the "Map" layer (with the fingerprint of
+/// what collides), the sun, sky, ambient light and fog, the kill and respawn volumes, the spawn area, the spawn
+/// points of each spawner set-up and the parked vehicles.
 /// </summary>
 public static class MapScene
 {
@@ -24,7 +26,9 @@ public static class MapScene
     public static void Build(BuiltMap map, List<GameObject> roots)
     {
         var blueprint = map.Blueprint;
-        roots.Add(Level(blueprint));
+        var level = Level(blueprint);
+        level.AddComponent<GeometryFingerprint>().Value = map.Fingerprint;
+        roots.Add(level);
         roots.Add(Sun(blueprint.Lighting));
         roots.Add(Atmosphere(blueprint));
 
@@ -53,6 +57,8 @@ public static class MapScene
                 GameObject.CreateTemplate("point_" + i, group).Transform.Position = set.Points[i];
             roots.Add(group);
         }
+
+        foreach (var vehicle in blueprint.Vehicles) roots.Add(Vehicles.ParkedVehicles.Build(vehicle.Name, vehicle.Ground, vehicle.Yaw));
     }
 
     private static GameObject Level(MapBlueprint blueprint)

@@ -142,7 +142,7 @@ public static partial class HudTemplate
         var pause = UiBuilder.Panel(root, UiStyle.Backdrop, 0f, "PauseMenu");
         pause.Rect().Fill();
         var card = UiBuilder.Panel(pause.Transform, UiStyle.Panel, 16f, "Card");
-        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 440f));
+        card.Rect().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 508f));
         card.OutlineWidth = 1f;
         card.OutlineColor = UiStyle.Line;
         var title = UiBuilder.Label(card.Transform, "", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleCenter, bold: true).Localize("hud_pause");
@@ -156,26 +156,31 @@ public static partial class HudTemplate
         var resume = UiBuilder.Button(card.Transform, "").Caption("pause_continue");
         resume.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 112f), new Vector2(320f, 52f));
         resume.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.ReturnToGame)));
-        var leave = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Caption("pause_to_menu");
-        leave.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(320f, 52f));
-        leave.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.GoMenu)));
+        var settingsButton = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet).Caption("menu_settings");
+        settingsButton.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(320f, 52f));
         var achievements = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet).Caption("achievements");
         achievements.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 248f), new Vector2(320f, 52f));
+        var leave = UiBuilder.Button(card.Transform, "", ButtonKind.Secondary).Caption("pause_to_menu");
+        leave.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 316f), new Vector2(320f, 52f));
+        leave.OnClick.Calls.Add(UiCall.To(menu, nameof(PauseMenu.GoMenu)));
 
         // The control kind can change here too: on a desktop the cursor is only free while paused.
         var caption = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter).Localize("settings_controls");
-        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 324f), new Vector2(320f, 24f));
+        caption.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 392f), new Vector2(320f, 24f));
         var keys = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_keyboard_mouse");
-        keys.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-82f, 358f), new Vector2(156f, 44f));
+        keys.Rect().Place(new Vector2(0.5f, 0f), new Vector2(-82f, 426f), new Vector2(156f, 44f));
         keys.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), false));
         var touch = UiBuilder.Button(card.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall).Caption("settings_touch");
-        touch.Rect().Place(new Vector2(0.5f, 0f), new Vector2(82f, 358f), new Vector2(156f, 44f));
+        touch.Rect().Place(new Vector2(0.5f, 0f), new Vector2(82f, 426f), new Vector2(156f, 44f));
         touch.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.UseTouchControls), true));
 
-        // Over the card, and part of the pause menu, so leaving the pause also leaves the list.
+        // Over the card, and part of the pause menu, so leaving the pause also leaves the list and the settings.
         var window = AchievementsPanel.Build(pause.Transform);
         window.GameObject.SetActive(false);
         achievements.OnClick.Calls.Add(UiCall.To(window, nameof(AchievementsWindow.Open)));
+        var settings = Settings.SettingsPanelBuilder.Build(pause.Transform, playerModels: false);
+        settingsButton.OnClick.Calls.Add(UiCall.To(settings.Settings, nameof(Game.Shell.SettingsPanel.Open)));
+        settings.Back.OnClick.Calls.Add(UiCall.To(settings.Settings, nameof(Game.Shell.SettingsPanel.Close)));
     }
 
     /// <summary>A dimmed full-screen panel with a titled card and a close button; children go under the card, placed from its top-left.</summary>

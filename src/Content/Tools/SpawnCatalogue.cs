@@ -72,6 +72,8 @@ public static class SpawnCatalogue
     [
         new(Vehicles.VehicleBundles.Sedan, "Sedan", "Седан"),
         new(Vehicles.VehicleBundles.Jeep, "Jeep", "Джип"),
+        new(Vehicles.AircraftBundles.Helicopter, "Helicopter", "Вертолёт"),
+        new(Vehicles.AircraftBundles.Airplane, "Airplane", "Самолёт"),
     ];
 
     public static Entry[] Entries(Tab tab) => tab switch

@@ -48,7 +48,7 @@ public sealed partial class Controller
     public void ScopeDefault()
     {
         if (WeaponCamera is not null) WeaponCamera.FarClipPlane = 50f;
-        if (MainCamera is not null) MainCamera.FieldOfView = 60f;
+        if (MainCamera is not null) MainCamera.FieldOfView = _fieldOfView;
         GameUI.Instance?.Scope?.SetActive(false);
         MouseSensitivity = StoredSensitivity();
         _scopeMode = 0;
@@ -60,6 +60,6 @@ public sealed partial class Controller
         AudioPlayer?.PlayAudio(UseAudioClip);
         if (MainCamera is null) return;
         var view = MainCamera.Transform;
-        Physics.Raycast(view.Position, view.Forward, out _, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore);
+        NoteUse(Physics.Raycast(view.Position, view.Forward, out _, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore));
     }
 }

@@ -11,6 +11,7 @@ public sealed partial class Controller
     public void Update()
     {
         float dt = Time.DeltaTime;
+        SayIfUseMissed();
         if (CanPause && OnScreenInput.GetButtonDown("Menu")) PauseMenu.Instance?.Display();
         StepWeaponByWheel();
 

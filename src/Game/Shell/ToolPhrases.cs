@@ -31,6 +31,7 @@ public static class ToolPhrases
         ("hud_undo", "Undo", "Отменить"),
 
         // Screenshots.
+        ("camera_saved", "Screenshot saved to the gallery 📷", "Скриншот сохранён в галерею 📷"),
         ("screenshot_failed", "Screenshot not saved", "Скриншот не сохранён"),
 
         // Saved creations.

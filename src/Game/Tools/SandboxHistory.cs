@@ -4,6 +4,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Common;
 using Game.Player;
+using Game.Shell;
 
 namespace Game.Tools;
 
@@ -14,7 +15,7 @@ namespace Game.Tools;
 /// </summary>
 public sealed class SandboxHistory : Component, IUpdatable
 {
-    public const string UndoButton = "Undo";
+    public const string UndoButton = GameBindings.UndoButton;
     public const string DynamiteBundle = "dynamite";
     /// <summary>Steps kept for undo; older ones fall off.</summary>
     public const int Capacity = 256;
@@ -105,18 +106,18 @@ public sealed class SandboxHistory : Component, IUpdatable
             {
                 Forget(spawned);
                 GameObject.Destroy(spawned);
-                ToolToast.Show(Localizer.Get("undo_spawn"));
+                Toast.Show("undo_spawn");
                 return true;
             }
             if (step.Kind == StepKind.Paint && step.Renderer is { IsDestroyed: false } renderer)
             {
                 if (step.PreviousWasOwn) renderer.Material = step.Previous;
                 else renderer.SharedMaterial = step.Previous;
-                ToolToast.Show(Localizer.Get("undo_paint"));
+                Toast.Show("undo_paint");
                 return true;
             }
         }
-        ToolToast.Show(Localizer.Get("undo_nothing"));
+        Toast.Show("undo_nothing");
         return false;
     }
 
@@ -133,7 +134,7 @@ public sealed class SandboxHistory : Component, IUpdatable
         _spawned.Clear();
         Array.Clear(_steps);
         _first = _count = 0;
-        ToolToast.Show(Localizer.Get("cleanup_done"));
+        Toast.Show("cleanup_done");
         return removed;
     }
 

@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Game.Combat;
 using Game.Common;
 using Game.Player;
+using Game.Shell;
 
 namespace Game.Tools;
 
@@ -18,7 +19,8 @@ namespace Game.Tools;
 public sealed class ScreenshotCamera : Component, IUpdatable
 {
     public const string SavedLine = "📸 Screenshot saved to gallery: ";
-    public const string SavedMessage = "Скриншот сохранён в галерею 📷";
+    /// <summary>The short message after a picture: "Скриншот сохранён в галерею 📷".</summary>
+    public const string SavedPhrase = "camera_saved";
     public const float BusySeconds = 1f;
 
     public AudioClip? ScreenshotSound;
@@ -78,7 +80,7 @@ public sealed class ScreenshotCamera : Component, IUpdatable
         yield return Wait.ForRealSeconds(BusySeconds);
         SetHudOpacity(1f);
         _canTakeScreenshot = true;
-        ToolToast.Show(path is not null ? SavedMessage : Localizer.Get("screenshot_failed"));
+        Toast.Show(path is not null ? SavedPhrase : "screenshot_failed");
     }
 
     /// <summary>Renders and writes the picture; the path, or none when it could not be written.</summary>

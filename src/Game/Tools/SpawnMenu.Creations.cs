@@ -64,7 +64,7 @@ public sealed partial class SpawnMenu
             return Refuse("save_write_failed");
         }
         Log.Info("[spawnmenu] Постройка '" + name + "' сохранена: " + Store.PathOf(name));
-        ToolToast.Show(Localizer.Get("save_saved"));
+        Toast.Show("save_saved");
         GameUI.PlayPositive();
         RefreshSaves();
         return true;
@@ -108,7 +108,7 @@ public sealed partial class SpawnMenu
 
     private static bool Refuse(string phrase)
     {
-        ToolToast.Show(Localizer.Get(phrase));
+        Toast.Show(phrase);
         GameUI.PlayNegative();
         return false;
     }
@@ -156,7 +156,7 @@ public sealed partial class SpawnMenu
             SandboxHistory.Instance?.RecordSpawn(go, saved.Bundle);
         }
         LoadingUI?.SetActive(false);
-        ToolToast.Show(Localizer.Get("save_loaded"));
+        Toast.Show("save_loaded");
         GameUI.PlayPositive();
     }
 

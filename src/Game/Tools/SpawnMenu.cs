@@ -204,10 +204,15 @@ public sealed partial class SpawnMenu : Component
     private IEnumerator<Wait> DownloadAndPlace(bool npc, bool upright = false)
     {
         string url = _bundleUrl, name = _assetName;
-        if (!Aim()) yield break;
+        if (!Aim())
+        {
+            Toast.Show("toast_spawn_no_surface");
+            yield break;
+        }
         if (npc && !(NavMesh.Active?.SamplePosition(_hit.Point, NavMeshReach, NavMesh.AllAreas, out _) ?? false))
         {
             Log.Info("NPC не может быть спавнен, нет навмеша в этой области.");
+            Toast.Show("toast_spawn_no_navmesh");
             yield break;
         }
         LoadingUI?.SetActive(true);
@@ -216,13 +221,31 @@ public sealed partial class SpawnMenu : Component
         if (result.Succeeded && result.Template is { } template)
         {
             var rotation = upright ? FacingOfPlayer() : MathX.Euler(SpawnEuler);
-            var spawned = GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
-            SandboxHistory.Instance?.RecordSpawn(spawned, name);
+            var placed = GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
+            if (upright) SetDown(placed, _hit.Point.Y);
+            SandboxHistory.Instance?.RecordSpawn(placed, name);
             LoadingUI?.SetActive(false);
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);
         }
-        else LoadingUI?.SetActive(false);
+        else
+        {
+            LoadingUI?.SetActive(false);
+            Toast.Show("toast_spawn_failed", name);
+        }
+    }
+
+    /// <summary>
+    /// Vehicles stay frozen where they appear until someone gets in, and their position is the middle of the body,
+    /// so they are set down with their lowest visible part just on the aimed point.
+    /// </summary>
+    private static void SetDown(GameObject vehicle, float ground)
+    {
+        var renderers = new List<Engine.Rendering.Renderer>();
+        vehicle.GetComponentsInChildren(renderers);
+        float bottom = float.PositiveInfinity;
+        foreach (var renderer in renderers) bottom = MathF.Min(bottom, renderer.WorldBounds.Min.Y);
+        if (float.IsFinite(bottom)) vehicle.Transform.Position += Vector3.UnitY * (ground + 0.02f - bottom);
     }
 
     private static Quaternion FacingOfPlayer()
@@ -239,12 +262,17 @@ public sealed partial class SpawnMenu : Component
         {
             Log.Info("[spawnmenu] Оружие '" + name + "' уже загружено.");
             LoadingUI?.SetActive(false);
+            Toast.Show("toast_weapon_owned", name);
             yield break;
         }
         var result = new ContentFetchResult();
         yield return Wait.For(ContentFetch.Cached(CachedFetchLines.Weapons, url, name, result));
         LoadingUI?.SetActive(false);
-        if (!result.Succeeded || result.Template is not { } template) yield break;
+        if (!result.Succeeded || result.Template is not { } template)
+        {
+            Toast.Show("toast_spawn_failed", name);
+            yield break;
+        }
         // A second request may have finished first.
         if (_loadedWeapons.ContainsKey(name) || Controller.Instance is not { WeaponPosition: { } mount } player) yield break;
         var copy = GameObject.Instantiate(template, mount, worldPositionStays: false);

@@ -187,6 +187,46 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void TurningAnInterpolatedBody_FromFixedUpdates_KeepsItsMotion()
+    {
+        var body = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        body.UseGravity = false;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
+        body.GameObject.AddComponent<SteadyTurn>();
+        _scene.Steps(1);
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        // Frames shorter than a step: the drawn pose trails the simulated one when the turn is written.
+        _scene.Host.FrameTime = 1f / 60f;
+        _scene.Host.StepSeconds(2f);
+        Assert.InRange(body.Position.X, 19.5f, 20.5f);
+        Assert.InRange(MathX.ToEuler(body.Rotation).Y, 85f, 95f);
+    }
+
+    [Fact]
+    public void AnInertiaTensorSetByCode_ReplacesTheOneFromTheColliders()
+    {
+        var body = _scene.DynamicBox(new Vector3(0f, 10f, 0f), mass: 1000f);
+        _scene.Steps(1);
+        body.InertiaTensor = new Vector3(2000f, 1000f, 2000f);
+        body.Mass = 1200f;
+        _scene.Steps(1);
+        var inertia = body.InertiaTensor;
+        Assert.Equal(2000f, inertia.X, 1);
+        Assert.Equal(1000f, inertia.Y, 1);
+        Assert.Equal(2000f, inertia.Z, 1);
+    }
+
+    /// <summary>Turns its body about the vertical at 45° a second, one physics step at a time.</summary>
+    private sealed class SteadyTurn : Component, IFixedUpdatable
+    {
+        public void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.MoveRotation(MathX.AngleAxis(45f * Time.FixedDeltaTime, Vector3.UnitY) * body.Rotation);
+        }
+    }
+
+    [Fact]
     public void FieldsChangedOnASleepingBody_HoldAsSoonAsCodeActsOnIt()
     {
         _scene.Floor(size: 200f);

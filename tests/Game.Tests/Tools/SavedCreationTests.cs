@@ -10,6 +10,7 @@ using Engine.Rendering;
 using Engine.Web;
 using Game.Modes;
 using Game.Tests.Player;
+using Game.Shell;
 using Game.Tools;
 
 namespace Game.Tests.Tools;
@@ -30,24 +31,15 @@ public sealed class SavedCreationTests(SpawnContent content) : IClassFixture<Spa
     {
         var runtime = Runtime.Require();
         PreferenceStore.InMemory().Install(runtime);
-        new ContentService(content.Server.BaseUrl, new BundleCache(_cache)).Install(runtime);
+        content.Serve(runtime, _cache);
         new ToolFolders(Path.Combine(_saves, "pictures"), _saves).Install(runtime);
         new GameObject("achievements").AddComponent<AchievementManager>();
     });
 
     private static SpawnMenu Menu(PlayerWorld w) => w.Hud.Inv!.GetComponent<SpawnMenu>()!;
 
-    /// <summary>Frames until the condition holds; downloads finish in real time.</summary>
-    private static void Until(PlayerWorld w, Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 20, "timed out");
-            w.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private static void Until(PlayerWorld w, Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        w.Host.Until(condition, what: what);
 
     private static IReadOnlyList<SandboxHistory.Spawned> Spawned => SandboxHistory.Instance!.SpawnedObjects;
 
@@ -78,7 +70,7 @@ public sealed class SavedCreationTests(SpawnContent content) : IClassFixture<Spa
 
             Assert.True(menu.SaveCreation("My base"));
             saved = menu.Capture();
-            Assert.Equal(Localizer.Get("save_saved"), ToolToast.Instance!.Shown);
+            Assert.Equal(Localizer.Get("save_saved"), Toast.Find()!.Showing);
         }
 
         using (var fresh = Game())
@@ -129,7 +121,7 @@ public sealed class SavedCreationTests(SpawnContent content) : IClassFixture<Spa
         File.WriteAllText(Path.Combine(_saves, "bad.json"), file.Replace("\"arena\"", "\"" + map + "\""), Encoding.UTF8);
         Assert.False(Menu(w).LoadCreation("bad"));
         w.Host.StepSeconds(0.5f);
-        Assert.Equal(Localizer.Get(message), ToolToast.Instance!.Shown);
+        Assert.Equal(Localizer.Get(message), Toast.Find()!.Showing);
         Assert.Empty(Spawned);
         Assert.Null(GameObject.Find("barrel(Clone)"));
     }
@@ -155,7 +147,7 @@ public sealed class SavedCreationTests(SpawnContent content) : IClassFixture<Spa
         var files = Directory.GetFiles(_saves, "*", SearchOption.AllDirectories);
         Assert.Equal(accepted ? 1 : 0, files.Length);
         if (accepted) Assert.Equal(Path.Combine(_saves, name + ".json"), files[0]);
-        else Assert.Equal(Localizer.Get("save_bad_name"), ToolToast.Instance!.Shown);
+        else Assert.Equal(Localizer.Get("save_bad_name"), Toast.Find()!.Showing);
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_saves)!, "escape*"));
     }
 
@@ -167,7 +159,7 @@ public sealed class SavedCreationTests(SpawnContent content) : IClassFixture<Spa
         new ToolFolders(Path.Combine(_saves, "pictures"), Path.Combine(_saves, "blocker", "saves")).Install(Runtime.Require());
         SandboxHistory.Instance!.RecordSpawn(w.StaticBox(Vector3.UnitZ * 3f, Vector3.One), "barrel");
         Assert.False(Menu(w).SaveCreation("base"));
-        Assert.Equal(Localizer.Get("save_write_failed"), ToolToast.Instance!.Shown);
+        Assert.Equal(Localizer.Get("save_write_failed"), Toast.Find()!.Showing);
         Assert.Contains(w.Host.Log.Errors, e => e.Message.StartsWith("[spawnmenu] Постройка 'base' не сохранена"));
         w.Host.StepSeconds(0.5f);
     }

@@ -2,6 +2,7 @@ using Content.Tools;
 using Engine;
 using Engine.Assets.Codecs;
 using Game.Player;
+using Game.Shell;
 using Game.Tools;
 
 namespace Game.Tests.Tools;
@@ -50,7 +51,8 @@ public sealed class ScreenshotCameraTests : IDisposable
         w.World.Host.StepSeconds(0.7f);
         Assert.True(camera.CanTakeScreenshot);
         Assert.Equal(1f, w.World.Hud.UiCanvasGroup.Alpha);
-        Assert.Equal(ScreenshotCamera.SavedMessage, ToolToast.Instance!.Shown);
+        Assert.Equal("Скриншот сохранён в галерею 📷", Engine.Localization.Localizer.Get(ScreenshotCamera.SavedPhrase, Engine.Localization.Language.Russian));
+        Assert.Equal(Engine.Localization.Localizer.Get(ScreenshotCamera.SavedPhrase), Toast.Find()!.Showing);
         var files = Directory.GetFiles(folder);
         Assert.Equal([Path.Combine(folder, "Screenshot_2026-05-01_14-03-09.png")], files);
         Assert.Equal(1, w.World.Host.Log.Count(ScreenshotCamera.SavedLine + files[0]));
@@ -72,7 +74,7 @@ public sealed class ScreenshotCameraTests : IDisposable
         w.World.Tap(KeyCode.Mouse0);
         w.World.Host.StepSeconds(1.2f);
         Assert.Contains(w.World.Host.Log.Errors, e => e.Message.StartsWith("[camera] Скриншот не сохранён"));
-        Assert.Equal(Engine.Localization.Localizer.Get("screenshot_failed"), ToolToast.Instance!.Shown);
+        Assert.Equal(Engine.Localization.Localizer.Get("screenshot_failed"), Toast.Find()!.Showing);
         Assert.True(camera.CanTakeScreenshot);
         Assert.Equal(1f, w.World.Hud.UiCanvasGroup!.Alpha);
         Assert.Null(camera.LastPath);

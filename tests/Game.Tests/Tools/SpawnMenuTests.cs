@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Build;
 using Content.Tools;
 using Content.Weapons;
-using ContentServer;
 using Engine;
 using Engine.Bundles;
 using Engine.Physics;
@@ -12,39 +11,16 @@ using Engine.Web;
 using Game.Modes;
 using Game.Player;
 using Game.Shell;
+using Game.Tests.Bundles;
 using Game.Tests.Player;
 using Game.Tools;
 
 namespace Game.Tests.Tools;
 
-/// <summary>The sample crate, the props, NPCs, enemies, cars, a weapon, the tools and attachments, built once and served on loopback.</summary>
-public sealed class SpawnContent : IDisposable
-{
-    public string Folder { get; } = Directory.CreateTempSubdirectory("spawn-content-").FullName;
-    public StaticContentServer Server { get; }
-
-    public SpawnContent()
-    {
-        var registry = new ContentRegistry();
-        SampleBundles.Register(registry);
-        ToolBundles.Register(registry);
-        AttachmentBundles.Register(registry);
-        Content.Props.PropBundles.Register(registry);
-        Content.Enemies.EnemyBundles.Register(registry);
-        Content.Npc.NpcBundles.Register(registry);
-        Content.Vehicles.VehicleBundles.Register(registry);
-        registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar"));
-        Content.ContentBuilder.Build(Folder, registry);
-        Server = new StaticContentServer(Folder);
-        Server.Start();
-    }
-
-    public void Dispose()
-    {
-        Server.Dispose();
-        Directory.Delete(Folder, recursive: true);
-    }
-}
+/// <summary>The sample crate, the props, NPCs, enemies, vehicles and aircraft, a weapon, the tools and attachments, built once.</summary>
+public sealed class SpawnContent() : MemoryContent(SampleBundles.Register, ToolBundles.Register, AttachmentBundles.Register, Content.Props.PropBundles.Register,
+    Content.Enemies.EnemyBundles.Register, Content.Npc.NpcBundles.Register, Content.Vehicles.VehicleBundles.Register, Content.Vehicles.AircraftBundles.Register,
+    registry => registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar")));
 
 /// <summary>The spawn menu of a sandbox game over served content: the lists and search, placing a prop where the player aims, giving weapons once.</summary>
 public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnContent>, IDisposable
@@ -56,7 +32,7 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
     {
         var runtime = Runtime.Require();
         PreferenceStore.InMemory().Install(runtime);
-        new ContentService(content.Server.BaseUrl, new BundleCache(_cache)).Install(runtime);
+        content.Serve(runtime, _cache);
         new GameObject("achievements").AddComponent<AchievementManager>();
     });
 
@@ -75,17 +51,8 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         return Menu;
     }
 
-    /// <summary>Frames until the condition holds; downloads finish in real time.</summary>
-    private void Until(Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 20, "timed out");
-            W.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void Until(Func<bool> condition, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        W.Host.Until(condition, what: what);
 
     private static IEnumerable<GameObject> Entries(GameObject list)
     {
@@ -218,6 +185,21 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.True(Vector3.Dot(car.Up, Vector3.UnitY) > 0.999f);
         var look = Vector3.Normalize(view.Forward with { Y = 0f });
         Assert.True(Vector3.Dot(car.Forward, look) > 0.999f);
+    }
+
+    [Fact]
+    public void A_helicopter_from_the_entities_tab_is_set_down_on_its_skids_where_the_player_aims()
+    {
+        W.Player.Look(0f, -15f / W.Player.MouseSensitivity);
+        W.Host.Step();
+        var menu = Open();
+        menu.GoLoadVehicle("helicopter");
+        Until(() => GameObject.Find("helicopter(Clone)") is not null);
+        W.Host.StepSeconds(1f);
+        var heli = GameObject.Find("helicopter(Clone)")!.GetComponent<Game.Vehicles.HelicopterController>()!;
+        Assert.InRange(heli.Transform.Position.Y, Content.Vehicles.AircraftBundles.HelicopterRestHeight, Content.Vehicles.AircraftBundles.HelicopterRestHeight + 0.05f);
+        Assert.True(heli.HelicopterModel!.IsKinematic);
+        Assert.True(Vector3.Distance(heli.Transform.Position with { Y = 0f }, W.Player.Transform.Position with { Y = 0f }) > 4f, "out in front of the player");
     }
 
     [Fact]

@@ -157,7 +157,7 @@ public sealed class ToolGunTests : IDisposable
         _w.World.Tap(KeyCode.Z);
         Assert.Same(original, renderer.SharedMaterial);
         Assert.Equal(Color.White, original.Color);
-        Assert.Equal(Localizer("undo_paint"), ToolToast.Instance!.Shown);
+        Assert.Equal(Localizer("undo_paint"), Toast.Find()!.Showing);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class ToolGunTests : IDisposable
         _w.World.Tap(KeyCode.Z);
         Assert.True(first.IsDestroyed);
         _w.World.Tap(KeyCode.Z);
-        Assert.Equal(Localizer("undo_nothing"), ToolToast.Instance!.Shown);
+        Assert.Equal(Localizer("undo_nothing"), Toast.Find()!.Showing);
         Assert.False(wall.IsDestroyed || prop.IsDestroyed);
     }
 

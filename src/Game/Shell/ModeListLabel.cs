@@ -1,9 +1,8 @@
 using Engine;
 using Engine.Localization;
 using Engine.UI;
-using Game.Shell;
 
-namespace Content.Menu;
+namespace Game.Shell;
 
 /// <summary>Lists, in the current language, the modes that offer one map ("Sandbox • Zombie • Horror").</summary>
 public sealed class ModeListLabel : Component

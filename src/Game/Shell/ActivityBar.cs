@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 
-namespace Content.Menu;
+namespace Game.Shell;
 
 /// <summary>A segment sliding back and forth along its track while the server check waits; red and still while it shows its error.</summary>
 public sealed class ActivityBar : Component, IUpdatable

@@ -22,6 +22,7 @@ internal static class BenchmarkCatalog
         ["physics"] = PhysicsBenchmark.Run,
         ["props"] = PropsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,
+        ["tools"] = ToolsBenchmark.Run,
         ["vehicles"] = VehiclesBenchmark.Run,
         ["navigation"] = NavBenchmark.Run,
     };

@@ -20,6 +20,7 @@ public static partial class ContentBuilder
         Enemies.EnemyBundles.Register,
         Nextbots.NextbotBundles.Register,
         Tools.ToolBundles.Register,
+        Tools.AttachmentBundles.Register,
         Vehicles.VehicleBundles.Register,
         Vehicles.AircraftBundles.Register,
     ];

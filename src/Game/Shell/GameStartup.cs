@@ -23,7 +23,7 @@ public static class GameStartup
             if (s_registered) return;
             GameLayers.Register();
             Localizer.AddPhrases(GamePhrases.Table);
-            Localizer.AddPhrases(PropPhrases.Table);
+            Localizer.AddPhrases(ToolPhrases.Table);
             s_registered = true;
         }
     }

@@ -168,13 +168,13 @@ public sealed class PropCatalogueTests
     [Fact]
     public void Every_prop_is_in_the_spawn_menu_with_a_name_in_both_languages()
     {
+        SpawnCatalogue.RegisterNames();
         foreach (var name in PropBundles.Names)
         {
-            Assert.Contains(name, SpawnCatalogue.Props);
-            var phrase = SpawnCatalogue.Caption(name);
-            Assert.NotNull(phrase);
-            var english = Localizer.Get(phrase!, Language.English);
-            var russian = Localizer.Get(phrase!, Language.Russian);
+            var entry = Assert.Single(SpawnCatalogue.Props, e => e.Bundle == name);
+            var phrase = SpawnCatalogue.Phrase(entry);
+            var english = Localizer.Get(phrase, Language.English);
+            var russian = Localizer.Get(phrase, Language.Russian);
             Assert.False(english == phrase || russian == phrase || english == russian, $"{name}: '{english}' / '{russian}'");
         }
     }

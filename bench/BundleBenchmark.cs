@@ -11,7 +11,7 @@ namespace Bench;
 
 /// <summary>
 /// "bundles": build time and open-and-build time of every bundle the content builder makes.
-/// "content": the largest bundle fetched from a warm cache and instantiated, against reading its file's bytes.
+/// "content": the largest bundle the game fetches, read from a warm cache and instantiated, against reading its file's bytes.
 /// </summary>
 internal static class BundleBenchmark
 {
@@ -46,8 +46,10 @@ internal static class BundleBenchmark
         try
         {
             var manifest = ContentBuilder.Build(dir);
+            // Of the bundles the game fetches: the menu is read from the game's own folder, never through the cache.
             var largest = manifest.Items[0];
-            foreach (var item in manifest.Items) if (item.Bytes > largest.Bytes) largest = item;
+            foreach (var item in manifest.Items)
+                if (item.Name != Game.Shell.MenuLauncher.BundleName && item.Bytes > largest.Bytes) largest = item;
             var path = Path.Combine(dir, largest.Name);
             var cache = new BundleCache(cacheDir);
             var url = "http://127.0.0.1:1/" + largest.Name; // never contacted: the entry is in the cache

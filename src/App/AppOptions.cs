@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Game.Shell;
 
 namespace App;
 
@@ -17,6 +19,18 @@ internal sealed class AppOptions
     /// <summary>Headless runs stop after this many seconds (0 = run until closed).</summary>
     public float Seconds;
     public bool Help;
+    /// <summary>Where a screenshot's view is: X, Y, Z of the player and its yaw; <see cref="ViewPitch"/> tilts it.</summary>
+    public Vector4? View;
+    public float ViewPitch;
+    public List<string> Spawns = [];
+    /// <summary>Held item to take in hand once it arrives (a bundle name, e.g. "toolgun").</summary>
+    public string? Hold;
+    /// <summary>Spawn-menu tab to open once the game starts ("props" … "entities", "saves", or a tool mode such as "Dynamite").</summary>
+    public string? OpenMenu;
+    /// <summary>Seconds after the game starts at which the item in hand is used once (the camera takes a picture).</summary>
+    public float? Trigger;
+    /// <summary>Run once the item in hand has been used and is ready again (a window screenshot waits for it).</summary>
+    public Action? AfterUse;
 
     public const string Usage = """
         usage: sandbox [options]
@@ -29,6 +43,13 @@ internal sealed class AppOptions
           --mode MODE --map NAME   start a game directly (sandbox, zombie, nextbots, cubes, horror, knifes)
           --content-server URL     fetch content from this server instead of the embedded one
           --content-dir DIR        serve content from DIR with the embedded server
+          --view X,Y,Z,YAW,PITCH   once the game starts, fly the player there looking that way (for screenshots)
+          --spawn NAME             once the game starts, place that bundle where the view looks (repeatable)
+          --hold NAME              take that tool in hand when it arrives (physgun, gravitygun, toolgun, camera)
+          --open-menu TAB          open the spawn menu on a tab (props, npcs, weapons, other, entities, saves)
+                                   or on a tool gun mode's settings (Remover, Dynamite, Material, Color)
+          --trigger SECONDS        use the item in hand once, this many seconds after the game starts
+                                   (--screenshot's seconds then count from when that use is done)
           --help                   show this text
         """;
 
@@ -61,9 +82,10 @@ internal sealed class AppOptions
                 case "--after":
                 case "--seconds":
                     var text = Next();
-                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0)
+                    // NaN and infinity parse as numbers, but no wait or run lasts that long.
+                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || v < 0 || !float.IsFinite(v))
                     {
-                        return error ?? $"{a} needs a number of seconds, got '{text}'";
+                        return error ?? $"{a} needs a number of seconds, got '{Quote(text)}'";
                     }
                     if (a == "--after") o.ScreenshotAfter = v; else o.Seconds = v;
                     break;
@@ -71,6 +93,27 @@ internal sealed class AppOptions
                 case "--map": o.Map = Next(); break;
                 case "--content-server": o.ContentServer = Next(); break;
                 case "--content-dir": o.ContentDir = Next(); break;
+                case "--view":
+                    var parts = Next()?.Split(',');
+                    var numbers = new float[5];
+                    if (parts is null || parts.Length != 5
+                        || !Array.TrueForAll(parts, p => float.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out float n) && float.IsFinite(n)))
+                        return error ?? "--view needs five numbers: X,Y,Z,YAW,PITCH";
+                    for (int k = 0; k < 5; k++) numbers[k] = float.Parse(parts[k], NumberStyles.Float, CultureInfo.InvariantCulture);
+                    o.View = new Vector4(numbers[0], numbers[1], numbers[2], numbers[3]);
+                    o.ViewPitch = numbers[4];
+                    break;
+                case "--spawn":
+                    if (Next() is { } spawn) o.Spawns.Add(spawn);
+                    break;
+                case "--hold": o.Hold = Next(); break;
+                case "--open-menu": o.OpenMenu = Next(); break;
+                case "--trigger":
+                    var at = Next();
+                    if (!float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out float when) || when < 0)
+                        return error ?? $"--trigger needs a number of seconds, got '{at}'";
+                    o.Trigger = when;
+                    break;
                 default:
                     return $"unknown option '{a}'";
             }
@@ -79,8 +122,37 @@ internal sealed class AppOptions
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
         if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file path";
         if ((o.Mode is null) != (o.Map is null)) return "--mode and --map go together";
-        if (o.Mode is { } mode && !Game.Shell.GameCatalog.IsKnownMode(mode))
-            return $"--mode needs one of {string.Join(", ", Game.Shell.GameCatalog.Modes)}, got '{mode}'";
+        if ((o.View is not null || o.Spawns.Count > 0 || o.Hold is not null || o.OpenMenu is not null || o.Trigger is not null) && o.Mode is null)
+            return "--view, --spawn, --hold, --open-menu and --trigger need --mode and --map";
+        if (o.Mode is { } mode && o.Map is { } map) return CheckGame(mode, map);
         return null;
+    }
+
+    /// <summary>The mode must be one of the six and the map one the mode offers: nothing else names a bundle to fetch.</summary>
+    private static string? CheckGame(string mode, string map)
+    {
+        if (!GameCatalog.IsKnownMode(mode))
+            return $"--mode needs one of {string.Join(", ", GameCatalog.Modes)}, got '{Quote(mode)}'";
+        int number = GameCatalog.MapNumber(map);
+        if (number < 0) return $"--map needs the name of one of the game's maps (such as gm_construct), got '{Quote(map)}'";
+        foreach (var entry in GameCatalog.MapsOf(mode))
+            if (entry.Map == number) return null;
+        var offered = new List<string>();
+        foreach (var entry in GameCatalog.MapsOf(mode)) offered.Add(GameCatalog.Maps[entry.Map]);
+        return $"--map {map} is not a map of {mode}; {mode} plays on {string.Join(", ", offered)}";
+    }
+
+    /// <summary>An argument as an error line shows it: control characters escaped, long ones cut.</summary>
+    private static string Quote(string? text)
+    {
+        if (text is null) return "";
+        var quoted = new System.Text.StringBuilder();
+        foreach (char c in text.Length > 80 ? text[..80] : text)
+        {
+            if (char.IsControl(c)) quoted.Append(CultureInfo.InvariantCulture, $"\\x{(int)c:X2}");
+            else quoted.Append(c);
+        }
+        if (text.Length > 80) quoted.Append('…');
+        return quoted.ToString();
     }
 }

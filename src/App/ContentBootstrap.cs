@@ -1,7 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Content;
-using Content.Build;
 using ContentServer;
 using Engine;
 using Engine.Bundles;
@@ -12,9 +10,10 @@ using Game.Shell;
 namespace App;
 
 /// <summary>
-/// Where the game's content comes from. By default the content is built into the user's cache folder (again
-/// whenever the code changed) and served by an embedded server on loopback, so running the game needs nothing else;
-/// <c>--content-dir DIR</c> serves another folder, <c>--content-server URL</c> uses an outside server instead.
+/// Where the game's content comes from. The game's own content is built into the user's cache folder (again whenever
+/// the code changed); the menu is read from there and nowhere else. By default an embedded server on loopback serves
+/// that folder too, so running the game needs nothing else; <c>--content-dir DIR</c> serves another folder,
+/// <c>--content-server URL</c> uses an outside server instead.
 /// </summary>
 internal sealed class ContentBootstrap : IDisposable
 {
@@ -29,18 +28,18 @@ internal sealed class ContentBootstrap : IDisposable
     public string ServerUrl { get; }
     public BundleCache Cache { get; }
 
-    /// <summary>The content build under way on a worker thread, or null when the folder was up to date.</summary>
-    public Task? Building { get; }
+    /// <summary>The menu, read on a worker thread once any content build it waits for is done.</summary>
+    public Task<SceneDocument> Menu { get; }
 
-    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task? building = null)
+    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task<SceneDocument> menu)
     {
         ServerUrl = serverUrl;
         Cache = cache;
         _server = server;
-        Building = building;
+        Menu = menu;
     }
 
-    public static string DefaultContentDir => Path.Combine(UserFolders.Cache, "content");
+    public static string OwnContentDir => Path.Combine(UserFolders.Cache, "content");
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
     public static ContentBootstrap Start(AppOptions options)
@@ -48,33 +47,61 @@ internal sealed class ContentBootstrap : IDisposable
         ContentFetch.RegisterGameTypes();
         var cache = new BundleCache(BundleCache.DefaultDirectory);
         cache.Trim(CacheBudgetBytes);
+        string? outside = null;
         if (options.ContentServer is { } url)
         {
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 throw new ArgumentException($"--content-server needs an http or https URL, got '{url}'");
-            var baseUrl = url.EndsWith('/') ? url : url + "/";
-            Log.Info($"Content server: {baseUrl}");
-            return new ContentBootstrap(baseUrl, cache, null);
+            outside = url.EndsWith('/') ? url : url + "/";
         }
 
-        var dir = options.ContentDir ?? DefaultContentDir;
-        bool own = options.ContentDir is null;
-        var manifest = Path.Combine(dir, ContentBuilder.ManifestFile);
-        Task? building = null;
-        if (own ? ContentManifest.ReadBuildId(manifest) != ContentBuilder.BuildId : !File.Exists(manifest))
+        var own = OwnContentDir;
+        bool servesOwn = outside is null && options.ContentDir is null;
+        // Bundles cached from an earlier build of the served content go stale when it is built again.
+        var menu = Task.Run(() => PrepareMenu(own, options.ContentDir, servesOwn ? cache : null));
+        if (outside is not null)
         {
-            Log.Info($"Building content into {dir}");
-            // Off the main thread, so the window draws (and answers) while it runs; nothing fetches until it is done.
-            building = Task.Run(() =>
-            {
-                ContentBuilder.Build(dir);
-                // Bundles cached from an earlier build of the embedded content are stale now.
-                if (own) cache.Clear();
-            });
+            Log.Info($"Content server: {outside}");
+            return new ContentBootstrap(outside, cache, null, menu);
         }
+        var dir = options.ContentDir ?? own;
         var server = StartServer(dir);
         Log.Info($"Content server (embedded): {server.BaseUrl} serving {Path.GetFullPath(dir)}");
-        return new ContentBootstrap(server.BaseUrl, cache, server, building);
+        return new ContentBootstrap(server.BaseUrl, cache, server, menu);
+    }
+
+    /// <summary>
+    /// Builds what is missing (the game's own content when it is not of this code, a served folder that was never
+    /// built), off the main thread so the window draws meanwhile, and reads the menu. A damaged menu in a folder
+    /// that looked current is built again once.
+    /// </summary>
+    private static SceneDocument PrepareMenu(string own, string? served, BundleCache? staleOnRebuild)
+    {
+        bool built = false;
+        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, staleOnRebuild);
+        if (served is not null && !File.Exists(Path.Combine(served, ContentGenerator.ManifestFile)))
+        {
+            Log.Info($"Building content into {served}");
+            ContentGenerator.Build(served, buildId: null);
+        }
+        try
+        {
+            return OwnContent.ReadMenu(own);
+        }
+        catch (BundleDamagedException e) when (!built)
+        {
+            Log.Warning($"The menu in {own} is damaged ({e.Message}); building the content again");
+            BuildOwn(own, staleOnRebuild);
+            return OwnContent.ReadMenu(own);
+        }
+    }
+
+    private static bool BuildOwn(string own, BundleCache? staleOnRebuild)
+    {
+        Log.Info($"Building content into {own}");
+        ContentGenerator.Build(own, OwnContent.BuildId);
+        staleOnRebuild?.Clear();
+        return true;
     }
 
     private static StaticContentServer StartServer(string dir)

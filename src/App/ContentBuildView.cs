@@ -1,21 +1,24 @@
 using System.Numerics;
-using Content.Menu;
 using Engine;
+using Engine.Bundles;
 using Engine.Localization;
 using Engine.UI;
+using Game.Shell;
 
 namespace App;
 
 /// <summary>
-/// What the window shows while the content is built on first run (or after an update): the game's title, a loading
-/// line and a moving bar; when the build ends it goes and the game opens.
+/// What the window shows while the game's content is built (on first run or after an update) and its menu is read:
+/// the game's title, a loading line and a moving bar. When the menu is ready the view goes and the game opens; if it
+/// cannot be had, the view stays with the reason in place of the loading line.
 /// </summary>
 internal sealed class ContentBuildView : Component, IUpdatable
 {
-    private Task? _building;
-    private Action? _then;
+    private Task<SceneDocument>? _menu;
+    private Action<SceneDocument>? _then;
+    private TextLabel? _caption;
 
-    public static void Show(Task building, Action then)
+    public static void Show(Task<SceneDocument> menu, Action<SceneDocument> then)
     {
         var canvas = UiBuilder.ScreenCanvas("Content Build", new Vector2(1280f, 720f));
         canvas.MatchWidthOrHeight = 1f;
@@ -25,25 +28,37 @@ internal sealed class ContentBuildView : Component, IUpdatable
         title.Wrap = false;
         title.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -48f), new Vector2(460f, 48f));
         var caption = UiBuilder.Label(screen.Transform, "", UiStyle.TextBody, UiStyle.TextMuted, TextAnchor.MiddleCenter).Localize("menu_loading");
-        caption.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(460f, 30f));
+        caption.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 8f), new Vector2(900f, 30f));
         var track = UiBuilder.Panel(screen.Transform, UiStyle.Field, 4f, "Activity");
         track.Rect().Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 52f), new Vector2(360f, 8f));
         var runner = UiBuilder.Panel(track.Transform, UiStyle.Accent, 4f, "Runner");
         runner.Rect().Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, 8f));
-        track.GameObject.AddComponent<ActivityBar>().Runner = runner.Rect();
+        var activity = track.GameObject.AddComponent<ActivityBar>();
+        activity.Runner = runner.Rect();
 
         var view = canvas.GameObject.AddComponent<ContentBuildView>();
-        view._building = building;
+        view._menu = menu;
         view._then = then;
+        view._caption = caption;
     }
 
     public void Update()
     {
-        if (_building is not { IsCompleted: true } building) return;
-        _building = null;
-        if (building.Exception is { } failure)
-            Log.Error($"Content build failed: {failure.GetBaseException().Message}");
+        if (_menu is not { IsCompleted: true } menu) return;
+        _menu = null;
+        if (menu.Exception is { } failure)
+        {
+            var reason = failure.GetBaseException().Message;
+            Log.Error($"The game's content could not be made ready: {reason}");
+            if (_caption is not null)
+            {
+                if (_caption.GetComponent<LocalizedText>() is { } localized) localized.Enabled = false;
+                _caption.Text = reason;
+                _caption.Color = UiStyle.Danger;
+            }
+            return;
+        }
         GameObject.Destroy(GameObject);
-        _then?.Invoke();
+        _then?.Invoke(menu.Result);
     }
 }

@@ -1,5 +1,5 @@
-using Content.Menu;
 using Engine;
+using Engine.Bundles;
 using Engine.Localization;
 using Engine.Preferences;
 using Game.Shell;
@@ -23,11 +23,11 @@ internal sealed class GameStart : IDisposable
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
     /// <param name="opened">Called once the menu or the game has opened, after any first-run content build.</param>
-    public static GameStart Begin(Runtime runtime, AppOptions options, Action? opened = null)
+    public static GameStart Begin(Runtime runtime, AppOptions options, PreferenceStore preferences, Action? opened = null)
     {
-        var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
         preferences.Install(runtime);
-        Localizer.ApplySetting(preferences.HasKey(Localizer.SettingKey) ? preferences.GetString(Localizer.SettingKey) : null);
+        GameLanguage.Apply(preferences);
+        GameSettings.Install(runtime, preferences);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
         if (options.ContentServer is null && settings.ContentServer is { } server)
@@ -38,22 +38,33 @@ internal sealed class GameStart : IDisposable
         }
         var content = ContentBootstrap.Start(options);
         content.Install(runtime);
-
-        if (content.Building is { } building) ContentBuildView.Show(building, () => { Open(runtime, options); opened?.Invoke(); });
-        else { Open(runtime, options); opened?.Invoke(); }
+        ContentBuildView.Show(content.Menu, menu => { Open(runtime, options, menu); opened?.Invoke(); });
         return new GameStart(content, preferences);
     }
 
-    private static void Open(Runtime runtime, AppOptions options)
+    /// <summary>Blocks until the content is built and the menu read (headless runs, whose frames take no real time).</summary>
+    public void WaitForContent()
     {
-        if (options.Mode is { } mode && options.Map is { } map) MenuLauncher.LaunchDirect(runtime, mode, map);
+        // A failure is the view's to show; here it only ends the wait.
+        try { _content.Menu.Wait(); }
+        catch (AggregateException) { }
+    }
+
+    private static void Open(Runtime runtime, AppOptions options, SceneDocument menu)
+    {
+        MenuLauncher.Register(runtime, menu);
+        if (options.Mode is { } mode && options.Map is { } map)
+        {
+            MenuLauncher.LaunchDirect(runtime, mode, map);
+            ViewStage.Add(options);
+        }
         else MenuLauncher.OpenMenu(runtime);
     }
 
     public void Dispose()
     {
         // The store also reaches the disk when the program ends, for the writers that do not save by themselves.
-        if (_preferences.IsDirty) _preferences.Save();
+        _preferences.Flush();
         _content.Dispose();
     }
 }

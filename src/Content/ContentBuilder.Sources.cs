@@ -12,13 +12,16 @@ public static partial class ContentBuilder
     [
         SampleBundles.Register,
         Weapons.WeaponBundles.Register,
-        Maps.MapBundles.Register,
+        // The menu carries each map's navigation mesh and preview, made from the same build as the map's scene.
+        registry => Menu.MenuScene.Register(registry, Maps.MapBundles.Register(registry)),
         Players.PlayerModelBundles.Register,
         Props.PropBundles.Register,
         Npc.NpcBundles.Register,
         Enemies.EnemyBundles.Register,
         Nextbots.NextbotBundles.Register,
         Tools.ToolBundles.Register,
+        Tools.AttachmentBundles.Register,
         Vehicles.VehicleBundles.Register,
+        Vehicles.AircraftBundles.Register,
     ];
 }

@@ -18,8 +18,12 @@ internal static class SandboxProcess
 
     public static string? XvfbRun => new[] { "/usr/bin/xvfb-run", "/usr/local/bin/xvfb-run" }.FirstOrDefault(File.Exists);
 
-    /// <summary>Runs the game with <paramref name="args"/>; <paramref name="display"/> wraps it in a virtual screen when there is no real one.</summary>
-    public static Result Run(IEnumerable<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 120,
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; <paramref name="display"/> wraps it in a virtual screen when there is
+    /// no real one. The time limit only keeps a hung game from hanging the run: the game's own clock decides what a
+    /// test sees, and a first run's content build on a loaded machine may take minutes.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool display = false, bool removeDisplay = false, int timeoutSeconds = 900,
         IReadOnlyDictionary<string, string>? environment = null)
     {
         // Two xvfb-run -a started at once can pick the same display number; the loser says so and is run again.
@@ -42,6 +46,8 @@ internal static class SandboxProcess
         else start.FileName = Dotnet;
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        // Each run's log file goes to a scratch folder unless the test chooses one, never into the user's.
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(Path.GetTempPath(), "sandbox-test-state");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         if (removeDisplay)
         {

@@ -6,7 +6,7 @@ namespace Content.Maps;
 
 /// <summary>
 /// Everything the content build makes of one map: its blueprint, its baked navigation mesh, its spawn points
-/// moved onto that mesh and its preview picture.
+/// moved onto that mesh, its preview picture and the fingerprint of its collision geometry.
 /// </summary>
 public sealed class BuiltMap
 {
@@ -16,12 +16,13 @@ public sealed class BuiltMap
     /// <summary>How far a spawn point may lie from the mesh and still be snapped onto it.</summary>
     private const float SnapReach = 2f;
 
-    private BuiltMap(MapBlueprint blueprint, NavMesh navMesh, IReadOnlyList<MapSpawnSet> spawnSets, Texture preview)
+    private BuiltMap(MapBlueprint blueprint, NavMesh navMesh, IReadOnlyList<MapSpawnSet> spawnSets, Texture preview, string fingerprint)
     {
         Blueprint = blueprint;
         NavMesh = navMesh;
         SpawnSets = spawnSets;
         Preview = preview;
+        Fingerprint = fingerprint;
     }
 
     public MapBlueprint Blueprint { get; }
@@ -32,6 +33,9 @@ public sealed class BuiltMap
     public IReadOnlyList<MapSpawnSet> SpawnSets { get; }
 
     public Texture Preview { get; }
+
+    /// <summary>The hash of the collision geometry the navigation mesh was baked from (see <see cref="MapFingerprint"/>).</summary>
+    public string Fingerprint { get; }
 
     public static BuiltMap Create(string name) => Create(MapCatalog.Build(name));
 
@@ -51,6 +55,6 @@ public sealed class BuiltMap
         // Shown whole in the menu: smooth when scaled, no wrapped-round edges.
         preview.Filter = TextureFilter.Bilinear;
         preview.Wrap = TextureWrap.Clamp;
-        return new BuiltMap(blueprint, mesh, sets, preview);
+        return new BuiltMap(blueprint, mesh, sets, preview, MapFingerprint.Of(blueprint));
     }
 }

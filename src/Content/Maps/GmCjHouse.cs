@@ -7,11 +7,13 @@ namespace Content.Maps;
 /// <summary>
 /// A house with its yard: a two-storey stucco house (living room and kitchen below, two bedrooms up the
 /// stairs, a gable roof), a garage and driveway with a parked car, a lawn with trees and a wooden fence, and
-/// the street in front.
+/// the street in front. The garage is locked: its key lies on a bed upstairs, and the door burns away when the
+/// key reaches the lock; the garden gnome waits on the workbench inside.
 /// </summary>
 public static class GmCjHouse
 {
     private const float Lot = 30f, Storey = 3.2f;
+    public const string GarageKey = "GARAGE";
 
     public static MapBlueprint Build()
     {
@@ -86,7 +88,35 @@ public static class GmCjHouse
         MapProps.Car(map.Geometry("car", MapMaterials.Plain("car", 0x2A7A4A), MapNavRole.Obstacle), map.Geometry("car_glass", MapMaterials.Plain("car_glass", 0x1A2430), MapNavRole.Ignored),
             map.Geometry("tyres", MapMaterials.Plain("tyres", 0x181818), MapNavRole.Ignored), new Vector3(13f, 0.03f, 2f), 0f, Color.White);
 
+        // The garage: a workbench along the back wall, the door locked, the key upstairs on the right-hand bed.
+        wood.Block(15.6f, 0f, 12.5f, 16.6f, 0.9f, 17.5f, 1f);
+        var sections = new Engine.Rendering.Material(Engine.Rendering.ShaderKind.Standard, Color.White, GarageDoor()) { Name = "garage_door" };
+        map.AddFixture(() => LevelKitPieces.LockedDoor("garage_door", GarageKey, new Vector3(13f, 1.3f, 10f), new Vector3(4.95f, 2.6f, 0.14f), -Vector3.UnitZ, sections));
+        map.AddFixture(() => LevelKitPieces.GoldKey(GarageKey, new Vector3(5.5f, Storey + 1.15f, 16.2f)));
+        map.AddFixture(() =>
+        {
+            var gnome = Npc.PetTemplates.GnomeTemplate();
+            gnome.Transform.SetPositionAndRotation(new Vector3(16.1f, 0.92f, 15f), MathX.Euler(-90f, -90f, 0f));
+            return gnome;
+        });
+
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Lot, -1f, -24f), new Vector3(Lot, 10f, Lot));
         return map.Build();
+    }
+
+    /// <summary>A sectional garage door, five metres of it: white-grey panels with grooves between and a ribbed face.</summary>
+    private static Engine.Assets.Texture GarageDoor()
+    {
+        var texture = TextureGen.Paint(256, 256, (u, v) =>
+        {
+            float section = v * 8f % 1f;
+            float groove = section < 0.06f ? 0.55f : section < 0.1f ? 0.8f : 1f;
+            float rib = 0.94f + 0.06f * MathF.Cos(u * MathF.Tau * 20f);
+            bool handle = MathF.Abs(u - 0.5f) < 0.06f && MathF.Abs(section - 0.55f) < 0.07f && (int)(v * 8f) % 4 == 1;
+            float k = handle ? 0.35f : groove * rib;
+            return new Color(0.86f * k, 0.87f * k, 0.89f * k);
+        });
+        texture.Name = "garage_door";
+        return texture;
     }
 }

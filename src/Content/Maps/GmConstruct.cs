@@ -91,6 +91,10 @@ public static class GmConstruct
             .AddCylinder(0.6f, 6f, Placement.At(18f, 1.8f, -6f).Rotated(0, 0, 90), Color.White, 2f, 12)
             .AddCylinder(0.6f, 6f, Placement.At(18f, 0.6f, -7.3f).Rotated(0, 0, 90), Color.White, 2f, 12);
 
+        // A helicopter in the open yard, and a plane east of the frame facing the long clear run to the north fence.
+        map.Park(Vehicles.AircraftBundles.Helicopter, new Vector3(4f, 0f, 6f), 20f);
+        map.Park(Vehicles.AircraftBundles.Airplane, new Vector3(47f, 0f, -4f), 0f);
+
         map.PlayArea = Bounds.FromMinMax(new Vector3(-Half, -1f, -Half), new Vector3(Half, 14f, Half));
         return map.Build();
     }

@@ -6,7 +6,8 @@ namespace Content.Maps;
 
 /// <summary>
 /// A floating block island over the void: grass on dirt with a tree and a chest, and a small sand islet with a
-/// cactus across the gap. Whoever falls off is put back on the island.
+/// cactus across the gap. A platform at the island's end ferries whoever steps on it across and back; the flag on
+/// the islet makes it the place a fall puts the player back. Whoever falls off is put back on the island until then.
 /// </summary>
 public static class GmSkyblock
 {
@@ -37,6 +38,11 @@ public static class GmSkyblock
         world.Emit(map, "island");
 
         map.AddRespawnVolume(new Vector3(-80f, -45f, -80f), new Vector3(80f, -20f, 100f));
+
+        // The ferry over the gap (the island ends at z 11, the islet starts at 23) and the flag on the islet.
+        var deck = new Engine.Rendering.Material(Engine.Rendering.ShaderKind.Standard, Color.White, TextureGen.Planks(128, 152, Color.FromHex(0x9A6A3A))) { Name = "ferry" };
+        map.AddFixture(() => LevelKitPieces.Lift("ferry", new Vector3(0f, 0f, 12.6f), new Vector3(0f, 0f, 21.4f), new Vector3(3f, 0.4f, 3f), 2f, deck));
+        map.AddFixture(() => LevelKitPieces.CheckpointFlag("islet_flag", new Vector3(0.5f, 0f, 25f), Color.FromHex(0xD83A3A)));
         map.PlayArea = Bounds.FromMinMax(new Vector3(-8f, -Ground, -8f), new Vector3(Size - 8f, Depth - Ground, Size * 2 - 8f));
         return map.Build();
     }

@@ -28,10 +28,19 @@ public sealed class MapBlueprint
     /// <summary>`RespawnZone` trigger boxes, on maps where falling off is part of the play.</summary>
     public required IReadOnlyList<Bounds> RespawnVolumes { get; init; }
 
+    /// <summary>Vehicles parked on the map, ready to get into.</summary>
+    public IReadOnlyList<MapVehicle> Vehicles { get; init; } = [];
+
     public required MapNavAgent NavAgent { get; init; }
 
     /// <summary>The box the player and enemies play in: every spawn point lies inside it.</summary>
     public required Bounds PlayArea { get; init; }
+
+    /// <summary>The endless floor laid round the player at run time, on maps without borders.</summary>
+    public MapTerrain? Terrain { get; init; }
+
+    /// <summary>Scripted pieces (doors, keys, lifts) added to the scene as built; not baked, not in the preview.</summary>
+    public IReadOnlyList<Func<GameObject>> Fixtures { get; init; } = [];
 
     public int TriangleCount
     {

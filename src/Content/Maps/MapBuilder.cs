@@ -19,6 +19,8 @@ public sealed class MapBuilder
     private readonly Dictionary<string, Group> _byName = [];
     private readonly Dictionary<int, List<Vector3>> _spawnPoints = [];
     private readonly List<Bounds> _respawnVolumes = [];
+    private readonly List<Func<GameObject>> _fixtures = [];
+    private readonly List<MapVehicle> _vehicles = [];
 
     public MapBuilder(string name) => _name = name;
 
@@ -27,6 +29,9 @@ public sealed class MapBuilder
     public MapFog Fog { get; set; } = new(Color.FromHex(0xB8CCE0), 80f, 400f);
     public MapNavAgent NavAgent { get; set; } = new();
 
+    /// <summary>An endless floor laid round the player; null for a map whose geometry is all of it.</summary>
+    public MapTerrain? Terrain { get; set; }
+
     /// <summary>Top of the kill volume; by default a little below the lowest geometry.</summary>
     public float? KillVolumeTop { get; set; }
 
@@ -34,8 +39,9 @@ public sealed class MapBuilder
     public Bounds? PlayArea { get; set; }
 
     /// <summary>The mesh of group <paramref name="group"/>; created with the given material and roles on first use.</summary>
+    /// <param name="drawn">False for geometry that only collides and is baked (ground drawn by the terrain instead).</param>
     public MeshBuilder Geometry(string group, MapMaterial material, MapNavRole nav = MapNavRole.Walkable,
-        MapColliderKind collider = MapColliderKind.StaticMesh)
+        MapColliderKind collider = MapColliderKind.StaticMesh, bool drawn = true)
     {
         if (_byName.TryGetValue(group, out var existing))
         {
@@ -43,7 +49,7 @@ public sealed class MapBuilder
                 throw new InvalidOperationException($"Map group '{group}' already uses material '{existing.Material.Name}'.");
             return existing.Mesh;
         }
-        var created = new Group(group, material, nav, collider, new MeshBuilder());
+        var created = new Group(group, material, nav, collider, new MeshBuilder(), drawn);
         _groups.Add(created);
         _byName[group] = created;
         return created.Mesh;
@@ -59,6 +65,11 @@ public sealed class MapBuilder
     }
 
     public void AddRespawnVolume(Vector3 min, Vector3 max) => _respawnVolumes.Add(Bounds.FromMinMax(min, max));
+
+    /// <summary>A scripted piece of the level (a locked door, a lift), built into the scene as it is.</summary>
+    public void AddFixture(Func<GameObject> build) => _fixtures.Add(build);
+    /// <summary>Parks vehicle <paramref name="name"/> (a vehicle bundle's name) standing on <paramref name="ground"/>.</summary>
+    public void Park(string name, Vector3 ground, float yaw) => _vehicles.Add(new MapVehicle(name, ground, yaw));
 
     public MapBlueprint Build()
     {
@@ -77,6 +88,7 @@ public sealed class MapBuilder
                 {
                     Collider = group.Collider,
                     Nav = group.Nav,
+                    Drawn = group.Drawn,
                 });
             }
         }
@@ -103,10 +115,13 @@ public sealed class MapBuilder
             SpawnSets = sets,
             KillVolume = kill,
             RespawnVolumes = _respawnVolumes,
+            Vehicles = _vehicles,
             NavAgent = NavAgent,
             PlayArea = PlayArea ?? Bounds.FromMinMax(floor.Min - new Vector3(0f, 1f, 0f), floor.Max + new Vector3(0f, 3f, 0f)),
+            Terrain = Terrain,
+            Fixtures = _fixtures,
         };
     }
 
-    private sealed record Group(string Name, MapMaterial Material, MapNavRole Nav, MapColliderKind Collider, MeshBuilder Mesh);
+    private sealed record Group(string Name, MapMaterial Material, MapNavRole Nav, MapColliderKind Collider, MeshBuilder Mesh, bool Drawn);
 }

@@ -1,37 +1,34 @@
 using Content.Build;
-using Engine;
-using Engine.UI;
 
 namespace Content.Maps;
 
 /// <summary>
-/// Three bundles per map: its scene (named like the map), its navigation-mesh template ("&lt;map&gt;_navmesh", what
-/// the menu's navigation list instantiates) and its preview picture ("&lt;map&gt;_preview", an image template).
-/// Each map is built once for all three.
+/// A scene bundle per map, named like the map. The same built maps give the menu its navigation meshes and previews
+/// (see <see cref="Menu.MenuScene"/>), so the two come from one bake of one blueprint.
 /// </summary>
 public static class MapBundles
 {
-    public const string NavMeshSuffix = "_navmesh";
-    public const string PreviewSuffix = "_preview";
-
-    public static void Register(ContentRegistry registry)
+    /// <summary>
+    /// Registers every map's scene; returns the maps by map number for the menu to share. The first map asked for
+    /// builds them all, side by side (each is plain data until its scene is made, and the bakes take seconds).
+    /// </summary>
+    public static IReadOnlyDictionary<int, Lazy<BuiltMap>> Register(ContentRegistry registry)
     {
-        foreach (var entry in MapCatalog.All)
+        var entries = MapCatalog.All;
+        var all = new Lazy<BuiltMap[]>(() =>
         {
-            var map = new Lazy<BuiltMap>(() => BuiltMap.Create(entry.Build()));
-            registry.AddScene(entry.Name, nameof(MapBundles), roots => MapScene.Build(map.Value, roots));
-            registry.AddTemplate(entry.Name + NavMeshSuffix, nameof(MapBundles), () => MapNavigation.CreateTemplate(entry.Name, map.Value.NavMesh));
-            registry.AddTemplate(entry.Name + PreviewSuffix, nameof(MapBundles), () => PreviewTemplate(map.Value));
+            var built = new BuiltMap[entries.Count];
+            Parallel.For(0, entries.Count, i => built[i] = BuiltMap.Create(entries[i].Build()));
+            return built;
+        });
+        var maps = new Dictionary<int, Lazy<BuiltMap>>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            int index = i;
+            var map = new Lazy<BuiltMap>(() => all.Value[index]);
+            registry.AddScene(entries[i].Name, nameof(MapBundles), roots => MapScene.Build(map.Value, roots));
+            maps[entries[i].Number] = map;
         }
-    }
-
-    /// <summary>An inactive object whose image shows the map from its spawn area.</summary>
-    public static GameObject PreviewTemplate(BuiltMap map)
-    {
-        var template = GameObject.CreateTemplate(map.Name + PreviewSuffix);
-        var image = template.AddComponent<Image>();
-        image.Texture = map.Preview;
-        image.RaycastTarget = false;
-        return template;
+        return maps;
     }
 }

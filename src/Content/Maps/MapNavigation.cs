@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Navigation;
+using Game.Shell;
 
 namespace Content.Maps;
 
@@ -42,11 +43,18 @@ public static class MapNavigation
         return source;
     }
 
-    /// <summary>The inactive template of the map's navigation-mesh object: enabling an instance makes its mesh the active one.</summary>
-    public static GameObject CreateTemplate(string mapName, NavMesh mesh)
+    /// <summary>The name of a map's navigation-mesh template in the menu's navigation list.</summary>
+    public static string TemplateName(string mapName) => mapName + "_navmesh";
+
+    /// <summary>
+    /// The template of the map's navigation-mesh object, with the fingerprint of the geometry it was baked from: an
+    /// instance makes its mesh the active one.
+    /// </summary>
+    public static GameObject CreateTemplate(BuiltMap map)
     {
-        var template = GameObject.CreateTemplate(mapName + "_navmesh");
-        template.AddComponent<NavMeshSurface>().Data = new NavMeshAsset(mesh) { Name = mapName + "_navmesh" };
+        var template = GameObject.CreateTemplate(TemplateName(map.Name));
+        template.AddComponent<NavMeshSurface>().Data = new NavMeshAsset(map.NavMesh) { Name = TemplateName(map.Name) };
+        template.AddComponent<GeometryFingerprint>().Value = map.Fingerprint;
         return template;
     }
 }

@@ -14,6 +14,8 @@ public sealed record MapPart(string Name, Mesh Mesh, MapMaterial Material, Vecto
     public MapColliderKind Collider { get; init; } = MapColliderKind.StaticMesh;
     public MapNavRole Nav { get; init; } = MapNavRole.Walkable;
     public int Layer { get; init; } = GameLayers.Map;
+    /// <summary>False for ground that only collides and is baked (a map whose visible floor is laid at run time).</summary>
+    public bool Drawn { get; init; } = true;
 
     public Matrix4x4 LocalToWorld => Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Position);
 }

@@ -2,13 +2,15 @@ using System.Numerics;
 using Engine;
 using Engine.Physics;
 using Engine.Rendering;
+using Game.Shell;
 using Game.World;
 
 namespace Content.Maps;
 
 /// <summary>
-/// Turns a built map into the root objects of its scene: level geometry on the "Map" layer, the sun, sky, ambient
-/// light and fog, the kill and respawn volumes, the spawn area and the spawn points of each spawner set-up.
+/// Turns a built map into the root objects of its scene: level geometry on the "Map" layer (with the fingerprint of
+/// what collides), the sun, sky, ambient light and fog, the kill and respawn volumes, the spawn area, the spawn
+/// points of each spawner set-up and the parked vehicles.
 /// </summary>
 public static class MapScene
 {
@@ -24,7 +26,9 @@ public static class MapScene
     public static void Build(BuiltMap map, List<GameObject> roots)
     {
         var blueprint = map.Blueprint;
-        roots.Add(Level(blueprint));
+        var level = Level(blueprint);
+        level.AddComponent<GeometryFingerprint>().Value = map.Fingerprint;
+        roots.Add(level);
         roots.Add(Sun(blueprint.Lighting));
         roots.Add(Atmosphere(blueprint));
 
@@ -39,6 +43,9 @@ public static class MapScene
             roots.Add(respawn);
         }
 
+        if (blueprint.Terrain is { } terrain) roots.Add(Terrain(terrain));
+        foreach (var fixture in blueprint.Fixtures) roots.Add(fixture());
+
         var spawn = GameObject.CreateTemplate(SpawnAreaName);
         spawn.Transform.SetPositionAndRotation(blueprint.SpawnPosition, blueprint.SpawnRotation);
         roots.Add(spawn);
@@ -50,6 +57,8 @@ public static class MapScene
                 GameObject.CreateTemplate("point_" + i, group).Transform.Position = set.Points[i];
             roots.Add(group);
         }
+
+        foreach (var vehicle in blueprint.Vehicles) roots.Add(Vehicles.ParkedVehicles.Build(vehicle.Name, vehicle.Ground, vehicle.Yaw));
     }
 
     private static GameObject Level(MapBlueprint blueprint)
@@ -62,11 +71,14 @@ public static class MapScene
             var piece = GameObject.CreateTemplate(part.Name, level);
             piece.Layer = part.Layer;
             piece.Transform.SetPositionAndRotation(part.Position, part.Rotation);
-            piece.AddComponent<MeshFilter>().Mesh = part.Mesh;
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Static = true;
-            if (!materials.TryGetValue(part.Material, out var material)) materials[part.Material] = material = ToMaterial(part.Material);
-            renderer.SharedMaterial = material;
+            if (part.Drawn)
+            {
+                piece.AddComponent<MeshFilter>().Mesh = part.Mesh;
+                var renderer = piece.AddComponent<MeshRenderer>();
+                renderer.Static = true;
+                if (!materials.TryGetValue(part.Material, out var material)) materials[part.Material] = material = ToMaterial(part.Material);
+                renderer.SharedMaterial = material;
+            }
             AddCollider(piece, part);
         }
         return level;
@@ -85,6 +97,33 @@ public static class MapScene
                 box.Size = part.Mesh.Bounds.Size;
                 break;
         }
+    }
+
+    /// <summary>
+    /// The endless floor: a terrain object at the origin and its panel, a square with its corner at its origin,
+    /// drawn instanced (not merged: panels keep arriving) over a slab that stops anything falling through.
+    /// </summary>
+    private static GameObject Terrain(MapTerrain terrain)
+    {
+        var root = GameObject.CreateTemplate("InfiniteTerrain");
+        var component = root.AddComponent<InfiniteTerrainFixed>();
+        float size = terrain.PanelSize;
+        var panel = GameObject.CreateTemplate("TerrainPanel");
+        panel.Layer = GameLayers.Map;
+        panel.AddComponent<MeshFilter>().Mesh = new Kit.MeshBuilder()
+            .AddPlane(size, size, Kit.Placement.At(size * 0.5f, 0f, size * 0.5f), Color.White, terrain.Tile)
+            .Build("terrain_panel");
+        panel.AddComponent<MeshRenderer>().SharedMaterial = ToMaterial(terrain.Material);
+        var slab = panel.AddComponent<BoxCollider>();
+        slab.Size = new Vector3(size, 1f, size);
+        slab.Center = new Vector3(size * 0.5f, -0.5f, size * 0.5f);
+        component.PanelPrefab = panel;
+        component.PanelSize = size;
+        component.ChunkSize = terrain.ChunkSize;
+        component.RenderDistance = terrain.RenderDistance;
+        component.PanelsPerFrame = terrain.PanelsPerFrame;
+        component.PoolSize = terrain.PoolSize;
+        return root;
     }
 
     /// <summary>An object whose trigger box is <paramref name="bounds"/>, for the markers that react to what enters it.</summary>

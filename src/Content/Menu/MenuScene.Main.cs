@@ -169,9 +169,11 @@ public static partial class MenuScene
         modeName.Rect().Place(Vector2.Zero, new Vector2(16f, 320f), new Vector2(300f, 30f));
         menu.NameMode = modeName;
 
-        var hint = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("menu_how_to_play_text");
-        hint.Rect().Place(Vector2.Zero, new Vector2(16f, 362f), new Vector2(300f, 96f));
-        hint.LineSpacing = 1.15f;
+        // What the chosen mode is and how it is won.
+        var about = UiBuilder.Label(card.Transform, "", UiStyle.TextSmall * 0.95f, UiStyle.TextMuted).Localize(ModeDescription.PhraseOf(menu.GameMode));
+        about.Rect().Place(Vector2.Zero, new Vector2(16f, 358f), new Vector2(300f, 118f));
+        about.LineSpacing = 1.12f;
+        about.GameObject.AddComponent<ModeDescription>();
 
         var start = UiBuilder.Button(card.Transform, "", ButtonKind.Primary, UiStyle.TextLarge).Localize("menu_start").Call(menu, nameof(MenuSystem.StartSelected));
         start.Rect().Place(Vector2.Zero, new Vector2(16f, 484f), new Vector2(300f, 60f));

@@ -21,17 +21,17 @@ public static partial class MenuScene
         body.Rect().Place(Vector2.Zero, new Vector2(28f, 72f), new Vector2(624f, 120f));
         body.LineSpacing = 1.3f;
 
-        (string Key, string Caption, bool Phrase)[] keys =
+        (string Key, string Caption, bool Phrase, string Button)[] keys =
         [
-            ("W A S D", "← ↑ ↓ →", false), ("Space", "control_jump", true), ("Shift", "control_run", true),
-            ("Q", "hud_spawn_menu", true), ("E", "control_use", true),
+            ("W A S D", "← ↑ ↓ →", false, ""), ("Space", "control_jump", true, "Jump"), ("Shift", "control_run", true, "Run"),
+            ("Q", "hud_spawn_menu", true, GameBindings.SpawnMenuButton), ("E", "control_use", true, "Use"),
         ];
         static float TileWidth(string key) => key.Length > 5 ? 132f : key.Length > 1 ? 110f : 80f;
         // The row of key tiles is centred under the text.
         float row = (keys.Length - 1) * 12f;
         foreach (var k in keys) row += TileWidth(k.Key);
         float x = (680f - row) * 0.5f;
-        foreach (var (key, caption, phrase) in keys)
+        foreach (var (key, caption, phrase, button) in keys)
         {
             float width = TileWidth(key);
             var tile = UiBuilder.Panel(card.Transform, UiStyle.PanelRaised, 8f, "Key " + key);
@@ -42,6 +42,12 @@ public static partial class MenuScene
             var label = UiBuilder.Label(tile.Transform, key, UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleCenter, bold: true);
             label.Wrap = false;
             label.Rect().Fill();
+            // The key as bound, or the gamepad's control while the gamepad is in use.
+            var prompt = label.GameObject.AddComponent<ControlPrompt>();
+            prompt.Button = button;
+            prompt.KeyboardText = key;
+            prompt.GamepadText = button.Length == 0 ? "LS" : "";
+            prompt.Label = label;
             var under = UiBuilder.Label(card.Transform, phrase ? "" : caption, UiStyle.TextSmall, UiStyle.TextMuted, TextAnchor.MiddleCenter);
             if (phrase) under.Localize(caption);
             under.Wrap = false;
@@ -81,117 +87,13 @@ public static partial class MenuScene
         return bg;
     }
 
+    /// <summary>The settings panel (built with the pause menu's), closed by its back button, which also writes the store.</summary>
     private static PanelParts BuildSettings(Transform root, MenuDesktop desktop)
     {
-        var modal = Modal(root, "Settings");
-        var card = Card(modal.Transform, "Settings Card", Vector2.Zero, new Vector2(780f, 480f), "menu_settings", new Vector2(0.5f, 0.5f));
-        var panel = card.Transform;
-
-        var caption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("settings_sensitivity");
-        caption.Rect().Place(Vector2.Zero, new Vector2(28f, 74f), new Vector2(260f, 30f));
-        var value = UiBuilder.Label(panel, InvariantFormat.F2(PrefKeys.MouseSensitivityPanelDefault), UiStyle.TextBody, UiStyle.Accent, TextAnchor.MiddleRight, bold: true);
-        value.Rect().Place(Vector2.Zero, new Vector2(290f, 74f), new Vector2(80f, 30f));
-        var slider = UiBuilder.Slider(panel, 0.2f, 5f, PrefKeys.MouseSensitivityPanelDefault);
-        slider.Rect().Place(Vector2.Zero, new Vector2(18f, 108f), new Vector2(362f, 32f));
-        var soundIcon = Icon(panel, new Vector2(28f, 164f));
-        var sound = SettingToggle(panel, new Vector2(84f, 168f), "settings_sound");
-        var controlIcon = Icon(panel, new Vector2(28f, 224f));
-        var control = SettingToggle(panel, new Vector2(84f, 228f), "settings_keyboard_mouse");
-
-        var languageCaption = UiBuilder.Label(panel, "", UiStyle.TextBody).Localize("menu_language");
-        languageCaption.Rect().Place(Vector2.Zero, new Vector2(28f, 292f), new Vector2(150f, 44f));
-        var language = UiBuilder.Dropdown(panel, ["English", "Русский"], Localizer.Current == Language.English ? 0 : 1);
-        language.Rect().Place(Vector2.Zero, new Vector2(190f, 292f), new Vector2(180f, 44f));
-        language.OnValueChanged.Calls.Add(UiCall.WithValue(desktop, nameof(MenuDesktop.SetLanguage)));
-
-        var divider = UiBuilder.Panel(panel, UiStyle.Line, 0f, "Divider");
-        divider.Rect().Place(Vector2.Zero, new Vector2(400f, 72f), new Vector2(1f, 320f));
-        divider.RaycastTarget = false;
-        var models = BuildPlayerModels(panel);
-
-        var back = UiBuilder.Button(panel, "", ButtonKind.Secondary).Localize("menu_back").Call(desktop, nameof(MenuDesktop.CloseSettings));
-        back.Rect().Place(new Vector2(1f, 1f), new Vector2(-28f, -24f), new Vector2(180f, 48f));
-        desktop.SettingsPanel = modal;
-
-        // The panel components join a switched-off panel: they read and write the store only when the player opens it.
-        modal.SetActive(false);
-        var settings = card.GameObject.AddComponent<MainSettings>();
-        settings.SensitivitySlider = slider;
-        settings.SensitivityValueText = value;
-        slider.OnValueChanged.Calls.Add(UiCall.To(settings, nameof(MainSettings.OnSensitivityChanged)));
-        settings.OnSounds = MenuIcons.SoundOn();
-        settings.OffSounds = MenuIcons.SoundOff();
-        settings.SoundsImage = soundIcon;
-        settings.SoundToggle = sound;
-        sound.OnValueChanged.Calls.Add(UiCall.WithValue(settings, nameof(MainSettings.ToggleSound)));
-        settings.PcControl = MenuIcons.Keyboard();
-        settings.MobileControl = MenuIcons.Touch();
-        settings.ControlImage = controlIcon;
-        settings.ControlToggle = control;
-        control.OnValueChanged.Calls.Add(UiCall.WithValue(settings, nameof(MainSettings.ToggleControl)));
-
-        var chooser = card.GameObject.AddComponent<MiniSettings>();
-        chooser.Main = models.Chosen;
-        chooser.LoadingUI = models.Loading;
-        chooser.Sprites = models.Portraits;
-        foreach (var (button, number) in models.Buttons) button.Call(chooser, nameof(MiniSettings.GoLoadPlayerModel), number);
-        return new PanelParts(modal, back);
-    }
-
-    private static Image Icon(Transform parent, Vector2 at)
-    {
-        var plate = UiBuilder.Panel(parent, UiStyle.PanelRaised, 8f, "Icon Plate");
-        plate.Rect().Place(Vector2.Zero, at, new Vector2(44f, 44f));
-        plate.RaycastTarget = false;
-        var icon = UiBuilder.Object("Icon", plate.Transform).AddComponent<Image>();
-        icon.Rect().Fill(6f, 6f, 6f, 6f);
-        icon.Color = UiStyle.Accent;
-        icon.RaycastTarget = false;
-        return icon;
-    }
-
-    private static Toggle SettingToggle(Transform parent, Vector2 at, string phrase)
-    {
-        var toggle = UiBuilder.Toggle(parent, "", true);
-        toggle.GetComponentInChildren<TextLabel>()!.Localize(phrase);
-        toggle.Rect().Place(Vector2.Zero, at, new Vector2(290f, 36f));
-        return toggle;
-    }
-
-    private readonly record struct ModelParts(Image Chosen, GameObject Loading, List<Sprite?> Portraits, List<(Button, int)> Buttons);
-
-    private static ModelParts BuildPlayerModels(Transform panel)
-    {
-        var caption = UiBuilder.Label(panel, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.MiddleLeft, bold: true).Localize("settings_player_model");
-        caption.Rect().Place(Vector2.Zero, new Vector2(424f, 74f), new Vector2(200f, 30f));
-
-        var chosen = UiBuilder.Object("Chosen Model", panel).AddComponent<Image>();
-        chosen.Rect().Place(Vector2.Zero, new Vector2(664f, 66f), new Vector2(64f, 64f));
-        chosen.RaycastTarget = false;
-
-        var loading = UiBuilder.Label(panel, "", UiStyle.TextSmall, UiStyle.Accent, TextAnchor.MiddleLeft).Localize("menu_loading");
-        loading.Rect().Place(Vector2.Zero, new Vector2(424f, 102f), new Vector2(200f, 24f));
-        loading.GameObject.SetActive(false);
-
-        var portraits = new List<Sprite?>();
-        var buttons = new List<(Button, int)>();
-        for (int n = 1; n <= MiniSettings.ModelCount; n++)
-        {
-            var portrait = MenuIcons.Portrait(n);
-            portraits.Add(portrait);
-            int column = (n - 1) % 6, row = (n - 1) / 6;
-            var bg = UiBuilder.Panel(panel, UiStyle.PanelRaised, 10f, "Model " + n);
-            bg.Rect().Place(Vector2.Zero, new Vector2(424f + column * 52f, 140f + row * 58f), new Vector2(46f, 52f));
-            var button = bg.GameObject.AddComponent<Button>();
-            button.TargetGraphic = bg;
-            buttons.Add((button, n));
-            var picture = UiBuilder.Object("Portrait", bg.Transform).AddComponent<Image>();
-            picture.Sprite = portrait;
-            picture.RaycastTarget = false;
-            picture.Rect().Fill(3f, 3f, 3f, 9f);
-        }
-        chosen.Sprite = portraits[0];
-        return new ModelParts(chosen, loading.GameObject, portraits, buttons);
+        var parts = Settings.SettingsPanelBuilder.Build(root, playerModels: true);
+        parts.Back.Call(desktop, nameof(MenuDesktop.CloseSettings));
+        desktop.SettingsPanel = parts.Panel;
+        return new PanelParts(parts.Panel, parts.Back);
     }
 
     /// <summary>The loading view over everything: the map's preview and name and the download's progress.</summary>
@@ -206,6 +108,14 @@ public static partial class MenuScene
         preview.OutlineColor = UiStyle.Line;
         preview.RaycastTarget = false;
         menu.ImageMap = preview;
+        // Over the preview when the server's map does not fit the game's navigation mesh of it.
+        var mismatch = UiBuilder.Panel(card.Transform, Color.FromHex(0x0E131A, 0.82f), 0f, "Map Mismatch");
+        mismatch.Rect().Place(Vector2.Zero, new Vector2(20f, 68f), new Vector2(560f, 315f));
+        mismatch.RaycastTarget = false;
+        var reason = UiBuilder.Label(mismatch.Transform, "", UiStyle.TextBody, UiStyle.Danger, TextAnchor.MiddleCenter, bold: true).Localize("menu_map_mismatch");
+        reason.Rect().Fill(32f, 32f, 32f, 32f);
+        mismatch.GameObject.SetActive(false);
+        menu.LoadingMismatch = mismatch.GameObject;
 
         var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
         mapName.Wrap = false;

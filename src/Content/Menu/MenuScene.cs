@@ -1,53 +1,61 @@
 using System.Numerics;
 using Content.Achievements;
+using Content.Build;
 using Content.Kit;
+using Content.Maps;
+using Content.PlayerKit;
 using Engine;
+using Engine.Assets;
 using Engine.Audio;
 using Engine.Localization;
-using Engine.Navigation;
 using Engine.Rendering;
 using Engine.UI;
+using Game.Combat;
 using Game.Shell;
 
 namespace Content.Menu;
 
 /// <summary>
-/// The menu scene "menu" (build index 0), built in code: the "MenuSystem" object with its templates, and one canvas
-/// holding the background slideshow, the main menu (mode tabs, map list, start panel, page links), the how-to-play
-/// and settings panels and the server-check screen on top.
+/// The menu scene "menu" (build index 0), built when the content is built and carried in the game's own content: the
+/// "MenuSystem" object with its templates (navigation meshes, spawner set-ups and previews of every map, the player
+/// and the game system), the game's database, and one canvas holding the background slideshow, the main menu (mode
+/// tabs, map list, start panel, page links), the how-to-play and settings panels and the server-check screen on top.
 /// </summary>
 public static partial class MenuScene
 {
     public static readonly Vector2 Reference = new(1280f, 720f);
 
-    /// <summary>Adds the menu as the first built-in scene (once per runtime).</summary>
-    /// <param name="mapArt">Whether the map previews and navigation meshes are made from the blueprints (tests may skip it).</param>
-    public static void Register(SceneManager scenes, bool mapArt = true)
-    {
-        if (scenes.CanLoad(MenuSystem.MenuSceneName)) return;
-        int index = scenes.RegisterBuiltIn(MenuSystem.MenuSceneName, _ => Build(mapArt));
-        if (index != MenuSystem.MenuSceneIndex)
-            throw new InvalidOperationException($"the menu must be built-in scene {MenuSystem.MenuSceneIndex}, it became {index}");
-    }
+    /// <summary>Registers the menu bundle, made from the same built maps as the map bundles.</summary>
+    public static void Register(ContentRegistry registry, IReadOnlyDictionary<int, Lazy<BuiltMap>> maps) =>
+        registry.AddScene(MenuLauncher.BundleName, nameof(MenuScene), roots => Build(roots, maps));
 
-    /// <summary>Builds the menu into the active scene (the scene manager calls this when the menu loads).</summary>
-    public static void Build(bool mapArt = true)
+    /// <summary>Builds the menu's detached roots (on a thread with no runtime, where new objects are templates).</summary>
+    public static void Build(List<GameObject> roots, IReadOnlyDictionary<int, Lazy<BuiltMap>> maps)
     {
+        if (Runtime.Current is not null) throw new InvalidOperationException("the menu is built as templates, on a thread with no runtime");
         var cameraObject = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromHex(0x0E131A);
+        roots.Add(cameraObject);
 
         // Where the settings panel's model chooser keeps the fetched model (switched off).
-        _ = new GameObject(MiniSettings.HolderName);
+        roots.Add(new GameObject(MiniSettings.HolderName));
+
+        // The ammunition table every weapon and pickup of the games reads.
+        var database = new GameObject(GameDatabase.AssetName);
+        database.AddComponent<GameDatabaseSource>().Database = Combat.AmmoPickups.Database();
+        roots.Add(database);
 
         var menuObject = new GameObject(MenuSystem.ObjectName);
         var menu = menuObject.AddComponent<MenuSystem>();
-        FillTemplates(menu, mapArt);
+        FillTemplates(menu, maps);
+        roots.Add(menuObject);
 
         var canvas = UiBuilder.ScreenCanvas("Menu Canvas", Reference);
         // Scaled by the window's height: the panels always fit top to bottom and the map list takes the spare width.
         canvas.MatchWidthOrHeight = 1f;
+        roots.Add(canvas.GameObject);
         var root = canvas.Transform;
         var sounds = canvas.GameObject.AddComponent<UiSounds>();
         sounds.Hover = SoundGen.UiHover();
@@ -56,11 +64,13 @@ public static partial class MenuScene
         canvas.GameObject.AddComponent<AudioSource>().PlayOnAwake = false;
         var desktop = canvas.GameObject.AddComponent<MenuDesktop>();
 
-        var background = BuildBackground(root, menu);
+        BuildBackground(root, menu, maps);
         // Built before the main menu that opens it, then moved over the other panels.
         var achievements = AchievementsPanel.Build(root);
         achievements.GameObject.SetActive(false);
         BuildMainMenu(root, menu, desktop, achievements);
+        // Over the main menu, under the panels that open on top of it.
+        AddAds(root);
         var howToPlay = BuildHowToPlay(root, menu);
         var settings = BuildSettings(root, desktop);
         var loading = BuildLoading(root, menu);
@@ -73,54 +83,67 @@ public static partial class MenuScene
         BuildServerCheck(root, menu);
         desktop.Panels = [achievements.GameObject, loading.Panel, settings.Panel, howToPlay.Panel];
         desktop.BackButtons = [null, loading.Back, settings.Back, howToPlay.Back];
-
-        if (mapArt)
-        {
-            var loader = canvas.GameObject.AddComponent<MenuArtLoader>();
-            loader.Previews = menu.SpriteSpawnersList;
-            loader.Background = background;
-        }
         menu.ChangeText(menu.GameMode);
     }
 
-    /// <summary>The templates every launch instantiates, the map previews and the eighteen spawner set-ups.</summary>
-    private static void FillTemplates(MenuSystem menu, bool mapArt)
+    /// <summary>The banner under the panels and the full-screen ad shown between games.</summary>
+    private static void AddAds(Transform root)
+    {
+        Ads.AdsUi.AddBanner(root);
+        Ads.AdsUi.AddInterstitial();
+    }
+
+    /// <summary>
+    /// The templates every launch instantiates, each map's preview and navigation mesh (with the fingerprint of the
+    /// geometry it was baked from) and the eighteen spawner set-ups.
+    /// </summary>
+    private static void FillTemplates(MenuSystem menu, IReadOnlyDictionary<int, Lazy<BuiltMap>> maps)
     {
         menu.MainSys = MainSystem.CreateTemplate();
         menu.AchieveUI = AchievementsUi.Template();
-        (menu.Player, menu.GameSys) = LaunchTemplates.Build();
+        menu.Player = PlayerTemplate.Build();
+        menu.GameSys = GameSystemTemplate.Build(HudTemplate.Build(), Combat.CombatEffects.ImpactManagerTemplate());
         // Nothing in a game reaches this object yet; the launch still places it as every game has one.
         menu.HitPlayer = GameObject.CreateTemplate("HitPlayer");
         for (int i = 0; i < GameCatalog.Maps.Length; i++)
         {
-            var card = MenuMapArt.Card(i);
-            menu.SpriteSpawnersList.Add(Sprite.Of(card, name: card.Name));
-            var nav = GameObject.CreateTemplate(GameCatalog.Maps[i] + "_navmesh");
-            nav.AddComponent<NavMeshSurface>();
-            if (mapArt) nav.AddComponent<MapNavigationLoader>().Map = i;
-            menu.NavList.Add(nav);
+            if (maps.TryGetValue(i, out var built))
+            {
+                var map = built.Value;
+                menu.SpriteSpawnersList.Add(Sprite.Of(map.Preview, name: map.Preview.Name));
+                menu.NavList.Add(MapNavigation.CreateTemplate(map));
+            }
+            else
+            {
+                // A map without a blueprint has no preview and starts without a navigation mesh.
+                menu.SpriteSpawnersList.Add(null);
+                menu.NavList.Add(null);
+            }
         }
         for (int i = 0; i < GameCatalog.SpawnerCount; i++) menu.SpawnersList.Add(Waves.SpawnerSetUps.Build(i));
     }
 
-    private static MenuBackground BuildBackground(Transform root, MenuSystem menu)
+    private static void BuildBackground(Transform root, MenuSystem menu, IReadOnlyDictionary<int, Lazy<BuiltMap>> maps)
     {
         var layer = UiBuilder.Object("Backbround", root);
         layer.Rect().Fill();
         var picture = layer.AddComponent<Image>();
         picture.Color = new Color(0.78f, 0.8f, 0.86f);
         picture.RaycastTarget = false;
-        var first = Sprite.Of(MenuMapArt.DefaultBackdrop(), name: "menu_backdrop");
-        picture.Sprite = first;
+        var numbers = maps.Keys.Order().ToArray();
+        var backdrops = new Texture[numbers.Length];
+        Parallel.For(0, numbers.Length, i => backdrops[i] = MenuMapArt.Backdrop(maps[numbers[i]].Value));
+        var slides = new List<Sprite?>();
+        foreach (var backdrop in backdrops) slides.Add(Sprite.Of(backdrop, name: backdrop.Name));
+        picture.Sprite = slides.Count > 0 ? slides[0] : null;
         var shade = UiBuilder.Object("Shade", layer.Transform).AddComponent<Image>();
         shade.Rect().Fill();
         shade.SetTexture(Shade());
         shade.RaycastTarget = false;
         var slideshow = layer.AddComponent<MenuBackground>();
-        slideshow.Images = [first];
+        slideshow.Images = slides;
         slideshow.ImageUI = picture;
         menu.Backbround = layer;
-        return slideshow;
     }
 
     /// <summary>Darkens the picture toward the left and the bottom, where the panels sit, and keeps a glimpse on the right.</summary>

@@ -25,6 +25,8 @@ public static class NextbotTemplates
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
         audio.Loop = true;
+        // The chase song is the mode's music: it follows the music volume.
+        audio.Channel = AudioChannel.Music;
         audio.Clip = NextbotSounds.Chase(look.Voice);
         audio.Volume = 1f;
         audio.MinDistance = 4f;

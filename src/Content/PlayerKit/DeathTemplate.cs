@@ -17,7 +17,8 @@ public static class DeathTemplate
     public const string Name = "deathPlayer";
     /// <summary>Over the HUD (hidden by then anyway), under the lose panel.</summary>
     public const int SortOrder = 50;
-    public const string Caption = "Вы погибли";
+    /// <summary>The death screen's line, by phrase.</summary>
+    public const string CaptionPhrase = "death_caption";
     /// <summary>The camera starts looking down at the body below it.</summary>
     public const float LookDownDegrees = 70f;
     public static readonly Color Veil = new(0.35f, 0.02f, 0.02f, 0.35f);
@@ -34,8 +35,16 @@ public static class DeathTemplate
         var veil = TemplateUi.Panel(screen, Veil, 0f, "Veil");
         veil.RaycastTarget = false;
         veil.GetComponent<RectTransform>()!.Fill();
-        var caption = TemplateUi.Label(screen, Caption, UiStyle.TextTitle, UiStyle.Danger, TextAnchor.MiddleCenter, bold: true);
-        caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(600f, 64f));
+        // A dark plate under light text: the line reads the same over snow, sky, lava or a dark corridor.
+        var plate = TemplateUi.Panel(screen, new Color(0.05f, 0.04f, 0.05f, 0.8f), 16f, "Caption Plate");
+        plate.RaycastTarget = false;
+        plate.OutlineWidth = 2f;
+        plate.OutlineColor = UiStyle.Danger with { A = 0.85f };
+        plate.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(520f, 88f));
+        var caption = TemplateUi.Label(plate.GameObject, "", UiStyle.TextTitle * 1.2f, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        caption.Shadow = true;
+        caption.GetComponent<RectTransform>()!.Fill(12f, 0f, 12f, 0f);
+        TemplateUi.Localized(caption, CaptionPhrase);
         death.CanvasDeath = screen;
 
         var cam = GameObject.CreateTemplate("cam", root);

@@ -30,6 +30,7 @@ public static partial class HudTemplate
         var group = root.AddComponent<CanvasGroup>();
         var ui = root.AddComponent<GameUI>();
         root.AddComponent<Game.Tools.SandboxTools>();
+        root.AddComponent<Game.Tools.SandboxHistory>();
         ui.UiCanvasGroup = group;
         ui.PositiveSound = PlayerSounds.Positive;
         ui.NegativeSound = PlayerSounds.Negative;
@@ -108,7 +109,7 @@ public static partial class HudTemplate
     private static void BuildModeTimer(Transform hud, GameUI ui)
     {
         var group = UiBuilder.Object("timerGamemode", hud);
-        group.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, UiStyle.SpaceL), new Vector2(240f, 72f));
+        group.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, UiStyle.SpaceL), new Vector2(260f, 96f));
         var plate = UiBuilder.Panel(group.Transform, Plate, 14f, "Plate");
         plate.Rect().Fill();
         plate.OutlineWidth = 1f;
@@ -119,6 +120,11 @@ public static partial class HudTemplate
         var timer = UiBuilder.Label(group.Transform, "", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
         timer.Wrap = false;
         timer.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(220f, 42f));
+        // What wins the mode, under the number that counts toward it.
+        var goal = UiBuilder.Label(group.Transform, "", UiStyle.TextSmall * 0.85f, UiStyle.TextMuted, TextAnchor.MiddleCenter);
+        goal.Wrap = false;
+        goal.Rect().Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(240f, 22f));
+        goal.GameObject.AddComponent<Game.Modes.ModeGoal>().Label = goal;
         ui.TimerGameMode = group;
         ui.TextGm = caption;
         ui.TextTimer = timer;
@@ -148,7 +154,7 @@ public static partial class HudTemplate
         var rule = UiBuilder.Panel(list.Transform, UiStyle.Line, 0f, "Rule");
         rule.Rect().Place(Vector2.Zero, new Vector2(16f, 142f), new Vector2(248f, 1f));
         rule.RaycastTarget = false;
-        (string Key, string Phrase)[] hints = [("Q", "hud_spawn_menu"), ("C", "settings_player_model"), ("Esc", "hud_pause")];
+        (string Button, string Phrase)[] hints = [(Game.Shell.GameBindings.SpawnMenuButton, "hud_spawn_menu"), (Game.Shell.GameBindings.PlayerModelButton, "settings_player_model"), ("Menu", "hud_pause")];
         for (int i = 0; i < hints.Length; i++)
         {
             float y = 152f + i * 32f;
@@ -157,8 +163,12 @@ public static partial class HudTemplate
             cap.OutlineWidth = 1f;
             cap.OutlineColor = UiStyle.Line;
             cap.RaycastTarget = false;
-            var key = UiBuilder.Label(cap.Transform, hints[i].Key, UiStyle.TextSmall * 0.8f, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+            var key = UiBuilder.Label(cap.Transform, "", UiStyle.TextSmall * 0.8f, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
             key.Rect().Fill();
+            // The key as bound, or the gamepad's button while the gamepad is in use.
+            var prompt = key.GameObject.AddComponent<Game.Shell.ControlPrompt>();
+            prompt.Button = hints[i].Button;
+            prompt.Label = key;
             var what = UiBuilder.Label(list.Transform, "", UiStyle.TextSmall, UiStyle.Text).Localize(hints[i].Phrase);
             what.Rect().Place(Vector2.Zero, new Vector2(72f, y), new Vector2(192f, 26f));
         }

@@ -6,6 +6,7 @@ using Engine.Audio;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Combat;
+using Game.LevelKit;
 using Game.Player;
 using Game.World;
 
@@ -43,6 +44,9 @@ public static class PlayerTemplate
         capsule.Height = Controller.StandingHeight;
         capsule.StepOffset = 0.35f;
         capsule.SlopeLimit = 50f;
+
+        // Keys of hand-built levels are picked up into it.
+        root.AddComponent<Keychain>();
 
         var voice = root.AddComponent<AudioSource>();
         voice.PlayOnAwake = false;

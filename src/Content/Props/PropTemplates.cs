@@ -52,7 +52,8 @@ public static class PropTemplates
         return root;
     }
 
-    private static GameObject Prop(string name, Engine.Assets.Mesh mesh, Material material, float mass)
+    /// <summary>A spawnable prop's root: tagged, on the damageable-prop layer, drawing <paramref name="mesh"/>, with a body.</summary>
+    internal static GameObject Prop(string name, Engine.Assets.Mesh mesh, Material material, float mass)
     {
         var root = GameObject.CreateTemplate(name);
         root.Tag = PropTag;
@@ -68,6 +69,9 @@ public static class PropTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
+        var knocks = root.AddComponent<ImpactSound>();
+        knocks.Source = audio;
+        knocks.Clips = PropSounds.Knocks(PropSurface.Wood);
         var damage = root.AddComponent<PropDamage>();
         damage.AudioSource = audio;
         damage.HitMeSound = hit;

@@ -36,6 +36,39 @@ public static class QuadrupedClips
         return clip;
     }
 
+    /// <summary>Sits on its haunches, front legs straight, head up, tail sweeping the ground.</summary>
+    public static AnimationClip Sit(string name, QuadrupedLook look)
+    {
+        var down = new Vector3(0, -0.4f * look.LegLength, 0);
+        var clip = new AnimationClip(name, 1.6f, WrapMode.Loop)
+            .Add(Move(Q.Skeleton, (0f, down), (1.6f, down)))
+            .Add(Hold(Q.Body, new Vector3(-30, 0, 0)))
+            .Add(Hold(Q.LegFrontLeft, new Vector3(30, 0, 0)))
+            .Add(Hold(Q.LegFrontRight, new Vector3(30, 0, 0)))
+            .Add(Hold(Q.LegBackLeft, new Vector3(-50, -10, 0)))
+            .Add(Hold(Q.LegBackRight, new Vector3(-50, 10, 0)))
+            .Add(Turn(Q.Head, (0f, new Vector3(20, 0, 0)), (0.8f, new Vector3(20, 0, 8)), (1.6f, new Vector3(20, 0, 0))))
+            .Add(Turn(Q.Tail, (0f, new Vector3(40, -25, 0)), (0.4f, new Vector3(40, 25, 0)), (0.8f, new Vector3(40, -25, 0)), (1.2f, new Vector3(40, 25, 0)), (1.6f, new Vector3(40, -25, 0))));
+        if (look.TailLength <= 0f) DropTail(clip);
+        return clip;
+    }
+
+    /// <summary>Lies down with its paws tucked in front, head resting, tail curled round, breathing slowly.</summary>
+    public static AnimationClip Sleep(string name, QuadrupedLook look)
+    {
+        float low = -0.82f * look.LegLength, breath = 0.012f * look.BodyHeight / 0.3f;
+        var clip = new AnimationClip(name, 3f, WrapMode.Loop)
+            .Add(Move(Q.Skeleton, (0f, new Vector3(0, low, 0)), (1.2f, new Vector3(0, low + breath, 0)), (3f, new Vector3(0, low, 0))))
+            .Add(Hold(Q.LegFrontLeft, new Vector3(-85, 0, 0)))
+            .Add(Hold(Q.LegFrontRight, new Vector3(-85, 0, 0)))
+            .Add(Hold(Q.LegBackLeft, new Vector3(-80, -20, 0)))
+            .Add(Hold(Q.LegBackRight, new Vector3(-80, 20, 0)))
+            .Add(Hold(Q.Head, new Vector3(28, 25, 0)))
+            .Add(Hold(Q.Tail, new Vector3(20, 70, 0)));
+        if (look.TailLength <= 0f) DropTail(clip);
+        return clip;
+    }
+
     private static RigClipSet WithoutTailIfNone(QuadrupedLook look, RigClipSet clips)
     {
         if (look.TailLength <= 0f)

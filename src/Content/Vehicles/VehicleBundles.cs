@@ -18,6 +18,11 @@ public static class VehicleBundles
 {
     public const string Sedan = "car_sedan";
     public const string Jeep = "car_jeep";
+    /// <summary>Height of each car's position (the middle of its body) above the ground when its wheels just touch it.</summary>
+    public const float SedanRestHeight = CarChassis.RestHeight;
+    public const float JeepRestHeight = 0.95f;
+    /// <summary>Where the player's centre goes above the ground on getting out.</summary>
+    private const float StandingCentre = PlayerKit.PlayerTemplate.FeetBelowCentre + 0.05f;
 
     public static readonly string[] Names = [Sedan, Jeep];
 
@@ -32,7 +37,7 @@ public static class VehicleBundles
     {
         var car = CarChassis.Build<SimpleCarController>(Sedan, asTemplate);
         var root = car.GameObject;
-        CarLooks.Body(root, Sedan, new Color(0.72f, 0.1f, 0.08f), 1.8f, 4.3f, 0.38f, 0.62f, 0.5f, boxy: false);
+        CarLooks.Body(root, Sedan, new Color(0.72f, 0.1f, 0.08f), 1.8f, 4.3f, -0.32f, 0.62f, 0.5f, boxy: false);
 
         var tyre = CarLooks.Tyre(Sedan + "_tyre", CarChassis.WheelRadius, 0.22f);
         var paint = CarLooks.Lit(Sedan + "_tyres");
@@ -49,11 +54,11 @@ public static class VehicleBundles
         car.FrontWheels = front;
 
         var follow = CarChassis.Child(root, "cameraFollowPoint");
-        follow.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        follow.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         car.CameraFollowPoint = follow.Transform;
         // The driver's side; the player's origin is the middle of its capsule.
         var exit = CarChassis.Child(root, "exitPoint");
-        exit.Transform.LocalPosition = new Vector3(-2f, 1f, 0f);
+        exit.Transform.LocalPosition = new Vector3(-2f, -SedanRestHeight + StandingCentre, 0f);
         car.ExitPoint = exit.Transform;
         car.CameraCollisionMask = (1 << GameLayers.Map) | (1 << Layers.Default);
 
@@ -71,8 +76,7 @@ public static class VehicleBundles
         body.Interpolation = RigidbodyInterpolation.Interpolate;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.9f, 0.9f, 4f);
-        box.Center = new Vector3(0f, 0.95f, 0f);
-        CarLooks.Body(root, Jeep, new Color(0.25f, 0.42f, 0.2f), 1.9f, 4f, 0.55f, 0.75f, 0.7f, boxy: true);
+        CarLooks.Body(root, Jeep, new Color(0.25f, 0.42f, 0.2f), 1.9f, 4f, -0.4f, 0.75f, 0.7f, boxy: true);
 
         const float Radius = 0.4f;
         var tyre = CarLooks.Tyre(Jeep + "_tyre", Radius, 0.3f);
@@ -82,7 +86,7 @@ public static class VehicleBundles
         for (int i = 0; i < 4; i++)
         {
             var go = CarChassis.Child(root, CarChassis.WheelNames[i]);
-            go.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.85f : 0.85f, 0.7f, i < 2 ? 1.35f : -1.35f);
+            go.Transform.LocalPosition = new Vector3(i % 2 == 0 ? -0.85f : 0.85f, -0.25f, i < 2 ? 1.35f : -1.35f);
             var wheel = go.AddComponent<WheelCollider>();
             wheel.Radius = Radius;
             wheel.SuspensionDistance = 0.3f;
@@ -99,11 +103,11 @@ public static class VehicleBundles
         (car.FrontLeftMesh, car.FrontRightMesh, car.RearLeftMesh, car.RearRightMesh) = (meshes[0], meshes[1], meshes[2], meshes[3]);
 
         var pivot = CarChassis.Child(root, "cameraPivot");
-        pivot.Transform.LocalPosition = new Vector3(0f, 1.4f, 0f);
+        pivot.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         car.CameraPivot = pivot.Transform;
         var cameraObject = CarChassis.Child(root, "carCamera");
         cameraObject.Tag = Tags.MainCamera;
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 3.4f, -5f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 2.45f, -5f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.1f;
@@ -112,7 +116,7 @@ public static class VehicleBundles
         car.CarCameraObject = cameraObject;
 
         var exit = CarChassis.Child(root, "exitPoint");
-        exit.Transform.LocalPosition = new Vector3(-2.2f, 1f, 0f);
+        exit.Transform.LocalPosition = new Vector3(-2.2f, -JeepRestHeight + StandingCentre, 0f);
         car.ExitPoint = exit.Transform;
 
         AddEngineSound(root, 1400f, 1);

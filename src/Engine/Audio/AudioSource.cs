@@ -33,6 +33,8 @@ public sealed class AudioSource : Component
     public bool Mute;
     /// <summary>0 is the most important, 256 the least; when every voice is busy the least important is reused.</summary>
     public int Priority = DefaultPriority;
+    /// <summary>The volume control (effects or music) this source's sounds follow.</summary>
+    public AudioChannel Channel;
 
     /// <summary>Whether anything this source started (its clip or a one-shot) is playing and not paused.</summary>
     public bool IsPlaying => Runtime.Current?.GetService<AudioSystem>()?.IsPlaying(this) ?? false;

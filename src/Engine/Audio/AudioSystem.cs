@@ -21,6 +21,8 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
     private int _count;
     private long _serial;
     private float _masterVolume = 1f;
+    private float _overallVolume = 1f;
+    private readonly float[] _channelVolumes = [1f, 1f];
     private AudioDevice? _device;
     private bool _noDevice;
 
@@ -64,6 +66,20 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>The player's overall volume, 0..1, applied with <see cref="MasterVolume"/> (which sound on/off switches).</summary>
+    public float OverallVolume
+    {
+        get => _overallVolume;
+        set => _overallVolume = Unit(value);
+    }
+
+    /// <summary>The player's volume for one channel, 0..1.</summary>
+    public float GetChannelVolume(AudioChannel channel) => _channelVolumes[(int)channel];
+
+    public void SetChannelVolume(AudioChannel channel, float volume) => _channelVolumes[(int)channel] = Unit(volume);
+
+    private static float Unit(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Holds every voice where it is; new plays wait too.</summary>
     public bool Paused { get; set; }
@@ -219,7 +235,7 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
             v.Pitch = 1f;
             (volume, blend, min, max, rolloff) = (1f, 1f, AudioSource.DefaultMinDistance, AudioSource.DefaultMaxDistance, AudioRolloff.Logarithmic);
         }
-        volume *= v.VolumeScale * _masterVolume;
+        volume *= v.VolumeScale * _masterVolume * _overallVolume * _channelVolumes[(int)(s?.Channel ?? AudioChannel.Effects)];
         float pan = 0f;
         if (blend > 0f)
         {

@@ -41,6 +41,20 @@ public sealed class LoadedBundle
     /// <summary>Whether this bundle holds the scene of that name (registered with the scene manager while loaded).</summary>
     public bool HasScene(string name) => IsLoaded && Kind == BundleKind.Scene && name == Name;
 
+    /// <summary>
+    /// The detached roots the next load of this bundle's scene will adopt, to look at before loading it (empty for a
+    /// template bundle or once released).
+    /// </summary>
+    public IReadOnlyList<GameObject> SceneRoots
+    {
+        get
+        {
+            if (!IsLoaded || Kind != BundleKind.Scene) return [];
+            _firstBuild ??= _document!.BuildObjects();
+            return _firstBuild.Roots;
+        }
+    }
+
     /// <summary>Fresh detached roots of the bundle's scene; the first call hands over the objects checked at open.</summary>
     internal void BuildScene(List<GameObject> roots)
     {

@@ -29,7 +29,7 @@ public sealed partial class Runtime
         if (t_current != this) throw new InvalidOperationException("the runtime runs on the thread that created it");
 
         Clock.BeginFrame(unscaledDelta);
-        Input.BeginFrame(Clock.UnscaledDeltaTime);
+        Input.BeginFrame(Clock.UnscaledDeltaTime, ScreenSize);
         RunSystems(FramePhase.Input);
         Input.LatchVirtual();
 

@@ -42,29 +42,13 @@ public sealed class ConsoleLogSink : ILogSink
         writer.WriteLine(Format(entry));
     }
 
+    /// <summary>The line as shown: a level tag, then the message with control characters escaped (see <see cref="LogText"/>).</summary>
     internal static string Format(in LogEntry entry) => entry.Level switch
     {
-        LogLevel.Error => "[error] " + entry.Message,
-        LogLevel.Warning => "[warn] " + entry.Message,
-        _ => entry.Message,
+        LogLevel.Error => "[error] " + LogText.Escape(entry.Message),
+        LogLevel.Warning => "[warn] " + LogText.Escape(entry.Message),
+        _ => LogText.Escape(entry.Message),
     };
-}
-
-/// <summary>Appends lines to a log file, flushing each one so a crash keeps the tail.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)) { AutoFlush = true };
-    }
-
-    public void Write(in LogEntry entry) =>
-        _writer.WriteLine($"{entry.RealTime,9:F3} {ConsoleLogSink.Format(entry)}");
-
-    public void Dispose() => _writer.Dispose();
 }
 
 /// <summary>Keeps every line in memory for tests to read.</summary>

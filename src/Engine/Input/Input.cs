@@ -24,6 +24,13 @@ public static class Input
     public static string InputString => S.InputString;
     public static IReadOnlyList<Touch> Touches => S.Touches;
 
+    public static bool GamepadConnected => S.PadConnected;
+    /// <summary>Whether the player last used the gamepad (prompts then show its buttons).</summary>
+    public static bool UsingGamepad => S.ActiveDevice == InputDeviceKind.Gamepad;
+    public static bool GetPadButton(GamepadButton button) => S.GetPadButton(button);
+    public static bool GetPadButtonDown(GamepadButton button) => S.GetPadButtonDown(button);
+    public static float GetPadAxis(GamepadAxis axis) => S.GetPadAxis(axis);
+
     public static bool CursorLocked
     {
         get => S.CursorLocked;

@@ -18,6 +18,10 @@ public sealed class InputDeviceState
     public float Scroll;
     public readonly List<char> Typed = [];
     public readonly List<Touch> Touches = [];
+    /// <summary>Whether a gamepad is plugged in; its buttons and axes read released and centred when not.</summary>
+    public bool PadConnected;
+    public readonly bool[] PadButtons = new bool[(int)GamepadButton.Count];
+    public readonly float[] PadAxes = new float[(int)GamepadAxis.Count];
 
     public void CopyTo(InputDeviceState other)
     {
@@ -29,10 +33,13 @@ public sealed class InputDeviceState
         other.Typed.AddRange(Typed);
         other.Touches.Clear();
         other.Touches.AddRange(Touches);
+        other.PadConnected = PadConnected;
+        Array.Copy(PadButtons, other.PadButtons, PadButtons.Length);
+        Array.Copy(PadAxes, other.PadAxes, PadAxes.Length);
     }
 }
 
-/// <summary>Physical input: the window host reads raylib, tests script it.</summary>
+/// <summary>Physical input: the window host reads raylib (keyboard, mouse and the first gamepad), tests script it.</summary>
 public interface IInputDevice
 {
     /// <summary>Fills <paramref name="state"/> with this frame's device state.</summary>

@@ -4,10 +4,10 @@ namespace Engine;
 
 /// <summary>
 /// Per-frame input: the device poll with edges against the previous frame, the named axes and buttons
-/// of <see cref="Bindings"/>, and the virtual controls of the on-screen layer. Latched once at the
+/// of <see cref="Bindings"/>, the gamepad, and the virtual controls of the on-screen layer. Latched once at the
 /// start of each frame, so every component sees the same state during the frame.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private InputDeviceState _current = new();
     private InputDeviceState _previous = new();
@@ -19,6 +19,7 @@ public sealed class InputState
     private readonly bool[] _virtualKeysPending = new bool[(int)KeyCode.Count];
     private string _typed = "";
     private readonly List<InputAction> _actions = [];
+    private float _frameTime;
     private readonly List<InputAction> _firing = [];
 
     /// <summary>The keyboard device switch for input actions (the player turns it off while disabled).</summary>
@@ -31,13 +32,14 @@ public sealed class InputState
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>The cursor: the mouse's, or where the gamepad moved it while the cursor is free.</summary>
     public Vector2 MousePosition => _current.MousePosition;
     public Vector2 MouseDelta => _current.MouseDelta;
     public float ScrollDelta => _current.Scroll;
     public string InputString => _typed;
     public IReadOnlyList<Touch> Touches => _current.Touches;
 
-    internal void BeginFrame(float unscaledDelta)
+    internal void BeginFrame(float unscaledDelta, ScreenSize screen = default)
     {
         (_previous, _current) = (_current, _previous);
         _current.Typed.Clear();
@@ -46,9 +48,12 @@ public sealed class InputState
         _current.Scroll = 0;
         Device?.Poll(_current);
         _typed = _current.Typed.Count == 0 ? "" : new string(_current.Typed.ToArray());
+        ReadPad(unscaledDelta, screen);
+        NoteDevice();
 
         foreach (var axis in Bindings.Axes.Values)
             if (axis.Source == AxisSource.Keys) _smoothed[axis.Name] = Smooth(axis, _smoothed.GetValueOrDefault(axis.Name), unscaledDelta);
+        _frameTime = unscaledDelta;
         RaiseActions();
     }
 
@@ -61,8 +66,15 @@ public sealed class InputState
         // Handlers may enable or disable actions; work from a copy of the ones that fire.
         _firing.Clear();
         foreach (var action in _actions)
+        {
+            if (action.FollowsBinding)
+            {
+                if (GetButtonDown(action.Name)) _firing.Add(action);
+                continue;
+            }
             foreach (var key in action.Keys)
                 if (GetKeyDown(key)) { _firing.Add(action); break; }
+        }
         foreach (var action in _firing)
         {
             try { action.Raise(); }
@@ -82,6 +94,9 @@ public sealed class InputState
     private float Smooth(AxisBinding axis, float value, float dt)
     {
         float target = RawKeys(axis);
+        // A stick is its own smoothing: its position shows at once, and wins over keys that push less.
+        float pad = axis.PadPerSecond ? 0f : PadValue(axis);
+        if (MathF.Abs(pad) > MathF.Abs(target)) return pad;
         if (axis.Snap && target != 0 && MathF.Sign(target) != MathF.Sign(value) && value != 0) value = 0;
         float rate = target == 0 ? axis.Gravity : axis.Sensitivity;
         return MathX.MoveTowards(value, target, rate * dt);
@@ -99,9 +114,12 @@ public sealed class InputState
 
     // ---- platform input ----
 
-    public bool GetKey(KeyCode key) => Held(key);
-    public bool GetKeyDown(KeyCode key) => key != KeyCode.None && _current.Keys[(int)key] && !_previous.Keys[(int)key];
-    public bool GetKeyUp(KeyCode key) => key != KeyCode.None && !_current.Keys[(int)key] && _previous.Keys[(int)key];
+    /// <summary>A key held on the keyboard or mouse, or by a gamepad button standing in for it.</summary>
+    public bool GetKey(KeyCode key) => key != KeyCode.None && (_current.Keys[(int)key] || _emulated[(int)key]);
+    public bool GetKeyDown(KeyCode key) => GetKey(key) && !WasHeld(key);
+    public bool GetKeyUp(KeyCode key) => key != KeyCode.None && !GetKey(key) && WasHeld(key);
+
+    private bool WasHeld(KeyCode key) => _previous.Keys[(int)key] || _emulatedBefore[(int)key];
 
     public bool GetMouseButton(int button) => GetKey(MouseKey(button));
     public bool GetMouseButtonDown(int button) => GetKeyDown(MouseKey(button));
@@ -123,32 +141,41 @@ public sealed class InputState
         if (!Bindings.Axes.TryGetValue(name, out var axis)) return 0f;
         return axis.Source switch
         {
-            AxisSource.Keys => _smoothed.GetValueOrDefault(name),
+            AxisSource.Keys => Signed(axis, _smoothed.GetValueOrDefault(name)),
             _ => GetAxisRaw(name),
         };
     }
 
+    private static float Signed(AxisBinding axis, float value) => axis.Invert ? -value : value;
+
     public float GetAxisRaw(string name)
     {
         if (!Bindings.Axes.TryGetValue(name, out var axis)) return 0f;
-        return axis.Source switch
+        float pad = PadValue(axis);
+        if (axis.PadPerSecond) pad *= _frameTime;
+        float value = axis.Source switch
         {
-            AxisSource.Keys => RawKeys(axis),
+            AxisSource.Keys => MathF.Abs(pad) > MathF.Abs(RawKeys(axis)) ? pad : RawKeys(axis),
             // Mouse Y is positive upward while screen y grows downward.
-            AxisSource.MouseX => _current.MouseDelta.X * axis.Sensitivity,
-            AxisSource.MouseY => -_current.MouseDelta.Y * axis.Sensitivity,
-            AxisSource.ScrollWheel => _current.Scroll * axis.Sensitivity,
+            AxisSource.MouseX => _current.MouseDelta.X * axis.Sensitivity + pad,
+            AxisSource.MouseY => -_current.MouseDelta.Y * axis.Sensitivity + pad,
+            AxisSource.ScrollWheel => _current.Scroll * axis.Sensitivity + pad,
             _ => 0f,
         };
+        return Signed(axis, value);
     }
 
-    public bool GetButton(string name) => Bindings.Buttons.TryGetValue(name, out var keys) && AnyHeld(keys, _current);
-    public bool GetButtonDown(string name) => Bindings.Buttons.TryGetValue(name, out var keys) && AnyHeld(keys, _current) && !AnyHeld(keys, _previous);
-    public bool GetButtonUp(string name) => Bindings.Buttons.TryGetValue(name, out var keys) && !AnyHeld(keys, _current) && AnyHeld(keys, _previous);
+    /// <summary>Held by one of its keys (the keyboard and mouse, not a gamepad's stand-in keys) or one of its gamepad buttons.</summary>
+    public bool GetButton(string name) => ButtonHeld(name, _current);
+    public bool GetButtonDown(string name) => ButtonHeld(name, _current) && !ButtonHeld(name, _previous);
+    public bool GetButtonUp(string name) => !ButtonHeld(name, _current) && ButtonHeld(name, _previous);
 
-    private static bool AnyHeld(KeyCode[] keys, InputDeviceState s)
+    private bool ButtonHeld(string name, InputDeviceState s)
     {
-        foreach (var k in keys) if (s.Keys[(int)k]) return true;
+        if (Bindings.Buttons.TryGetValue(name, out var keys))
+            foreach (var k in keys) if (s.Keys[(int)k]) return true;
+        if (s.PadConnected && Bindings.PadButtons.TryGetValue(name, out var buttons))
+            foreach (var b in buttons) if (s.PadButtons[(int)b]) return true;
         return false;
     }
 

@@ -5,19 +5,16 @@ public enum Language { English, Russian }
 /// <summary>
 /// Phrase name to text in the current language, from the phrase tables a program adds at start-up
 /// (<see cref="AddPhrases"/>). Usable at any time, also while components are constructed and before any runtime
-/// exists. The language is per runtime (tests may differ side by side): English when the system language is
-/// English, Russian otherwise, unless the language setting ("en" or "ru") chooses. A missing phrase shows its own
-/// name and logs one line per name.
+/// exists. The language is per runtime (tests may differ side by side); it starts in English, and the program
+/// chooses (from its settings and the system's locale). A missing phrase shows its own name and logs one line per
+/// name.
 /// </summary>
 public static class Localizer
 {
-    /// <summary>The preference key of the language setting ("en", "ru", or absent for the system language).</summary>
-    public const string SettingKey = "language";
-
     // Replaced whole on every addition, so lookups on any thread read a finished table without a lock.
     private static volatile Dictionary<string, (string English, string Russian)> s_table = new(StringComparer.Ordinal);
     private static readonly Lock s_adding = new();
-    private static readonly State s_processState = new(FromSystem());
+    private static readonly State s_processState = new(Language.English);
 
     internal sealed class State(Language language)
     {
@@ -59,6 +56,22 @@ public static class Localizer
         }
     }
 
+    /// <summary>Adds the phrases not known yet; a name the program already has keeps its text.</summary>
+    public static void AddMissingPhrases(ReadOnlySpan<(string Name, string English, string Russian)> phrases)
+    {
+        lock (s_adding)
+        {
+            Dictionary<string, (string, string)>? table = null;
+            foreach (var (name, en, ru) in phrases)
+            {
+                if (string.IsNullOrEmpty(name) || s_table.ContainsKey(name) || table?.ContainsKey(name) == true) continue;
+                table ??= new Dictionary<string, (string, string)>(s_table, StringComparer.Ordinal);
+                table.Add(name, (en ?? "", ru ?? ""));
+            }
+            if (table is not null) s_table = table;
+        }
+    }
+
     public static bool Has(string phrase) => s_table.ContainsKey(phrase);
 
     public static string Get(string phrase) => Get(phrase, Current);
@@ -73,45 +86,6 @@ public static class Localizer
         if (first) Log.Warning($"Localization: no phrase '{phrase}'");
         return phrase;
     }
-
-    /// <summary>Sets the language from the setting's value, or from the system when it is absent or unknown.</summary>
-    public static void ApplySetting(string? setting) => Current = Choose(setting, SystemLanguageCode());
-
-    /// <summary>The language a setting value and a system language code (ISO 639-1, e.g. "en") give.</summary>
-    public static Language Choose(string? setting, string? systemLanguage)
-    {
-        if (Parse(setting) is { } chosen) return chosen;
-        return string.Equals(systemLanguage, "en", StringComparison.OrdinalIgnoreCase) ? Language.English : Language.Russian;
-    }
-
-    public static string Code(Language language) => language == Language.English ? "en" : "ru";
-
-    private static Language? Parse(string? code) => code?.Trim().ToLowerInvariant() switch
-    {
-        "en" or "english" => Language.English,
-        "ru" or "russian" => Language.Russian,
-        _ => null,
-    };
-
-    /// <summary>
-    /// The system's language as two letters, or "" when unknown. The program runs with invariant globalisation, so the
-    /// culture says nothing; the locale variables do (LANGUAGE, LC_ALL, LC_MESSAGES, LANG, e.g. "en_US.UTF-8").
-    /// </summary>
-    public static string SystemLanguageCode()
-    {
-        foreach (var name in (ReadOnlySpan<string>)["LANGUAGE", "LC_ALL", "LC_MESSAGES", "LANG"])
-        {
-            var value = Environment.GetEnvironmentVariable(name);
-            if (string.IsNullOrWhiteSpace(value) || value is "C" or "POSIX" || value.StartsWith("C.", StringComparison.Ordinal)) continue;
-            var first = value.Split(':')[0];
-            return first.Length >= 2 ? first[..2].ToLowerInvariant() : first.ToLowerInvariant();
-        }
-        // Nothing known (a bare C locale): not English, so Russian, the default.
-        var culture = System.Globalization.CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return culture is "iv" ? "" : culture;
-    }
-
-    private static Language FromSystem() => Choose(null, SystemLanguageCode());
 
     private static State StateOf(Runtime? runtime)
     {

@@ -30,11 +30,13 @@ public sealed partial class Rigidbody
 
     /// <summary>
     /// Shows the body between its last two step poses, <paramref name="alpha"/> of the way along. The body keeps
-    /// its true pose: the write is marked as the world's own, so it is not read back as a move by code.
+    /// its true pose: the write is marked as the world's own, so it is not read back as a move by code. A body made
+    /// kinematic since the last step stays where it was shown, as its new owner, the code, left it.
     /// </summary>
     internal void ShowInterpolated(float alpha)
     {
-        if (!_hasPoses || Body is not { } body || Transform.PoseStamp != body.Stamp) return;
+        if (!_hasPoses || !Interpolates || Transform.PoseStamp != Body!.Stamp) return;
+        var body = Body;
         if (!body.Jitter.IsActive) alpha = 1f;
         var pos = Vector3.Lerp(_previousPosition, _currentPosition, alpha);
         var rot = Quaternion.Slerp(_previousRotation, _currentRotation, alpha);

@@ -27,7 +27,9 @@ public sealed partial class Rigidbody : Component, ISlotted
 
     internal PhysicsBody? Body;
     internal Vector3? ExplicitCenterOfMass;
+    internal Vector3? ExplicitInertia;
     int ISlotted.Slot { get; set; } = -1;
+    internal int Slot => ((ISlotted)this).Slot;
     private PhysicsWorld? _world;
     private AppliedSettings _applied;
     private Vector3 _pendingVelocity;
@@ -118,15 +120,21 @@ public sealed partial class Rigidbody : Component, ISlotted
         }
     }
 
-    /// <summary>Diagonal of the inertia tensor in the body's local axes, kg·m².</summary>
+    /// <summary>Diagonal of the inertia tensor in the body's local axes, kg·m²; computed from the colliders until set.</summary>
     public Vector3 InertiaTensor
     {
         get
         {
             FlushShapes();
-            if (Body is null) return Vector3.One;
+            if (Body is null) return ExplicitInertia ?? Vector3.One;
             var inv = Body.Jitter.InverseInertia;
             return new Vector3(Inv(inv.M11), Inv(inv.M22), Inv(inv.M33));
+        }
+        set
+        {
+            if (!PhysicsBody.IsFinite(value) || value.X <= 0f || value.Y <= 0f || value.Z <= 0f) return;
+            ExplicitInertia = value;
+            ApplyMass();
         }
     }
 
@@ -153,22 +161,54 @@ public sealed partial class Rigidbody : Component, ISlotted
         set => Constraints = value ? Constraints | RigidbodyConstraints.FreezeRotation : Constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    /// <summary>Where the body is simulated, which between steps differs from where an interpolated body is drawn.</summary>
     public Vector3 Position
     {
-        get => Transform.Position;
-        set => Transform.Position = value;
+        get
+        {
+            GetPose(out var position, out _);
+            return position;
+        }
+        set
+        {
+            GetPose(out _, out var rotation);
+            Transform.SetPositionAndRotation(value, rotation);
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Transform.Rotation;
-        set => Transform.Rotation = value;
+        get
+        {
+            GetPose(out _, out var rotation);
+            return rotation;
+        }
+        set
+        {
+            GetPose(out var position, out _);
+            Transform.SetPositionAndRotation(position, value);
+        }
     }
 
     /// <summary>Moves the body to a pose by the next step; a kinematic body sweeps there and pushes what it meets.</summary>
-    public void MovePosition(Vector3 position) => Transform.Position = position;
+    public void MovePosition(Vector3 position) => Position = position;
 
-    public void MoveRotation(Quaternion rotation) => Transform.Rotation = rotation;
+    public void MoveRotation(Quaternion rotation) => Rotation = rotation;
+
+    /// <summary>
+    /// The simulated pose. Between steps an interpolated body's transform shows a blend of its last two poses, so
+    /// turning it from there through the transform would also set it back along its path.
+    /// </summary>
+    private void GetPose(out Vector3 position, out Quaternion rotation)
+    {
+        if (Body is { } b && Interpolates && b.Stamp == Transform.PoseStamp)
+        {
+            b.GetFramePose(out position, out rotation);
+            return;
+        }
+        position = Transform.Position;
+        rotation = Transform.Rotation;
+    }
 
     /// <summary>Velocity of the body at a world point, rotation included.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
@@ -184,8 +224,15 @@ public sealed partial class Rigidbody : Component, ISlotted
     internal void ApplyMass()
     {
         if (Body is not { } b) return;
-        b.Jitter.SetMassInertia(MathF.Max(Mass, 1e-4f));
+        SetMassInertia(b.Jitter);
         _applied.Mass = Mass;
+    }
+
+    private void SetMassInertia(Jitter2.Dynamics.RigidBody body)
+    {
+        float mass = MathF.Max(Mass, 1e-4f);
+        if (ExplicitInertia is { } inertia) body.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.CreateScale(inertia.ToJitter()), mass);
+        else body.SetMassInertia(mass);
     }
 
     /// <summary>
@@ -194,7 +241,9 @@ public sealed partial class Rigidbody : Component, ISlotted
     /// </summary>
     internal void TakeFields()
     {
-        if (Body is not null) ApplySettings(_applied.StepDt > 0f ? _applied.StepDt : Time.FixedDeltaTime);
+        if (Body is not { } body) return;
+        ApplySettings(_applied.StepDt > 0f ? _applied.StepDt : Time.FixedDeltaTime);
+        _world?.CheckColliders(body);
     }
 
     /// <summary>Pushes changed fields into the body (before steps: every step while awake, in turn while asleep).</summary>
@@ -210,7 +259,7 @@ public sealed partial class Rigidbody : Component, ISlotted
             if (!IsKinematic) body.Velocity = v;
             _world?.SetKinematic(this, IsKinematic);
         }
-        if (now.Mass != _applied.Mass && body.Shapes.Count > 0) body.SetMassInertia(MathF.Max(Mass, 1e-4f));
+        if (now.Mass != _applied.Mass && body.Shapes.Count > 0) SetMassInertia(body);
         // Each setter below wakes the body or drops solver state, so only real changes are written.
         var damping = (DragFactor(Drag, dt), DragFactor(AngularDrag, dt));
         if (body.Damping != damping) body.Damping = damping;
@@ -245,6 +294,7 @@ public sealed partial class Rigidbody : Component, ISlotted
     {
         var rb = (Rigidbody)source;
         ExplicitCenterOfMass = rb.ExplicitCenterOfMass;
+        ExplicitInertia = rb.ExplicitInertia;
         _pendingVelocity = rb.Velocity;
         _pendingAngularVelocity = rb.AngularVelocity;
     }

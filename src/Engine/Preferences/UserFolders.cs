@@ -2,7 +2,8 @@ namespace Engine.Preferences;
 
 /// <summary>
 /// Where the program keeps its files for this user: the XDG base directories on Linux ($XDG_CONFIG_HOME,
-/// $XDG_CACHE_HOME, falling back to ~/.config and ~/.cache), the local application data folder elsewhere, each in
+/// $XDG_CACHE_HOME, $XDG_STATE_HOME, falling back to ~/.config, ~/.cache and ~/.local/state), the local application
+/// data folder elsewhere, each in
 /// the program's own folder, which it names at start-up (<see cref="SetAppFolder"/>). Until then the folders
 /// are unknown and asking for one throws, so a test or tool never writes into a user's files by default.
 /// </summary>
@@ -31,6 +32,12 @@ public static class UserFolders
 
     /// <summary>Data that can be fetched or built again (bundles, built content).</summary>
     public static string Cache => Path.Combine(Base("XDG_CACHE_HOME", ".cache"), AppFolder);
+
+    /// <summary>Things the player made and keeps (saved creations).</summary>
+    public static string Data => Path.Combine(Base("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolder);
+
+    /// <summary>What a run leaves behind that is worth keeping a while but is not a setting (logs).</summary>
+    public static string State => Path.Combine(Base("XDG_STATE_HOME", Path.Combine(".local", "state")), AppFolder);
 
     private static string Base(string variable, string homeFolder)
     {

@@ -38,6 +38,8 @@ public sealed class Clock
     }
 
     public double Time { get; private set; }
+    /// <summary>The frame times the game clock accepted, summed whatever the time scale: how far the game has run.</summary>
+    public double UnscaledTime { get; private set; }
     public double FixedTime { get; private set; }
     public float FrameDeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
@@ -63,6 +65,7 @@ public sealed class Clock
         UnscaledDeltaTime = Math.Clamp(unscaledDelta, 0f, MaximumDeltaTime);
         FrameDeltaTime = UnscaledDeltaTime * _timeScale;
         Time += FrameDeltaTime;
+        UnscaledTime += UnscaledDeltaTime;
         SmoothDeltaTime += (FrameDeltaTime - SmoothDeltaTime) * 0.2f;
     }
 

@@ -14,7 +14,7 @@ public sealed class ColorPicker : Component, IUiRefresh, IUiCallSource
     public RectTransform? SaturationValueMarker;
     public RectTransform? HueMarker;
     public Image? Preview;
-    public UiEvent<Color> OnColorChanged = new();
+    public UiColorEvent OnColorChanged = new();
 
     public void CollectCalls(List<UiCall> into) => into.AddRange(OnColorChanged.Calls);
 

@@ -16,11 +16,15 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiCallSource
     /// <summary>Longer lists scroll.</summary>
     public int MaxVisibleItems = 7;
     public float FontSize = UiStyle.TextBody;
-    public UiEvent<int> OnValueChanged = new();
+    public UiIntEvent OnValueChanged = new();
 
     public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
+    /// <summary>The option a drop-down with none chosen yet starts on, as one read from a bundle; builders set it with the choice.</summary>
+    public int StartValue;
+
     private int _value;
+    private bool _valueSet;
     private GameObject? _list;
 
     public int Value
@@ -130,13 +134,24 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, IUiCallSource
     private void Set(int value, bool notify)
     {
         value = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+        _valueSet = true;
         if (value == _value) return;
         _value = value;
         OnRefresh();
         if (notify) OnValueChanged.Invoke(value, UiValue.Of(value));
     }
 
-    protected internal override void CopyFrom(Component source, ReferenceMap map) => _value = ((Dropdown)source)._value;
+    protected internal override void CopyFrom(Component source, ReferenceMap map)
+    {
+        var dropdown = (Dropdown)source;
+        (_value, _valueSet) = (dropdown._value, dropdown._valueSet);
+    }
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        if (!_valueSet) Set(StartValue, notify: false);
+    }
 }
 
 /// <summary>One option of an open drop-down list.</summary>

@@ -9,8 +9,8 @@ public sealed class InputField : Selectable, IFocusHandler, IUiCallSource
     public TextLabel? TextComponent;
     public TextLabel? Placeholder;
     public int CharacterLimit = 64;
-    public UiEvent<string> OnValueChanged = new();
-    public UiEvent<string> OnEndEdit = new();
+    public UiStringEvent OnValueChanged = new();
+    public UiStringEvent OnEndEdit = new();
 
     public void CollectCalls(List<UiCall> into)
     {

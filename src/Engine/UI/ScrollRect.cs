@@ -24,7 +24,7 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler, IUiTic
     public float DecelerationRate = 0.135f;
     /// <summary>Canvas units per wheel notch.</summary>
     public float ScrollSensitivity = 40f;
-    public UiEvent<Vector2> OnValueChanged = new();
+    public UiVector2Event OnValueChanged = new();
 
     public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 

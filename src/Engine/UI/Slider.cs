@@ -19,11 +19,15 @@ public sealed class Slider : Selectable, IDragHandler, IUiCallSource
     public RectTransform? FillRect;
     /// <summary>Anchored at the value.</summary>
     public RectTransform? HandleRect;
-    public UiEvent<float> OnValueChanged = new();
+    public UiFloatEvent OnValueChanged = new();
 
     public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
+    /// <summary>The value a slider with none set yet starts with, as one read from a bundle; builders set it with the value.</summary>
+    public float StartValue;
+
     private float _value;
+    private bool _valueSet;
 
     public float Value
     {
@@ -75,11 +79,18 @@ public sealed class Slider : Selectable, IDragHandler, IUiCallSource
 
     protected override void OnRefresh() => UpdateVisuals();
 
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        if (!_valueSet) Set(StartValue, notify: false);
+    }
+
     private void Set(float value, bool notify)
     {
         float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
         value = Math.Clamp(value, lo, hi);
         if (WholeNumbers) value = MathF.Round(value);
+        _valueSet = true;
         if (value == _value) return;
         _value = value;
         UpdateVisuals();
@@ -113,5 +124,9 @@ public sealed class Slider : Selectable, IDragHandler, IUiCallSource
         }
     }
 
-    protected internal override void CopyFrom(Component source, ReferenceMap map) => _value = ((Slider)source)._value;
+    protected internal override void CopyFrom(Component source, ReferenceMap map)
+    {
+        var slider = (Slider)source;
+        (_value, _valueSet) = (slider._value, slider._valueSet);
+    }
 }

@@ -4,11 +4,15 @@ namespace Engine.UI;
 public sealed class Toggle : Selectable, IPointerClickHandler, IUiCallSource
 {
     public Graphic? Graphic;
-    public UiEvent<bool> OnValueChanged = new();
+    public UiBoolEvent OnValueChanged = new();
 
     public void CollectCalls(List<UiCall> into) => into.AddRange(OnValueChanged.Calls);
 
+    /// <summary>Whether a toggle with no state set yet starts on, as one read from a bundle; builders set it with the state.</summary>
+    public bool StartsOn;
+
     private bool _isOn;
+    private bool _stateSet;
 
     public bool IsOn
     {
@@ -23,6 +27,12 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IUiCallSource
         if (IsInteractable) IsOn = !_isOn;
     }
 
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        if (!_stateSet) Set(StartsOn, notify: false);
+    }
+
     protected override void OnRefresh()
     {
         if (Graphic is not null) Graphic.Enabled = _isOn;
@@ -30,11 +40,16 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IUiCallSource
 
     private void Set(bool value, bool notify)
     {
+        _stateSet = true;
         if (_isOn == value) return;
         _isOn = value;
         if (Graphic is not null) Graphic.Enabled = value;
         if (notify) OnValueChanged.Invoke(value, UiValue.Of(value));
     }
 
-    protected internal override void CopyFrom(Component source, ReferenceMap map) => _isOn = ((Toggle)source)._isOn;
+    protected internal override void CopyFrom(Component source, ReferenceMap map)
+    {
+        var toggle = (Toggle)source;
+        (_isOn, _stateSet) = (toggle._isOn, toggle._stateSet);
+    }
 }

@@ -16,12 +16,12 @@ public static class UiBuilder
     public static RectTransform Rect(this GameObject go) =>
         go.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"{go.Name} has no rect");
 
-    /// <summary>An empty UI element.</summary>
+    /// <summary>An empty UI element; under a template it is part of the template, even while a runtime runs.</summary>
     public static GameObject Object(string name, Transform? parent)
     {
-        var go = new GameObject(name);
+        var go = parent is { GameObject.IsLive: false } ? GameObject.CreateTemplate(name, parent.GameObject) : new GameObject(name);
         go.AddComponent<RectTransform>();
-        if (parent is not null) go.Transform.SetParent(parent, worldPositionStays: false);
+        if (parent is not null && go.Transform.Parent != parent) go.Transform.SetParent(parent, worldPositionStays: false);
         return go;
     }
 
@@ -110,6 +110,7 @@ public static class UiBuilder
         var toggle = go.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         toggle.Graphic = check;
+        toggle.StartsOn = isOn;
         toggle.SetIsOnWithoutNotify(isOn);
         check.Enabled = isOn;
         return toggle;
@@ -137,6 +138,7 @@ public static class UiBuilder
         slider.HandleRect = handle.Rect();
         slider.MinValue = min;
         slider.MaxValue = max;
+        slider.StartValue = value;
         slider.SetValueWithoutNotify(value);
         return slider;
     }
@@ -173,6 +175,7 @@ public static class UiBuilder
         dropdown.TargetGraphic = bg;
         dropdown.CaptionText = caption;
         dropdown.Options.AddRange(options);
+        dropdown.StartValue = value;
         dropdown.SetValueWithoutNotify(value);
         return dropdown;
     }

@@ -17,8 +17,11 @@ public sealed class UiEvent
     }
 }
 
-/// <summary>A value-carrying event (slider, toggle, drop-down, input field, colour picker).</summary>
-public sealed class UiEvent<T>
+/// <summary>
+/// A value-carrying event (slider, toggle, drop-down, input field, colour picker). Controls hold one of the sealed
+/// kinds below, which bundles can store, so a control's stored calls survive the content build.
+/// </summary>
+public abstract class UiEvent<T>
 {
     public List<UiCall> Calls = [];
     private readonly List<Action<T>> _listeners = [];
@@ -37,6 +40,18 @@ public sealed class UiEvent<T>
         }
     }
 }
+
+public sealed class UiFloatEvent : UiEvent<float>;
+
+public sealed class UiBoolEvent : UiEvent<bool>;
+
+public sealed class UiIntEvent : UiEvent<int>;
+
+public sealed class UiStringEvent : UiEvent<string>;
+
+public sealed class UiColorEvent : UiEvent<Color>;
+
+public sealed class UiVector2Event : UiEvent<System.Numerics.Vector2>;
 
 internal static class UiEvents
 {

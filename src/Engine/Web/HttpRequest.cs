@@ -1,30 +1,24 @@
-using System.Net;
-using System.Net.Sockets;
 using Engine.Bundles;
 
 namespace Engine.Web;
 
 /// <summary>
-/// One HTTP request run off the main thread; routines wait on it (<c>yield return Wait.For(request)</c>) and read the
-/// result once <see cref="IsDone"/>. No request has a time limit: it waits as long as the connection lets it. A
-/// failure leaves <see cref="Succeeded"/> false and the reason in <see cref="Error"/> ("HTTP/1.1 404 Not Found",
-/// "Cannot connect to destination host").
+/// One web request, carried by the runtime's <see cref="WebTransport"/>; routines wait on it
+/// (<c>yield return Wait.For(request)</c>) and read the result once <see cref="IsDone"/>. No request has a time
+/// limit: it waits as long as the connection lets it. A failure leaves <see cref="Succeeded"/> false and the reason
+/// in <see cref="Error"/> ("HTTP/1.1 404 Not Found", "Cannot connect to destination host").
 /// </summary>
 public sealed class HttpRequest : IPendingOperation, IDisposable
 {
     /// <summary>Largest response body accepted; more is an error, so a hostile server cannot exhaust memory.</summary>
     public const int MaxResponseBytes = BundleLimits.MaxBundleBytes + 1024;
 
-    private static readonly HttpClient s_client = new(new SocketsHttpHandler
-    {
-        AutomaticDecompression = DecompressionMethods.None,
-        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
-    })
-    { Timeout = Timeout.InfiniteTimeSpan };
+    /// <summary>The error of a request no server took.</summary>
+    public const string CannotConnect = "Cannot connect to destination host";
 
     private readonly CancellationTokenSource _cancel = new();
+    private readonly BundleCache? _cache;
+    private readonly int _cacheVersion;
     private volatile bool _done;
     private long _received;
     private long _expected = -1;
@@ -52,10 +46,15 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         }
     }
 
-    private HttpRequest(string url, HttpMethod method)
+    internal Uri Uri { get; private set; } = null!;
+    internal CancellationToken Cancellation => _cancel.Token;
+
+    private HttpRequest(string url, HttpMethod method, BundleCache? cache, int cacheVersion)
     {
         Url = url;
         Method = method;
+        _cache = cache;
+        _cacheVersion = cacheVersion;
     }
 
     public static HttpRequest Get(string url) => Start(url, HttpMethod.Get, cache: null, version: 0);
@@ -70,90 +69,51 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
 
     private static HttpRequest Start(string url, HttpMethod method, BundleCache? cache, int version)
     {
-        var request = new HttpRequest(url, method);
+        var request = new HttpRequest(url, method, cache, version);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            request.Finish(false, "Malformed URL");
+            request.Fail("Malformed URL");
             return request;
         }
-        _ = Task.Run(() => request.RunAsync(uri, cache, version));
+        request.Uri = uri;
+        WebTransport.Current.Send(request);
         return request;
     }
 
-    private async Task RunAsync(Uri uri, BundleCache? cache, int version)
+    /// <summary>Ends the request with the cached bundle when it is a caching download and the cache holds it whole.</summary>
+    internal bool TryFinishFromCache()
     {
-        try
-        {
-            if (cache is not null && cache.TryRead(Url, version) is { } cached)
-            {
-                Data = cached;
-                FromCache = true;
-                StatusCode = 200;
-                Finish(true, "");
-                return;
-            }
-            using var message = new HttpRequestMessage(Method, uri);
-            using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, _cancel.Token).ConfigureAwait(false);
-            StatusCode = (int)response.StatusCode;
-            if (!response.IsSuccessStatusCode)
-            {
-                Finish(false, $"HTTP/{response.Version.Major}.{response.Version.Minor} {StatusCode} {response.ReasonPhrase}");
-                return;
-            }
-            if (Method == HttpMethod.Get)
-            {
-                var body = await ReadBodyAsync(response).ConfigureAwait(false);
-                if (body is null) return;
-                Data = body;
-                cache?.Store(Url, version, body);
-            }
-            Finish(true, "");
-        }
-        catch (OperationCanceledException) { Finish(false, "Request aborted"); }
-        catch (HttpRequestException e) { Finish(false, Describe(e)); }
-        catch (IOException e) { Finish(false, e.Message); }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Whatever went wrong, the request must end, or the routine waiting on it never resumes.
-            Finish(false, e.Message);
-        }
+        if (_cache?.TryRead(Url, _cacheVersion) is not { } cached) return false;
+        Data = cached;
+        FromCache = true;
+        StatusCode = 200;
+        Finish(true, "");
+        return true;
     }
 
-    private async Task<byte[]?> ReadBodyAsync(HttpResponseMessage response)
+    internal void ExpectBytes(long length) => Interlocked.Exchange(ref _expected, length);
+
+    internal void AddReceived(int bytes) => Interlocked.Add(ref _received, bytes);
+
+    /// <summary>Ends the request with its answer; the body of a caching download goes into the cache.</summary>
+    internal void Succeed(int status, byte[]? body)
     {
-        long? length = response.Content.Headers.ContentLength;
-        if (length > MaxResponseBytes)
+        if (_done) return;
+        StatusCode = status;
+        if (body is not null)
         {
-            Finish(false, $"Response of {length} bytes is larger than {MaxResponseBytes}");
-            return null;
+            Data = body;
+            _cache?.Store(Url, _cacheVersion, body);
         }
-        Interlocked.Exchange(ref _expected, length ?? -1);
-        await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token).ConfigureAwait(false);
-        using var body = new MemoryStream(length is > 0 ? (int)length.Value : 64 * 1024);
-        var buffer = new byte[64 * 1024];
-        while (true)
-        {
-            int read = await stream.ReadAsync(buffer, _cancel.Token).ConfigureAwait(false);
-            if (read == 0) break;
-            if (body.Length + read > MaxResponseBytes)
-            {
-                Finish(false, $"Response is larger than {MaxResponseBytes} bytes");
-                return null;
-            }
-            body.Write(buffer, 0, read);
-            Interlocked.Add(ref _received, read);
-        }
-        return body.ToArray();
+        Finish(true, "");
     }
 
-    private static string Describe(HttpRequestException e) => e.InnerException switch
+    internal void Fail(string error, int status = 0)
     {
-        SocketException { SocketErrorCode: SocketError.ConnectionRefused or SocketError.HostUnreachable or SocketError.NetworkUnreachable or SocketError.TimedOut }
-            => "Cannot connect to destination host",
-        SocketException { SocketErrorCode: SocketError.HostNotFound or SocketError.TryAgain or SocketError.NoData } => "Cannot resolve destination host",
-        _ when e.HttpRequestError == HttpRequestError.ResponseEnded => "Connection closed before the response was complete",
-        _ => e.Message,
-    };
+        if (_done) return;
+        StatusCode = status;
+        Finish(false, error);
+    }
 
     private void Finish(bool succeeded, string error)
     {

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Engine.Window;
 
 /// <summary>
-/// Reads raylib's keyboard, mouse and text input into the engine's device state. GLFW has no real touch on the
-/// desktop; raylib's touch points there only echo the mouse, so they are left out and UI sees the mouse once.
+/// Reads raylib's keyboard, mouse, text and gamepad input into the engine's device state. GLFW has no real touch on
+/// the desktop; raylib's touch points there only echo the mouse, so they are left out and UI sees the mouse once.
+/// The gamepad is the first one plugged in, looked for every frame, so one plugged in or pulled out mid-game is seen.
 /// </summary>
 internal sealed class RaylibInput : IInputDevice
 {
@@ -29,6 +30,7 @@ internal sealed class RaylibInput : IInputDevice
         _polled = true;
         _wasHidden = hidden;
         state.Scroll = Raylib.GetMouseWheelMove();
+        PollPad(state);
         for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
         {
             if (cp < 0x10000) state.Typed.Add((char)cp);
@@ -40,6 +42,39 @@ internal sealed class RaylibInput : IInputDevice
             }
         }
     }
+
+    private const int PadSlots = 4;
+
+    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Raylib)[] s_padButtons =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftBumper, Raylib_cs.GamepadButton.LeftTrigger1), (GamepadButton.RightBumper, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.LeftTrigger, Raylib_cs.GamepadButton.LeftTrigger2), (GamepadButton.RightTrigger, Raylib_cs.GamepadButton.RightTrigger2),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft), (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb), (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    private static void PollPad(InputDeviceState state)
+    {
+        int pad = -1;
+        for (int i = 0; i < PadSlots && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        state.PadConnected = pad >= 0;
+        if (pad < 0) return;
+        foreach (var (engine, raylib) in s_padButtons) state.PadButtons[(int)engine] = Raylib.IsGamepadButtonDown(pad, raylib);
+        // raylib's sticks grow downward and its triggers rest at −1.
+        state.PadAxes[(int)GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftX);
+        state.PadAxes[(int)GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftY);
+        state.PadAxes[(int)GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightX);
+        state.PadAxes[(int)GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightY);
+        state.PadAxes[(int)GamepadAxis.LeftTrigger] = Trigger(Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.LeftTrigger));
+        state.PadAxes[(int)GamepadAxis.RightTrigger] = Trigger(Raylib.GetGamepadAxisMovement(pad, Raylib_cs.GamepadAxis.RightTrigger));
+    }
+
+    private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
 
     private static KeyboardKey[] BuildKeyTable()
     {

@@ -7,23 +7,29 @@ namespace Engine.Window;
 /// <summary>
 /// Runs the frame loop in a raylib window: the same <see cref="Runtime.RunFrame"/> as the headless host, with real
 /// time, raylib input, the window's size as the screen size, the GPU renderer, cursor lock and the sound card.
-/// F11 switches between windowed and borderless full screen.
+/// F11 switches between windowed and borderless full screen; <see cref="ApplyDisplay"/> changes mode, size, vsync,
+/// frame cap and render scale while the window is open.
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
     private readonly StopwatchRealtime _realtime;
     private readonly WindowRenderer _renderer;
     private double _lastFrame;
-    private double _startTime;
     private bool _quit;
     private bool _cursorLocked;
     private bool _cursorHidden;
     private bool _disposed;
     private string? _screenshotPath;
-    private float _screenshotAfter;
+    private double _screenshotAt;
     private bool _quitAfterScreenshot;
 
     public Runtime Runtime { get; }
+
+    /// <summary>The window's mode, size, vsync, frame cap and render scale as last applied.</summary>
+    public DisplayOptions Display { get; private set; }
+
+    /// <summary>Raised when the window's display changes by itself (F11), with the new options.</summary>
+    public event Action<DisplayOptions>? DisplayChanged;
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
@@ -47,7 +53,7 @@ public sealed class WindowHost : IDisposable
         Runtime.Renderer = _renderer;
         _renderer.ScreenshotWritten += _ => { if (_quitAfterScreenshot) _quit = true; };
         AudioSystem.AttachDevice();
-        _startTime = _lastFrame = realtime.Now;
+        _lastFrame = realtime.Now;
     }
 
     /// <summary>
@@ -88,15 +94,68 @@ public sealed class WindowHost : IDisposable
         }
         // Escape belongs to the game (the pause menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(settings.VSync ? 0 : Math.Max(settings.TargetFps, 0));
         SetIcon(settings.Icon ?? DefaultIcon());
-        if (settings.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var realtime = new StopwatchRealtime();
         var runtime = new Runtime(realtime, seed);
         if (bindings is not null) runtime.Input.Bindings = bindings;
         if (settings.EchoLog) runtime.LogSinks.Add(new ConsoleLogSink());
-        return new WindowHost(realtime, runtime);
+        var host = new WindowHost(realtime, runtime)
+        {
+            Display = new DisplayOptions(DisplayMode.Windowed, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), settings.VSync, 0, 1f),
+        };
+        host.ApplyDisplay(new DisplayOptions(settings.Mode, settings.Width, settings.Height, settings.VSync, settings.TargetFps, settings.RenderScale));
+        return host;
+    }
+
+    /// <summary>The monitor the window is on, in pixels (0 by 0 when unknown).</summary>
+    public static (int Width, int Height) MonitorSize
+    {
+        get
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            return (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>
+    /// Puts the window in <paramref name="options"/>' mode and size (kept within the monitor), sets vsync, the frame
+    /// cap and the render scale. Leaving a full-screen mode returns to a window of the asked size.
+    /// </summary>
+    public void ApplyDisplay(DisplayOptions options)
+    {
+        var (monitorW, monitorH) = MonitorSize;
+        int w = Math.Max(options.Width, 320), h = Math.Max(options.Height, 200);
+        if (monitorW > 0 && monitorH > 0)
+        {
+            w = Math.Min(w, monitorW);
+            h = Math.Min(h, monitorH);
+        }
+        bool fullscreen = Raylib.IsWindowFullscreen();
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullscreen && options.Mode != DisplayMode.Fullscreen) Raylib.ToggleFullscreen();
+        if (borderless && options.Mode != DisplayMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        switch (options.Mode)
+        {
+            case DisplayMode.Windowed:
+                Raylib.SetWindowSize(w, h);
+                if (monitorW > 0) Raylib.SetWindowPosition(Math.Max((monitorW - w) / 2, 0), Math.Max((monitorH - h) / 2, 0));
+                break;
+            case DisplayMode.Borderless:
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+                break;
+            case DisplayMode.Fullscreen:
+                // Exclusive full screen takes the window's size as the video mode.
+                Raylib.SetWindowSize(w, h);
+                if (!Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+                break;
+        }
+        // raylib's SetWindowState leaves full screen unless the full-screen flag is passed along.
+        if (options.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint | (Raylib.IsWindowFullscreen() ? ConfigFlags.FullscreenMode : 0));
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(Math.Max(options.FrameRateCap, 0));
+        _renderer.RenderScale = options.RenderScale;
+        Display = options with { Width = w, Height = h, RenderScale = _renderer.RenderScale, FrameRateCap = Math.Max(options.FrameRateCap, 0) };
     }
 
     /// <summary>Runs frames until the window is closed or <see cref="Quit"/> is called.</summary>
@@ -116,7 +175,7 @@ public sealed class WindowHost : IDisposable
     public bool Step()
     {
         if (_quit || Raylib.WindowShouldClose()) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         ToggleDebugViews();
         var dpi = Raylib.GetWindowScaleDPI();
         Runtime.ScreenSize = new ScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * MathF.Max(dpi.X, 0.1f));
@@ -124,7 +183,7 @@ public sealed class WindowHost : IDisposable
         double now = _realtime.Now;
         float dt = (float)(now - _lastFrame);
         _lastFrame = now;
-        if (_screenshotPath is not null && Frames >= 2 && now - _startTime >= _screenshotAfter)
+        if (_screenshotPath is not null && Frames >= 2 && Runtime.Clock.UnscaledTime >= _screenshotAt)
         {
             _renderer.PendingScreenshot = _screenshotPath;
             _screenshotPath = null;
@@ -133,18 +192,30 @@ public sealed class WindowHost : IDisposable
         Runtime.RunFrame(dt);
         Frames++;
         ApplyCursor();
+        if (Runtime.Input.TakePointerWarp() is { } pointer) Raylib.SetMousePosition((int)pointer.X, (int)pointer.Y);
         return !_quit;
     }
 
-    /// <summary>Saves the frame drawn <paramref name="afterSeconds"/> of real time from now as a PNG, then optionally closes.</summary>
+    /// <summary>
+    /// Saves as a PNG the first frame drawn once the game has run <paramref name="afterSeconds"/> more (its own clock,
+    /// not the wall's: a loaded machine that draws slowly still shows what that much play gives), then optionally closes.
+    /// </summary>
     public void ScheduleScreenshot(string path, float afterSeconds, bool quitAfter)
     {
         _screenshotPath = path;
-        _screenshotAfter = (float)(_realtime.Now - _startTime) + MathF.Max(afterSeconds, 0f);
+        _screenshotAt = Runtime.Clock.UnscaledTime + MathF.Max(afterSeconds, 0f);
         _quitAfterScreenshot = quitAfter;
     }
 
     public void Quit() => _quit = true;
+
+    /// <summary>Windowed to borderless full screen, and either full-screen mode back to a window.</summary>
+    public void ToggleFullscreen()
+    {
+        var mode = Display.Mode == DisplayMode.Windowed ? DisplayMode.Borderless : DisplayMode.Windowed;
+        ApplyDisplay(Display with { Mode = mode });
+        DisplayChanged?.Invoke(Display);
+    }
 
     private void ApplyCursor()
     {

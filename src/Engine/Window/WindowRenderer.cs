@@ -32,6 +32,21 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
     /// <summary>Draw calls issued in the last frame (instanced groups count once).</summary>
     public int DrawCalls { get; private set; }
 
+    public const float MinRenderScale = 0.25f, MaxRenderScale = 2f;
+
+    /// <summary>
+    /// The 3D view is drawn at this fraction of the window's pixels and stretched to fit (the interface stays
+    /// sharp): below 1 for speed, above 1 to smooth edges.
+    /// </summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, MaxRenderScale) : 1f;
+    }
+
+    private float _renderScale = 1f;
+    private RenderTexture2D _scaledView;
+
     public WindowRenderer(Runtime runtime)
     {
         _runtime = runtime;
@@ -60,12 +75,36 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
             else DrawCameraIntoTexture(c);
         }
         if (_screenCameras.Count == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        for (int i = 0; i < _screenCameras.Count; i++)
-            DrawCamera(_screenCameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        else if (MathF.Abs(_renderScale - 1f) > 0.01f) DrawScaledView();
+        else
+            for (int i = 0; i < _screenCameras.Count; i++)
+                DrawCamera(_screenCameras[i], Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
         Restore2D();
         DrawOverlays();
     }
+
+    /// <summary>The screen cameras into an off-screen view of the scaled size, then that view over the whole window.</summary>
+    private void DrawScaledView()
+    {
+        int fullW = Raylib.GetRenderWidth(), fullH = Raylib.GetRenderHeight();
+        int w = Math.Clamp((int)MathF.Round(fullW * _renderScale), 1, Rendering.RenderTexture.MaxSide);
+        int h = Math.Clamp((int)MathF.Round(fullH * _renderScale), 1, Rendering.RenderTexture.MaxSide);
+        if (_scaledView.Id == 0 || _scaledView.Texture.Width != w || _scaledView.Texture.Height != h)
+        {
+            if (_scaledView.Id != 0) Raylib.UnloadRenderTexture(_scaledView);
+            _scaledView = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scaledView.Texture, TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_scaledView);
+        for (int i = 0; i < _screenCameras.Count; i++) DrawCamera(_screenCameras[i], w, h);
+        Raylib.EndTextureMode();
+        Restore2D();
+        // Render textures are stored upside down: a negative source height turns the view the right way up.
+        Raylib.DrawTexturePro(_scaledView.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+    }
+
 
     public void EndFrame()
     {
@@ -191,6 +230,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         if (_world.Backend == this) _world.Backend = null;
         _static.Clear();
         _targets.UnloadAll();
+        if (_scaledView.Id != 0) Raylib.UnloadRenderTexture(_scaledView);
         GpuMeshes.UnloadAll();
         GpuTextures.UnloadAll();
         _single.Dispose();

@@ -12,4 +12,10 @@ public interface IHud
 
     /// <summary>The weapon wheel's column <paramref name="slot"/> (1 to <see cref="WeaponSlots"/>), or none.</summary>
     GameObject? GetWeaponColumn(int slot);
+
+    /// <summary>The on-foot readouts: crosshair, health, timer and weapon panels.</summary>
+    GameObject? HudGroup { get; }
+
+    /// <summary>The on-foot touch controls, shown while the player plays by touch.</summary>
+    GameObject? TouchControls { get; }
 }

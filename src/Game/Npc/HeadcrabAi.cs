@@ -70,7 +70,7 @@ public sealed class HeadcrabAi : Component, IUpdatable, IAnimationEventReceiver
 
     public void Update()
     {
-        _leap.Step(Transform, Chase.Agent, Time.DeltaTime);
+        _leap.Advance(Transform, Chase.Agent, Time.DeltaTime);
         Chase.Measure();
         float d = Chase.DistanceToPlayer;
         bool alive = Pursuit.PlayerAlive;

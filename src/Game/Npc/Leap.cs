@@ -33,7 +33,7 @@ internal sealed class Leap
     }
 
     /// <summary>The next frame of the flight; true on the frame it lands exactly on its target.</summary>
-    public bool Step(Transform body, NavMeshAgent? agent, float deltaTime)
+    public bool Advance(Transform body, NavMeshAgent? agent, float deltaTime)
     {
         if (!IsActive) return false;
         _t += deltaTime;

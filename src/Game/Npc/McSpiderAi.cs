@@ -32,7 +32,7 @@ public sealed class McSpiderAi : HostileBlockMob, IUpdatable
 
     public void Update()
     {
-        if (_leap.Step(Transform, _agent, Time.DeltaTime))
+        if (_leap.Advance(Transform, _agent, Time.DeltaTime))
         {
             Strike(AttackPower);
             _rest = RestSeconds;

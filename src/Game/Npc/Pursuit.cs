@@ -39,12 +39,20 @@ internal sealed class Pursuit(Transform self)
 
     public static IPlayer? Player => GameServices.Player;
 
-    /// <summary>Takes the agent of the NPC's object and sets it to <paramref name="speed"/>.</summary>
+    /// <summary>
+    /// Takes the agent of the NPC's object and sets it to <paramref name="speed"/>. Each NPC draws its own place in
+    /// the order in which a crowd gives way, so enemies jammed in a doorway let one another through instead of
+    /// holding each other there as equals.
+    /// </summary>
     public void TakeAgent(Component npc, float speed)
     {
         Agent = npc.GetComponent<NavMeshAgent>();
-        if (Agent is not null) Agent.Speed = speed;
+        if (Agent is null) return;
+        Agent.Speed = speed;
+        Agent.AvoidancePriority = Runtime.Require().Random.Range(MinGiveWay, MaxGiveWay);
     }
+
+    public const int MinGiveWay = 20, MaxGiveWay = 80;
 
     public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(Agent, self.Position);
 

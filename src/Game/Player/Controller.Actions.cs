@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Game.Props;
 using Game.World;
 
 namespace Game.Player;
@@ -48,18 +49,20 @@ public sealed partial class Controller
     public void ScopeDefault()
     {
         if (WeaponCamera is not null) WeaponCamera.FarClipPlane = 50f;
-        if (MainCamera is not null) MainCamera.FieldOfView = 60f;
+        if (MainCamera is not null) MainCamera.FieldOfView = _fieldOfView;
         GameUI.Instance?.Scope?.SetActive(false);
         MouseSensitivity = StoredSensitivity();
         _scopeMode = 0;
     }
 
-    /// <summary>Plays the use sound and casts the short use ray through the centre of the view.</summary>
+    /// <summary>Plays the use sound and uses the usable object the short use ray through the centre of the view finds.</summary>
     public void Use()
     {
         AudioPlayer?.PlayAudio(UseAudioClip);
         if (MainCamera is null) return;
         var view = MainCamera.Transform;
-        Physics.Raycast(view.Position, view.Forward, out _, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore);
+        bool reached = Physics.Raycast(view.Position, view.Forward, out var hit, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore);
+        NoteUse(reached);
+        if (reached) hit.Collider?.GetComponent<UseObject>()?.Use();
     }
 }

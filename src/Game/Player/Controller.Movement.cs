@@ -11,7 +11,9 @@ public sealed partial class Controller
     public void Update()
     {
         float dt = Time.DeltaTime;
+        SayIfUseMissed();
         if (CanPause && OnScreenInput.GetButtonDown("Menu")) PauseMenu.Instance?.Display();
+        StepWeaponByWheel();
 
         bool wasGrounded = _grounded;
         bool leftGround = UpdateGrounding(dt);

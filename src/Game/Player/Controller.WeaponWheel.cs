@@ -26,9 +26,8 @@ public sealed partial class Controller
     {
         _weaponKeys ??=
         [
-            Bind("OneKeyWeapon", KeyCode.Alpha1, OnOneKeyWeapon), Bind("TwoKeyWeapon", KeyCode.Alpha2, OnTwoKeyWeapon),
-            Bind("ThreeKeyWeapon", KeyCode.Alpha3, OnThreeKeyWeapon), Bind("FourKeyWeapon", KeyCode.Alpha4, OnFourKeyWeapon),
-            Bind("FiveKeyWeapon", KeyCode.Alpha5, OnFiveKeyWeapon), Bind("SixKeyWeapon", KeyCode.Alpha6, OnSixKeyWeapon),
+            Bind(1, OnOneKeyWeapon), Bind(2, OnTwoKeyWeapon), Bind(3, OnThreeKeyWeapon),
+            Bind(4, OnFourKeyWeapon), Bind(5, OnFiveKeyWeapon), Bind(6, OnSixKeyWeapon),
         ];
         foreach (var action in _weaponKeys) action.Enable();
     }
@@ -39,9 +38,10 @@ public sealed partial class Controller
         foreach (var action in _weaponKeys) action.Disable();
     }
 
-    private static InputAction Bind(string name, KeyCode key, Action<InputAction> handler)
+    /// <summary>The slot's hot key follows the input table's "WeaponN" button, so a rebinding or a gamepad button opens it too.</summary>
+    private static InputAction Bind(int slot, Action<InputAction> handler)
     {
-        var action = new InputAction(name, key, KeyCode.Keypad1 + (key - KeyCode.Alpha1));
+        var action = InputAction.Bound(Shell.GameBindings.WeaponSlot(slot));
         action.Performed += handler;
         return action;
     }
@@ -154,6 +154,22 @@ public sealed partial class Controller
         _numberOfClicks = 0;
         GameUI.Instance?.OFFUIWeapons();
     }
+
+    /// <summary>
+    /// On a desktop the mouse wheel steps to the next (down) or previous (up) weapon, unless the item in hand reads
+    /// the wheel itself, a panel or the pause menu holds the controls, the scope is up or the wheel is open.
+    /// </summary>
+    private void StepWeaponByWheel()
+    {
+        if (IsMobile || LockControl || SwitchFireBlock || _scopeMode != 0 || _weapons.Count < 2) return;
+        float wheel = Input.GetAxisRaw(ScrollWheelAxis);
+        if (wheel == 0f) return;
+        if (CurrentWeapon is Weapon { IsDestroyed: false } held && held.GetComponent<Common.IScrollWheelUser>() is { UsesScrollWheel: true }) return;
+        ChangeWeapon(_currentWeapon + (wheel < 0f ? 1 : -1));
+        GameUI.Instance?.MoveSoundWeaponUI();
+    }
+
+    public const string ScrollWheelAxis = "Mouse ScrollWheel";
 
     private void CollectEntries(GameObject column)
     {

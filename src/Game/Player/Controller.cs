@@ -121,6 +121,7 @@ public sealed partial class Controller : Component, IUpdatable, IPlayer
         _footstepRoutine = StartRoutine(FootstepRoutine());
         _immortalRoutine = StartRoutine(ImmortalRoutine());
         EnableWeaponKeys();
+        ForgetUse();
     }
 
     protected override void OnDisable()
@@ -141,6 +142,7 @@ public sealed partial class Controller : Component, IUpdatable, IPlayer
             MainCamera.Transform.SetParent(CameraPosition, worldPositionStays: false);
             MainCamera.Transform.SetLocalPositionAndRotation(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         }
+        SetFieldOfView(GameSettings.FieldOfViewIn(PreferenceStore.Current));
         _characterController = GetComponent<CharacterController>();
         _verticalAngle = 0f;
         _horizontalAngle = Transform.LocalEulerAngles.Y;

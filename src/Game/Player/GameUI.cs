@@ -97,18 +97,24 @@ public sealed partial class GameUI : Component, IUpdatable, Modes.IGameHud, IHud
         var player = Controller.Instance;
         bool paused = PauseMenu.Instance is { Pause: true };
         bool alive = player is { IsDead: false };
-        if (OnScreenInput.GetKeyDown(KeyCode.Q) && Modes.GameSystem.Instance is { GameMode: "sandbox" } && !paused && alive) ToggleInventory();
-        if (OnScreenInput.GetKeyDown(KeyCode.C) && !paused && alive) TogglePlayerModel();
+        if (Pressed(GameBindings.SpawnMenuButton, KeyCode.Q) && Modes.GameSystem.Instance is { GameMode: "sandbox" } && !paused && alive) ToggleInventory();
+        if (Pressed(GameBindings.PlayerModelButton, KeyCode.C) && !paused && alive) TogglePlayerModel();
         ShowHealth(player?.Health ?? 0);
     }
 
     public const int LowHealth = 25;
+
+    /// <summary>The input table's button (Q or C unless rebound, or its gamepad button), or the touch layout's key button.</summary>
+    private static bool Pressed(string button, KeyCode touchKey) =>
+        OnScreenInput.GetButtonDown(button) || Runtime.Require().Input.GetVirtualKeyDown(touchKey);
 
     // The UI system takes pointer input for every canvas, so no child of the HUD needs to stay on for the end panels.
     GameObject? Modes.IGameHud.EventSystemObject => null;
     GameObject? Modes.IGameHud.ModeTimer => TimerGameMode;
     TextLabel? Modes.IGameHud.TimerLabel => TextTimer;
     GameObject? Modes.IGameHud.TouchControls => MobileControl;
+    GameObject? IHud.TouchControls => MobileControl;
+    GameObject? IHud.HudGroup => HudGame;
 
     // The label only changes with the health, so a steady frame builds no string.
     private void ShowHealth(int health)

@@ -57,8 +57,9 @@ public static class ContentFetch
     /// <summary>
     /// The map fetch: releases every loaded bundle, reads or downloads the map's bundle like <see cref="Cached"/>
     /// and loads its scene (named like the bundle) in place of the current one, waiting until it is active.
+    /// <paramref name="accept"/> may look at the opened bundle first; a bundle it refuses is released and replaces nothing.
     /// </summary>
-    public static IEnumerator<Wait> CachedScene(string bundleUrl, string assetName, ContentFetchResult result)
+    public static IEnumerator<Wait> CachedScene(string bundleUrl, string assetName, ContentFetchResult result, Func<LoadedBundle, bool>? accept = null)
     {
         string url = bundleUrl, name = assetName;
         var lines = CachedFetchLines.Map;
@@ -76,6 +77,12 @@ public static class ContentFetch
         if (!bundle.HasScene(name))
         {
             Log.Error($"Scene '{name}' is not in bundle '{bundle.Name}'");
+            yield break;
+        }
+        if (accept is not null && !accept(bundle))
+        {
+            bundle.Unload(unloadAssets: true);
+            result.Bundle = null;
             yield break;
         }
         var load = Runtime.Require().Scenes.LoadSceneAsync(name);

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Localization;
 using Engine.Preferences;
 using Engine.UI;
 
@@ -24,7 +23,6 @@ public sealed class MenuDesktop : Component, IUpdatable
         UiMethods.Register<MenuDesktop>(nameof(Quit), d => d.Quit());
         UiMethods.Register<MenuDesktop>("OpenSettings", d => d.SettingsPanel?.SetActive(true));
         UiMethods.Register<MenuDesktop>(nameof(CloseSettings), d => d.CloseSettings());
-        UiMethods.Register<MenuDesktop>(nameof(SetLanguage), (d, a) => d.SetLanguage(a.Int));
     }
 
     public void Update()
@@ -48,6 +46,8 @@ public sealed class MenuDesktop : Component, IUpdatable
         for (int i = 0; i < Panels.Count; i++)
         {
             if (Panels[i] is not { ActiveInHierarchy: true } panel) continue;
+            // Escape while the settings wait for a key only cancels that wait.
+            if (panel.GetComponentInChildren<SettingsPanel>() is { HoldsEscape: true }) return true;
             var back = i < BackButtons.Count ? BackButtons[i] : null;
             if (back is null) panel.SetActive(false);
             // A panel whose way back is hidden (a download under way) cannot be left yet.
@@ -62,16 +62,6 @@ public sealed class MenuDesktop : Component, IUpdatable
     {
         SettingsPanel?.SetActive(false);
         PreferenceStore.Current.Save();
-    }
-
-    /// <summary>0 English, 1 Russian; remembered as the language setting.</summary>
-    public void SetLanguage(int index)
-    {
-        var language = index == 0 ? Language.English : Language.Russian;
-        Localizer.Current = language;
-        var prefs = PreferenceStore.Current;
-        prefs.SetString(Localizer.SettingKey, Localizer.Code(language));
-        prefs.Save();
     }
 
     public void ToggleFullscreen() => Runtime.Require().GetService<IWindowControl>()?.ToggleFullscreen();

@@ -13,6 +13,8 @@ public sealed partial class MenuSystem
     /// <summary>Shown in the loading view when the map could not be fetched: the way back to the start control.</summary>
     public GameObject? LoadingFailed;
     public Color LoadingFailedColor = new(0.88f, 0.32f, 0.29f);
+    /// <summary>Shown in the loading view when the server's map was built from other geometry than its navigation mesh.</summary>
+    public GameObject? LoadingMismatch;
 
     private ContentFetchResult? _mapFetch;
 
@@ -20,6 +22,7 @@ public sealed partial class MenuSystem
     public void GoLoadMap(string namebundle)
     {
         LoadingFailed?.SetActive(false);
+        LoadingMismatch?.SetActive(false);
         StartGame?.SetActive(false);
         LoadingBarUI?.SetActive(true);
         if (NameMap is not null) NameMap.Text = namebundle;
@@ -40,9 +43,11 @@ public sealed partial class MenuSystem
         string url = _bundleUrl, name = _assetName;
         var fetch = new ContentFetchResult();
         _mapFetch = fetch;
-        yield return Wait.For(ContentFetch.CachedScene(url, name, fetch));
+        bool fits = true;
+        yield return Wait.For(ContentFetch.CachedScene(url, name, fetch, bundle => fits = FitsNavigation(name, bundle)));
         if (!fetch.Succeeded)
         {
+            if (!fits) LoadingMismatch?.SetActive(true);
             // The loading view stays, showing the failure, with a way back instead of a restart of the program.
             _mapFetch = null;
             if (LoadingProgress is not null)
@@ -76,12 +81,29 @@ public sealed partial class MenuSystem
         Log.Info("[MenuSystem] Карта активна, AssetBundle оставлен в памяти.");
     }
 
+    /// <summary>
+    /// Whether the fetched map was built from the geometry the menu's navigation mesh of it was made for. A map the
+    /// menu has no mesh for starts without one, as it always has.
+    /// </summary>
+    private bool FitsNavigation(string map, Engine.Bundles.LoadedBundle bundle)
+    {
+        if (!_mapsID.TryGetValue(map, out int number) || number >= NavList.Count || NavList[number] is not { } nav) return true;
+        string expected = nav.GetComponent<GeometryFingerprint>()?.Value ?? "";
+        string served = GeometryFingerprint.Of(bundle.SceneRoots);
+        if (served == expected) return true;
+        Log.Error($"[MenuSystem] Map '{map}' does not fit the game's navigation mesh: the server's map has geometry {Shown(served)}, the mesh was made for {Shown(expected)}; not started");
+        return false;
+    }
+
+    private static string Shown(string fingerprint) => fingerprint.Length > 0 ? fingerprint : "(none)";
+
     /// <summary>Leaves a failed loading view for the start control again.</summary>
     public void CancelLoading()
     {
         if (_mapFetch is not null) return;
         LoadingBarUI?.SetActive(false);
         LoadingFailed?.SetActive(false);
+        LoadingMismatch?.SetActive(false);
         LoadingPercent?.GameObject.SetActive(true);
         if (LoadingProgress is not null)
         {

@@ -69,7 +69,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
         if (!_isDriving)
         {
             if (_player is null && GameServices.Player is { } instance) _player = instance;
-            if (_player is { IsDestroyed: false } && Input.GetKeyDown(KeyCode.E)
+            if (Input.GetKeyDown(KeyCode.E) && VehicleSeat.CanBoard(_player)
                 && Vector3.Distance(_player!.Transform.Position, Transform.Position) < EnterDistance)
                 Enter();
             return;
@@ -92,6 +92,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
         if (_isDriving) return;
         _isDriving = true;
         _player!.GameObject.SetActive(false);
+        VehicleSeat.MarkChange();
         if (_player.MainCamera.IsAlive()) _player.MainCamera!.GameObject.SetActive(false);
         CarCameraObject?.SetActive(true);
     }
@@ -100,6 +101,7 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
     {
         if (!_isDriving) return;
         _isDriving = false;
+        VehicleSeat.MarkChange();
         if (_player is { IsDestroyed: false })
         {
             _player!.Transform.Position = SafeExitPosition();
@@ -139,6 +141,14 @@ public sealed class Car : Component, IUpdatable, IFixedUpdatable, IDrivenVehicle
             Drive(FrontRight, torque, brake, FrontRightMesh);
             Drive(RearLeft, torque, brake, RearLeftMesh);
             Drive(RearRight, torque, brake, RearRightMesh);
+        }
+        else
+        {
+            // Nobody at the wheel: no drive left over from the last driver, and the brakes hold the car.
+            Drive(FrontLeft, 0f, BrakeForce, FrontLeftMesh);
+            Drive(FrontRight, 0f, BrakeForce, FrontRightMesh);
+            Drive(RearLeft, 0f, BrakeForce, RearLeftMesh);
+            Drive(RearRight, 0f, BrakeForce, RearRightMesh);
         }
         ReportAirborne(FrontLeft, "FrontLeft не касается земли!");
         ReportAirborne(FrontRight, "FrontRight не касается земли!");

@@ -153,14 +153,15 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
     private void Enter()
     {
         _isPlayerEntering = true;
-        // A second car in reach on the same press ends here: the first has already switched the player off.
-        if (_player is not { IsDestroyed: false } || !_player!.GameObject.ActiveInHierarchy)
+        // A second vehicle in reach on the same press ends here: the first has already taken the player.
+        if (!VehicleSeat.CanBoard(_player))
         {
             _isPlayerEntering = false;
             return;
         }
         _inCar = true;
-        _player.GameObject.SetActive(false);
+        _player!.GameObject.SetActive(false);
+        VehicleSeat.MarkChange();
         MakeAlive();
         StartRoutine(CameraTransition());
     }
@@ -183,6 +184,7 @@ public sealed partial class SimpleCarController : CarControllerBase, IUpdatable,
                 camera.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
             }
         }
+        VehicleSeat.MarkChange();
         MakeDead();
         _isPlayerEntering = false;
     }

@@ -7,11 +7,11 @@ namespace Content.Tests.Maps;
 
 /// <summary>
 /// Each map built once per test run (the navigation bake is the slow part) and shared by the tests, with the
-/// bytes of its three bundles written from it.
+/// bytes of its scene bundle and of its navigation-mesh template (as the menu bundle carries it) written from it.
 /// </summary>
 internal static class BuiltMaps
 {
-    public sealed record Bundles(byte[] Scene, byte[] NavMesh, byte[] Preview);
+    public sealed record Bundles(byte[] Scene, byte[] NavMesh);
 
     private static readonly ConcurrentDictionary<string, Lazy<BuiltMap>> Cache = new();
 
@@ -20,15 +20,13 @@ internal static class BuiltMaps
 
     public static BuiltMap Get(string name) => Cache.GetOrAdd(name, n => new Lazy<BuiltMap>(() => BuiltMap.Create(n))).Value;
 
-    /// <summary>The map's bundles as the content build writes them.</summary>
+    /// <summary>The map's scene as the content build writes it, and its navigation-mesh template written alone.</summary>
     public static Bundles BundlesOf(string name) => BundleCache.GetOrAdd(name, n => new Lazy<Bundles>(() =>
     {
         var map = Get(n);
         var roots = new List<GameObject>();
         MapScene.Build(map, roots);
-        return new Bundles(BundleWriter.WriteScene(n, roots),
-            BundleWriter.WriteTemplate(n + MapBundles.NavMeshSuffix, MapNavigation.CreateTemplate(n, map.NavMesh)),
-            BundleWriter.WriteTemplate(n + MapBundles.PreviewSuffix, MapBundles.PreviewTemplate(map)));
+        return new Bundles(BundleWriter.WriteScene(n, roots), BundleWriter.WriteTemplate(MapNavigation.TemplateName(n), MapNavigation.CreateTemplate(map)));
     })).Value;
 
     public static TheoryData<string> Names()

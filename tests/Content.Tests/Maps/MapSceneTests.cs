@@ -33,7 +33,7 @@ public class MapSceneTests
         Assert.NotNull(level);
         var renderers = new List<MeshRenderer>();
         level.GetComponentsInChildren(renderers);
-        Assert.Equal(map.Blueprint.Parts.Count, renderers.Count);
+        Assert.Equal(map.Blueprint.Parts.Count(p => p.Drawn), renderers.Count);
         Assert.All(renderers, r =>
         {
             Assert.Equal(GameLayers.Map, r.GameObject.Layer);
@@ -55,7 +55,7 @@ public class MapSceneTests
         Assert.Equal(map.Blueprint.Lighting.Ambient, RenderSettings.AmbientLight);
 
         var navBundle = LoadedBundles.Current.Open(bundles.NavMesh);
-        var navTemplate = navBundle?.LoadTemplate(name + MapBundles.NavMeshSuffix);
+        var navTemplate = navBundle?.LoadTemplate(MapNavigation.TemplateName(name));
         Assert.NotNull(navTemplate);
         GameObject.Instantiate(navTemplate);
         var nav = NavMesh.Active;
@@ -99,9 +99,10 @@ public class MapSceneTests
             }
         }
 
-        var preview = LoadedBundles.Current.Open(bundles.Preview)?.LoadTemplate(name + MapBundles.PreviewSuffix)?.GetComponent<Image>()?.Texture;
-        Assert.NotNull(preview);
-        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight, TextureWrap.Clamp), (preview.Width, preview.Height, preview.Wrap));
+        Assert.Equal((BuiltMap.PreviewWidth, BuiltMap.PreviewHeight, TextureWrap.Clamp), (map.Preview.Width, map.Preview.Height, map.Preview.Wrap));
+        // The scene and the mesh name the same geometry.
+        Assert.Equal(map.Fingerprint, level.GetComponent<GeometryFingerprint>()!.Value);
+        Assert.Equal(map.Fingerprint, navTemplate.GetComponent<GeometryFingerprint>()!.Value);
     }
 
     /// <summary>A player-sized capsule dropped just above the spawn area lands on it and can walk off along its facing.</summary>
@@ -165,16 +166,37 @@ public class MapSceneTests
     }
 
     [Fact]
-    public void ContentCatalogue_HoldsEveryMapsThreeBundlesAndEveryPlayerModel()
+    public void ContentCatalogue_HoldsEveryMapsSceneTheMenuAndEveryPlayerModel()
     {
         var registry = ContentBuilder.Catalogue();
-        foreach (var entry in MapCatalog.All)
-        {
-            Assert.Contains(registry.Entries, e => e.Name == entry.Name && e.Kind == BundleKind.Scene);
-            Assert.True(registry.Contains(entry.Name + MapBundles.NavMeshSuffix) && registry.Contains(entry.Name + MapBundles.PreviewSuffix), entry.Name);
-        }
+        foreach (var entry in MapCatalog.All) Assert.Contains(registry.Entries, e => e.Name == entry.Name && e.Kind == BundleKind.Scene);
+        Assert.Contains(registry.Entries, e => e.Name == Game.Shell.MenuLauncher.BundleName && e.Kind == BundleKind.Scene);
         foreach (var look in PlayerModels.All) Assert.Contains(registry.Entries, e => e.Name == look.Name && e.Kind == BundleKind.Template);
     }
+
+    [Fact]
+    public void Geometry_that_collides_elsewhere_has_another_fingerprint_and_looks_alone_do_not_change_it()
+    {
+        var blueprint = BuiltMaps.Get("gm_flatgrass").Blueprint;
+        string print = MapFingerprint.Of(blueprint);
+        Assert.Equal(print, MapFingerprint.Of(MapCatalog.Build("gm_flatgrass")));
+        Assert.NotEqual(print, MapFingerprint.Of(BuiltMaps.Get("gm_construct").Blueprint));
+
+        var parts = blueprint.Parts.ToList();
+        int solid = parts.FindIndex(p => p.Collider != MapColliderKind.None);
+        var moved = parts.ToList();
+        moved[solid] = parts[solid] with { Position = parts[solid].Position + new Vector3(0f, 0.01f, 0f) };
+        Assert.NotEqual(print, MapFingerprint.Of(With(blueprint, moved)));
+        var recoloured = parts.ToList();
+        recoloured[solid] = parts[solid] with { Material = parts[solid].Material with { Color = Color.Red } };
+        Assert.Equal(print, MapFingerprint.Of(With(blueprint, recoloured)));
+    }
+
+    private static MapBlueprint With(MapBlueprint map, IReadOnlyList<MapPart> parts) => new()
+    {
+        Name = map.Name, Parts = parts, Lighting = map.Lighting, SkyColor = map.SkyColor, Fog = map.Fog, SpawnSets = map.SpawnSets,
+        KillVolume = map.KillVolume, RespawnVolumes = map.RespawnVolumes, NavAgent = map.NavAgent, PlayArea = map.PlayArea,
+    };
 
     [Fact]
     public void CameraFog_Cleared_TurnsTheScenesFogOff()

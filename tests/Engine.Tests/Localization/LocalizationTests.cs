@@ -61,18 +61,6 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal("Привет", new ConstructedWithPhrase().FullText);
     }
 
-    [Theory]
-    [InlineData(null, "en", Language.English)]
-    [InlineData(null, "ru", Language.Russian)]
-    [InlineData(null, "de", Language.Russian)]
-    [InlineData(null, "", Language.Russian)]
-    [InlineData("", "en", Language.English)]
-    [InlineData("ru", "en", Language.Russian)]
-    [InlineData("EN", "uk", Language.English)]
-    [InlineData("fr", "en", Language.English)]
-    public void Language_FollowsTheSystem_UnlessTheSettingChooses(string? setting, string system, Language expected) =>
-        Assert.Equal(expected, Localizer.Choose(setting, system));
-
     [Fact]
     public void AddedTables_JoinTheLookup_AndANameListedTwiceIsRefusedWhole()
     {

@@ -187,6 +187,46 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void TurningAnInterpolatedBody_FromFixedUpdates_KeepsItsMotion()
+    {
+        var body = _scene.DynamicBox(new Vector3(0f, 10f, 0f));
+        body.UseGravity = false;
+        body.Interpolation = RigidbodyInterpolation.Interpolate;
+        body.GameObject.AddComponent<SteadyTurn>();
+        _scene.Steps(1);
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        // Frames shorter than a step: the drawn pose trails the simulated one when the turn is written.
+        _scene.Host.FrameTime = 1f / 60f;
+        _scene.Host.StepSeconds(2f);
+        Assert.InRange(body.Position.X, 19.5f, 20.5f);
+        Assert.InRange(MathX.ToEuler(body.Rotation).Y, 85f, 95f);
+    }
+
+    [Fact]
+    public void AnInertiaTensorSetByCode_ReplacesTheOneFromTheColliders()
+    {
+        var body = _scene.DynamicBox(new Vector3(0f, 10f, 0f), mass: 1000f);
+        _scene.Steps(1);
+        body.InertiaTensor = new Vector3(2000f, 1000f, 2000f);
+        body.Mass = 1200f;
+        _scene.Steps(1);
+        var inertia = body.InertiaTensor;
+        Assert.Equal(2000f, inertia.X, 1);
+        Assert.Equal(1000f, inertia.Y, 1);
+        Assert.Equal(2000f, inertia.Z, 1);
+    }
+
+    /// <summary>Turns its body about the vertical at 45° a second, one physics step at a time.</summary>
+    private sealed class SteadyTurn : Component, IFixedUpdatable
+    {
+        public void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            body.MoveRotation(MathX.AngleAxis(45f * Time.FixedDeltaTime, Vector3.UnitY) * body.Rotation);
+        }
+    }
+
+    [Fact]
     public void FieldsChangedOnASleepingBody_HoldAsSoonAsCodeActsOnIt()
     {
         _scene.Floor(size: 200f);
@@ -210,6 +250,38 @@ public sealed class RigidbodyTests : IDisposable
         other.AddForce(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
         _scene.Steps(1);
         Assert.True(other.Velocity.Y > 4f, $"velocity {other.Velocity}");
+    }
+
+    [Fact]
+    public void SleepingBody_MovedByCode_WakesWhereItWasPut_WhileTheOthersSleepOn()
+    {
+        _scene.Floor(size: 100f);
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 20; i++) boxes.Add(_scene.DynamicBox(new Vector3(i % 5 * 3f - 6f, 0.5f, i / 5 * 3f - 6f)));
+        _scene.Steps(120);
+        Assert.All(boxes, b => Assert.True(b.IsSleeping));
+        var moved = boxes[7];
+        var spot = moved.Transform.Position with { Y = 3f };
+        moved.Transform.Position = spot;
+        _scene.Steps(5);
+        Assert.False(moved.IsSleeping);
+        Assert.InRange(moved.Transform.Position.Y, 2.5f, 3f);
+        Assert.True(moved.Velocity.Y < -0.5f, $"velocity {moved.Velocity}");
+        Assert.Equal(19, boxes.Count(b => b.IsSleeping));
+    }
+
+    [Fact]
+    public void SleepingBody_MadeKinematic_HoldsItsPlaceWhenABoxLandsOnIt()
+    {
+        var stand = _scene.DynamicBox(new Vector3(0f, 3f, 0f), name: "stand");
+        stand.UseGravity = false;
+        _scene.Steps(120);
+        Assert.True(stand.IsSleeping);
+        stand.IsKinematic = true;
+        var weight = _scene.DynamicBox(new Vector3(0f, 5f, 0f), mass: 5f, name: "weight");
+        _scene.Steps(100);
+        Assert.Equal(3f, stand.Transform.Position.Y, 3);
+        Assert.InRange(weight.Transform.Position.Y, 3.9f, 4.1f);
     }
 
     [Fact]

@@ -42,6 +42,36 @@ public sealed class ControlWiringTests : IDisposable
     }
 
     [Fact]
+    public void A_panel_read_from_a_bundle_keeps_its_controls_stored_calls_and_starting_values()
+    {
+        Bundles.BundleFixtures.EnsureRegistered();
+        byte[]? bytes = null;
+        // Built where no runtime runs, as the content build does: the objects are templates.
+        var builder = new Thread(() =>
+        {
+            var panel = UiBuilder.Object("panel", null);
+            var menu = panel.AddComponent<FakeMenu>();
+            UiBuilder.Toggle(panel.Transform, "sound", true).OnValueChanged.Calls.Add(UiCall.WithValue(menu, "ToggleSound"));
+            UiBuilder.Slider(panel.Transform, 5f, 90f, 45f).OnValueChanged.Calls.Add(UiCall.To(menu, "OnSensitivityChanged"));
+            UiBuilder.Dropdown(panel.Transform, ["keyboard", "touch"], 1).OnValueChanged.Calls.Add(UiCall.WithValue(menu, "SetControl"));
+            bytes = Engine.Bundles.BundleWriter.WriteTemplate("panel", panel);
+        });
+        builder.Start();
+        builder.Join();
+
+        var template = Engine.Bundles.LoadedBundles.Current.Open(bytes)!.LoadTemplate("panel")!;
+        var copy = GameObject.Instantiate(template, _ui.Root);
+        var toggle = copy.GetComponentInChildren<Toggle>()!;
+        var slider = copy.GetComponentInChildren<Slider>()!;
+        var dropdown = copy.GetComponentInChildren<Dropdown>()!;
+        Assert.Equal((true, 45f, 1), (toggle.IsOn, slider.Value, dropdown.Value));
+        toggle.IsOn = false;
+        slider.Value = 50f;
+        dropdown.Value = 0;
+        Assert.Equal(["sound False", "sensitivity", "control 0"], copy.GetComponent<FakeMenu>()!.Calls);
+    }
+
+    [Fact]
     public void UnknownMethod_LogsOnce_AndOtherCallsStillRun()
     {
         var menu = new GameObject("MenuSystem").AddComponent<FakeMenu>();

@@ -76,7 +76,7 @@ public sealed class ContentFetchTests : IDisposable
 
         Assert.True(second.Succeeded);
         Assert.NotSame(first.Bundle, second.Bundle);
-        Assert.Equal(1, _f.Server.TransfersOf("sample_crate"));
+        Assert.Equal(1, _f.Transport.TransfersOf("sample_crate"));
         Assert.True(second.Request is { FromCache: true });
         var log = _f.Host.Log;
         Assert.Equal(2, log.Count($"[spawnmenu] Загружаем объект/NPC 'sample_crate' с кэшированием: {_f.Url("sample_crate")}"));
@@ -131,7 +131,7 @@ public sealed class ContentFetchTests : IDisposable
         File.WriteAllBytes(entry, bytes);
 
         Assert.True(FetchProp("sample_crate").Succeeded);
-        Assert.Equal(2, _f.Server.TransfersOf("sample_crate"));
+        Assert.Equal(2, _f.Transport.TransfersOf("sample_crate"));
         Assert.True(BundleCache.IsWhole(File.ReadAllBytes(entry)));
     }
 
@@ -155,10 +155,10 @@ public sealed class ContentFetchTests : IDisposable
         string[] names = ["sample_crate", "BundledObject", "sample_crate"];
         var routines = names.Select(n => _f.Driver.StartRoutine(ContentFetch.Plain(PlainFetchLines.Standard, _f.Url(n), n,
             template => arrived.Add(GameObject.Instantiate(template).Name)))).ToList();
-        _f.StepUntil(() => routines.All(r => !r.IsRunning));
+        _f.Host.Until(() => routines.All(r => !r.IsRunning));
 
         Assert.Equal(["BundledObject(Clone)", "sample_crate(Clone)", "sample_crate(Clone)"], arrived.Order());
-        Assert.Equal(2, _f.Server.TransfersOf("sample_crate"));
+        Assert.Equal(2, _f.Transport.TransfersOf("sample_crate"));
         Assert.Empty(LoadedBundles.Current.All);
         Assert.Equal(0, _f.CacheEntries);
     }
@@ -184,7 +184,7 @@ public sealed class ContentFetchTests : IDisposable
     public void The_web_loader_places_its_template_on_its_first_frame()
     {
         var loader = new GameObject("loader").AddComponent<BundleWebLoader>();
-        _f.StepUntil(() => GameObject.Find("BundledObject(Clone)") is not null);
+        _f.Host.Until(() => GameObject.Find("BundledObject(Clone)") is not null);
         Assert.Empty(LoadedBundles.Current.All);
         Assert.Empty(_f.Host.Log.Errors);
         Assert.Equal("BundledObject", loader.AssetName);
@@ -194,9 +194,9 @@ public sealed class ContentFetchTests : IDisposable
     public void A_loader_inside_a_fetched_bundle_does_not_fetch_again()
     {
         new GameObject("loader").AddComponent<BundleWebLoader>().AssetName = "self_loader";
-        _f.StepUntil(() => GameObject.Find("self_loader(Clone)") is not null);
+        _f.Host.Until(() => GameObject.Find("self_loader(Clone)") is not null);
         _f.Host.StepFrames(5);
-        Assert.Equal(1, _f.Server.TransfersOf("self_loader"));
-        Assert.True(_f.Host.Log.Contains("BundleWebLoader on 'self_loader(Clone)' came from a fetched bundle and does not fetch again", LogLevel.Warning));
+        Assert.Equal(1, _f.Transport.TransfersOf("self_loader"));
+        Assert.Single(_f.Host.Runtime.Scenes.ActiveScene.Roots, root => root.Name == "self_loader(Clone)");
     }
 }

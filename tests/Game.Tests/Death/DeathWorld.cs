@@ -33,7 +33,7 @@ internal sealed class DeathWorld : IDisposable
     public DeathWorld(string mode = "sandbox", Action? beforeStart = null, bool mobile = false)
     {
         Prefs.Install(Host.Runtime);
-        new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "death-unused-cache"))).Install(Host.Runtime);
+        Bundles.MemoryContent.ServeNothing(Host.Runtime);
         GameObject.Instantiate(AchievementsUi.Template());
         StaticBox(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), "floor");
         var holder = new GameObject(MiniSettings.HolderName);

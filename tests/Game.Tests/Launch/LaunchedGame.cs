@@ -1,18 +1,16 @@
-using System.Diagnostics;
-using Content.Menu;
 using Engine;
-using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Preferences;
 using Engine.Web;
 using Game.Shell;
+using Game.Tests.Bundles;
 using Game.Tests.Shell;
 
 namespace Game.Tests.Launch;
 
 /// <summary>
-/// A headless run of the whole game over <see cref="LaunchContent"/>: a fresh preference store and cache, the menu
-/// scene with a server check that answers at once, and helpers to launch a map through the menu.
+/// A headless run of the whole game over a content build served from memory: a fresh preference store and cache, the
+/// menu scene of that build with a server check that answers at once, and helpers to launch a map through the menu.
 /// </summary>
 public sealed class LaunchedGame : IDisposable
 {
@@ -23,13 +21,15 @@ public sealed class LaunchedGame : IDisposable
     public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: Dt, rethrowExceptions: true);
     public FakeProbe Probe { get; } = new();
     public ScriptedInput Input => Host.Input;
+    /// <summary>This game's copy of the served files: a test may withhold one.</summary>
+    public MemoryTransport Transport { get; }
 
-    public LaunchedGame(LaunchContent content)
+    public LaunchedGame(MemoryContent content)
     {
         PreferenceStore.InMemory().Install(Host.Runtime);
-        new ContentService(content.Server.BaseUrl, new BundleCache(_cache)).Install(Host.Runtime);
+        Transport = content.Serve(Host.Runtime, _cache);
         Host.Runtime.SetService<IServerProbe>(Probe);
-        MenuScene.Register(Host.Runtime.Scenes, mapArt: false);
+        MenuLauncher.Register(Host.Runtime, content.Menu);
     }
 
     /// <summary>Opens the menu, passes the server check and launches <paramref name="map"/> in <paramref name="mode"/>.</summary>
@@ -46,17 +46,10 @@ public sealed class LaunchedGame : IDisposable
     public void WaitForLaunch(string map) =>
         StepUntil(() => Host.Runtime.Scenes.ActiveScene.Name == map && MenuSystem.Instance is null && Game.Modes.GameSystem.Instance is not null);
 
-    /// <summary>Runs frames until the condition holds; downloads finish in real time, so frames are paced by the wall clock.</summary>
-    public void StepUntil(Func<bool> condition, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames until the condition holds, within <paramref name="maxGameSeconds"/> of game time.</summary>
+    public void StepUntil(Func<bool> condition, float maxGameSeconds = 20f,
+        [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(condition))] string? what = null) =>
+        Host.Until(condition, maxGameSeconds, what);
 
     /// <summary>Holds the key for one frame, then releases it.</summary>
     public void Tap(KeyCode key)

@@ -146,11 +146,9 @@ public sealed class LaunchedGameTests(LaunchContent content) : IClassFixture<Lau
     [Fact]
     public void A_weapon_bundle_that_fails_to_arrive_leaves_the_others()
     {
-        using (content.Withhold("revolver"))
-        {
-            _g.LaunchFromMenu(GameModes.Zombie, "zs_hospital");
-            _g.StepUntil(() => _g.Host.Log.Contains("Failed to download AssetBundle!") && Controller.Instance!.Weapons.Count == 3);
-        }
+        _g.Transport.Files.Remove("revolver");
+        _g.LaunchFromMenu(GameModes.Zombie, "zs_hospital");
+        _g.StepUntil(() => _g.Host.Log.Contains("Failed to download AssetBundle!") && Controller.Instance!.Weapons.Count == 3);
         _g.Host.StepSeconds(0.5f);
         var player = Controller.Instance!;
         Assert.Equal(["crowbar", "grenade", "smg"], player.Weapons.Select(BundleName).Order());

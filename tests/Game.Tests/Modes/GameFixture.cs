@@ -73,7 +73,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture(float frameTime = 0.25f)
         : this(GameStartup.Headless(frameTime), ownsHost: true)
     {
-        new ContentService("http://127.0.0.1:9/", new BundleCache(Path.Combine(Path.GetTempPath(), "modes-unused-cache"))).Install(Host.Runtime);
+        Bundles.MemoryContent.ServeNothing(Host.Runtime);
     }
 
     /// <summary>Games on <paramref name="host"/>, which already has its content service.</summary>

@@ -19,7 +19,7 @@ public sealed class WeaponFetchTests : IDisposable
         _content.Dispose();
     }
 
-    private void WaitForWeapons(int count) => _content.StepUntil(() => _game.Player.Weapons.Count >= count);
+    private void WaitForWeapons(int count) => _content.Host.Until(() => _game.Player.Weapons.Count >= count);
 
     [Fact]
     public void A_zombie_game_puts_its_four_weapons_under_the_mount_with_the_last_one_in_hand()
@@ -49,10 +49,10 @@ public sealed class WeaponFetchTests : IDisposable
     [Fact]
     public void A_weapon_bundle_that_fails_to_arrive_leaves_the_others()
     {
-        File.Delete(Path.Combine(_content.Folder, "grenade"));
+        _content.Transport.Files.Remove("grenade");
         _game.Start(GameModes.Horror);
         WaitForWeapons(3);
-        _content.StepUntil(() => _content.Host.Log.Contains("Failed to download AssetBundle!"));
+        _content.Host.Until(() => _content.Host.Log.Contains("Failed to download AssetBundle!"));
 
         Assert.Equal(["revolver", "shovel", "smg"], _game.Game.LoadedWeapons.Keys.Order());
         Assert.Equal(1, _content.Host.Log.Count("Failed to download AssetBundle!"));
@@ -70,8 +70,8 @@ public sealed class WeaponFetchTests : IDisposable
         WaitForWeapons(2);
 
         Assert.Equal(["crowbar", "spinner_"], _game.Game.LoadedWeapons.Keys.Order());
-        Assert.Equal(2, _content.Server.TransfersOf("crowbar"));
-        Assert.Equal(2, _content.Server.TransfersOf("spinner_"));
+        Assert.Equal(2, _content.Transport.TransfersOf("crowbar"));
+        Assert.Equal(2, _content.Transport.TransfersOf("spinner_"));
     }
 
     [Fact]

@@ -3,15 +3,14 @@ using Content.Achievements;
 using Content.Enemies;
 using Content.PlayerKit;
 using Engine;
-using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Preferences;
-using Engine.Web;
 using Game.Player;
 using Game.Shell;
 using Game.World;
+using Game.Tests.Bundles;
 
 namespace Game.Tests.Npc;
 
@@ -36,14 +35,18 @@ internal sealed class ChaseWorld : IDisposable
 
     private readonly string? _cache;
 
-    public ChaseWorld(bool withMesh = true, string? server = null, string mode = "zombie", bool withPlayer = true)
+    /// <param name="content">Served to the game from memory.</param>
+    /// <param name="serverDown">A content server that never answers: every fetch fails at once.</param>
+    /// <param name="withPlayer">Without, <see cref="AddPlayer"/> brings one later.</param>
+    public ChaseWorld(bool withMesh = true, MemoryContent? content = null, bool serverDown = false, string mode = "zombie", bool withPlayer = true)
     {
         Prefs.Install(Host.Runtime);
-        if (server is not null)
+        if (content is not null)
         {
             _cache = Directory.CreateTempSubdirectory("chase-cache-").FullName;
-            new ContentService(server, new BundleCache(_cache)).Install(Host.Runtime);
+            content.Serve(Host.Runtime, _cache);
         }
+        else if (serverDown) MemoryContent.ServeNothing(Host.Runtime);
         GameObject.Instantiate(AchievementsUi.Template());
         var floor = new GameObject("floor") { Layer = GameLayers.Map };
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);

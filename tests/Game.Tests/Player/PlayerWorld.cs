@@ -53,6 +53,15 @@ internal sealed class PlayerWorld : IDisposable
         Host.Step();
     }
 
+    /// <summary>Holds a gamepad button for one frame, then lets go.</summary>
+    public void TapPad(GamepadButton button)
+    {
+        Input.PressPad(button);
+        Host.Step();
+        Input.ReleasePad(button);
+        Host.Step();
+    }
+
     /// <summary>Waits out the immortal seconds after the player appears.</summary>
     public void OutliveImmortality() => Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
 

@@ -46,7 +46,7 @@ public sealed class ChooserTests : IDisposable
     {
         var menu = _f.OpenMenu();
         _f.Host.StepSeconds(1.2f);
-        var label = menu.ObjectsList[8]!.GetComponentInChildren<Content.Menu.ModeListLabel>(includeInactive: true)!.Label!;
+        var label = menu.ObjectsList[8]!.GetComponentInChildren<ModeListLabel>(includeInactive: true)!.Label!;
         Engine.Localization.Localizer.Current = Engine.Localization.Language.English;
         Assert.Equal("Sandbox • Zombie • Nextbots • Horror", label.Text);
         Engine.Localization.Localizer.Current = Engine.Localization.Language.Russian;

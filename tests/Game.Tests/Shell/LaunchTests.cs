@@ -1,4 +1,8 @@
+using Content;
+using Content.Build;
+using Content.Maps;
 using Engine;
+using Engine.Bundles;
 using Game.Shell;
 using Game.Modes;
 using Game.Player;
@@ -20,7 +24,7 @@ public sealed class LaunchTests : IDisposable
     }
 
     private void WaitForLaunch(string map) =>
-        _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Карта активна, AssetBundle оставлен в памяти.") && _f.Host.Runtime.Scenes.ActiveScene.Name == map);
+        _f.Host.Until(() => _f.Host.Runtime.Scenes.ActiveScene.Name == map && GameSystem.Instance is not null);
 
     [Theory]
     [InlineData("horror", "dm_morbid", 14)]
@@ -40,7 +44,7 @@ public sealed class LaunchTests : IDisposable
         var log = _f.Host.Log.Entries.Select(e => e.Message).ToList();
         string[] expected =
         [
-            $"[MenuSystem] Загрузка карты {map} с кэшированием: {_f.Server.BaseUrl}{map}",
+            $"[MenuSystem] Загрузка карты {map} с кэшированием: {_f.ServerUrl}{map}",
             $"[MenuSystem] Сцена '{map}' успешно загружена из AssetBundle.",
             "[MenuSystem] Карта активна, AssetBundle оставлен в памяти.",
         ];
@@ -100,7 +104,7 @@ public sealed class LaunchTests : IDisposable
 
         double menuAt = -1, loadingAt = -1;
         bool checkShown = false;
-        _f.StepUntil(() =>
+        _f.Host.Until(() =>
         {
             var scene = _f.Host.Runtime.Scenes.ActiveScene;
             if (scene.Name == MenuSystem.MenuSceneName && MenuSystem.Instance is { } relaunched)
@@ -128,6 +132,7 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void A_map_the_server_lacks_leaves_the_loading_view_on_screen_with_a_way_back()
     {
+        _f.Transport!.Files.Remove("gm_construct");
         var menu = MenuPastTheCheck();
         var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
         menu.GoLoadMap("gm_construct");
@@ -135,7 +140,8 @@ public sealed class LaunchTests : IDisposable
         Assert.True(desktop.Back());
         Assert.True(menu.LoadingBarUI!.ActiveSelf);
 
-        _f.StepUntil(() => _f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
+        _f.Host.Until(() => menu.LoadingFailed!.ActiveSelf);
+        Assert.True(_f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
         _f.Host.StepFrames(5);
         Assert.True(menu.LoadingBarUI.ActiveSelf);
         Assert.False(menu.StartGame!.ActiveSelf);
@@ -147,5 +153,54 @@ public sealed class LaunchTests : IDisposable
         Assert.True(menu.StartGame.ActiveSelf);
         menu.GoLoadMap("gm_flatgrass");
         WaitForLaunch("gm_flatgrass");
+    }
+
+    [Fact]
+    public void A_map_served_from_a_build_of_other_geometry_is_reported_with_the_way_back_instead_of_played()
+    {
+        // The server's gm_flatgrass comes from a build in which one wall stood elsewhere.
+        var (bundle, served) = FlatgrassWithAWallMoved();
+        _f.Transport!.Files["gm_flatgrass"] = bundle;
+        var menu = MenuPastTheCheck();
+        var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
+        string expected = menu.NavList[GameCatalog.MapNumber("gm_flatgrass")]!.GetComponent<GeometryFingerprint>()!.Value;
+        Assert.NotEqual(expected, served);
+
+        menu.GoLoadMap("gm_flatgrass");
+        _f.Host.Until(() => menu.LoadingFailed!.ActiveSelf);
+        _f.Host.StepFrames(5);
+        Assert.Equal(MenuSystem.MenuSceneName, _f.Host.Runtime.Scenes.ActiveScene.Name);
+        Assert.Null(GameSystem.Instance);
+        Assert.Null(GameObject.Find("Player(Clone)"));
+        Assert.Same(menu, MenuSystem.Instance);
+        Assert.True(menu.LoadingBarUI!.ActiveSelf);
+        Assert.True(menu.LoadingMismatch!.ActiveSelf);
+        Assert.Empty(LoadedBundles.Current.All);
+        var report = Assert.Single(_f.Host.Log.Errors);
+        Assert.Contains("gm_flatgrass", report.Message);
+        Assert.Contains(served, report.Message);
+        Assert.Contains(expected, report.Message);
+
+        Assert.True(desktop.Back());
+        Assert.False(menu.LoadingBarUI.ActiveSelf);
+        Assert.False(menu.LoadingMismatch.ActiveSelf);
+        Assert.True(menu.StartGame!.ActiveSelf);
+    }
+
+    /// <summary>A content build of gm_flatgrass with its first colliding part a metre to the side, and that build's fingerprint.</summary>
+    private static (byte[] Bundle, string Fingerprint) FlatgrassWithAWallMoved()
+    {
+        var map = MapCatalog.Build("gm_flatgrass");
+        var parts = map.Parts.ToList();
+        int solid = parts.FindIndex(p => p.Collider != MapColliderKind.None);
+        parts[solid] = parts[solid] with { Position = parts[solid].Position + System.Numerics.Vector3.UnitX };
+        var moved = BuiltMap.Create(new MapBlueprint
+        {
+            Name = map.Name, Parts = parts, Lighting = map.Lighting, SkyColor = map.SkyColor, Fog = map.Fog, SpawnSets = map.SpawnSets,
+            KillVolume = map.KillVolume, RespawnVolumes = map.RespawnVolumes, NavAgent = map.NavAgent, PlayArea = map.PlayArea,
+        });
+        var registry = new ContentRegistry();
+        registry.AddScene(map.Name, "other geometry", roots => MapScene.Build(moved, roots));
+        return (ContentBuilder.BuildInMemory(registry)[map.Name], moved.Fingerprint);
     }
 }

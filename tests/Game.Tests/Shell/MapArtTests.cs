@@ -1,37 +1,49 @@
-using Content.Maps;
-using Content.Menu;
 using Engine;
+using Engine.Bundles;
 using Engine.Hosting;
 using Engine.Navigation;
 using Game.Shell;
+using Game.Tests.Bundles;
 
 namespace Game.Tests.Shell;
 
+/// <summary>The map data the menu bundle carries: made by the content build from the same maps as the map bundles.</summary>
 public sealed class MapArtTests : IDisposable
 {
     private readonly HeadlessHost _host = GameStartup.Headless();
+    private readonly GameContent _content = new();
 
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public async Task Every_map_with_a_blueprint_gets_a_preview_and_a_navigation_mesh_that_reaches_an_already_placed_object()
+    public void Every_map_has_a_preview_and_a_navigation_mesh_with_the_fingerprint_of_its_served_scene()
     {
-        var template = GameObject.CreateTemplate("gm_flatgrass_navmesh");
-        template.AddComponent<NavMeshSurface>();
-        template.AddComponent<MapNavigationLoader>().Map = 0;
-        var placed = GameObject.Instantiate(template);
-        var surface = placed.GetComponent<NavMeshSurface>()!;
+        MenuLauncher.Register(_host.Runtime, _content.Menu);
+        MenuLauncher.OpenMenu(_host.Runtime);
+        _host.Step();
+        var menu = MenuSystem.Instance!;
+        Assert.Equal(GameCatalog.Maps.Length, menu.NavList.Count);
+        Assert.Equal(GameCatalog.Maps.Length, menu.SpriteSpawnersList.Count);
+        var bundles = LoadedBundles.Current;
+        for (int i = 0; i < GameCatalog.Maps.Length; i++)
+        {
+            string map = GameCatalog.Maps[i];
+            var nav = menu.NavList[i]!;
+            Assert.Equal(map + "_navmesh", nav.Name);
+            Assert.NotNull(nav.GetComponent<NavMeshSurface>()!.Data);
+            var preview = menu.SpriteSpawnersList[i]!.Texture!;
+            Assert.Equal((320, 180), (preview.Width, preview.Height));
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!MenuMapArt.Art.IsCompleted && clock.Elapsed.TotalSeconds < 120) Thread.Sleep(20);
-        Assert.True(MenuMapArt.Art.IsCompleted, "the map art took more than two minutes");
-        // Already complete: the await goes on at once, on this thread, where the runtime lives.
-        var art = (await MenuMapArt.Art).Maps;
-        _host.StepFrames(2);
-        Assert.Equal(MapCatalog.All.Select(m => m.Number), art.Select(a => a.Number));
-        Assert.All(art, a => Assert.Equal((MenuMapArt.PreviewWidth, MenuMapArt.PreviewHeight), (a.Preview.Width, a.Preview.Height)));
-        Assert.NotNull(surface.Data);
-        Assert.Same(surface.Data!.Mesh, NavMesh.Active);
-        Assert.False(placed.GetComponent<MapNavigationLoader>()!.Enabled);
+            var scene = bundles.Open(_content.Files[map])!;
+            string served = GeometryFingerprint.Of(scene.SceneRoots);
+            Assert.Matches("^[0-9a-f]{16}$", served);
+            Assert.Equal(served, nav.GetComponent<GeometryFingerprint>()!.Value);
+            scene.Unload(unloadAssets: true);
+        }
+        Assert.Equal(GameCatalog.Maps.Length, GameObject.FindFirstOfType<MenuBackground>()!.Images.Count);
+
+        var placed = GameObject.Instantiate(menu.NavList[0]!);
+        _host.Step();
+        Assert.Same(placed.GetComponent<NavMeshSurface>()!.Data!.Mesh, NavMesh.Active);
     }
 }

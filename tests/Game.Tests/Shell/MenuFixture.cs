@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using Content;
-using Content.Build;
-using Content.Menu;
 using ContentServer;
 using Engine;
 using Engine.Bundles;
@@ -13,31 +9,44 @@ using Game.Tests.Bundles;
 namespace Game.Tests.Shell;
 
 /// <summary>
-/// The menu scene in a headless host, with two small map bundles served on loopback and, unless a test asks for
-/// the real HEAD request, a server probe that answers on the game clock.
+/// The menu scene of the game's content build in a headless host, with that build served from memory and, unless a
+/// test asks for the real HEAD request, a server probe that answers on the game clock. Over HTTP, the same files are
+/// served on loopback and every request waits for its answer before the frame goes on.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
-    public static readonly string[] TestMaps = ["dm_morbid", "zs_hospital", "gm_flatgrass"];
+    private static readonly GameContent s_content = new();
 
-    public string Folder { get; } = Directory.CreateTempSubdirectory("menu-content-").FullName;
     public string CacheFolder { get; } = Directory.CreateTempSubdirectory("menu-cache-").FullName;
-    public StaticContentServer Server { get; }
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; } = new(rethrowExceptions: true);
     public FakeProbe Probe { get; } = new();
+    /// <summary>The content server's base URL.</summary>
+    public string ServerUrl { get; }
+    /// <summary>The served folder and its server, over HTTP only.</summary>
+    public string? Folder { get; }
+    public StaticContentServer? Server { get; }
+    /// <summary>This menu's copy of the served files, without HTTP: a test may withhold one.</summary>
+    public MemoryTransport? Transport { get; }
 
-    public MenuFixture(bool realProbe = false)
+    public MenuFixture(bool overHttp = false)
     {
-        var registry = new ContentRegistry();
-        foreach (var map in TestMaps) registry.AddScene(map, "menu tests", ContentFixture.TestMap);
-        registry.AddTemplate("marisa", "menu tests", () => GameObject.CreateTemplate("marisa"));
-        ContentBuilder.Build(Folder, registry);
-        Server = new StaticContentServer(Folder);
-        Server.Start();
-        Host = GameStartup.Headless(rethrowExceptions: true);
-        new ContentService(Server.BaseUrl, new BundleCache(CacheFolder)).Install(Host.Runtime);
-        if (!realProbe) Host.Runtime.SetService<IServerProbe>(Probe);
-        MenuScene.Register(Host.Runtime.Scenes, mapArt: false);
+        if (overHttp)
+        {
+            Folder = Directory.CreateTempSubdirectory("menu-content-").FullName;
+            foreach (var (name, bytes) in s_content.Files) File.WriteAllBytes(Path.Combine(Folder, name), bytes);
+            Server = new StaticContentServer(Folder);
+            Server.Start();
+            ServerUrl = Server.BaseUrl;
+            HttpTransport.Blocking.Install(Host.Runtime);
+            new ContentService(ServerUrl, new BundleCache(CacheFolder)).Install(Host.Runtime);
+        }
+        else
+        {
+            Transport = s_content.Serve(Host.Runtime, CacheFolder);
+            ServerUrl = MemoryContent.BaseUrl;
+            Host.Runtime.SetService<IServerProbe>(Probe);
+        }
+        MenuLauncher.Register(Host.Runtime, s_content.Menu);
     }
 
     public MenuSystem Menu => MenuSystem.Instance ?? throw new InvalidOperationException("no menu is running");
@@ -49,18 +58,6 @@ public sealed class MenuFixture : IDisposable
         Host.Step();
         Host.Step();
         return Menu;
-    }
-
-    /// <summary>Runs frames until the condition holds; downloads finish in real time, so frames are paced by the wall clock.</summary>
-    public void StepUntil(Func<bool> condition, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
-            Host.Step();
-            Thread.Sleep(1);
-        }
     }
 
     public static int CountRoots(string name)
@@ -78,14 +75,14 @@ public sealed class MenuFixture : IDisposable
     public void StopServer()
     {
         _serverStopped = true;
-        Server.Dispose();
+        Server?.Dispose();
     }
 
     public void Dispose()
     {
         Host.Dispose();
-        if (!_serverStopped) Server.Dispose();
-        Directory.Delete(Folder, recursive: true);
+        if (!_serverStopped) Server?.Dispose();
+        if (Folder is not null) Directory.Delete(Folder, recursive: true);
         Directory.Delete(CacheFolder, recursive: true);
     }
 }

@@ -30,7 +30,7 @@ public sealed class PlayerModelTests : IDisposable
         {
             chooser.GoLoadPlayerModel(2);
             Assert.True(chooser.LoadingUI!.ActiveSelf);
-            _f.StepUntil(() => !chooser.LoadingUI.ActiveSelf);
+            _f.Host.Until(() => !chooser.LoadingUI.ActiveSelf);
             _f.Host.Step();
             Assert.Equal(1, holder.Transform.ChildCount);
             var model = holder.Transform.GetChild(0).GameObject;
@@ -45,11 +45,12 @@ public sealed class PlayerModelTests : IDisposable
     [Fact]
     public void A_model_the_server_lacks_logs_the_download_error_and_switches_the_loading_view_off()
     {
+        _f.Transport!.Files.Remove(MiniSettings.BundleOf(5));
         _f.OpenMenu();
         var chooser = GameObject.FindFirstOfType<MiniSettings>(includeInactive: true)!;
         chooser.Transform.Parent!.GameObject.SetActive(true);
         chooser.GoLoadPlayerModel(5);
-        _f.StepUntil(() => !chooser.LoadingUI!.ActiveSelf);
+        _f.Host.Until(() => !chooser.LoadingUI!.ActiveSelf);
         Assert.True(_f.Host.Log.Contains("[mini_settings] Ошибка загрузки AssetBundle: HTTP/1.1 404 Not Found", LogLevel.Error));
         Assert.Equal(0, GameObject.Find(MiniSettings.HolderName)!.Transform.ChildCount);
     }

@@ -24,7 +24,7 @@ public sealed class ServerCheckTests : IDisposable
         Assert.NotNull(GameObject.Find(MenuSystem.AchievementsCloneName));
 
         _f.Host.StepSeconds(1.2f);
-        Assert.Equal([_f.Server.BaseUrl + "index.html"], _f.Probe.Urls);
+        Assert.Equal([_f.ServerUrl + "index.html"], _f.Probe.Urls);
         Assert.True(menu.MainMenu.ActiveSelf);
         Assert.False(menu.CheckServer.ActiveSelf);
         Assert.True(menu.HowToPlay!.ActiveSelf);
@@ -97,22 +97,22 @@ public sealed class ServerCheckTests : IDisposable
 
 public sealed class ServerOutageTests : IDisposable
 {
-    private readonly MenuFixture _f = new(realProbe: true);
+    private readonly MenuFixture _f = new(overHttp: true);
 
     public void Dispose() => _f.Dispose();
 
     [Fact]
     public void A_content_server_that_stops_shows_the_error_and_the_menu_recovers_when_it_comes_back()
     {
-        int port = _f.Server.Port;
+        int port = _f.Server!.Port;
         _f.StopServer();
         var menu = _f.OpenMenu();
-        _f.StepUntil(() => _f.Host.Log.Count("ErrorNetworkServer") >= 2);
+        _f.Host.Until(() => _f.Host.Log.Count("ErrorNetworkServer") >= 2);
         Assert.False(menu.MainMenu!.ActiveSelf);
 
-        using var revived = new StaticContentServer(_f.Folder, IPAddress.Loopback, port);
+        using var revived = new StaticContentServer(_f.Folder!, IPAddress.Loopback, port);
         revived.Start();
-        _f.StepUntil(() => menu.MainMenu.ActiveSelf);
+        _f.Host.Until(() => menu.MainMenu.ActiveSelf);
         Assert.False(menu.CheckServer!.ActiveSelf);
     }
 }

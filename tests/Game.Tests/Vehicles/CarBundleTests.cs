@@ -9,23 +9,13 @@ namespace Game.Tests.Vehicles;
 
 public sealed class CarBundleTests
 {
-    private static byte[] Written(string name, Func<GameObject> build)
-    {
-        BundleTypes.RegisterAssembly(typeof(SimpleCarController).Assembly);
-        byte[]? bytes = null;
-        var builder = new Thread(() => bytes = BundleWriter.WriteTemplate(name, build()));
-        builder.Start();
-        builder.Join();
-        return bytes!;
-    }
-
     [Fact]
     public void The_sedan_bundle_drives_with_its_wheels_lights_and_points_intact()
     {
-        var bytes = Written(VehicleBundles.Sedan, () => VehicleBundles.BuildSedan(asTemplate: true).GameObject);
+        var bytes = DrivingWorld.Written(VehicleBundles.Sedan, () => VehicleBundles.BuildSedan(asTemplate: true).GameObject);
         using var w = new DrivingWorld();
         var template = LoadedBundles.Current.Open(bytes)!.LoadTemplate(VehicleBundles.Sedan)!;
-        var car = GameObject.Instantiate(template, new Vector3(2.5f, 0f, 0f), Quaternion.Identity).GetComponent<SimpleCarController>()!;
+        var car = GameObject.Instantiate(template, new Vector3(2.5f, VehicleBundles.SedanRestHeight, 0f), Quaternion.Identity).GetComponent<SimpleCarController>()!;
         w.Host.StepFrames(2);
 
         Assert.Equal(4, car.Wheels.Length);
@@ -46,10 +36,10 @@ public sealed class CarBundleTests
     [Fact]
     public void The_jeep_bundle_keeps_its_inactive_camera_and_pivot()
     {
-        var bytes = Written(VehicleBundles.Jeep, () => VehicleBundles.BuildJeep(asTemplate: true).GameObject);
+        var bytes = DrivingWorld.Written(VehicleBundles.Jeep, () => VehicleBundles.BuildJeep(asTemplate: true).GameObject);
         using var w = new DrivingWorld();
         var template = LoadedBundles.Current.Open(bytes)!.LoadTemplate(VehicleBundles.Jeep)!;
-        var jeep = GameObject.Instantiate(template, new Vector3(2.5f, 0.3f, 0f), Quaternion.Identity).GetComponent<Game.Vehicles.Car>()!;
+        var jeep = GameObject.Instantiate(template, new Vector3(2.5f, VehicleBundles.JeepRestHeight + 0.3f, 0f), Quaternion.Identity).GetComponent<Game.Vehicles.Car>()!;
         w.Host.StepSeconds(1f);
         Assert.False(jeep.CarCameraObject!.ActiveSelf);
         Assert.True(jeep.CameraPivot!.IsChildOf(jeep.Transform));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Vehicles;
 using Engine;
 using Game.Vehicles;
 
@@ -108,7 +109,7 @@ public sealed class CarPhysicsTests
         Assert.True(car.IsGrounded(), $"grounded {car.Transform.Position} {car.Transform.Up} {car.Wheels[0].SuspensionCompression}");
         Assert.True(car.Velocity.Length() < 0.1f, $"v {car.Velocity}");
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f, $"up {car.Transform.Up}");
-        Assert.InRange(car.Transform.Position.Y, -0.2f, 0f);
+        Assert.InRange(car.Transform.Position.Y - CarChassis.RestHeight, -0.15f, 0.05f);
     }
 
     [Fact]

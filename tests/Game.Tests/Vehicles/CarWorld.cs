@@ -25,10 +25,11 @@ internal sealed class CarWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    public T Car<T>(Vector3 position, float yaw = 0f) where T : CarControllerBase, new()
+    /// <summary>A car dropped on its wheels from <paramref name="ground"/>.</summary>
+    public T Car<T>(Vector3 ground, float yaw = 0f) where T : CarControllerBase, new()
     {
         var car = CarChassis.Build<T>("car");
-        car.Transform.SetPositionAndRotation(position, MathX.Euler(0f, yaw, 0f));
+        car.Transform.SetPositionAndRotation(ground + Vector3.UnitY * CarChassis.RestHeight, MathX.Euler(0f, yaw, 0f));
         return car;
     }
 }

@@ -11,21 +11,18 @@ public sealed class NextbotSpawnerTests
     [Fact]
     public void With_the_server_unreachable_each_interval_logs_one_failure_and_none_while_the_player_is_dead()
     {
-        using var world = new ChaseWorld(server: "http://127.0.0.1:9/", mode: "nextbots");
+        using var world = new ChaseWorld(serverDown: true, mode: "nextbots");
         world.Host.FrameTime = 1f / 30f;
         var go = new GameObject("Spawner");
         go.AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
-        // The game set-up's own weapon downloads fail alike; wait for every one of them, however slow the machine.
-        // Game time stands while they arrive, so the spawner's first interval cannot come first.
+        // The game set-up's own weapon downloads fail alike, on the frame after they are asked for.
         int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
-        Time.TimeScale = 0f;
-        StepUntilCount(world, weapons);
-        Time.TimeScale = 1f;
+        world.Host.Until(() => world.Host.Log.Count(Failed) == weapons);
 
         world.Host.StepSeconds(Spawner.NextbotSeconds - 1f - (float)world.Host.Runtime.Clock.Time);
         Assert.Equal(weapons, world.Host.Log.Count(Failed));
-        StepUntilCount(world, weapons + 1);
-        StepUntilCount(world, weapons + 2);
+        world.Host.Until(() => world.Host.Log.Count(Failed) == weapons + 1, Spawner.NextbotSeconds + 2f);
+        world.Host.Until(() => world.Host.Log.Count(Failed) == weapons + 2, Spawner.NextbotSeconds + 2f);
         Assert.Empty(GameObjectsTagged("AI"));
 
         world.Player.KickMe(1000);
@@ -33,13 +30,10 @@ public sealed class NextbotSpawnerTests
         Assert.Equal(weapons + 2, world.Host.Log.Count(Failed));
     }
 
-    /// <summary>A server address no request can use: every fetch fails in the frame it starts, with no wait.</summary>
-    private const string Unusable = "ftp://127.0.0.1/";
-
     [Fact]
     public void A_spawner_outside_nextbots_keeps_its_interval_of_zero_and_fetches_nothing()
     {
-        using var world = new ChaseWorld(server: Unusable, mode: "zombie");
+        using var world = new ChaseWorld(serverDown: true, mode: "zombie");
         world.Host.FrameTime = 1f / 30f;
         new GameObject("Spawner").AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
         world.Host.StepSeconds(60f);
@@ -50,7 +44,7 @@ public sealed class NextbotSpawnerTests
     [Fact]
     public void Once_the_game_has_ended_the_nextbot_spawner_brings_no_more()
     {
-        using var world = new ChaseWorld(server: Unusable, mode: "nextbots");
+        using var world = new ChaseWorld(serverDown: true, mode: "nextbots");
         world.Host.FrameTime = 1f / 30f;
         new GameObject("Spawner").AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
         int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
@@ -60,17 +54,6 @@ public sealed class NextbotSpawnerTests
         new GameObject("lose panel").AddComponent<Game.Modes.StopGame>();
         world.Host.StepSeconds(3f * Spawner.NextbotSeconds);
         Assert.Equal(weapons + 1, world.Host.Log.Count(Failed));
-    }
-
-    private static void StepUntilCount(ChaseWorld world, int count)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (world.Host.Log.Count(Failed) < count)
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < 30, "timed out");
-            world.Host.Step();
-            Thread.Sleep(1);
-        }
     }
 
     private static List<GameObject> GameObjectsTagged(string tag)

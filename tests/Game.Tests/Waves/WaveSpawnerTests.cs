@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Game.Modes;
@@ -27,18 +26,6 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         return spawner;
     }
 
-    /// <summary>Downloads finish in real time, so frames are paced by the wall clock as well.</summary>
-    private static void StepUntil(ChaseWorld world, Func<bool> condition, double seconds = 30)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out");
-            world.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
-
     private static List<GameObject> Enemies()
     {
         var found = new List<GameObject>();
@@ -49,7 +36,7 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
     [Fact]
     public void Wave_one_brings_seven_zombies_to_the_points_after_the_first_check_and_refills_the_player()
     {
-        using var world = new ChaseWorld(server: content.Server.BaseUrl);
+        using var world = new ChaseWorld(content: content);
         var spawner = Spawner(world);
         var ui = GameUI.Instance!;
         Assert.Equal("0", ui.TextTimer!.Text);
@@ -60,7 +47,7 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         Assert.Equal(0, spawner.CurrentWave);
         Assert.Empty(Enemies());
 
-        StepUntil(world, () => Enemies().Count == 7);
+        world.Host.Until(() => Enemies().Count == 7);
         world.Host.StepSeconds(1f);
         Assert.Equal(1, spawner.CurrentWave);
         Assert.Equal("1", ui.TextTimer.Text);
@@ -78,9 +65,9 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
     [Fact]
     public void The_next_wave_starts_at_the_first_check_after_the_last_enemy_dies()
     {
-        using var world = new ChaseWorld(server: content.Server.BaseUrl);
+        using var world = new ChaseWorld(content: content);
         var spawner = Spawner(world);
-        StepUntil(world, () => Enemies().Count == 7);
+        world.Host.Until(() => Enemies().Count == 7);
 
         foreach (var enemy in Enemies())
         {
@@ -92,23 +79,23 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         Assert.Empty(Enemies());
         Assert.Equal(1, spawner.CurrentWave);
 
-        StepUntil(world, () => spawner.CurrentWave == 2, seconds: 60);
+        world.Host.Until(() => spawner.CurrentWave == 2, 60f);
         Assert.Equal("2", GameUI.Instance!.TextTimer!.Text);
-        StepUntil(world, () => Enemies().Count > 0 || world.Host.Log.Contains("Failed to download AssetBundle for headcrab!"));
+        world.Host.Until(() => Enemies().Count > 0 || world.Host.Log.Contains("Failed to download AssetBundle for headcrab!"));
         Assert.InRange(Enemies().Count, 0, 9);
     }
 
     [Fact]
     public void With_the_server_unreachable_no_wave_is_cleared_the_caption_says_so_and_the_game_is_never_won()
     {
-        using var world = new ChaseWorld(server: "http://127.0.0.1:9/");
+        using var world = new ChaseWorld(serverDown: true);
         world.Host.FrameTime = 1f / 30f;
         GameSystem.Instance!.GameModeWin = GameObject.CreateTemplate("GameModeWin");
         var spawner = Spawner(world);
         int Failures() => world.Host.Log.Entries.Count(e => e.Message.StartsWith("Failed to download AssetBundle for ", StringComparison.Ordinal));
 
         // Two checks more than there are waves: every one tries wave 1 again.
-        StepUntil(world, () => Failures() == WaveTables.LastWave + 2, seconds: 120);
+        world.Host.Until(() => Failures() == WaveTables.LastWave + 2, (WaveTables.LastWave + 3) * WaveSpawner.CheckSeconds);
         Assert.Equal(1, spawner.CurrentWave);
         Assert.True(spawner.WaveMissed);
         Assert.Equal(Engine.Localization.Localizer.Get(Game.Shell.WavePhrases.WaveMissed), GameUI.Instance!.TextGm!.Text);
@@ -122,7 +109,7 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
     [Fact]
     public void Once_the_game_has_ended_no_wave_comes()
     {
-        using var world = new ChaseWorld(server: content.Server.BaseUrl);
+        using var world = new ChaseWorld(content: content);
         var spawner = Spawner(world);
         new GameObject("lose panel").AddComponent<StopGame>();
         world.Host.StepSeconds(3f * WaveSpawner.CheckSeconds);

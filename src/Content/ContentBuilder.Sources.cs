@@ -22,5 +22,7 @@ public static partial class ContentBuilder
         Tools.ToolBundles.Register,
         Vehicles.VehicleBundles.Register,
         Vehicles.AircraftBundles.Register,
+        // The render demo, opened by --demo from the game's own content.
+        Demo.DemoScene.Register,
     ];
 }

@@ -31,9 +31,9 @@ catch (ArgumentException e)
 
 static GameStart? BuildScene(AppOptions options, Runtime runtime, PreferenceStore preferences, Action? opened = null)
 {
-    if (options.Demo) DemoScene.Build();
-    else if (options.UiDemo) UiDemoScene.Build();
-    else return GameStart.Begin(runtime, options, preferences, opened);
+    if (options.Demo) return GameStart.Demo(runtime, opened);
+    if (!options.UiDemo) return GameStart.Begin(runtime, options, preferences, opened);
+    UiDemoScene.Build();
     opened?.Invoke();
     return null;
 }

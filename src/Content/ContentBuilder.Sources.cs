@@ -23,5 +23,7 @@ public static partial class ContentBuilder
         Tools.AttachmentBundles.Register,
         Vehicles.VehicleBundles.Register,
         Vehicles.AircraftBundles.Register,
+        // The render demo, opened by --demo from the game's own content.
+        Demo.DemoScene.Register,
     ];
 }

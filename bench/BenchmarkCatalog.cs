@@ -6,6 +6,7 @@ internal static class BenchmarkCatalog
     {
         ["bundles"] = BundleBenchmark.Run,
         ["content"] = BundleBenchmark.RunWarmCache,
+        ["content_build"] = ContentBuildBenchmark.Run,
         ["damage"] = DamageBenchmark.Run,
         ["achievements"] = AchievementsBenchmark.Run,
         ["animation"] = AnimationBenchmark.Run,

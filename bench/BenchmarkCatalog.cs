@@ -17,6 +17,7 @@ internal static class BenchmarkCatalog
         ["nav"] = NavBenchmark.Run,
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,

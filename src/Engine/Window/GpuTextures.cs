@@ -65,16 +65,21 @@ public static class GpuTextures
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
+        // Mipmaps are made here, not by the GL: a software GL makes them far slower, and every level is a plain
+        // average of four texels either way.
+        bool mipmapped = texture.Filter == Assets.TextureFilter.Trilinear;
+        int count = 1;
+        var levels = mipmapped ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out count) : texture.Pixels;
         var gpu = new Texture2D
         {
             Width = texture.Width,
             Height = texture.Height,
-            Mipmaps = 1,
+            Mipmaps = count,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        fixed (byte* pixels = texture.Pixels)
-            gpu.Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        ApplySampling(texture, ref gpu);
+        fixed (byte* pixels = levels)
+            gpu.Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, gpu.Mipmaps);
+        ApplySampling(texture, gpu);
         return gpu;
     }
 
@@ -85,9 +90,8 @@ public static class GpuTextures
         if (gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref gpu);
     }
 
-    private static void ApplySampling(EngineTexture texture, ref Texture2D gpu)
+    private static void ApplySampling(EngineTexture texture, Texture2D gpu)
     {
-        if (texture.Filter == Assets.TextureFilter.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, texture.Filter switch
         {
             Assets.TextureFilter.Point => TextureFilter.Point,

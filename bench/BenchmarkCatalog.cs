@@ -5,6 +5,7 @@ internal static class BenchmarkCatalog
     public static readonly SortedDictionary<string, Action<string[]>> All = new(StringComparer.Ordinal)
     {
         ["bundles"] = BundleBenchmark.Run,
+        ["busy"] = BusyBenchmark.Run,
         ["content"] = BundleBenchmark.RunWarmCache,
         ["content_build"] = ContentBuildBenchmark.Run,
         ["damage"] = DamageBenchmark.Run,

@@ -14,6 +14,7 @@ internal static class BenchmarkCatalog
         ["combat"] = CombatBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,
+        ["memory"] = MemoryBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
         ["player"] = PlayerBenchmark.Run,

@@ -13,8 +13,8 @@ namespace Bench;
 /// <summary>
 /// Busy play in a window with the real renderer, the content fetched over loopback HTTP as in play:
 /// (a) sandbox on gm_construct with 300 props, 40 NPCs and 2 cars placed all round the player, who turns slowly so
-/// they pass in and out of view; (b) the tenth wave of "zombie" on zs_hospital, its enemies fetched one by one during
-/// the run and going for the player. Each prints fps, the whole physics step beside the Jitter2 step of the same
+/// they pass in and out of view; (b) the tenth wave of "zombie" on zs_hospital at its full count, its enemies fetched
+/// one by one during the run, as the wave spawner does, and going for the player. Each prints fps, the whole physics step beside the Jitter2 step of the same
 /// bodies, and bytes per frame: in frames where nothing arrived, broke or died, and per such event apart. Props, NPCs
 /// and cars come from the spawn menu's lists, so new ones join by themselves. Needs a display: run under
 /// xvfb-run -a -s "-screen 0 1280x720x24". Arguments: "sandbox" or "wave" to run one of the two.
@@ -75,25 +75,20 @@ internal static class BusyBenchmark
     {
         game.Launch("zombie", "zs_hospital");
         var spawner = GameObject.FindFirstOfType<WaveSpawner>() ?? throw new InvalidOperationException("zs_hospital has no wave spawner");
-        var ai = new List<GameObject>();
-        void Clear()
-        {
-            ai.Clear();
-            GameObject.FindAllWithTag("AI", ai);
-            foreach (var enemy in ai) GameObject.Destroy(enemy);
-            if (Controller.Instance is { } player) player.HealUpTo(WaveSpawner.MaxHealth, WaveSpawner.MaxHealth);
-        }
-        // Waves one to nine pass quickly, each cleared as it comes; the ninth at normal speed, so the tenth starts
-        // at the pace of play.
-        Time.TimeScale = 20f;
-        game.StepUntil(() => { Clear(); return spawner.CurrentWave >= WaveTables.LastWave - 1; }, "the ninth wave");
-        Time.TimeScale = 1f;
-        game.StepUntil(() => { if (spawner.CurrentWave < WaveTables.LastWave) Clear(); return spawner.CurrentWave == WaveTables.LastWave; }, "the tenth wave");
+        // The tenth wave as the spawner brings it: its kinds, its count, one plain fetch after another to the map's
+        // points. Kinds the content does not have yet are left out (the spawner would end the wave at the first).
+        int count = spawner.NumNpcs + spawner.AddNPC * WaveTables.LastWave;
+        var kinds = WaveTables.Kinds("zombie", WaveTables.LastWave)!.Where(k => File.Exists(Path.Combine(game.ContentFolder, k))).ToArray();
+        var points = spawner.SpawnerList.ConvertAll(p => p.Transform.Position);
+        spawner.StopAllRoutines();
+        var stage = Stage.On(game);
+        stage.Wave(kinds, count, points);
 
         var timed = TimedPhysics.Install(game.Runtime);
         var run = new FrameRun(game);
         var clock = Stopwatch.StartNew();
         var ticks = AllocationTicks.StartIfAsked();
+        var ai = new List<GameObject>();
         int most = 0;
         while (clock.Elapsed.TotalSeconds < WaveSeconds)
         {
@@ -107,7 +102,7 @@ internal static class BusyBenchmark
             most = Math.Max(most, ai.Count);
         }
         ticks?.Dispose();
-        Console.WriteLine($"wave {spawner.CurrentWave}: up to {most} enemies at once; {run.Allocations.EventFrames} of {run.Frames} frames had arrivals, breaks or deaths");
+        Console.WriteLine($"wave {WaveTables.LastWave}: {stage.Placed} of {count} enemies of {kinds.Length} kinds ({string.Join(", ", kinds)}), up to {most} at once; {run.Allocations.EventFrames} of {run.Frames} frames had arrivals, breaks or deaths");
         run.Print("busy.wave", timed);
         Metric.Print("busy.wave_p99_frame_ms", run.Percentile(0.99), "ms");
     }
@@ -124,7 +119,8 @@ internal static class BusyBenchmark
     /// <summary>Measured frames: their times, the bytes the main thread allocates in each, and what arrived.</summary>
     private sealed class FrameRun(BenchGame game)
     {
-        private readonly List<double> _milliseconds = [];
+        // Room for every frame of a run, so the measuring itself allocates nothing between the frames it counts.
+        private readonly List<double> _milliseconds = new(1 << 16);
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private int _roots = Roots(game.Runtime), _bundles = LoadedBundles.Current.All.Count;
 
@@ -137,10 +133,11 @@ internal static class BusyBenchmark
             Allocations.BeginFrame();
             long start = Stopwatch.GetTimestamp();
             game.Host.Step();
-            _milliseconds.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             // Something arrived, broke or died when objects came or went at the top of a scene or a bundle opened.
             int roots = Roots(game.Runtime), bundles = LoadedBundles.Current.All.Count;
             Allocations.EndFrame(eventful: roots != _roots || bundles != _bundles);
+            _milliseconds.Add(milliseconds);
             (_roots, _bundles) = (roots, bundles);
         }
 
@@ -200,6 +197,24 @@ internal static class BusyBenchmark
             if (result.Template is { } template) into.Add(template);
             else Console.Error.WriteLine($"busy benchmark: {name} could not be fetched");
             _pending--;
+        }
+
+        /// <summary>Fetches <paramref name="count"/> enemies of random <paramref name="kinds"/> one after another, each to a random point.</summary>
+        public void Wave(string[] kinds, int count, List<Vector3> points) => StartRoutine(WaveOf(kinds, count, points));
+
+        private IEnumerator<Wait> WaveOf(string[] kinds, int count, List<Vector3> points)
+        {
+            var random = new Random(10);
+            for (int i = 0; i < count && kinds.Length > 0; i++)
+            {
+                string name = kinds[random.Next(kinds.Length)];
+                var at = points[random.Next(points.Count)];
+                yield return Wait.For(ContentFetch.Plain(PlainFetchLines.Standard, ContentFetch.ServerUrl + name, name, template =>
+                {
+                    GameObject.Instantiate(template, at, Quaternion.Identity);
+                    Placed++;
+                }));
+            }
         }
 
         public void Place(GameObject template, Vector3 at, Random random)

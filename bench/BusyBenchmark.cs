@@ -39,9 +39,9 @@ internal static class BusyBenchmark
         game.Launch("sandbox", "gm_construct");
         var player = Controller.Instance!;
         var stage = Stage.On(game);
-        string[] cars = [.. SpawnCatalogue.Entities.Where(e => e.StartsWith("car_", StringComparison.Ordinal)).Take(Cars)];
-        var props = stage.Fetch(SpawnCatalogue.Props);
-        var npcs = stage.Fetch(SpawnCatalogue.Npcs);
+        string[] cars = [.. SpawnCatalogue.Entities.Select(e => e.Bundle).Where(b => b.StartsWith("car_", StringComparison.Ordinal)).Take(Cars)];
+        var props = stage.Fetch(SpawnCatalogue.Props.Select(e => e.Bundle));
+        var npcs = stage.Fetch(SpawnCatalogue.Npcs.Select(e => e.Bundle));
         var vehicles = stage.Fetch(cars);
         game.StepUntil(() => stage.Done, "the props, NPCs and cars");
 

@@ -72,6 +72,7 @@ public static partial class ContentBuilder
         var order = new List<int>(entries.Count);
         for (int i = 0; i < entries.Count; i++) if (entries[i].Kind == BundleKind.Scene) order.Add(i);
         for (int i = 0; i < entries.Count; i++) if (entries[i].Kind != BundleKind.Scene) order.Add(i);
+        var thumbnails = new Tools.SpawnThumbnailSheet();
         int next = -1;
         bool failed = false;
         void Work()
@@ -80,7 +81,7 @@ public static partial class ContentBuilder
             while (!Volatile.Read(ref failed) && (taken = Interlocked.Increment(ref next)) < order.Count)
             {
                 int index = order[taken];
-                try { items[index] = BuildOne(entries[index], buildId, write, kept); }
+                try { items[index] = BuildOne(entries[index], buildId, write, kept, thumbnails); }
                 catch (Exception e)
                 {
                     failures[index] = ExceptionDispatchInfo.Capture(e);
@@ -100,12 +101,28 @@ public static partial class ContentBuilder
 
         var manifest = new ContentManifest(buildId);
         foreach (var item in items) manifest.Add(item!);
+        // Last, once every picture has been drawn from the templates just built; on a thread of its own like the rest.
+        if (entries.Exists(e => thumbnails.Wants(e.Name)))
+        {
+            ContentManifest.Item? sheet = null;
+            ExceptionDispatchInfo? failure = null;
+            var builder = new Thread(() =>
+            {
+                try { sheet = BuildThumbnails(thumbnails, entries, buildId, write, kept); }
+                catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+            }, maxStackSize: 16 << 20) { Name = "content build" };
+            builder.Start();
+            builder.Join();
+            failure?.Throw();
+            manifest.Add(sheet!);
+        }
         write(ManifestFile, manifest.ToJson());
         write(IndexFile, manifest.ToIndexHtml());
         return manifest;
     }
 
-    private static ContentManifest.Item BuildOne(ContentRegistry.Entry entry, string buildId, Action<string, byte[]> write, Func<string, string, ContentManifest.Item?>? kept)
+    private static ContentManifest.Item BuildOne(ContentRegistry.Entry entry, string buildId, Action<string, byte[]> write,
+        Func<string, string, ContentManifest.Item?>? kept, Tools.SpawnThumbnailSheet? thumbnails)
     {
         var input = ContentManifest.InputHash(buildId, entry);
         if (kept?.Invoke(entry.Name, input) is { } left) return left;
@@ -114,6 +131,7 @@ public static partial class ContentBuilder
         try
         {
             var roots = entry.Build();
+            thumbnails?.Offer(entry.Name, roots);
             // The fetch finds a template by the bundle's name; a mismatch would only show as "not found" at run time.
             if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
                 throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");
@@ -136,6 +154,20 @@ public static partial class ContentBuilder
         }
         write(entry.Name, bytes);
         return ContentManifest.Item.Of(entry.Name, entry.Kind, bytes, input, clock.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// The picture sheet, kept like any bundle when its inputs did not change; otherwise the entries a previous build
+    /// kept (so this one never drew) are built again here for their pictures only.
+    /// </summary>
+    private static ContentManifest.Item BuildThumbnails(Tools.SpawnThumbnailSheet thumbnails, List<ContentRegistry.Entry> entries,
+        string buildId, Action<string, byte[]> write, Func<string, string, ContentManifest.Item?>? kept)
+    {
+        var sheet = thumbnails.Entry();
+        if (kept?.Invoke(sheet.Name, ContentManifest.InputHash(buildId, sheet)) is { } left) return left;
+        foreach (var entry in entries)
+            if (thumbnails.Wants(entry.Name) && !thumbnails.Has(entry.Name)) thumbnails.Offer(entry.Name, entry.Build());
+        return BuildOne(sheet, buildId, write, kept: null, thumbnails: null);
     }
 
     /// <summary>Changes whenever the engine, game or content code changes, so a stale content folder is noticed.</summary>

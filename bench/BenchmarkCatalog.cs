@@ -5,7 +5,9 @@ internal static class BenchmarkCatalog
     public static readonly SortedDictionary<string, Action<string[]>> All = new(StringComparer.Ordinal)
     {
         ["bundles"] = BundleBenchmark.Run,
+        ["busy"] = BusyBenchmark.Run,
         ["content"] = BundleBenchmark.RunWarmCache,
+        ["content_build"] = ContentBuildBenchmark.Run,
         ["damage"] = DamageBenchmark.Run,
         ["achievements"] = AchievementsBenchmark.Run,
         ["animation"] = AnimationBenchmark.Run,
@@ -13,10 +15,12 @@ internal static class BenchmarkCatalog
         ["enemies"] = EnemiesBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,
+        ["memory"] = MemoryBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,
         ["nav"] = NavBenchmark.Run,
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["startup"] = StartupBenchmark.Run,
         ["sceneload"] = SceneLoadBenchmark.Run,
         ["server"] = ServerBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

@@ -22,7 +22,8 @@ internal static class BundleBenchmark
         var dir = Directory.CreateTempSubdirectory("bench-content-").FullName;
         try
         {
-            ContentBuilder.Build(dir); // warm the code paths
+            // Warm the code paths in a folder of its own: a second build into the same folder keeps every bundle.
+            ContentBuilder.BuildInMemory(ContentBuilder.Catalogue());
             var manifest = ContentBuilder.Build(dir);
             using var host = GameStartup.Headless();
             foreach (var item in manifest.Items)

@@ -51,18 +51,24 @@ internal static class CombatBenchmark
         host.Input.Press(KeyCode.Mouse0);
         for (int i = 0; i < Warmup; i++) Frame(host, player, smg);
 
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var ticks = AllocationTicks.StartIfAsked();
+        var allocations = new FrameAllocations();
         int clipBefore = smg.ClipContent;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) Frame(host, player, smg);
+        for (int i = 0; i < Frames; i++)
+        {
+            allocations.BeginFrame();
+            Frame(host, player, smg);
+            allocations.EndFrame(eventful: false);
+        }
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        ticks?.Dispose();
 
         float taken = 0f;
         foreach (var d in dummies) taken += d.Taken;
         Console.WriteLine($"damage dealt {taken}, clip {clipBefore} -> {smg.ClipContent}");
         Metric.Print("combat.us_per_frame", watch.Elapsed.TotalMicroseconds / Frames, "us");
-        Metric.Print("combat.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
+        Metric.Print("combat.alloc_bytes_per_frame", allocations.SteadyBytesPerFrame, "bytes");
     }
 
     // The reserve is kept full so the burst goes on through every reload.

@@ -5,12 +5,14 @@ using Engine;
 using Engine.Hosting;
 using Game.Player;
 using Game.Shell;
+using Game.World;
 
 namespace Bench;
 
 /// <summary>
 /// A headless sandbox game on the map with the largest play area: the player walks a wide circle with a jump
-/// every two seconds for 3,000 frames, HUD included; time and allocation per frame.
+/// every two seconds for 3,000 frames, HUD included; time and allocation per frame. Frames in which the endless
+/// floor lays new panels ahead of the player count apart, as bytes per panel-laying frame.
 /// </summary>
 internal static class PlayerBenchmark
 {
@@ -28,16 +30,24 @@ internal static class PlayerBenchmark
         });
         host.Input.Press(KeyCode.W);
         for (int i = 0; i < Warmup; i++) Walk(host, i);
+        var terrain = GameObject.FindFirstOfType<InfiniteTerrainFixed>();
 
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        var ticks = AllocationTicks.StartIfAsked();
+        var allocations = new FrameAllocations();
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) Walk(host, Warmup + i);
+        for (int i = 0; i < Frames; i++)
+        {
+            allocations.BeginFrame();
+            Walk(host, Warmup + i);
+            allocations.EndFrame(eventful: terrain is { PlacedThisFrame: > 0 });
+        }
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        ticks?.Dispose();
 
-        Console.WriteLine($"map {map.Name}, walked to {player!.Transform.Position}");
+        Console.WriteLine($"map {map.Name}, walked to {player!.Transform.Position}; {allocations.EventFrames} frames laid floor panels or followed one");
         Metric.Print("player.us_per_frame", watch.Elapsed.TotalMicroseconds / Frames, "us");
-        Metric.Print("player.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
+        Metric.Print("player.alloc_bytes_per_frame", allocations.SteadyBytesPerFrame, "bytes");
+        Metric.Print("player.alloc_bytes_per_floor_frame", allocations.BytesPerEvent, "bytes");
     }
 
     // Two pixels of mouse a frame turn the walk into a circle of about 24 m.

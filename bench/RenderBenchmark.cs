@@ -52,26 +52,33 @@ internal static class RenderBenchmark
         for (int i = 0; i < Warmup; i++) raw.Frame();
 
         double engineSeconds = 0, rawSeconds = 0;
-        long drawCalls = 0, allocated = 0;
+        long drawCalls = 0;
+        var allocations = new FrameAllocations();
+        var ticks = AllocationTicks.StartIfAsked();
         for (int round = 0; round < Rounds; round++)
         {
-            long allocBefore = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();
-            for (int i = 0; i < Frames / Rounds; i++) { host.Step(); drawCalls += host.DrawCalls; }
+            for (int i = 0; i < Frames / Rounds; i++)
+            {
+                allocations.BeginFrame();
+                host.Step();
+                allocations.EndFrame(eventful: false);
+                drawCalls += host.DrawCalls;
+            }
             engineSeconds += watch.Elapsed.TotalSeconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - allocBefore;
             watch.Restart();
             for (int i = 0; i < Frames / Rounds; i++) raw.Frame();
             rawSeconds += watch.Elapsed.TotalSeconds;
         }
         raw.Dispose();
+        ticks?.Dispose();
 
         double engineFps = Frames / engineSeconds, rawFps = Frames / rawSeconds;
         Metric.Print("render.engine_fps", engineFps, "fps");
         Metric.Print("render.raw_fps", rawFps, "fps");
         Metric.Print("render.fps_ratio_vs_raw", engineFps / rawFps, "ratio");
         Metric.Print("render.draw_calls_per_frame", drawCalls / (double)Frames, "calls");
-        Metric.Print("render.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
+        Metric.Print("render.alloc_bytes_per_frame", allocations.SteadyBytesPerFrame, "bytes");
     }
 
     /// <summary>The bare loop: one clear, one view, one instanced draw per mesh and material, nothing else.</summary>

@@ -84,7 +84,11 @@ static int RunWindow(AppOptions options, PreferenceStore preferences, FileLogSin
     double stopAt = options.Seconds > 0 ? options.Seconds : double.MaxValue;
     // The demos have no pause menu, so Escape leaves them.
     bool leaveOnEscape = options.Demo || options.UiDemo;
+    var marks = new StartMarks();
     while (host.Step() && host.Runtime.Clock.UnscaledTime < stopAt)
+    {
+        marks.AfterFrame();
         if (leaveOnEscape && Input.GetKeyDown(KeyCode.Escape)) break;
+    }
     return options.ScreenshotPath is null || saved ? 0 : 1;
 }

@@ -12,7 +12,7 @@ var manifest = ContentBuilder.Build(args[0]);
 long total = 0;
 foreach (var item in manifest.Items)
 {
-    Console.WriteLine($"{item.Name,-24} {item.Kind,-8} {item.Bytes,10} bytes {item.BuildMilliseconds,8:F1} ms");
+    Console.WriteLine(item.Kept ? $"{item.Name,-24} {item.Kind,-8} {item.Bytes,10} bytes     kept" : $"{item.Name,-24} {item.Kind,-8} {item.Bytes,10} bytes {item.BuildMilliseconds,8:F1} ms");
     total += item.Bytes;
 }
 Console.WriteLine($"{manifest.Items.Count} bundles, {total} bytes, in {clock.Elapsed.TotalSeconds:F1} s -> {Path.GetFullPath(args[0])}");

@@ -13,14 +13,23 @@ public static partial class TextureGen
     public static Texture Paint(int width, int height, Func<float, float, Color> shader)
     {
         var texture = new Texture(width, height);
-        for (int y = 0; y < height; y++)
+        void Rows(int band)
         {
-            float v = (y + 0.5f) / height;
-            for (int x = 0; x < width; x++)
-                texture.SetPixel(x, y, shader((x + 0.5f) / width, v));
+            for (int y = band * BandRows, end = Math.Min(height, y + BandRows); y < end; y++)
+            {
+                float v = (y + 0.5f) / height;
+                for (int x = 0; x < width; x++)
+                    texture.SetPixel(x, y, shader((x + 0.5f) / width, v));
+            }
         }
+        // Shaders are functions of the point alone, so bands of rows may be painted side by side.
+        int bands = (height + BandRows - 1) / BandRows;
+        if (width * height >= 64 * 64) Parallel.For(0, bands, Rows);
+        else for (int band = 0; band < bands; band++) Rows(band);
         return texture;
     }
+
+    private const int BandRows = 16;
 
     /// <summary>A checkerboard of <paramref name="cells"/> x <paramref name="cells"/> squares.</summary>
     public static Texture Checker(int size, int cells, Color a, Color b) =>

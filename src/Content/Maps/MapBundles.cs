@@ -9,23 +9,17 @@ namespace Content.Maps;
 public static class MapBundles
 {
     /// <summary>
-    /// Registers every map's scene; returns the maps by map number for the menu to share. The first map asked for
-    /// builds them all, side by side (each is plain data until its scene is made, and the bakes take seconds).
+    /// Registers every map's scene; returns the maps by map number for the menu to share. Each map is built once, by
+    /// whichever asks first (its scene's build or the menu's), while the builder's other workers build the rest.
     /// </summary>
     public static IReadOnlyDictionary<int, Lazy<BuiltMap>> Register(ContentRegistry registry)
     {
         var entries = MapCatalog.All;
-        var all = new Lazy<BuiltMap[]>(() =>
-        {
-            var built = new BuiltMap[entries.Count];
-            Parallel.For(0, entries.Count, i => built[i] = BuiltMap.Create(entries[i].Build()));
-            return built;
-        });
         var maps = new Dictionary<int, Lazy<BuiltMap>>();
         for (int i = 0; i < entries.Count; i++)
         {
-            int index = i;
-            var map = new Lazy<BuiltMap>(() => all.Value[index]);
+            var entry = entries[i];
+            var map = new Lazy<BuiltMap>(() => BuiltMap.Create(entry.Build()));
             registry.AddScene(entries[i].Name, nameof(MapBundles), roots => MapScene.Build(map.Value, roots));
             maps[entries[i].Number] = map;
         }

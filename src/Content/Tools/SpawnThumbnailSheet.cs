@@ -21,9 +21,14 @@ public sealed class SpawnThumbnailSheet
         foreach (var (tab, entry) in SpawnCatalogue.All()) _wanted.TryAdd(entry.Bundle, tab);
     }
 
-    public int Count => _pictures.Count;
+    public bool Wants(string bundle) => _wanted.ContainsKey(bundle);
 
-    /// <summary>Draws <paramref name="roots"/> when <paramref name="bundle"/> is a spawn-menu entry.</summary>
+    public bool Has(string bundle)
+    {
+        lock (_pictures) return _pictures.ContainsKey(bundle);
+    }
+
+    /// <summary>Draws <paramref name="roots"/> when <paramref name="bundle"/> is a spawn-menu entry; builds call it side by side.</summary>
     public void Offer(string bundle, IReadOnlyList<GameObject> roots)
     {
         if (roots.Count != 1 || !_wanted.TryGetValue(bundle, out var tab)) return;
@@ -35,7 +40,7 @@ public sealed class SpawnThumbnailSheet
             if (ThumbnailRenderer.Coverage(back) > ThumbnailRenderer.Coverage(picture) * 1.5f) picture = back;
         }
         picture.Name = "thumb_" + bundle;
-        _pictures[bundle] = picture;
+        lock (_pictures) _pictures[bundle] = picture;
     }
 
     /// <summary>How an entry of <paramref name="tab"/> stands in the world: props on their own +Z, the rest upright.</summary>

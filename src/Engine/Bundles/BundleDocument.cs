@@ -53,10 +53,7 @@ internal sealed class BundleDocument
         var types = new StoredType[r.ReadCount(BundleLimits.MaxTypes, 8, "type")];
         for (int i = 0; i < types.Length; i++) types[i] = StoredType.Read(r);
 
-        var assets = new Asset[r.ReadCount(BundleLimits.MaxAssets, 16, "asset")];
-        var assetTypes = new StoredType[assets.Length];
-        long decoded = 0;
-        for (int i = 0; i < assets.Length; i++) assets[i] = ReadAsset(r, types, ref decoded, out assetTypes[i]);
+        var assets = ReadAssets(r, payload, types, out var assetTypes);
 
         var fields = new PayloadReader(r.ReadBlob(BundleLimits.MaxBundleBytes, "asset field").ToArray());
         var values = new ValueReader(types, assets, fields, objects: [], components: [], new CreationBudget());
@@ -66,35 +63,94 @@ internal sealed class BundleDocument
         return new BundleDocument(name, header.Kind, payload, types, assets, r.Position);
     }
 
-    private static Asset ReadAsset(PayloadReader r, StoredType[] types, ref long decoded, out StoredType storedType)
+    /// <summary>An asset's entry, read and checked before its bytes are decoded.</summary>
+    private readonly record struct AssetEntry(StoredType Type, string Format, string Name, int Offset, int Length, BundleAssetCodec? Codec, long Beforehand);
+
+    /// <summary>
+    /// Reads the asset table, then decodes: the assets whose decoded size the format tells beforehand (images, WAV
+    /// sounds) side by side once all of them together fit the budget, the others one after another as before, each
+    /// checked against what is decoded so far. A failure is the first failing asset's, in bundle order.
+    /// </summary>
+    private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, out StoredType[] assetTypes)
     {
-        storedType = TypeAt(types, r.ReadInt32());
+        var entries = new AssetEntry[r.ReadCount(BundleLimits.MaxAssets, 16, "asset")];
+        assetTypes = new StoredType[entries.Length];
+        long known = 0;
+        int parallel = 0;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            entries[i] = ReadAssetEntry(r, types, payload);
+            assetTypes[i] = entries[i].Type;
+            if (entries[i].Beforehand <= 0) continue;
+            known += entries[i].Beforehand;
+            CheckBudget(known, entries[i].Name);
+            parallel++;
+        }
+        var assets = new Asset?[entries.Length];
+        var errors = new string?[entries.Length];
+        if (parallel > 1)
+            Parallel.For(0, entries.Length, i =>
+            {
+                if (entries[i].Beforehand > 0) assets[i] = Decode(entries[i], payload, out errors[i]);
+            });
+        long decoded = 0;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            if (errors[i] is { } error) throw Damaged(entry, error);
+            if (assets[i] is null)
+            {
+                // Formats that cannot tell their size beforehand are held to what the assets before them took.
+                CheckBudget(decoded + entry.Beforehand, entry.Name);
+                assets[i] = Decode(entry, payload, out error);
+                if (error is not null) throw Damaged(entry, error);
+            }
+            decoded += AssetFootprint.Bytes(assets[i]!, entry.Length);
+            CheckBudget(decoded, entry.Name);
+            assets[i]!.Name = entry.Name;
+        }
+        return assets!;
+    }
+
+    private static AssetEntry ReadAssetEntry(PayloadReader r, StoredType[] types, byte[] payload)
+    {
+        var storedType = TypeAt(types, r.ReadInt32());
         var type = storedType.Type;
         if (!typeof(Asset).IsAssignableFrom(type)) throw new BundleDamagedException($"asset of type {type.Name}, which is not an asset");
         var format = r.ReadName("asset format");
         var name = r.ReadName("asset", allowEmpty: true);
         var bytes = r.ReadBlob(BundleLimits.MaxBundleBytes, "asset");
-        Asset asset;
+        int offset = r.Position - bytes.Length;
         if (format == BundleAssetCodecs.FieldsFormat)
         {
             if (bytes.Length != 0 || !BundleTypes.IsConstructible(type) || BundleAssetCodecs.IsCodecType(type))
                 throw new BundleDamagedException($"asset '{BundleNames.Shorten(name)}' of type {type.Name} cannot be stored as fields");
-            asset = (Asset)Activator.CreateInstance(type)!;
+            return new AssetEntry(storedType, format, name, offset, 0, null, 0);
         }
-        else
-        {
-            var codec = BundleAssetCodecs.ForFormat(format) ?? throw new BundleDamagedException($"unknown asset format '{BundleNames.Shorten(format)}'");
-            if (codec.AssetType != type) throw new BundleDamagedException($"asset '{BundleNames.Shorten(name)}': format {format} does not make a {type.Name}");
-            CheckBudget(decoded + codec.DecodedBytesBeforehand(bytes), name);
-            if (!codec.TryDecode(bytes, out var asset0, out var error))
-                throw new BundleDamagedException($"asset '{BundleNames.Shorten(name)}' ({format}): {error}");
-            asset = asset0;
-        }
-        decoded += AssetFootprint.Bytes(asset, bytes.Length);
-        CheckBudget(decoded, name);
-        asset.Name = name;
-        return asset;
+        var codec = BundleAssetCodecs.ForFormat(format) ?? throw new BundleDamagedException($"unknown asset format '{BundleNames.Shorten(format)}'");
+        if (codec.AssetType != type) throw new BundleDamagedException($"asset '{BundleNames.Shorten(name)}': format {format} does not make a {type.Name}");
+        return new AssetEntry(storedType, format, name, offset, bytes.Length, codec, codec.DecodedBytesBeforehand(bytes));
     }
+
+    /// <summary>Decodes one asset; never throws for damaged bytes (the reason comes back in <paramref name="error"/>).</summary>
+    private static Asset? Decode(in AssetEntry entry, byte[] payload, out string? error)
+    {
+        error = null;
+        if (entry.Codec is null) return (Asset)Activator.CreateInstance(entry.Type.Type)!;
+        try
+        {
+            if (entry.Codec.TryDecode(payload.AsSpan(entry.Offset, entry.Length), out var asset, out var reason)) return asset;
+            error = reason;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error = $"{e.GetType().Name}: {e.Message}";
+        }
+        return null;
+    }
+
+    private static BundleDamagedException Damaged(in AssetEntry entry, string error) =>
+        new($"asset '{BundleNames.Shorten(entry.Name)}' ({entry.Format}): {error}");
 
     private static void CheckBudget(long bytes, string assetName)
     {

@@ -55,7 +55,7 @@ public static partial class BundleWriter
         private readonly List<Asset> _assets = [];
         private readonly Dictionary<Asset, int> _assetIndex = new(ReferenceEqualityComparer.Instance);
         private readonly List<int> _assetTypes = [];
-        private readonly List<byte[]> _assetBytes = [];
+        private readonly List<BundleAssetCodec?> _assetCodecs = [];
         private readonly List<string> _assetFormats = [];
         private readonly PayloadWriter _assetFields = new();
         private readonly PayloadWriter _componentValues = new();
@@ -123,7 +123,8 @@ public static partial class BundleWriter
             _assets.Add(asset);
             _assetTypes.Add(TypeIndex(type));
             _assetFormats.Add(codec?.Format ?? BundleAssetCodecs.FieldsFormat);
-            _assetBytes.Add(codec?.Encode(asset) ?? []);
+            // Encoded when the session finishes, all at once.
+            _assetCodecs.Add(codec);
             return index;
         }
 
@@ -161,6 +162,7 @@ public static partial class BundleWriter
                 }
             }
 
+            var assetBytes = EncodeAssets();
             var w = new PayloadWriter();
             w.WriteString(name);
             w.WriteInt32(_types.Count);
@@ -176,13 +178,31 @@ public static partial class BundleWriter
                 w.WriteInt32(_assetTypes[i]);
                 w.WriteString(_assetFormats[i]);
                 w.WriteString(_assets[i].Name);
-                w.WriteBlob(_assetBytes[i]);
+                w.WriteBlob(assetBytes[i]);
             }
             w.WriteBlob(_assetFields.WrittenSpan);
             w.WriteInt32(_objects.Count);
             for (int i = 0; i < _objects.Count; i++) WriteObject(w, _objects[i], _roles[i]);
             w.WriteBytes(_componentValues.WrittenSpan);
             return w.WrittenSpan.ToArray();
+        }
+
+        /// <summary>
+        /// Encodes the assets side by side (images and meshes take most of a large bundle's writing). Codecs read only
+        /// their own asset; a failure is the first failing asset's, in bundle order, as one after another would give.
+        /// </summary>
+        private byte[][] EncodeAssets()
+        {
+            var bytes = new byte[_assets.Count][];
+            var failures = new Exception?[_assets.Count];
+            Parallel.For(0, _assets.Count, i =>
+            {
+                try { bytes[i] = _assetCodecs[i]?.Encode(_assets[i]) ?? []; }
+                catch (Exception e) { failures[i] = e; }
+            });
+            foreach (var failure in failures)
+                if (failure is not null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+            return bytes;
         }
 
         private void WriteObject(PayloadWriter w, GameObject go, ObjectRole role)

@@ -38,16 +38,22 @@ public sealed class LoadedBundles
     }
 
     /// <summary>Opens bundle bytes; null when they are empty or damaged (the reason is logged as a warning).</summary>
-    public LoadedBundle? Open(byte[]? data)
+    public LoadedBundle? Open(byte[]? data) => BundleOpening.Inline(this, data).Finish();
+
+    /// <summary>
+    /// Starts opening bundle bytes that arrived from outside. Over a transport that answers in the background the
+    /// checking and decoding run on a worker thread and only the objects are built on this one, when the waiting
+    /// routine resumes; over one that answers inline (tests, scripted captures) it is all done inside this call, so
+    /// such a run stays the same frame for frame.
+    /// </summary>
+    public BundleOpening BeginOpen(byte[]? data) =>
+        data is { Length: > 0 } && !Web.WebTransport.Current.AnswersInline ? BundleOpening.OnWorker(this, data) : BundleOpening.Inline(this, data);
+
+    /// <summary>Registers a decoded bundle: builds its objects and lists it; null (logged) when they cannot be built.</summary>
+    internal LoadedBundle? Adopt(BundleDocument document)
     {
-        if (data is null || data.Length == 0)
-        {
-            Log.Warning("Bundle could not be opened: no data");
-            return null;
-        }
         try
         {
-            var document = BundleDocument.Parse(data);
             var bundle = new LoadedBundle(this, document, document.BuildObjects());
             _bundles.Add(bundle);
             if (bundle.Kind == BundleKind.Scene) _runtime.Scenes.RegisterContentScene(bundle.Name, bundle.BuildScene);
@@ -59,6 +65,17 @@ public sealed class LoadedBundles
             return null;
         }
     }
+
+    /// <summary>Whether an opening decoded on a worker may finish in this frame: one a frame does.</summary>
+    internal bool AdmitArrival()
+    {
+        long frame = _runtime.Clock.FrameCount;
+        if (_admittedFrame == frame) return false;
+        _admittedFrame = frame;
+        return true;
+    }
+
+    private long _admittedFrame = -1;
 
     /// <summary>Releases every loaded bundle (see <see cref="LoadedBundle.Unload"/>).</summary>
     public void UnloadAll(bool unloadAssets)

@@ -10,8 +10,8 @@ public sealed partial class GameObject
     {
         var rt = Runtime.Current;
         if (rt is null) return null;
-        foreach (var scene in rt.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.Scenes.Loaded)
+            foreach (var root in scene.RootList)
             {
                 var found = FindIn(root, name);
                 if (found is not null) return found;
@@ -36,8 +36,8 @@ public sealed partial class GameObject
     {
         var rt = Runtime.Current;
         if (rt is null) return null;
-        foreach (var scene in rt.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.Scenes.Loaded)
+            foreach (var root in scene.RootList)
             {
                 var found = FindTagIn(root, tag, includeInactive);
                 if (found is not null) return found;
@@ -62,8 +62,8 @@ public sealed partial class GameObject
     {
         var rt = Runtime.Current;
         if (rt is null) return;
-        foreach (var scene in rt.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.Scenes.Loaded)
+            foreach (var root in scene.RootList)
                 CollectTag(root, tag, results, includeInactive);
     }
 
@@ -79,8 +79,8 @@ public sealed partial class GameObject
     {
         var rt = Runtime.Current;
         if (rt is null) return null;
-        foreach (var scene in rt.Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        foreach (var scene in rt.Scenes.Loaded)
+            foreach (var root in scene.RootList)
             {
                 if (root.IsDestroyed) continue;
                 var found = root.GetComponentInChildren<T>(includeInactive);

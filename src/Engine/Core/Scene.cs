@@ -17,6 +17,9 @@ public sealed class Scene
     }
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>The same list, walked by the engine's finds without boxing an enumerator each call.</summary>
+    internal List<GameObject> RootList => _roots;
     public int RootCount => _roots.Count;
 
     /// <summary>Appends a root; every caller adds an object that is no root of this scene yet, so nothing is searched.</summary>

@@ -25,6 +25,9 @@ public sealed class SceneManager
     /// <summary>The active scene first, then the persistent one: the order every find walks.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>The same list, walked by the engine's finds without boxing an enumerator each call.</summary>
+    internal List<Scene> Loaded => _loaded;
+
     public Scene PersistentScene => _persistent;
 
     internal SceneManager()

@@ -16,8 +16,11 @@ public sealed class RenderWorld
     /// <summary>The GPU renderer while a window is open.</summary>
     public IRenderBackend? Backend { get; set; }
 
-    /// <summary>Bumped whenever a renderer registers or leaves, so batches know to rebuild.</summary>
-    public int RendererSetVersion { get; private set; }
+    /// <summary>
+    /// Bumped whenever a static mesh renderer registers or leaves, so the static batches know to rebuild; effects,
+    /// props and characters coming and going leave it alone.
+    /// </summary>
+    public int StaticSetVersion { get; private set; }
 
     /// <summary>The render world of the running runtime, created on first use.</summary>
     public static RenderWorld Current
@@ -83,7 +86,7 @@ public sealed class RenderWorld
         if (renderer.WorldIndex >= 0) return;
         renderer.WorldIndex = _renderers.Count;
         _renderers.Add(renderer);
-        RendererSetVersion++;
+        if (renderer is MeshRenderer { Static: true }) StaticSetVersion++;
     }
 
     internal void Remove(Renderer renderer)
@@ -95,7 +98,7 @@ public sealed class RenderWorld
         _renderers[i].WorldIndex = i;
         _renderers.RemoveAt(last);
         renderer.WorldIndex = -1;
-        RendererSetVersion++;
+        if (renderer is MeshRenderer { Static: true }) StaticSetVersion++;
     }
 
     internal void Add(Light light) => _lights.Add(light);

@@ -29,6 +29,8 @@ public sealed class HttpTransport : WebTransport
 
     private HttpTransport(bool blocking) => _blocking = blocking;
 
+    public override bool AnswersInline => _blocking;
+
     internal override void Send(HttpRequest request)
     {
         var run = Task.Run(() => RunAsync(request));

@@ -20,6 +20,8 @@ public sealed class MemoryTransport : WebTransport
 
     public string? BaseUrl { get; }
 
+    public override bool AnswersInline => true;
+
     /// <summary>The served files by name; change it to add or withhold one.</summary>
     public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
 

@@ -13,6 +13,12 @@ public abstract class WebTransport
     /// <summary>Makes this the transport of every request started on <paramref name="runtime"/>'s thread.</summary>
     public void Install(Runtime runtime) => runtime.SetService(this);
 
+    /// <summary>
+    /// Whether every request is answered inside the starting call. Bundles that arrive over such a transport are
+    /// decoded there too, so a run over it stays the same frame for frame; others are decoded on a worker thread.
+    /// </summary>
+    public virtual bool AnswersInline => false;
+
     /// <summary>Carries the request; it ends through the request's own completion calls, at once or later.</summary>
     internal abstract void Send(HttpRequest request);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Engine.Assets.Mesh;
 
@@ -8,6 +9,8 @@ namespace Engine.Window;
 /// GPU copies of engine meshes, uploaded on first use and again whenever the mesh's version changes (lines and
 /// particles rebuild theirs every frame). raylib indexes with 16 bits, so a mesh of more than 65,535 vertices is
 /// split into parts by triangles. Triangles with indices outside the vertex streams are dropped, never uploaded.
+/// Copies of released meshes, of meshes nothing holds any more and of meshes unused for a while are freed by
+/// <see cref="Sweep"/>; the table never keeps a mesh alive by itself.
 /// </summary>
 public static class GpuMeshes
 {
@@ -16,6 +19,7 @@ public static class GpuMeshes
     /// <summary>The GPU parts of one mesh: draw <see cref="Parts"/>[0 .. <see cref="PartCount"/>).</summary>
     public sealed class Entry
     {
+        internal WeakReference<EngineMesh> Mesh = null!;
         public Raylib_cs.Mesh[] Parts { get; internal set; } = [];
         public int PartCount { get; internal set; }
         internal int Version;
@@ -26,8 +30,9 @@ public static class GpuMeshes
         internal bool ReportedDamage;
     }
 
-    private static readonly Dictionary<EngineMesh, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<EngineMesh> s_freeList = [];
+    // Weakly keyed, as the texture copies are: a mesh dropped with its objects takes its copy with it.
+    private static readonly ConditionalWeakTable<EngineMesh, Entry> s_byMesh = new();
+    private static readonly List<Entry> s_entries = [];
     private static readonly MeshPartition s_partition = new();
     private static long s_frame;
 
@@ -36,11 +41,12 @@ public static class GpuMeshes
     /// <summary>The uploaded parts of <paramref name="mesh"/>; empty when it has no drawable triangles.</summary>
     public static Entry Get(EngineMesh mesh)
     {
-        if (!s_entries.TryGetValue(mesh, out var entry))
+        if (!s_byMesh.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Version = mesh.Version };
+            entry = new Entry { Mesh = new WeakReference<EngineMesh>(mesh), Version = mesh.Version };
             Upload(mesh, entry);
-            s_entries.Add(mesh, entry);
+            s_byMesh.Add(mesh, entry);
+            s_entries.Add(entry);
         }
         else if (entry.Version != mesh.Version)
         {
@@ -60,20 +66,23 @@ public static class GpuMeshes
     internal static void Sweep()
     {
         s_frame++;
-        foreach (var (mesh, entry) in s_entries)
-            if (mesh.IsReleased || s_frame - entry.LastUsedFrame > IdleFramesBeforeFree) s_freeList.Add(mesh);
-        foreach (var mesh in s_freeList)
+        for (int i = s_entries.Count - 1; i >= 0; i--)
         {
-            Unload(s_entries[mesh]);
-            s_entries.Remove(mesh);
+            var entry = s_entries[i];
+            bool alive = entry.Mesh.TryGetTarget(out var mesh);
+            if (alive && !mesh!.IsReleased && s_frame - entry.LastUsedFrame <= IdleFramesBeforeFree) continue;
+            Unload(entry);
+            if (alive) s_byMesh.Remove(mesh!);
+            s_entries[i] = s_entries[^1];
+            s_entries.RemoveAt(s_entries.Count - 1);
         }
-        s_freeList.Clear();
     }
 
     internal static void UnloadAll()
     {
-        foreach (var entry in s_entries.Values) Unload(entry);
+        foreach (var entry in s_entries) Unload(entry);
         s_entries.Clear();
+        s_byMesh.Clear();
     }
 
     private static void Unload(Entry entry)

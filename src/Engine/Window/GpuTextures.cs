@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineTexture = Engine.Assets.Texture;
 
@@ -6,32 +7,37 @@ namespace Engine.Window;
 /// <summary>
 /// GPU copies of engine textures, uploaded on first use and again whenever the texture's
 /// <see cref="Assets.Asset.Version"/> changes. Only valid while a window (and so a GL context) is open.
-/// Copies of released textures, and of textures unused for a while, are freed by <see cref="Sweep"/>.
+/// Copies of released textures, of textures nothing holds any more and of textures unused for a while are freed by
+/// <see cref="Sweep"/>; the table never keeps a texture alive by itself.
 /// </summary>
 public static class GpuTextures
 {
     /// <summary>Frames a copy may go unused before it is freed; it uploads again on the next use.</summary>
     private const int IdleFramesBeforeFree = 1800;
 
-    private sealed class Entry
+    private sealed class Entry(EngineTexture texture)
     {
+        public readonly WeakReference<EngineTexture> Texture = new(texture);
         public Texture2D Gpu;
         public int Version;
         public long LastUsedFrame;
     }
 
-    private static readonly Dictionary<EngineTexture, Entry> s_entries = new(ReferenceEqualityComparer.Instance);
-    private static readonly List<EngineTexture> s_freeList = [];
+    // Weakly keyed: a texture dropped with the objects that used it (a weapon of a game that ended) takes its copy
+    // with it at the next collection, instead of staying for the idle time with its pixels.
+    private static readonly ConditionalWeakTable<EngineTexture, Entry> s_byTexture = new();
+    private static readonly List<Entry> s_entries = [];
     private static long s_frame;
 
     public static int Count => s_entries.Count;
 
     public static Texture2D Get(EngineTexture texture)
     {
-        if (!s_entries.TryGetValue(texture, out var entry))
+        if (!s_byTexture.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
-            s_entries.Add(texture, entry);
+            entry = new Entry(texture) { Gpu = Upload(texture), Version = texture.Version };
+            s_byTexture.Add(texture, entry);
+            s_entries.Add(entry);
         }
         else if (entry.Version != texture.Version)
         {
@@ -46,35 +52,43 @@ public static class GpuTextures
     public static void Sweep()
     {
         s_frame++;
-        foreach (var (texture, entry) in s_entries)
-            if (texture.IsReleased || s_frame - entry.LastUsedFrame > IdleFramesBeforeFree) s_freeList.Add(texture);
-        foreach (var texture in s_freeList)
+        for (int i = s_entries.Count - 1; i >= 0; i--)
         {
-            Raylib.UnloadTexture(s_entries[texture].Gpu);
-            s_entries.Remove(texture);
+            var entry = s_entries[i];
+            bool alive = entry.Texture.TryGetTarget(out var texture);
+            if (alive && !texture!.IsReleased && s_frame - entry.LastUsedFrame <= IdleFramesBeforeFree) continue;
+            Raylib.UnloadTexture(entry.Gpu);
+            if (alive) s_byTexture.Remove(texture!);
+            s_entries[i] = s_entries[^1];
+            s_entries.RemoveAt(s_entries.Count - 1);
         }
-        s_freeList.Clear();
     }
 
     /// <summary>Frees every copy; called before the window closes.</summary>
     public static void UnloadAll()
     {
-        foreach (var entry in s_entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        foreach (var entry in s_entries) Raylib.UnloadTexture(entry.Gpu);
         s_entries.Clear();
+        s_byTexture.Clear();
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {
+        // Mipmaps are made here, not by the GL: a software GL makes them far slower, and every level is a plain
+        // average of four texels either way.
+        bool mipmapped = texture.Filter == Assets.TextureFilter.Trilinear;
+        int count = 1;
+        var levels = mipmapped ? MipChain.Build(texture.Pixels, texture.Width, texture.Height, out count) : texture.Pixels;
         var gpu = new Texture2D
         {
             Width = texture.Width,
             Height = texture.Height,
-            Mipmaps = 1,
+            Mipmaps = count,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
-        fixed (byte* pixels = texture.Pixels)
-            gpu.Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        ApplySampling(texture, ref gpu);
+        fixed (byte* pixels = levels)
+            gpu.Id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, gpu.Mipmaps);
+        ApplySampling(texture, gpu);
         return gpu;
     }
 
@@ -85,9 +99,8 @@ public static class GpuTextures
         if (gpu.Mipmaps > 1) Raylib.GenTextureMipmaps(ref gpu);
     }
 
-    private static void ApplySampling(EngineTexture texture, ref Texture2D gpu)
+    private static void ApplySampling(EngineTexture texture, Texture2D gpu)
     {
-        if (texture.Filter == Assets.TextureFilter.Trilinear) Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, texture.Filter switch
         {
             Assets.TextureFilter.Point => TextureFilter.Point,

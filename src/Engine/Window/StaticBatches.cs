@@ -40,15 +40,15 @@ internal sealed class StaticBatches
 
     private readonly List<Member> _members = [];
     private readonly List<Chunk> _chunks = [];
-    private int _rendererSetVersion = -1;
+    private int _staticSetVersion = -1;
 
     public List<Chunk> Chunks => _chunks;
 
     /// <summary>Brings the batches up to date with the world; cheap when nothing static changed.</summary>
     public void Update(RenderWorld world)
     {
-        if (world.RendererSetVersion == _rendererSetVersion && !AnyMemberChanged()) return;
-        _rendererSetVersion = world.RendererSetVersion;
+        if (world.StaticSetVersion == _staticSetVersion && !AnyMemberChanged()) return;
+        _staticSetVersion = world.StaticSetVersion;
         Rebuild(world);
     }
 
@@ -142,6 +142,6 @@ internal sealed class StaticBatches
         _members.Clear();
         foreach (var c in _chunks) c.Mesh.Release();
         _chunks.Clear();
-        _rendererSetVersion = -1;
+        _staticSetVersion = -1;
     }
 }

@@ -48,12 +48,16 @@ public sealed class WeaponInfoUI : Component
 
     public void HideAmmoUI(Weapon weapon) => AmmoUI?.SetActive(false);
 
-    private static readonly string[] s_counts = new string[1000];
+    // Made whole at once: filled as counts first appeared, a reserve that kept changing built a string per reload.
+    private static readonly string[] s_counts = CountTable(1000);
 
-    /// <summary>Counts up to 999 come from a table, so a shot builds no string.</summary>
-    public static string CountText(int value)
+    /// <summary>Counts up to 999 come from a table, so neither a shot nor a reload builds a string.</summary>
+    public static string CountText(int value) => value is >= 0 and < 1000 ? s_counts[value] : InvariantFormat.Integer(value);
+
+    private static string[] CountTable(int size)
     {
-        if (value is < 0 or >= 1000) return InvariantFormat.Integer(value);
-        return s_counts[value] ??= InvariantFormat.Integer(value);
+        var table = new string[size];
+        for (int i = 0; i < size; i++) table[i] = InvariantFormat.Integer(i);
+        return table;
     }
 }

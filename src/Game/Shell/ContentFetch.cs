@@ -96,7 +96,10 @@ public static class ContentFetch
         result.Succeeded = true;
     }
 
-    /// <summary>Steps 4 to 7 of the cached form: wait for the cache, download through it, open the bundle.</summary>
+    /// <summary>
+    /// Steps 4 to 7 of the cached form: wait for the cache, download through it, open the bundle (decoded off this
+    /// thread when the transport answers in the background).
+    /// </summary>
     private static IEnumerator<Wait> Download(CachedFetchLines lines, string url, string name, ContentFetchResult result)
     {
         var cache = RequireService().Cache;
@@ -110,7 +113,9 @@ public static class ContentFetch
             Log.Error(lines.DownloadError + request.Error);
             yield break;
         }
-        var bundle = LoadedBundles.Current.Open(request.Data);
+        var opening = LoadedBundles.Current.BeginOpen(request.Data);
+        if (!opening.IsDone) yield return Wait.For(opening);
+        var bundle = opening.Finish();
         if (bundle is null)
         {
             Log.Error(lines.EmptyOrDamaged);
@@ -136,7 +141,9 @@ public static class ContentFetch
                 Log.Write(lines.Level, Format(lines.DownloadFailed, name, url));
                 yield break;
             }
-            var bundle = LoadedBundles.Current.Open(request.Data);
+            var opening = LoadedBundles.Current.BeginOpen(request.Data);
+            if (!opening.IsDone) yield return Wait.For(opening);
+            var bundle = opening.Finish();
             if (bundle is null)
             {
                 Log.Write(lines.Level, Format(lines.LoadFailed, name, url));

@@ -9,7 +9,8 @@ namespace Game.Shell;
 /// The frame-time and frames-per-second counter, one slim line in the top-right corner above the corner buttons,
 /// averaged over half a second of real time.
 /// It lives for the whole run (menu and games alike); the settings switch it, and so does its key (F9 unless rebound).
-/// The texts come from caches filled as values first appear, so a steady frame builds no string.
+/// The texts of the usual values (up to 999 fps, frame times up to 99.9 ms) come from tables made once; rarer ones
+/// from caches filled as they first appear, so a steady frame builds no string.
 /// </summary>
 public sealed class FrameCounter : Component, IUpdatable
 {
@@ -23,6 +24,12 @@ public sealed class FrameCounter : Component, IUpdatable
     public TextLabel? FrameTime;
     public TextLabel? FramesPerSecond;
 
+    private const int Tabled = 1000;
+    private static readonly Func<int, string> s_msText = static t => (t / 10f).ToString("F1", CultureInfo.InvariantCulture) + " ms";
+    private static readonly Func<int, string> s_fpsText = static f => f.ToString(CultureInfo.InvariantCulture) + " fps";
+    // Filled in whole: as values first appeared, the real frame time of a running game built new strings for minutes.
+    private static readonly string[] s_msTable = Table(s_msText);
+    private static readonly string[] s_fpsTable = Table(s_fpsText);
     private static readonly Dictionary<int, string> s_ms = [];
     private static readonly Dictionary<int, string> s_fps = [];
     private float _time;
@@ -69,12 +76,20 @@ public sealed class FrameCounter : Component, IUpdatable
 
     private void Show(float secondsPerFrame, float perSecond)
     {
-        if (FrameTime is not null) FrameTime.Text = Text(s_ms, Math.Min((int)MathF.Round(secondsPerFrame * 10000f), MaxTenthsOfMs), static t => (t / 10f).ToString("F1", CultureInfo.InvariantCulture) + " ms");
-        if (FramesPerSecond is not null) FramesPerSecond.Text = Text(s_fps, Math.Min((int)MathF.Round(perSecond), MaxFps), static f => f.ToString(CultureInfo.InvariantCulture) + " fps");
+        if (FrameTime is not null) FrameTime.Text = Text(s_msTable, s_ms, Math.Min((int)MathF.Round(secondsPerFrame * 10000f), MaxTenthsOfMs), s_msText);
+        if (FramesPerSecond is not null) FramesPerSecond.Text = Text(s_fpsTable, s_fps, Math.Min((int)MathF.Round(perSecond), MaxFps), s_fpsText);
     }
 
-    private static string Text(Dictionary<int, string> cache, int value, Func<int, string> make)
+    private static string[] Table(Func<int, string> make)
     {
+        var table = new string[Tabled];
+        for (int i = 0; i < Tabled; i++) table[i] = make(i);
+        return table;
+    }
+
+    private static string Text(string[] table, Dictionary<int, string> cache, int value, Func<int, string> make)
+    {
+        if ((uint)value < (uint)table.Length) return table[value];
         lock (cache)
         {
             if (!cache.TryGetValue(value, out var text)) cache[value] = text = make(value);

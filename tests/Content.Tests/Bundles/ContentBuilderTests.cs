@@ -41,11 +41,48 @@ public sealed class ContentBuilderTests
     }
 
     [Fact]
+    public void A_build_into_a_built_folder_keeps_only_whole_bundles_made_from_the_same_inputs()
+    {
+        static ContentRegistry Crates(string barrelSource)
+        {
+            var registry = new ContentRegistry();
+            registry.AddTemplate("test_crate", "tests", () => GameObject.CreateTemplate("test_crate"));
+            registry.AddTemplate("test_barrel", barrelSource, () => GameObject.CreateTemplate("test_barrel"));
+            registry.AddTemplate("test_drum", "tests", () => GameObject.CreateTemplate("test_drum"));
+            return registry;
+        }
+        static string[] Kept(ContentManifest manifest) => [.. manifest.Items.Where(i => i.Kept).Select(i => i.Name)];
+
+        var dir = Directory.CreateTempSubdirectory("content-").FullName;
+        try
+        {
+            var first = ContentBuilder.Build(dir, Crates("tests"), "build-1");
+            Assert.Empty(Kept(first));
+            var barrel = File.ReadAllBytes(Path.Combine(dir, "test_barrel"));
+
+            Assert.Equal(["test_barrel", "test_crate", "test_drum"], Kept(ContentBuilder.Build(dir, Crates("tests"), "build-1")));
+            // A damaged file, a changed registration and a missing file are each built again, to the same bytes.
+            File.WriteAllBytes(Path.Combine(dir, "test_crate"), [1, 2, 3]);
+            File.Delete(Path.Combine(dir, "test_drum"));
+            var mended = ContentBuilder.Build(dir, Crates("moved"), "build-1");
+            Assert.Empty(Kept(mended));
+            Assert.Equal(first.Items.Select(i => i.Sha256), mended.Items.Select(i => i.Sha256));
+            Assert.Equal(barrel, File.ReadAllBytes(Path.Combine(dir, "test_barrel")));
+            // Other code builds everything.
+            Assert.Empty(Kept(ContentBuilder.Build(dir, Crates("moved"), "build-2")));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void A_name_registered_twice_or_not_a_plain_word_fails_naming_its_sources()
     {
         var registry = new ContentRegistry();
-        registry.AddTemplate("crate", "first", () => GameObject.CreateTemplate("crate"));
-        var e = Assert.Throws<InvalidOperationException>(() => registry.AddTemplate("crate", "second", () => GameObject.CreateTemplate("crate")));
+        registry.AddTemplate("test_crate", "first", () => GameObject.CreateTemplate("test_crate"));
+        var e = Assert.Throws<InvalidOperationException>(() => registry.AddTemplate("test_crate", "second", () => GameObject.CreateTemplate("test_crate")));
         Assert.Contains("first", e.Message);
         Assert.Contains("second", e.Message);
         Assert.Throws<ArgumentException>(() => registry.AddScene("../map", "third", _ => { }));

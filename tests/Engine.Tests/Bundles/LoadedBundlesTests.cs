@@ -34,6 +34,40 @@ public sealed class LoadedBundlesTests
         Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Bundle could not be opened"));
     }
 
+    /// <summary>A transport that answers in the background, as the game's HTTP does (it carries no request here).</summary>
+    private sealed class BackgroundTransport : Engine.Web.WebTransport
+    {
+        internal override void Send(Engine.Web.HttpRequest request) => request.Fail("not carried");
+    }
+
+    [Fact]
+    public void Arrivals_decode_off_the_thread_and_finish_one_a_frame_while_inline_transports_open_at_once()
+    {
+        using var host = new HeadlessHost();
+        var bytes = BundleWriter.WriteTemplate("crate", BundleFixtures.Crate());
+        new Engine.Web.MemoryTransport().Install(host.Runtime);
+        Assert.NotNull(LoadedBundles.Current.BeginOpen(bytes) is { IsDone: true } inline ? inline.Finish() : null);
+
+        new BackgroundTransport().Install(host.Runtime);
+        var first = LoadedBundles.Current.BeginOpen(bytes);
+        var second = LoadedBundles.Current.BeginOpen(bytes);
+        var damaged = LoadedBundles.Current.BeginOpen("<html>404</html>"u8.ToArray());
+        // The runtime belongs to this thread, so the test blocks until the workers are through instead of awaiting them.
+        foreach (var decoding in new[] { first.Decoding, second.Decoding, damaged.Decoding }) ((IAsyncResult)decoding).AsyncWaitHandle.WaitOne();
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        Assert.Throws<InvalidOperationException>(() => second.Finish());
+        Assert.Equal("crate", first.Finish()!.Name);
+        host.Step();
+        Assert.True(second.IsDone);
+        Assert.NotNull(second.Finish()!.LoadTemplate("crate"));
+        Assert.False(damaged.IsDone);
+        host.Step();
+        Assert.Null(damaged.Finish());
+        Assert.Equal(3, LoadedBundles.Current.All.Count);
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("Bundle could not be opened"));
+    }
+
     [Fact]
     public void Release_with_assets_frees_only_what_no_live_object_uses()
     {

@@ -95,12 +95,17 @@ public sealed class LuckyBoxTests(LuckyBoxContent content) : IClassFixture<Lucky
         W.Host.Step();
         Assert.Equal("chair02", first.GetComponent<LuckyBox>()!.Drawn);
 
-        StepUntil(() => Chairs().Count == 2);
-        var chairs = Chairs();
+        // Each chair's pose as it arrives: the two downloads may finish frames apart, and the first then settles.
+        var arrived = new Dictionary<GameObject, (Vector3 Position, Quaternion Rotation)>();
+        StepUntil(() =>
+        {
+            foreach (var chair in Chairs()) arrived.TryAdd(chair, (chair.Transform.Position, chair.Transform.Rotation));
+            return arrived.Count == 2;
+        });
         foreach (var spot in spots)
         {
-            var chair = Assert.Single(chairs, c => Vector3.Distance(c.Transform.Position, spot) < 0.1f);
-            Assert.True(MathX.Angle(Quaternion.Identity, chair.Transform.Rotation) < 1f);
+            var pose = Assert.Single(arrived.Values, p => Vector3.Distance(p.Position, spot) < 0.1f);
+            Assert.True(MathX.Angle(Quaternion.Identity, pose.Rotation) < 1f);
         }
         W.Host.StepSeconds(1f);
         Assert.Equal(2, Chairs().Count);

@@ -14,7 +14,4 @@ public sealed record FetchTimeouts(TimeSpan Connect, TimeSpan Stall)
     public static FetchTimeouts Current => Runtime.Current?.GetService<FetchTimeouts>() ?? Default;
 
     public void Install(Runtime runtime) => runtime.SetService(this);
-
-    /// <summary>Both positive and finite, as a setting read from outside must be before it is used.</summary>
-    public static bool IsUsable(TimeSpan value) => value > TimeSpan.Zero && value < TimeSpan.FromDays(1);
 }

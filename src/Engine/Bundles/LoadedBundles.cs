@@ -40,9 +40,18 @@ public sealed class LoadedBundles
     /// <summary>Opens bundle bytes; null when they are empty or damaged (the reason is logged as a warning).</summary>
     public LoadedBundle? Open(byte[]? data)
     {
+        var bundle = Open(data, out string reason);
+        if (bundle is null) Log.Warning($"Bundle could not be opened: {reason}");
+        return bundle;
+    }
+
+    /// <summary>Opens bundle bytes; null when they are empty or damaged, with the reason, for a caller that names the bundle.</summary>
+    public LoadedBundle? Open(byte[]? data, out string reason)
+    {
+        reason = "";
         if (data is null || data.Length == 0)
         {
-            Log.Warning("Bundle could not be opened: no data");
+            reason = "no data";
             return null;
         }
         try
@@ -55,7 +64,7 @@ public sealed class LoadedBundles
         }
         catch (BundleDamagedException e)
         {
-            Log.Warning($"Bundle could not be opened: {e.Message}");
+            reason = e.Message;
             return null;
         }
     }

@@ -16,6 +16,7 @@ internal static class BenchmarkCatalog
         ["nav"] = NavBenchmark.Run,
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
+        ["soak"] = Soak.SoakBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,

@@ -17,9 +17,13 @@ internal static class BenchmarkCatalog
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["soak"] = Soak.SoakBenchmark.Run,
+        ["sceneload"] = SceneLoadBenchmark.Run,
+        ["server"] = ServerBenchmark.Run,
         ["ui"] = UiBenchmark.Run,
         ["physics"] = PhysicsBenchmark.Run,
+        ["props"] = PropsBenchmark.Run,
         ["terrain"] = TerrainBenchmark.Run,
+        ["tools"] = ToolsBenchmark.Run,
         ["vehicles"] = VehiclesBenchmark.Run,
         ["navigation"] = NavBenchmark.Run,
     };

@@ -8,7 +8,8 @@ namespace Bench;
 
 /// <summary>
 /// A 200 x 200 m map with crates, walls with gaps, raised platforms with ramps and an unreachable island:
-/// bake time, path queries between 10,000 reachable point pairs, and 100 agents walking (roaming and chasing).
+/// bake time, path queries between 10,000 reachable point pairs (time, corners and length), and 100 agents walking
+/// (roaming and chasing).
 /// </summary>
 internal static class NavBenchmark
 {
@@ -74,6 +75,7 @@ internal static class NavBenchmark
 
         var micros = new double[Pairs];
         long corners = 0;
+        double length = 0;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Pairs; i++)
         {
@@ -81,6 +83,7 @@ internal static class NavBenchmark
             mesh.CalculatePath(from[i], to[i], NavMesh.AllAreas, path);
             micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
             corners += path.CornerCount;
+            length += path.Length;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
         Array.Sort(micros);
@@ -88,6 +91,7 @@ internal static class NavBenchmark
         Metric.Print("nav.path_p99_us", micros[Pairs * 99 / 100], "us");
         Metric.Print("nav.path_max_us", micros[^1], "us");
         Metric.Print("nav.path_mean_corners", corners / (double)Pairs, "corners");
+        Metric.Print("nav.path_mean_length_m", length / Pairs, "m");
         Metric.Print("nav.alloc_bytes_per_query", allocated / (double)Pairs, "bytes");
     }
 

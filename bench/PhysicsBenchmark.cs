@@ -12,9 +12,10 @@ namespace Bench;
 
 /// <summary>
 /// 500 boxes dropped into a pile on a ground, 600 steps of 0.02 s, through scene objects and components and on
-/// a bare Jitter2 world with the same bodies and settings, in paired rounds. Then the component pile again
-/// with 100 ray casts, a sphere cast and a sphere overlap a frame, a trigger volume and a walking character
-/// capsule, measuring time and allocation per step.
+/// a bare Jitter2 world with the same bodies and settings, in paired rounds. Each step is timed on its own with a
+/// pause between steps, as a game has a frame between them; the same loops without the pause are reported beside.
+/// Then the component pile again with 100 ray casts, a sphere cast and a sphere overlap a frame, a trigger volume
+/// and a walking character capsule, measuring time and allocation per step.
 /// </summary>
 internal static class PhysicsBenchmark
 {
@@ -28,34 +29,53 @@ internal static class PhysicsBenchmark
 
     public static void Run(string[] args)
     {
-        // Rounds pair the two back to back so drifting machine load falls on both alike; the ratio is the
+        // Rounds pair the two back to back so drifting machine load falls on both alike; a ratio is the
         // median of the rounds' ratios, the times the fastest rounds.
         // A first pair, not counted, gets every path past the JIT's first tier.
-        MeasureRaw();
-        MeasureComponents(rays: false, out _);
+        MeasureRaw(paced: true);
+        MeasureComponents(paced: true);
+        var (raw, ours, ratio) = MeasurePairs(paced: true);
+        var (rawBackToBack, oursBackToBack, ratioBackToBack) = MeasurePairs(paced: false);
+        double withRays = MeasureWithQueries(out double allocPerStep);
+
+        Metric.Print("physics.raw_us_per_step_500", raw, "us");
+        Metric.Print("physics.components_us_per_step_500", ours, "us");
+        Metric.Print("physics.step_ratio_vs_raw", ratio, "x");
+        Metric.Print("physics.raw_us_per_step_500_back_to_back", rawBackToBack, "us");
+        Metric.Print("physics.components_us_per_step_500_back_to_back", oursBackToBack, "us");
+        Metric.Print("physics.step_ratio_vs_raw_back_to_back", ratioBackToBack, "x");
+        Metric.Print("physics.us_per_step_500", withRays, "us");
+        Metric.Print("physics.alloc_bytes_per_step", allocPerStep, "bytes");
+    }
+
+    private static (double Raw, double Ours, double Ratio) MeasurePairs(bool paced)
+    {
         double raw = double.MaxValue, ours = double.MaxValue;
         var ratios = new double[Rounds];
         for (int round = 0; round < Rounds; round++)
         {
-            double r = MeasureRaw();
-            double o = MeasureComponents(rays: false, out _);
+            double r = MeasureRaw(paced);
+            double o = MeasureComponents(paced);
             ratios[round] = o / r;
             raw = Math.Min(raw, r);
             ours = Math.Min(ours, o);
         }
         Array.Sort(ratios);
-        double withRays = MeasureComponents(rays: true, out double allocPerStep);
+        return (raw, ours, ratios[Rounds / 2]);
+    }
 
-        Metric.Print("physics.raw_us_per_step_500", raw, "us");
-        Metric.Print("physics.components_us_per_step_500", ours, "us");
-        Metric.Print("physics.step_ratio_vs_raw", ratios[Rounds / 2], "x");
-        Metric.Print("physics.us_per_step_500", withRays, "us");
-        Metric.Print("physics.alloc_bytes_per_step", allocPerStep, "bytes");
+    /// <summary>
+    /// Stands for the rest of a frame. Without it Jitter's worker threads, spinning after a step, pick up the
+    /// next one at once, which no game stepping once a frame sees.
+    /// </summary>
+    private static void Pause(bool paced)
+    {
+        if (paced) Thread.Sleep(1);
     }
 
     private static Vector3 Spot(int i) => new((i % 10 - 4.5f) * 1.1f, 1f + i / 100 * 1.2f, (i / 10 % 10 - 4.5f) * 1.1f);
 
-    private static double MeasureRaw()
+    private static double MeasureRaw(bool paced)
     {
         using var world = new World();
         var ground = world.CreateRigidBody();
@@ -74,14 +94,35 @@ internal static class PhysicsBenchmark
             body.Damping = (0f, AngularDamping);
         }
         world.Step(Dt, multiThread: true);
-        var watch = Stopwatch.StartNew();
-        for (int s = 1; s < Steps; s++) world.Step(Dt, multiThread: true);
-        return watch.Elapsed.TotalMicroseconds / (Steps - 1);
+        long ticks = 0;
+        for (int s = 1; s < Steps; s++)
+        {
+            Pause(paced);
+            long start = Stopwatch.GetTimestamp();
+            world.Step(Dt, multiThread: true);
+            ticks += Stopwatch.GetTimestamp() - start;
+        }
+        return Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds / (Steps - 1);
     }
 
-    private static double MeasureComponents(bool rays, out double allocPerStep)
+    private static double MeasureComponents(bool paced)
     {
         using var host = new HeadlessHost(frameTime: Dt);
+        BuildPile();
+        host.Step();
+        long ticks = 0;
+        for (int s = 1; s < Steps; s++)
+        {
+            Pause(paced);
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            ticks += Stopwatch.GetTimestamp() - start;
+        }
+        return Stopwatch.GetElapsedTime(0, ticks).TotalMicroseconds / (Steps - 1);
+    }
+
+    private static void BuildPile()
+    {
         var ground = new GameObject("ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
@@ -92,19 +133,22 @@ internal static class PhysicsBenchmark
             go.AddComponent<BoxCollider>();
             go.AddComponent<Rigidbody>();
         }
-        if (rays)
-        {
-            new GameObject("caster").AddComponent<RayCaster>();
-            var zone = new GameObject("zone");
-            zone.Transform.Position = new Vector3(0f, 1f, 0f);
-            var box = zone.AddComponent<BoxCollider>();
-            box.Size = new Vector3(4f, 2f, 4f);
-            box.IsTrigger = true;
-            var walker = new GameObject("walker");
-            walker.Transform.Position = new Vector3(12f, 1.1f, 0f);
-            walker.AddComponent<CharacterController>();
-            walker.AddComponent<Walker>();
-        }
+    }
+
+    private static double MeasureWithQueries(out double allocPerStep)
+    {
+        using var host = new HeadlessHost(frameTime: Dt);
+        BuildPile();
+        new GameObject("caster").AddComponent<RayCaster>();
+        var zone = new GameObject("zone");
+        zone.Transform.Position = new Vector3(0f, 1f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4f, 2f, 4f);
+        box.IsTrigger = true;
+        var walker = new GameObject("walker");
+        walker.Transform.Position = new Vector3(12f, 1.1f, 0f);
+        walker.AddComponent<CharacterController>();
+        walker.AddComponent<Walker>();
         host.Step();
         // Allocation is counted over the second half, once pools and lists have grown.
         int half = Steps / 2;

@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Content;
+using Content.Build;
+using Content.Demo;
 using Engine;
+using Engine.Bundles;
 using Engine.Rendering;
 using Engine.Window;
 using Game.Shell;
@@ -12,7 +16,7 @@ using EngineMesh = Engine.Assets.Mesh;
 namespace Bench;
 
 /// <summary>
-/// The demo scene with 500 props drawn by the engine, against a bare raylib loop that draws the same meshes with the
+/// The demo scene with 500 props (built and read back as a bundle, as the game opens it) drawn by the engine, against a bare raylib loop that draws the same meshes with the
 /// same shader, instanced, from matrices prepared once. Both run in one window, in alternating rounds, with no vsync.
 /// Needs a display: run under xvfb-run -a -s "-screen 0 1280x720x24".
 /// </summary>
@@ -36,7 +40,10 @@ internal static class RenderBenchmark
             Console.Error.WriteLine($"render benchmark: {problem}");
             return;
         }
-        App.DemoScene.Build(Props, orbit: false);
+        var registry = new ContentRegistry();
+        registry.AddScene(DemoLauncher.BundleName, "render benchmark", roots => DemoScene.Build(roots, Props, orbit: false));
+        var demo = SceneDocument.Read(ContentBuilder.BuildInMemory(registry)[DemoLauncher.BundleName]);
+        DemoLauncher.Open(host.Runtime, demo);
         // Past the demo's one-off snapshot, so the measured frames are steady ones.
         while (host.Frames < Warmup || Time.GameTime < 1.5f) host.Step();
 

@@ -10,7 +10,7 @@ namespace Bench.Soak;
 
 /// <summary>
 /// The scripted play of one game, as a player would: walk and look round, jump, crouch and fly, fire each weapon and
-/// reload, spawn props, an NPC, a weapon and a vehicle (where the spawn menu is), drive or fly whatever vehicle stands
+/// reload, spawn props, an NPC, a tool's companion, a weapon and a vehicle (where the spawn menu is), drive or fly whatever vehicle stands
 /// on the map, die, and leave: respawn and the pause menu's way back, or the lose panel's try-again or menu. Each
 /// step first checks the player is still playing, since the enemies of a mode may end the game sooner.
 /// </summary>
@@ -86,17 +86,18 @@ internal sealed class SoakPlay(SoakSession session, string mode, string map, int
         menu.GoLoadBundle(Pick(SpawnCatalogue.Props, turn));
         menu.GoLoadBundle(Pick(SpawnCatalogue.Props, turn + 1));
         menu.GoLoadNpc(Pick(SpawnCatalogue.Npcs, turn));
+        menu.GoLoadBundle(Pick(SpawnCatalogue.Other, turn));
         menu.GoLoadWeapons(Pick(SpawnCatalogue.Weapons, turn));
         _s.Seconds(0.5f);
         menu.GoLoadVehicle(Pick(SpawnCatalogue.Entities, turn));
-        _s.Counts.Spawns += 5;
+        _s.Counts.Spawns += 6;
         _s.Seconds(1f);
         _s.Tap(KeyCode.Q);
         _s.Seconds(1f);
         _s.Hold(0.25f, -LookDown);
     }
 
-    private static string Pick(string[] entries, int index) => entries[index % entries.Length];
+    private static string Pick(SpawnCatalogue.Entry[] entries, int index) => entries[index % entries.Length].Bundle;
 
     /// <summary>Into the first vehicle found (by kind, a different kind each turn), a few seconds of throttle and lift, and out.</summary>
     private void Drive()

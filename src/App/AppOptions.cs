@@ -23,6 +23,14 @@ internal sealed class AppOptions
     public Vector4? View;
     public float ViewPitch;
     public List<string> Spawns = [];
+    /// <summary>Held item to take in hand once it arrives (a bundle name, e.g. "toolgun").</summary>
+    public string? Hold;
+    /// <summary>Spawn-menu tab to open once the game starts ("props" … "entities", "saves", or a tool mode such as "Dynamite").</summary>
+    public string? OpenMenu;
+    /// <summary>Seconds after the game starts at which the item in hand is used once (the camera takes a picture).</summary>
+    public float? Trigger;
+    /// <summary>Run once the item in hand has been used and is ready again (a window screenshot waits for it).</summary>
+    public Action? AfterUse;
 
     public const string Usage = """
         usage: sandbox [options]
@@ -37,6 +45,11 @@ internal sealed class AppOptions
           --content-dir DIR        serve content from DIR with the embedded server
           --view X,Y,Z,YAW,PITCH   once the game starts, fly the player there looking that way (for screenshots)
           --spawn NAME             once the game starts, place that bundle where the view looks (repeatable)
+          --hold NAME              take that tool in hand when it arrives (physgun, gravitygun, toolgun, camera)
+          --open-menu TAB          open the spawn menu on a tab (props, npcs, weapons, other, entities, saves)
+                                   or on a tool gun mode's settings (Remover, Dynamite, Material, Color)
+          --trigger SECONDS        use the item in hand once, this many seconds after the game starts
+                                   (--screenshot's seconds then count from when that use is done)
           --help                   show this text
         """;
 
@@ -93,6 +106,14 @@ internal sealed class AppOptions
                 case "--spawn":
                     if (Next() is { } spawn) o.Spawns.Add(spawn);
                     break;
+                case "--hold": o.Hold = Next(); break;
+                case "--open-menu": o.OpenMenu = Next(); break;
+                case "--trigger":
+                    var at = Next();
+                    if (!float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out float when) || when < 0)
+                        return error ?? $"--trigger needs a number of seconds, got '{at}'";
+                    o.Trigger = when;
+                    break;
                 default:
                     return $"unknown option '{a}'";
             }
@@ -101,7 +122,8 @@ internal sealed class AppOptions
         if (o.ScreenshotPath is not null && o.Headless) return "--screenshot needs a window; drop --headless";
         if (o.ScreenshotPath is { Length: 0 }) return "--screenshot needs a file path";
         if ((o.Mode is null) != (o.Map is null)) return "--mode and --map go together";
-        if ((o.View is not null || o.Spawns.Count > 0) && o.Mode is null) return "--view and --spawn need --mode and --map";
+        if ((o.View is not null || o.Spawns.Count > 0 || o.Hold is not null || o.OpenMenu is not null || o.Trigger is not null) && o.Mode is null)
+            return "--view, --spawn, --hold, --open-menu and --trigger need --mode and --map";
         if (o.Mode is { } mode && o.Map is { } map) return CheckGame(mode, map);
         return null;
     }

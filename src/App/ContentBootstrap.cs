@@ -58,7 +58,7 @@ internal sealed class ContentBootstrap : IDisposable
         var own = OwnContentDir;
         bool servesOwn = outside is null && options.ContentDir is null;
         // Bundles cached from an earlier build of the served content go stale when it is built again.
-        var menu = Task.Run(() => PrepareMenu(own, options.ContentDir, servesOwn ? cache : null));
+        var menu = Task.Run(() => PrepareScene(own, MenuLauncher.BundleName, options.ContentDir, servesOwn ? cache : null));
         if (outside is not null)
         {
             Log.Info($"Content server: {outside}");
@@ -71,11 +71,22 @@ internal sealed class ContentBootstrap : IDisposable
     }
 
     /// <summary>
-    /// Builds what is missing (the game's own content when it is not of this code, a served folder that was never
-    /// built), off the main thread so the window draws meanwhile, and reads the menu. A damaged menu in a folder
-    /// that looked current is built again once.
+    /// The scene bundle <paramref name="bundleName"/> of the game's own content, read on a worker thread once the
+    /// content is built if it is not of this code (the render demo's way in; nothing is served).
     /// </summary>
-    private static SceneDocument PrepareMenu(string own, string? served, BundleCache? staleOnRebuild)
+    public static Task<SceneDocument> OwnScene(string bundleName)
+    {
+        ContentFetch.RegisterGameTypes();
+        // Bundles a game cached from the embedded server go stale if this builds the content again.
+        return Task.Run(() => PrepareScene(OwnContentDir, bundleName, served: null, new BundleCache(BundleCache.DefaultDirectory)));
+    }
+
+    /// <summary>
+    /// Builds what is missing (the game's own content when it is not of this code, a served folder that was never
+    /// built), off the main thread so the window draws meanwhile, and reads the scene <paramref name="bundleName"/>
+    /// from the own content. A damaged scene in a folder that looked current is built again once.
+    /// </summary>
+    private static SceneDocument PrepareScene(string own, string bundleName, string? served, BundleCache? staleOnRebuild)
     {
         bool built = false;
         if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, staleOnRebuild);
@@ -86,13 +97,13 @@ internal sealed class ContentBootstrap : IDisposable
         }
         try
         {
-            return OwnContent.ReadMenu(own);
+            return OwnContent.ReadScene(own, bundleName);
         }
         catch (BundleDamagedException e) when (!built)
         {
-            Log.Warning($"The menu in {own} is damaged ({e.Message}); building the content again");
+            Log.Warning($"The {bundleName} in {own} is damaged ({e.Message}); building the content again");
             BuildOwn(own, staleOnRebuild);
-            return OwnContent.ReadMenu(own);
+            return OwnContent.ReadScene(own, bundleName);
         }
     }
 

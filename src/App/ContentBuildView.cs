@@ -8,17 +8,17 @@ using Game.Shell;
 namespace App;
 
 /// <summary>
-/// What the window shows while the game's content is built (on first run or after an update) and its menu is read:
-/// the game's title, a loading line and a moving bar. When the menu is ready the view goes and the game opens; if it
-/// cannot be had, the view stays with the reason in place of the loading line.
+/// What the window shows while the game's content is built (on first run or after an update) and the scene to open
+/// (the menu, or the render demo) is read: the game's title, a loading line and a moving bar. When the scene is ready
+/// the view goes and it opens; if it cannot be had, the view stays with the reason in place of the loading line.
 /// </summary>
 internal sealed class ContentBuildView : Component, IUpdatable
 {
-    private Task<SceneDocument>? _menu;
+    private Task<SceneDocument>? _scene;
     private Action<SceneDocument>? _then;
     private TextLabel? _caption;
 
-    public static void Show(Task<SceneDocument> menu, Action<SceneDocument> then)
+    public static void Show(Task<SceneDocument> scene, Action<SceneDocument> then)
     {
         var canvas = UiBuilder.ScreenCanvas("Content Build", new Vector2(1280f, 720f));
         canvas.MatchWidthOrHeight = 1f;
@@ -37,16 +37,16 @@ internal sealed class ContentBuildView : Component, IUpdatable
         activity.Runner = runner.Rect();
 
         var view = canvas.GameObject.AddComponent<ContentBuildView>();
-        view._menu = menu;
+        view._scene = scene;
         view._then = then;
         view._caption = caption;
     }
 
     public void Update()
     {
-        if (_menu is not { IsCompleted: true } menu) return;
-        _menu = null;
-        if (menu.Exception is { } failure)
+        if (_scene is not { IsCompleted: true } scene) return;
+        _scene = null;
+        if (scene.Exception is { } failure)
         {
             var reason = failure.GetBaseException().Message;
             Log.Error($"The game's content could not be made ready: {reason}");
@@ -59,6 +59,6 @@ internal sealed class ContentBuildView : Component, IUpdatable
             return;
         }
         GameObject.Destroy(GameObject);
-        _then?.Invoke(menu.Result);
+        _then?.Invoke(scene.Result);
     }
 }

@@ -9,14 +9,17 @@ namespace App;
 /// <summary>
 /// What running the game with no scene option does: the preference store, the address settings and the content
 /// server are set up for the runtime, then the menu opens (or, with --mode and --map, a game starts at once).
+/// With --demo the render demo opens instead, read from the game's own content like the menu.
 /// </summary>
 internal sealed class GameStart : IDisposable
 {
-    private readonly ContentBootstrap _content;
-    private readonly PreferenceStore _preferences;
+    private readonly Task<SceneDocument> _scene;
+    private readonly ContentBootstrap? _content;
+    private readonly PreferenceStore? _preferences;
 
-    private GameStart(ContentBootstrap content, PreferenceStore preferences)
+    private GameStart(Task<SceneDocument> scene, ContentBootstrap? content, PreferenceStore? preferences)
     {
+        _scene = scene;
         _content = content;
         _preferences = preferences;
     }
@@ -40,14 +43,23 @@ internal sealed class GameStart : IDisposable
         var content = ContentBootstrap.Start(options);
         content.Install(runtime);
         ContentBuildView.Show(content.Menu, menu => { Open(runtime, options, menu); opened?.Invoke(); });
-        return new GameStart(content, preferences);
+        return new GameStart(content.Menu, content, preferences);
     }
 
-    /// <summary>Blocks until the content is built and the menu read (headless runs, whose frames take no real time).</summary>
+    /// <summary>Opens the render demo once the game's own content is built and its scene read; no game runs.</summary>
+    /// <param name="opened">Called once the demo has opened, after any first-run content build.</param>
+    public static GameStart Demo(Runtime runtime, Action? opened = null)
+    {
+        var demo = ContentBootstrap.OwnScene(DemoLauncher.BundleName);
+        ContentBuildView.Show(demo, scene => { DemoLauncher.Open(runtime, scene); opened?.Invoke(); });
+        return new GameStart(demo, content: null, preferences: null);
+    }
+
+    /// <summary>Blocks until the content is built and the scene read (headless runs, whose frames take no real time).</summary>
     public void WaitForContent()
     {
         // A failure is the view's to show; here it only ends the wait.
-        try { _content.Menu.Wait(); }
+        try { _scene.Wait(); }
         catch (AggregateException) { }
     }
 
@@ -65,7 +77,7 @@ internal sealed class GameStart : IDisposable
     public void Dispose()
     {
         // The store also reaches the disk when the program ends, for the writers that do not save by themselves.
-        if (_preferences.IsDirty) _preferences.Save();
-        _content.Dispose();
+        _preferences?.Flush();
+        _content?.Dispose();
     }
 }

@@ -11,7 +11,8 @@ namespace App;
 
 /// <summary>
 /// The game's own content folder: what the content generator of this very build made, the menu among it. It is
-/// current when its manifest records <see cref="BuildId"/>; the menu is read only from here, never from a server.
+/// current when its manifest records <see cref="BuildId"/>; the menu and the render demo are read only from here,
+/// never from a server.
 /// </summary>
 internal static class OwnContent
 {
@@ -55,12 +56,13 @@ internal static class OwnContent
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException) { return false; }
     }
 
-    /// <exception cref="BundleDamagedException">The menu bundle is missing, unreadable or damaged.</exception>
-    public static SceneDocument ReadMenu(string dir)
+    /// <summary>Reads the scene bundle <paramref name="bundleName"/> (the menu, the render demo) from <paramref name="dir"/>.</summary>
+    /// <exception cref="BundleDamagedException">The bundle is missing, unreadable or damaged.</exception>
+    public static SceneDocument ReadScene(string dir, string bundleName)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(Path.Combine(dir, MenuLauncher.BundleName)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new BundleDamagedException($"the menu bundle cannot be read: {e.Message}"); }
+        try { bytes = File.ReadAllBytes(Path.Combine(dir, bundleName)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new BundleDamagedException($"the {bundleName} bundle cannot be read: {e.Message}"); }
         return SceneDocument.Read(bytes);
     }
 }

@@ -31,9 +31,9 @@ catch (ArgumentException e)
 
 static GameStart? BuildScene(AppOptions options, Runtime runtime, PreferenceStore preferences, Action? opened = null)
 {
-    if (options.Demo) DemoScene.Build();
-    else if (options.UiDemo) UiDemoScene.Build();
-    else return GameStart.Begin(runtime, options, preferences, opened);
+    if (options.Demo) return GameStart.Demo(runtime, opened);
+    if (!options.UiDemo) return GameStart.Begin(runtime, options, preferences, opened);
+    UiDemoScene.Build();
     opened?.Invoke();
     return null;
 }
@@ -72,6 +72,12 @@ static int RunWindow(AppOptions options, PreferenceStore preferences, FileLogSin
         host.ScreenshotWritten += _ => saved = true;
         // Counted from when the scene opens, so a first run's content build does not eat the wait.
         scheduleScreenshot = () => host.ScheduleScreenshot(path, options.ScreenshotAfter, quitAfter: true);
+        // A picture of what a use did waits for the use, however long the map and the tools take to arrive.
+        if (options.Trigger is not null)
+        {
+            options.AfterUse = scheduleScreenshot;
+            scheduleScreenshot = null;
+        }
     }
     using var game = BuildScene(options, host.Runtime, preferences, scheduleScreenshot);
     // Counted on the game's own clock, as the screenshot is, so both mean the same stretch of play.

@@ -20,7 +20,10 @@ public static partial class ContentBuilder
         Enemies.EnemyBundles.Register,
         Nextbots.NextbotBundles.Register,
         Tools.ToolBundles.Register,
+        Tools.AttachmentBundles.Register,
         Vehicles.VehicleBundles.Register,
         Vehicles.AircraftBundles.Register,
+        // The render demo, opened by --demo from the game's own content.
+        Demo.DemoScene.Register,
     ];
 }

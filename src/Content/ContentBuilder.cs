@@ -71,39 +71,45 @@ public static partial class ContentBuilder
     private static ContentManifest BuildHere(ContentRegistry registry, string buildId, Action<string, byte[]> write)
     {
         var manifest = new ContentManifest(buildId);
-        foreach (var entry in registry.Entries)
-        {
-            var clock = Stopwatch.StartNew();
-            byte[] bytes;
-            try
-            {
-                var roots = entry.Build();
-                // The fetch finds a template by the bundle's name; a mismatch would only show as "not found" at run time.
-                if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
-                    throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");
-                // Method names stored in the bundle must resolve now, not fail silently when a player clicks.
-                if (BindingCheck.Problems(roots) is [var first, ..] problems)
-                    throw new InvalidOperationException($"{problems.Count} binding(s) do not resolve, first: {first}");
-                if (RequiredReferenceCheck.Problems(roots) is [var firstMissing, ..] missing)
-                    throw new InvalidOperationException($"{missing.Count} required reference(s) not set, first: {firstMissing}");
-                bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
-                // Read it back: whatever the game would refuse is found here, not on a player's machine.
-                BundleReader.Read(bytes);
-            }
-            catch (BundleDamagedException e)
-            {
-                throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) does not read back: {e.Message}", e);
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-            {
-                throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) could not be built: {e.Message}", e);
-            }
-            write(entry.Name, bytes);
-            manifest.Add(entry.Name, entry.Kind, bytes, clock.Elapsed.TotalMilliseconds);
-        }
+        var thumbnails = new Tools.SpawnThumbnailSheet();
+        foreach (var entry in registry.Entries) BuildEntry(entry, manifest, write, thumbnails);
+        // Last, once every picture has been drawn from the templates just built.
+        if (thumbnails.Count > 0) BuildEntry(thumbnails.Entry(), manifest, write, null);
         write(ManifestFile, manifest.ToJson());
         write(IndexFile, manifest.ToIndexHtml());
         return manifest;
+    }
+
+    private static void BuildEntry(ContentRegistry.Entry entry, ContentManifest manifest, Action<string, byte[]> write, Tools.SpawnThumbnailSheet? thumbnails)
+    {
+        var clock = Stopwatch.StartNew();
+        byte[] bytes;
+        try
+        {
+            var roots = entry.Build();
+            thumbnails?.Offer(entry.Name, roots);
+            // The fetch finds a template by the bundle's name; a mismatch would only show as "not found" at run time.
+            if (entry.Kind == BundleKind.Template && roots.Count == 1 && roots[0].Name != entry.Name)
+                throw new InvalidOperationException($"its template is named '{roots[0].Name}', not like the bundle");
+            // Method names stored in the bundle must resolve now, not fail silently when a player clicks.
+            if (BindingCheck.Problems(roots) is [var first, ..] problems)
+                throw new InvalidOperationException($"{problems.Count} binding(s) do not resolve, first: {first}");
+            if (RequiredReferenceCheck.Problems(roots) is [var firstMissing, ..] missing)
+                throw new InvalidOperationException($"{missing.Count} required reference(s) not set, first: {firstMissing}");
+            bytes = BundleWriter.Write(entry.Name, entry.Kind, roots);
+            // Read it back: whatever the game would refuse is found here, not on a player's machine.
+            BundleReader.Read(bytes);
+        }
+        catch (BundleDamagedException e)
+        {
+            throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) does not read back: {e.Message}", e);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            throw new InvalidOperationException($"bundle '{entry.Name}' ({entry.Source}) could not be built: {e.Message}", e);
+        }
+        write(entry.Name, bytes);
+        manifest.Add(entry.Name, entry.Kind, bytes, clock.Elapsed.TotalMilliseconds);
     }
 
     /// <summary>Changes whenever the engine, game or content code changes, so a stale content folder is noticed.</summary>

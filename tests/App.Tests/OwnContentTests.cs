@@ -6,7 +6,7 @@ public sealed class OwnContentTests
     private const string Launched = "[MenuSystem] Карта активна, AssetBundle оставлен в памяти.";
 
     [Fact]
-    public void A_later_run_reuses_the_built_content_and_plays_a_launched_game_without_loading_the_generator()
+    public void A_later_run_reuses_the_built_content_and_plays_a_launched_game_or_the_demo_without_loading_the_generator()
     {
         var home = Directory.CreateTempSubdirectory("sandbox-own-content-").FullName;
         try
@@ -32,6 +32,13 @@ public sealed class OwnContentTests
             Assert.DoesNotContain("Building content", second.StdOut);
             Assert.Contains(Launched, second.StdOut);
             Assert.DoesNotContain(Loaded, second.StdErr);
+
+            // The demo is a scene of the same content: its snapshot shows it opened with its behaviours wired.
+            var demo = SandboxProcess.Run(["--headless", "--demo", "--seconds", "2"], environment: environment);
+            Assert.True(demo.ExitCode == 0, $"exit {demo.ExitCode}: {demo.StdErr}");
+            Assert.DoesNotContain("Building content", demo.StdOut);
+            Assert.Contains("Snapshot taken: 320x180", demo.StdOut);
+            Assert.DoesNotContain(Loaded, demo.StdErr);
         }
         finally { Directory.Delete(home, recursive: true); }
     }

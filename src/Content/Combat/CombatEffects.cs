@@ -56,45 +56,16 @@ public static class CombatEffects
     public static ParticleSystem MuzzleFlash(GameObject muzzle)
     {
         var go = GameObject.CreateTemplate("muzzle_flash", muzzle);
-        var flash = go.AddComponent<ParticleSystem>();
-        flash.PlayOnAwake = false;
-        flash.Duration = 0.05f;
-        flash.Burst = 10;
-        flash.LifetimeMin = 0.04f;
-        flash.LifetimeMax = 0.08f;
-        flash.SpeedMin = 0.5f;
-        flash.SpeedMax = 2.5f;
-        flash.SizeMin = 0.035f;
-        flash.SizeMax = 0.08f;
-        flash.EndSizeScale = 0.3f;
-        flash.ConeAngle = 18f;
-        flash.StartColor = new Color(1f, 0.85f, 0.45f, 1f);
-        flash.EndColor = new Color(1f, 0.4f, 0.1f, 0f);
-        flash.MaxParticles = 16;
+        var flash = ParticlePreset.MuzzleFlash.AddTo(go);
         flash.SharedMaterial = Glow("fx_muzzle", Color.White, s_softDot.Value);
         return flash;
     }
 
-    /// <summary>Sparks and dust thrown out of the surface, and the dark mark the shot leaves on it.</summary>
-    public static ParticleSystem HitEffect(string name, Color spark, Color dust)
+    /// <summary>Particles thrown out of the surface (tuned by <paramref name="preset"/>), and the dark mark the shot leaves on it.</summary>
+    public static ParticleSystem HitEffect(string name, ParticlePreset preset)
     {
         var go = GameObject.CreateTemplate(name);
-        var sparks = go.AddComponent<ParticleSystem>();
-        sparks.PlayOnAwake = false;
-        sparks.Duration = 0.1f;
-        sparks.Burst = 12;
-        sparks.LifetimeMin = 0.15f;
-        sparks.LifetimeMax = 0.45f;
-        sparks.SpeedMin = 1.5f;
-        sparks.SpeedMax = 5f;
-        sparks.SizeMin = 0.02f;
-        sparks.SizeMax = 0.05f;
-        sparks.EndSizeScale = 0.5f;
-        sparks.GravityModifier = 1f;
-        sparks.ConeAngle = 55f;
-        sparks.StartColor = spark;
-        sparks.EndColor = dust;
-        sparks.MaxParticles = 24;
+        var sparks = preset.AddTo(go);
         sparks.SharedMaterial = Glow(name + "_sparks", Color.White, s_softDot.Value);
 
         // The mark: a small square lying on the surface, just out of it so it never flickers into the wall.
@@ -118,7 +89,7 @@ public static class CombatEffects
         sound.Name = "impact_default";
         impacts.DefaultSettings = new ImpactManager.ImpactSetting
         {
-            ParticlePrefab = HitEffect("impact_default", new Color(1f, 0.8f, 0.45f, 1f), new Color(0.5f, 0.45f, 0.4f, 0f)),
+            ParticlePrefab = HitEffect("impact_default", ParticlePreset.ImpactSparks),
             ImpactSound = sound,
         };
         return root;
@@ -128,22 +99,7 @@ public static class CombatEffects
     public static GameObject Explosion(string name)
     {
         var go = GameObject.CreateTemplate(name);
-        var fire = go.AddComponent<ParticleSystem>();
-        fire.PlayOnAwake = true;
-        fire.Duration = 0.3f;
-        fire.Burst = 70;
-        fire.LifetimeMin = 0.4f;
-        fire.LifetimeMax = 1.1f;
-        fire.SpeedMin = 2f;
-        fire.SpeedMax = 9f;
-        fire.SizeMin = 0.4f;
-        fire.SizeMax = 1.1f;
-        fire.EndSizeScale = 2.2f;
-        fire.Drag = 2.5f;
-        fire.ConeAngle = 180f;
-        fire.StartColor = new Color(1f, 0.75f, 0.3f, 1f);
-        fire.EndColor = new Color(0.25f, 0.22f, 0.2f, 0f);
-        fire.MaxParticles = 96;
+        var fire = ParticlePreset.Explosion.AddTo(go);
         fire.SharedMaterial = Glow(name + "_fire", Color.White, s_softDot.Value);
         return go;
     }

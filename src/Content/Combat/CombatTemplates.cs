@@ -39,8 +39,11 @@ public static class CombatTemplates
         return label;
     }
 
-    /// <summary>A weapon's entry in wheel column <paramref name="column"/>: a plate with the caption; "img" lights it up.</summary>
-    public static WeaponUI WheelEntry(string caption, int column)
+    /// <summary>
+    /// A weapon's entry in wheel column <paramref name="column"/>: a plate with the caption; "img" lights it up and,
+    /// when the entry has an <paramref name="icon"/>, shows the picture above the caption.
+    /// </summary>
+    public static WeaponUI WheelEntry(string caption, int column, Engine.Assets.Texture? icon = null)
     {
         var root = UiObject("weapon_ui_" + caption, null, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero,
             new Vector2(EntryWidth, Controller.EntryHeight));
@@ -55,8 +58,20 @@ public static class CombatTemplates
         highlight.CornerRadius = 8f;
         highlight.RaycastTarget = false;
         glow.SetActive(false);
+        if (icon is not null)
+        {
+            var picture = UiObject("icon", glow, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(96f, 96f));
+            var image = picture.AddComponent<Image>();
+            image.SetTexture(icon);
+            image.RaycastTarget = false;
+        }
 
-        Text(root, "caption", caption, UiStyle.TextSmall, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        // Along the bottom edge, so the picture fits above it when the entry is tall.
+        var label = Text(root, "caption", caption, UiStyle.TextSmall, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        var strip = label.Rect();
+        strip.AnchorMin = new Vector2(0f, 1f);
+        strip.Pivot = new Vector2(0.5f, 1f);
+        strip.SizeDelta = new Vector2(0f, Controller.EntryHeight);
         var badge = UiObject(WeaponUI.NumberChild, root, Vector2.Zero, Vector2.Zero, new Vector2(14f, 12f), new Vector2(20f, 20f));
         Text(badge, "digit", "", UiStyle.TextSmall * 0.75f, UiStyle.TextMuted, TextAnchor.MiddleCenter, bold: true);
 

@@ -34,21 +34,7 @@ public static class LevelKitPieces
         door.AddComponent<MeshRenderer>().SharedMaterial = material;
         door.AddComponent<BoxCollider>().Size = size;
         var sparks = GameObject.CreateTemplate("sparks", door);
-        var effect = sparks.AddComponent<ParticleSystem>();
-        effect.PlayOnAwake = false;
-        effect.Looping = true;
-        effect.RateOverTime = 120f;
-        effect.Burst = 40;
-        effect.ShapeRadius = MathF.Max(size.X, size.Z) * 0.5f;
-        effect.ConeAngle = 80f;
-        effect.SpeedMin = 0.3f;
-        effect.SpeedMax = 1.5f;
-        effect.SizeMin = 0.06f;
-        effect.SizeMax = 0.14f;
-        effect.GravityModifier = -0.2f;
-        effect.StartColor = Color.FromHex(0xFFB040);
-        effect.EndColor = new Color(1f, 0.3f, 0.1f, 0f);
-        effect.MaxParticles = 400;
+        var effect = (ParticlePreset.BurningDoor with { ShapeRadius = MathF.Max(size.X, size.Z) * 0.5f }).AddTo(sparks);
         effect.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, TextureGen.RadialGradient(32, Color.White, new Color(1f, 1f, 1f, 0f)))
         { Name = name + "_sparks", Blend = BlendMode.Additive, DoubleSided = true };
         var dissolve = door.AddComponent<DissolveAction>();

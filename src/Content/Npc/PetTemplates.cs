@@ -62,6 +62,7 @@ public static class PetTemplates
         pet.IdleClip = [SoundGen.Bark(0), SoundGen.Bark(1), SoundGen.Bark(2)];
         pet.SleepClip = [SoundGen.Snore(0), SoundGen.Snore(1)];
         pet.TeleportClip = [SoundGen.Appear(0)];
+        root.AddComponent<Game.Props.UseObject>().IDUse = "pet";
         return root;
     }
 
@@ -123,6 +124,7 @@ public static class PetTemplates
         var place = root.AddComponent<SleepingJag>();
         place.Src = audio;
         place.OkClip = SoundGen.Pickup(1);
+        root.AddComponent<Game.Props.UseObject>().IDUse = "SetSpawnPoint";
         return root;
     }
 

@@ -7,12 +7,13 @@ using Engine.Localization;
 using Engine.UI;
 using Game.Modes;
 using Game.Player;
+using Game.Tools;
 
 namespace Content.PlayerKit;
 
 public static partial class HudTemplate
 {
-    private static readonly string[] s_tools = ["Remover", "Dynamite", "Material", "Color"];
+    private static readonly string[] s_tools = SpawnMenu.ToolModes;
 
     /// <summary>The spawn menu: category tabs over the catalogue with its search, the tool settings beside it, and the loading veil.</summary>
     private static void BuildSpawnMenu(Transform root, GameUI ui)
@@ -20,21 +21,20 @@ public static partial class HudTemplate
         var (panel, card) = FullScreenPanel(root, "Inv", "hud_spawn_menu", ui, nameof(GameUI.ToggleInventory));
         ui.Inv = panel;
 
-        BuildToolSettings(card, ui);
-
         var load = UiBuilder.Panel(card, UiStyle.Backdrop, 14f, "InvLoad");
         load.Rect().Fill();
         var loading = UiBuilder.Label(load.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleCenter, bold: true).Localize("menu_loading");
         loading.Rect().Fill();
         ui.InvLoad = load.GameObject;
         load.GameObject.SetActive(false);
-        Tools.SpawnMenuPanel.Build(panel, card, ui);
-        // Over the lists, which the builder just added.
+        var menu = Tools.SpawnMenuPanel.Build(panel, card, ui);
+        BuildToolSettings(card, ui, menu);
+        // Over the lists and settings, which were just added.
         load.Transform.SetAsLastSibling();
     }
 
-    /// <summary>Settings of the tool gun's modes: one panel per mode, switched by the tabs above them.</summary>
-    private static void BuildToolSettings(Transform card, GameUI ui)
+    /// <summary>Settings of the tool gun's modes: a tab per mode chooses it on the tool gun and shows its panel.</summary>
+    private static void BuildToolSettings(Transform card, GameUI ui, SpawnMenu menu)
     {
         var column = UiBuilder.Panel(card, UiStyle.Field, UiStyle.Radius, "ToolSettings");
         column.Rect().Place(Vector2.Zero, new Vector2(764f, 68f), new Vector2(372f, 480f));
@@ -44,24 +44,65 @@ public static partial class HudTemplate
         row.Axis = StackAxis.Horizontal;
         row.Spacing = 4f;
         var panels = new GameObject[s_tools.Length];
+        var images = new Image[s_tools.Length];
         for (int i = 0; i < s_tools.Length; i++)
         {
             var tab = UiBuilder.Button(tabs.Transform, "", ButtonKind.Quiet, UiStyle.TextSmall * 0.85f).Caption(s_tools[i]);
             tab.Rect().SizeDelta = new Vector2(84f, 0f);
-            ((Image)tab.TargetGraphic!).Color = UiStyle.TabInactive;
+            images[i] = (Image)tab.TargetGraphic!;
+            images[i].Color = i == 0 ? UiStyle.TabActive : UiStyle.TabInactive;
             tab.OnClick.Calls.Add(UiCall.To(ui, nameof(GameUI.ChangeTool), i));
+            tab.OnClick.Calls.Add(UiCall.To(menu, nameof(SpawnMenu.ToolgunChanger), s_tools[i]));
             var panel = UiBuilder.Object("mini_settings_" + s_tools[i], column.Transform);
             panel.Rect().Fill(12f, 60f, 12f, 12f);
             var title = UiBuilder.Label(panel.Transform, "", UiStyle.TextBody, UiStyle.Text, bold: true).Localize(s_tools[i]);
             title.Rect().Place(Vector2.Zero, Vector2.Zero, new Vector2(348f, 28f));
+            var hint = UiBuilder.Label(panel.Transform, "", UiStyle.TextSmall * 0.85f, UiStyle.TextMuted).Localize(s_toolHints[i]);
+            hint.Rect().Place(Vector2.Zero, new Vector2(0f, i >= 2 ? 370f : 32f), new Vector2(348f, 40f));
             panels[i] = panel;
         }
+        BuildDynamiteSettings(panels[1].Transform, menu);
         BuildMaterialSwatches(panels[2].Transform, ui);
         var picker = UiBuilder.ColorPicker(panels[3].Transform);
         picker.Rect().Place(Vector2.Zero, new Vector2(0f, 40f), new Vector2(348f, 300f));
         ui.ColorPicker = picker;
         for (int i = 1; i < panels.Length; i++) panels[i].SetActive(false);
         ui.MiniSettingsTools = panels;
+        menu.ToolTabs = images;
+    }
+
+    private static readonly string[] s_toolHints = ["tool_remover_hint", "tool_dynamite_hint", "tool_material_hint", "tool_color_hint"];
+
+    /// <summary>The detonation key (captured on desktop, chosen from three on-screen keys on touch) and the fuse, 0 to 10 s.</summary>
+    private static void BuildDynamiteSettings(Transform panel, SpawnMenu menu)
+    {
+        var keyCaption = UiBuilder.Label(panel, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("spawn_dynamite_key");
+        keyCaption.Rect().Place(Vector2.Zero, new Vector2(0f, 96f), new Vector2(348f, 24f));
+        var key = UiBuilder.Panel(panel, UiStyle.PanelRaised, 8f, "DynamiteKey");
+        key.Rect().Place(Vector2.Zero, new Vector2(0f, 124f), new Vector2(120f, 48f));
+        key.RaycastTarget = false;
+        var keyLabel = UiBuilder.Label(key.Transform, "G", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        keyLabel.Rect().Fill();
+        menu.DynamiteBut = keyLabel;
+        var change = UiBuilder.Button(panel, "", ButtonKind.Secondary, UiStyle.TextSmall).Caption("spawn_change_key");
+        change.Rect().Place(Vector2.Zero, new Vector2(132f, 124f), new Vector2(150f, 48f));
+        change.OnClick.Calls.Add(UiCall.To(menu, nameof(SpawnMenu.ChangeInputDynamite)));
+        var touch = UiBuilder.Dropdown(panel, [Localizer.Get("tool_touch_key_1"), Localizer.Get("tool_touch_key_2"), Localizer.Get("tool_touch_key_3")]);
+        touch.GameObject.Name = "DynamiteTouchKey";
+        touch.Rect().Place(Vector2.Zero, new Vector2(0f, 180f), new Vector2(282f, 48f));
+        menu.DynamiteButIsMobile = touch;
+
+        var fuseCaption = UiBuilder.Label(panel, "", UiStyle.TextSmall, UiStyle.TextMuted).Localize("spawn_fuse");
+        fuseCaption.Rect().Place(Vector2.Zero, new Vector2(0f, 244f), new Vector2(348f, 24f));
+        var minus = UiBuilder.Button(panel, "-", ButtonKind.Quiet, UiStyle.TextLarge);
+        minus.Rect().Place(Vector2.Zero, new Vector2(0f, 272f), new Vector2(56f, 48f));
+        minus.OnClick.Calls.Add(UiCall.To(menu, nameof(SpawnMenu.ChangeTimerDinamite), -1));
+        var fuse = UiBuilder.Label(panel, "3", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        fuse.Rect().Place(Vector2.Zero, new Vector2(64f, 272f), new Vector2(80f, 48f));
+        menu.TimerDinamite = fuse;
+        var plus = UiBuilder.Button(panel, "+", ButtonKind.Quiet, UiStyle.TextLarge);
+        plus.Rect().Place(Vector2.Zero, new Vector2(152f, 272f), new Vector2(56f, 48f));
+        plus.OnClick.Calls.Add(UiCall.To(menu, nameof(SpawnMenu.ChangeTimerDinamite), 1));
     }
 
     private static void BuildMaterialSwatches(Transform panel, GameUI ui)

@@ -30,6 +30,7 @@ public static partial class HudTemplate
         var group = root.AddComponent<CanvasGroup>();
         var ui = root.AddComponent<GameUI>();
         root.AddComponent<Game.Tools.SandboxTools>();
+        root.AddComponent<Game.Tools.SandboxHistory>();
         ui.UiCanvasGroup = group;
         ui.PositiveSound = PlayerSounds.Positive;
         ui.NegativeSound = PlayerSounds.Negative;

@@ -69,6 +69,9 @@ public static class PropTemplates
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
+        var knocks = root.AddComponent<ImpactSound>();
+        knocks.Source = audio;
+        knocks.Clips = PropSounds.Knocks(PropSurface.Wood);
         var damage = root.AddComponent<PropDamage>();
         damage.AudioSource = audio;
         damage.HitMeSound = hit;

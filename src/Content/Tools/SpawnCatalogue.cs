@@ -1,23 +1,80 @@
+using System.Globalization;
+using Engine.Localization;
+
 namespace Content.Tools;
 
-/// <summary>The spawn menu's entries: bundle names per tab, each one a bundle the content builder makes.</summary>
+/// <summary>
+/// The spawn menu's entries, one line each: the bundle, and the name the player reads in English and Russian (an
+/// entry without names shows its bundle name made readable). Every entry is a bundle the content builder makes; its
+/// thumbnail is drawn from the built template when the content is built (<see cref="SpawnThumbnails"/>).
+/// </summary>
 public static class SpawnCatalogue
 {
     public enum Tab { Props, Npcs, Weapons, Other, Entities }
 
-    public static readonly string[] Props = ["sample_crate", "wooden_crate", "barrel", Npc.PetTemplates.Bed, Npc.PetTemplates.GnomeName];
+    /// <summary>One entry: a bundle and its readable names.</summary>
+    public readonly record struct Entry(string Bundle, string? English = null, string? Russian = null)
+    {
+        public static implicit operator Entry(string bundle) => new(bundle);
+    }
 
-    // NPCs and nextbots join once their AIs exist; a listed name the server lacks would only fail when chosen.
-    public static readonly string[] Npcs = [Npc.PetTemplates.Dog];
+    /// <summary>The phrase an entry's name is looked up by: this prefix and the bundle name.</summary>
+    public const string ItemPrefix = "spawn_item_";
 
-    public static readonly string[] Weapons =
-        [ToolBundles.PhysicsGun, ToolBundles.GravityGun, "crowbar", "shovel", "revolver", "smg", "grenade", "spinner_", "mc_sword", "ctknife"];
+    public static readonly Entry[] Props =
+    [
+        .. Content.Props.PropNames.All,
+        new(Npc.PetTemplates.Bed, "Dog bed", "Лежанка"),
+        new(Npc.PetTemplates.GnomeName, "Garden gnome", "Садовый гном"),
+    ];
 
-    public static readonly string[] Other = [Npc.PetTemplates.Picture];
+    /// <summary>
+    /// NPCs, enemies and nextbots that can stand in the sandbox: placed like props, they stand up and step onto the
+    /// navigation mesh when their AI starts (an NPC without an AI would stay tipped over, so none is listed).
+    /// </summary>
+    public static readonly Entry[] Npcs =
+    [
+        new(Npc.PetTemplates.Dog, "Dog", "Собака"),
+        new(Enemies.EnemyTemplates.Zombie, "Zombie", "Зомби"),
+        new(Enemies.EnemyTemplates.FastZombie, "Fast zombie", "Быстрый зомби"),
+        .. Nextbots(),
+    ];
 
-    public static readonly string[] Entities = ["car_sedan", "car_jeep", "helicopter", "airplane"];
+    public static readonly Entry[] Weapons =
+    [
+        new(ToolBundles.PhysicsGun, "Physics gun", "Физган"),
+        new(ToolBundles.GravityGun, "Gravity gun", "Гравиган"),
+        new(ToolBundles.ToolGun, "Tool gun", "Тулган"),
+        new(ToolBundles.Camera, "Camera", "Фотоаппарат"),
+        new("crowbar", "Crowbar", "Монтировка"),
+        new("shovel", "Shovel", "Лопата"),
+        new("revolver", "Revolver", "Револьвер"),
+        new("smg", "SMG", "Пистолет-пулемёт"),
+        new("grenade", "Grenade", "Граната"),
+        new("spinner_", "Spinner", "Спиннер"),
+        new("mc_sword", "Block sword", "Блочный меч"),
+        new("ctknife", "Combat knife", "Боевой нож"),
+    ];
 
-    public static string[] Entries(Tab tab) => tab switch
+    /// <summary>Tools' companions and small things: dynamite, balloons, cables, the picture.</summary>
+    public static readonly Entry[] Other =
+    [
+        new(AttachmentBundles.Dynamite, "Dynamite", "Динамит"),
+        new(AttachmentBundles.Balloon, "Balloon with a crate", "Шарик с ящиком"),
+        new(AttachmentBundles.BalloonBarrel, "Balloon with a barrel", "Шарик с бочкой"),
+        new(AttachmentBundles.Cable, "Crates on a cable", "Ящики на тросе"),
+        new(Npc.PetTemplates.Picture, "Picture", "Картина"),
+    ];
+
+    public static readonly Entry[] Entities =
+    [
+        new(Vehicles.VehicleBundles.Sedan, "Sedan", "Седан"),
+        new(Vehicles.VehicleBundles.Jeep, "Jeep", "Джип"),
+        new(Vehicles.AircraftBundles.Helicopter, "Helicopter", "Вертолёт"),
+        new(Vehicles.AircraftBundles.Airplane, "Airplane", "Самолёт"),
+    ];
+
+    public static Entry[] Entries(Tab tab) => tab switch
     {
         Tab.Props => Props,
         Tab.Npcs => Npcs,
@@ -29,9 +86,69 @@ public static class SpawnCatalogue
     /// <summary>The spawn menu method an entry of <paramref name="tab"/> calls.</summary>
     public static string Method(Tab tab) => tab switch
     {
-        Tab.Npcs or Tab.Other => nameof(Game.Tools.SpawnMenu.GoLoadNpc),
+        Tab.Npcs => nameof(Game.Tools.SpawnMenu.GoLoadNpc),
         Tab.Weapons => nameof(Game.Tools.SpawnMenu.GoLoadWeapons),
         Tab.Entities => nameof(Game.Tools.SpawnMenu.GoLoadVehicle),
         _ => nameof(Game.Tools.SpawnMenu.GoLoadBundle),
     };
+
+    /// <summary>Every entry of every tab, tab by tab.</summary>
+    public static IEnumerable<(Tab Tab, Entry Entry)> All()
+    {
+        foreach (var tab in Enum.GetValues<Tab>())
+            foreach (var entry in Entries(tab)) yield return (tab, entry);
+    }
+
+    /// <summary>The phrase an entry is shown by.</summary>
+    public static string Phrase(Entry entry) => ItemPrefix + entry.Bundle;
+
+    private static readonly Lock s_gate = new();
+    private static bool s_registered;
+
+    /// <summary>Adds every entry's name to the phrase tables (once); unnamed entries get their readable bundle name.</summary>
+    public static void RegisterNames()
+    {
+        lock (s_gate)
+        {
+            if (s_registered) return;
+            Localizer.AddMissingPhrases(NameRows().ToArray());
+            s_registered = true;
+        }
+    }
+
+    /// <summary>The names as a phrase set carried by the menu, for a game that reads the built content.</summary>
+    public static void Fill(PhraseSet set)
+    {
+        var rows = NameRows();
+        set.Names = rows.ConvertAll(r => r.Name).ToArray();
+        set.English = rows.ConvertAll(r => r.English).ToArray();
+        set.Russian = rows.ConvertAll(r => r.Russian).ToArray();
+    }
+
+    private static List<(string Name, string English, string Russian)> NameRows()
+    {
+        var rows = new List<(string, string, string)>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, entry) in All())
+        {
+            if (!seen.Add(entry.Bundle)) continue;
+            string english = entry.English ?? Readable(entry.Bundle);
+            rows.Add((Phrase(entry), english, entry.Russian ?? english));
+        }
+        return rows;
+    }
+
+    /// <summary>"wooden_crate" → "Wooden crate": what an entry without a name shows.</summary>
+    public static string Readable(string bundle)
+    {
+        var words = bundle.Replace('_', ' ').Trim();
+        if (words.Length == 0) return bundle;
+        return char.ToUpper(words[0], CultureInfo.InvariantCulture) + words[1..];
+    }
+
+    private static IEnumerable<Entry> Nextbots()
+    {
+        foreach (var look in Content.Nextbots.NextbotBundles.Looks)
+            yield return new Entry(look.Name, "Nextbot " + Readable(look.Name["nextbot_".Length..]), "Некстбот " + Readable(look.Name["nextbot_".Length..]));
+    }
 }

@@ -155,9 +155,9 @@ internal sealed class BundleDocument
             go.Tag = tag;
             go.Layer = layer;
             if (!active) go.SetActive(false);
-            var position = ReadFiniteVector3(r);
-            var rotation = ReadRotation(r);
-            var scale = ReadFiniteVector3(r);
+            var position = ReadFiniteVector3(r, name, "position");
+            var rotation = ReadRotation(r, name);
+            var scale = ReadFiniteVector3(r, name, "scale");
             go.Transform.SetLocalPositionAndRotation(position, rotation);
             go.Transform.LocalScale = scale;
 
@@ -183,18 +183,18 @@ internal sealed class BundleDocument
         return result;
     }
 
-    private static Vector3 ReadFiniteVector3(PayloadReader r)
+    private static Vector3 ReadFiniteVector3(PayloadReader r, string objectName, string what)
     {
         var v = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z)) throw new BundleDamagedException("object transform is not finite");
+        if (!FiniteNumbers.Check(v)) throw new BundleDamagedException($"object '{BundleNames.Shorten(objectName)}' has a {what} that is not finite (NaN or infinity)");
         return v;
     }
 
-    private static Quaternion ReadRotation(PayloadReader r)
+    private static Quaternion ReadRotation(PayloadReader r, string objectName)
     {
         var q = new Quaternion(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
         float length = q.Length();
-        if (!float.IsFinite(length) || length < 0.5f || length > 1.5f) throw new BundleDamagedException("object rotation is not a unit quaternion");
+        if (!float.IsFinite(length) || length < 0.5f || length > 1.5f) throw new BundleDamagedException($"object '{BundleNames.Shorten(objectName)}' has a rotation that is not a unit quaternion");
         return q;
     }
 }

@@ -10,9 +10,15 @@ public static class BundleLimits
     public const int MaxBundleBytes = 128 * 1024 * 1024;
     /// <summary>Memory the decoded assets of one bundle may take (pixels, vertices, samples): a small file cannot unpack into gigabytes.</summary>
     public const long MaxDecodedAssetBytes = 512L * 1024 * 1024;
-    /// <summary>Objects, components, records and arrays one build of a bundle may create.</summary>
-    public const int MaxCreatedInstances = 2_000_000;
-    public const int MaxObjects = 200_000;
+    /// <summary>
+    /// Objects, components, records and arrays one build of a bundle may create. The largest built bundle (the menu
+    /// scene) creates under 6,000 and the largest map under 700; this leaves well over ten times that, and keeps the
+    /// largest scene the limits allow (a physics prop per object: body, collider, renderer) opening and activating in
+    /// a fraction of a second, in one frame.
+    /// </summary>
+    public const int MaxCreatedInstances = 100_000;
+    /// <summary>Objects of one bundle, its side templates included: the menu scene has under 1,400, the largest map under 200.</summary>
+    public const int MaxObjects = 20_000;
     public const int MaxComponentsPerObject = 256;
     public const int MaxAssets = 20_000;
     public const int MaxTypes = 4_096;

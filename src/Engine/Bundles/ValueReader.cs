@@ -48,7 +48,7 @@ internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadRea
                 return Checked(assets[ai], shape, where);
             case ValueTag.Sequence: return ReadSequence(shape, depth, where);
             case ValueTag.Record: return ReadRecord(shape, depth, where);
-            default: return ReadFixed(tag);
+            default: return Finite(ReadFixed(tag), where);
         }
     }
 
@@ -81,12 +81,14 @@ internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadRea
         {
             // Stored bytes are the values' own memory layout (little-endian, fields in order): copy them whole.
             array = Array.CreateInstance(element.Type, count);
-            r.ReadBytes(count * size).CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(array), count * size));
+            var bytes = r.ReadBytes(count * size);
+            if (!FiniteNumbers.CheckPacked(tag, bytes)) throw NotFinite(where);
+            bytes.CopyTo(MemoryMarshal.CreateSpan(ref MemoryMarshal.GetArrayDataReference(array), count * size));
         }
         else
         {
             array = Array.CreateInstance(element.Type, count);
-            for (int i = 0; i < count; i++) array.SetValue(ReadFixed(tag), i);
+            for (int i = 0; i < count; i++) array.SetValue(Finite(ReadFixed(tag), where), i);
         }
         return shape.IsList ? ToList(shape, array) : array;
     }
@@ -142,6 +144,10 @@ internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadRea
                 return;
         }
     }
+
+    private static object Finite(object value, string where) => FiniteNumbers.Check(value) ? value : throw NotFinite(where);
+
+    private static BundleDamagedException NotFinite(string where) => new($"a number that is not finite (NaN or infinity) in {where}");
 
     private object ReadFixed(ValueTag tag) => tag switch
     {

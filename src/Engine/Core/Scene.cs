@@ -19,13 +19,19 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => _roots;
     public int RootCount => _roots.Count;
 
+    /// <summary>Appends a root; every caller adds an object that is no root of this scene yet, so nothing is searched.</summary>
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        _roots.Add(go);
         go.Scene = this;
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    /// <summary>Searches from the end, where an unloading scene takes its roots from, so tearing one down stays linear.</summary>
+    internal void RemoveRoot(GameObject go)
+    {
+        int index = _roots.LastIndexOf(go);
+        if (index >= 0) _roots.RemoveAt(index);
+    }
 
     internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);
 

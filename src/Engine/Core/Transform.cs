@@ -171,7 +171,7 @@ public sealed class Transform
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        MarkDirty();
+        MarkDirty(reparented: true);
     }
 
     internal void DetachChildRaw(Transform child) => _children.Remove(child);
@@ -216,12 +216,12 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
-    private void MarkDirty()
+    private void MarkDirty(bool reparented = false)
     {
         PoseStamp = ++s_stampCounter;
         _dirty = true;
-        Watcher?.TransformMoved();
-        foreach (var c in _children) c.MarkDirty();
+        Watcher?.TransformMoved(reparented);
+        foreach (var c in _children) c.MarkDirty(reparented);
     }
 
     private void Refresh()
@@ -245,5 +245,6 @@ public sealed class Transform
 /// <summary>Follows moves of a transform, so followers need not poll every transform they track.</summary>
 internal interface ITransformWatcher
 {
-    void TransformMoved();
+    /// <param name="reparented">The transform or one of its parents was given a new parent.</param>
+    void TransformMoved(bool reparented);
 }

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>
-/// A folder of log files, one per run of the program, named by when the run started ("sandbox-20250314-091502-4711.log"),
-/// of which the newest few are kept.
+/// A folder of log files, one per run of the program, named by the program's prefix and when the run started
+/// ("PREFIX-20250314-091502-4711.log"), of which the newest few are kept.
 /// </summary>
 public static class LogFolder
 {

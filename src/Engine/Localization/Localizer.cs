@@ -56,6 +56,22 @@ public static class Localizer
         }
     }
 
+    /// <summary>Adds the phrases not known yet; a name the program already has keeps its text.</summary>
+    public static void AddMissingPhrases(ReadOnlySpan<(string Name, string English, string Russian)> phrases)
+    {
+        lock (s_adding)
+        {
+            Dictionary<string, (string, string)>? table = null;
+            foreach (var (name, en, ru) in phrases)
+            {
+                if (string.IsNullOrEmpty(name) || s_table.ContainsKey(name) || table?.ContainsKey(name) == true) continue;
+                table ??= new Dictionary<string, (string, string)>(s_table, StringComparer.Ordinal);
+                table.Add(name, (en ?? "", ru ?? ""));
+            }
+            if (table is not null) s_table = table;
+        }
+    }
+
     public static bool Has(string phrase) => s_table.ContainsKey(phrase);
 
     public static string Get(string phrase) => Get(phrase, Current);

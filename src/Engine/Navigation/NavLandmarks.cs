@@ -12,12 +12,18 @@ namespace Engine.Navigation;
 /// </summary>
 internal sealed class NavLandmarks
 {
-    /// <summary>Landmarks come in blocks of one vector each, so the estimate for a portal is a handful of vector operations.</summary>
+    /// <summary>
+    /// Landmarks come in blocks of one vector each, so the estimate for a portal is a handful of vector operations
+    /// (the path search holds the goal's bounds for exactly two blocks).
+    /// </summary>
     public const int Blocks = 2;
     public const int MaxCount = Blocks * 8;
 
     /// <summary>Per portal its distance from each landmark, <see cref="Blocks"/> vectors a portal; unused lanes hold 0.</summary>
     private readonly Vector256<float>[] _distance;
+
+    /// <summary>All portals' distances, <see cref="Blocks"/> vectors a portal in portal order.</summary>
+    public Vector256<float>[] Distances => _distance;
 
     public NavLandmarks(NavPatch[] patches, NavPortal[] portals)
     {

@@ -16,12 +16,14 @@ internal struct NavPatch
 
 /// <summary>
 /// The stretch of a patch's side where it links to one neighbouring patch, in world XZ (Vector2.Y is Z).
-/// Left and right are as seen when leaving through it.
+/// Left and right are as seen when leaving through it. The same stretch as cells: the side's direction and the
+/// first and last cell along it (counted as <see cref="NavPatchBuilder.SideCell"/> does).
 /// </summary>
 internal struct NavPortal
 {
     public int Target;
     public Vector2 Left, Right;
+    public byte Side, First, Last;
 }
 
 /// <summary>Cuts a <see cref="NavGrid"/> into patches and finds the portals between them.</summary>
@@ -160,6 +162,10 @@ internal static class NavPatchBuilder
         }
         // Leaving along +X or -Z the higher end is on the left; along -X or +Z the lower end is.
         bool highIsLeft = direction == 2 || direction == 3;
-        return new NavPortal { Target = target, Left = highIsLeft ? high : low, Right = highIsLeft ? low : high };
+        return new NavPortal
+        {
+            Target = target, Left = highIsLeft ? high : low, Right = highIsLeft ? low : high,
+            Side = (byte)direction, First = (byte)first, Last = (byte)last,
+        };
     }
 }

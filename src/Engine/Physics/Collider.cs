@@ -8,8 +8,9 @@ namespace Engine.Physics;
 /// A collision shape on a scene object. Solid colliders join the nearest enabled <see cref="Rigidbody"/> on
 /// their object or its parents (several colliders under one body make a compound body); without one they are
 /// static level geometry. Trigger colliders take no part in the simulation: the world tests them for overlaps
-/// after every step and raises <see cref="ITriggerHandler"/> events. Geometry fields are read when the collider
-/// is enabled and whenever they change; the object's scale is read when the geometry is (re)built.
+/// after every step and raises <see cref="ITriggerHandler"/> events. Geometry fields and the trigger flag are read
+/// when the collider is enabled and again when they change, within eight steps while its body is awake or static
+/// (a sleeping body's once it wakes or code acts on it); the object's scale is read when the geometry is (re)built.
 /// </summary>
 public abstract class Collider : Component, ISlotted
 {

@@ -48,10 +48,10 @@ internal sealed partial class PhysicsBody
         public readonly TransformedShape Shape = shape;
         public ITransformWatcher? NextWatcher { get; set; }
 
-        public void TransformMoved()
+        public void TransformMoved(bool reparented)
         {
-            body.ChildMoved();
-            NextWatcher?.TransformMoved();
+            body.ChildMoved(reparented);
+            NextWatcher?.TransformMoved(reparented);
         }
     }
 
@@ -69,15 +69,11 @@ internal sealed partial class PhysicsBody
         ChildrenMoved = false;
     }
 
-    private void ChildMoved()
+    private void ChildMoved(bool reparented)
     {
-        if (ChildrenMoved || Removed || WritingFrame) return;
+        if (WritingFrame) return;
         ChildrenMoved = true;
-        if (!MoveQueued)
-        {
-            MoveQueued = true;
-            World.QueueMoved(this);
-        }
+        Moved(reparented);
     }
 
     /// <summary>

@@ -49,25 +49,36 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
     /// <summary>Set while the world writes the body's own pose into its transform: that is no move by code.</summary>
     public bool WritingFrame;
 
-    void ITransformWatcher.TransformMoved()
+    /// <summary>Set when the frame or a child collider was re-parented: which body each collider joins is checked at the next sync.</summary>
+    public bool Reparented;
+
+    void ITransformWatcher.TransformMoved(bool reparented)
     {
-        if (!MoveQueued && !Removed && !WritingFrame)
-        {
-            MoveQueued = true;
-            World.QueueMoved(this);
-        }
-        NextWatcher?.TransformMoved();
+        if (!WritingFrame) Moved(reparented);
+        NextWatcher?.TransformMoved(reparented);
+    }
+
+    private void Moved(bool reparented)
+    {
+        if (Removed) return;
+        Reparented |= reparented;
+        if (MoveQueued) return;
+        MoveQueued = true;
+        World.QueueMoved(this);
     }
 
     /// <summary>
     /// After its frame or a child collider moved: children's shapes take their new places, and a dynamic or
-    /// static body jumps onto its frame (kinematic ones travel there in the step).
+    /// static body jumps onto its frame (kinematic ones travel there in the step). A body moved by code takes
+    /// its fields too, asleep or not.
     /// </summary>
     public void FollowFrame()
     {
         if (Removed) return;
         if (ChildrenMoved) PlaceChildren();
-        if (Frame.PoseStamp == Stamp || Owner is { IsKinematic: true }) return;
+        if (Frame.PoseStamp == Stamp) return;
+        Owner?.TakeFields();
+        if (Owner is { IsKinematic: true }) return;
         HasMoved = true;
         TeleportToFrame();
     }

@@ -17,6 +17,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Jitter began a shape contact involving <paramref name="self"/>: the receiving side is self's collider.</summary>
     internal void ContactBegan(PhysicsBody self, Arbiter arbiter)
     {
+        TouchedAsleep(self);
         // Most bodies have one collider and nobody listening: leave before any lookup.
         if (self.Colliders.Count == 1 && !HasCollisionHandler(self.Colliders[0])) return;
         if (!Resolve(self, arbiter, out var mine, out var other) || !HasCollisionHandler(mine)) return;

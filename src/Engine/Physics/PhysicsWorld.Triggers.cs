@@ -39,6 +39,12 @@ public sealed partial class PhysicsWorld
         for (int t = 0; t < _triggers.Count; t++)
         {
             var trigger = _triggers[t];
+            if (!trigger.IsTrigger)
+            {
+                // Made solid: it registers anew before the next step.
+                _flipped.Add(trigger);
+                continue;
+            }
             var shape = trigger.QueryShape();
             _found.Clear();
             if (shape is not null) FindOverlaps(trigger, shape, _found);

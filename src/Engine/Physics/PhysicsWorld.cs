@@ -72,14 +72,29 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 
     public void Step(float dt)
     {
-        if (_disposed || dt <= 0f) return;
-        PrepareStep(dt);
+        if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
         if (MultiThreaded)
         {
             // Jitter's worker pool is one per process: runtimes on other threads (tests, tools) take turns with it.
-            lock (s_workerPool) Jitter.Step(dt, multiThread: true);
+            lock (s_workerPool)
+            {
+                // Parked workers take a while to wake: they are woken now, to get going while the bodies are prepared,
+                // and parked again however the step ends.
+                var workers = Jitter2.Parallelization.ThreadPool.Instance;
+                workers.ResumeWorkers();
+                try
+                {
+                    PrepareStep(dt);
+                    Jitter.Step(dt, multiThread: true);
+                }
+                finally { workers.PauseWorkers(); }
+            }
         }
-        else Jitter.Step(dt, multiThread: false);
+        else
+        {
+            PrepareStep(dt);
+            Jitter.Step(dt, multiThread: false);
+        }
         // Only awake bodies moved; sleeping piles cost nothing here.
         foreach (var body in Jitter.RigidBodies.Active)
             if (body.Tag is PhysicsBody { Owner: { } rb }) rb.AfterStep();
@@ -106,9 +121,15 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         {
             var body = _moved[i];
             body.MoveQueued = false;
+            if (body.Reparented)
+            {
+                body.Reparented = false;
+                if (!body.Removed) CheckOwners(body);
+            }
             body.FollowFrame();
         }
         _moved.Clear();
+        MoveStrayed();
     }
 
     internal void QueueRebuild(PhysicsBody body) => _rebuild.Add(body);
@@ -126,9 +147,17 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             }
         }
         _fresh.Clear();
+        // Moving colliders between bodies queues more rebuilds; the loop takes those too.
         for (int i = 0; i < _rebuild.Count; i++)
         {
             var body = _rebuild[i];
+            if (!body.ShapesDirty) continue;
+            // Parts that joined this body were not followed until now: a re-parenting since then shows here.
+            if (body.Owner is not null)
+            {
+                CheckOwners(body);
+                MoveStrayed();
+            }
             if (body.ShapesDirty) body.RebuildShapes();
         }
         _rebuild.Clear();

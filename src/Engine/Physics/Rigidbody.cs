@@ -29,6 +29,7 @@ public sealed partial class Rigidbody : Component, ISlotted
     internal Vector3? ExplicitCenterOfMass;
     internal Vector3? ExplicitInertia;
     int ISlotted.Slot { get; set; } = -1;
+    internal int Slot => ((ISlotted)this).Slot;
     private PhysicsWorld? _world;
     private AppliedSettings _applied;
     private Vector3 _pendingVelocity;
@@ -240,7 +241,9 @@ public sealed partial class Rigidbody : Component, ISlotted
     /// </summary>
     internal void TakeFields()
     {
-        if (Body is not null) ApplySettings(_applied.StepDt > 0f ? _applied.StepDt : Time.FixedDeltaTime);
+        if (Body is not { } body) return;
+        ApplySettings(_applied.StepDt > 0f ? _applied.StepDt : Time.FixedDeltaTime);
+        _world?.CheckColliders(body);
     }
 
     /// <summary>Pushes changed fields into the body (before steps: every step while awake, in turn while asleep).</summary>

@@ -6,9 +6,11 @@ namespace Engine.Preferences;
 /// <summary>
 /// Everything the program remembers between runs: int, float and string values by key, kept in memory and written
 /// to one file by an explicit <see cref="Save"/>. A save writes a temporary file, flushes it to disk and renames it
-/// over the old one, so a crash or kill mid-save leaves the old file or the new one, never a broken one. A file
-/// that cannot be read is set aside under another name, logged once, and the store starts empty (every read gives
-/// its default). A value read as another kind than it was written reads as the default.
+/// over the old one, so a crash or kill mid-save leaves the old file or the new one, never a broken one; temporaries
+/// a killed writer left are removed at the next load. A file that cannot be read is set aside under another name,
+/// logged once, and the store starts empty (every read gives its default). A value read as another kind than it was
+/// written reads as the default. When the file cannot be written the game goes on with its values in memory: one
+/// warning, and saves are retried after a growing delay (by the frame loop once the store is installed).
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,6 +18,9 @@ public sealed class PreferenceStore
     private const int FormatVersion = 1;
 
     private readonly SortedDictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly SaveBackOff _backOff = new();
+    private readonly System.Diagnostics.Stopwatch _sinceCreated = System.Diagnostics.Stopwatch.StartNew();
+    private Clock? _runtimeClock;
 
     private readonly record struct Entry(PreferenceKind Kind, int Int, float Float, string? Text);
 
@@ -48,12 +53,22 @@ public sealed class PreferenceStore
         }
     }
 
-    public void Install(Runtime runtime) => runtime.SetService(this);
+    /// <summary>Makes this the runtime's store; its failed saves are then retried by the frame loop, on the runtime's real-time clock.</summary>
+    public void Install(Runtime runtime)
+    {
+        runtime.SetService(this);
+        if (_runtimeClock == runtime.Clock) return;
+        _runtimeClock = runtime.Clock;
+        runtime.AddSystem(new RetrySystem(this));
+    }
+
+    private double Now => _runtimeClock?.RealtimeSinceStartup ?? _sinceCreated.Elapsed.TotalSeconds;
 
     /// <summary>Reads the file at <paramref name="path"/>; a missing file is a fresh start, a damaged one is set aside.</summary>
     public static PreferenceStore Load(string path)
     {
         var store = new PreferenceStore(System.IO.Path.GetFullPath(path));
+        StaleTemporaries.Remove(store.Path!);
         byte[] bytes;
         try
         {
@@ -108,11 +123,34 @@ public sealed class PreferenceStore
         IsDirty = true;
     }
 
-    /// <summary>Writes every value to the file atomically. Failures are logged and leave the old file; returns whether it was written.</summary>
-    public bool Save()
+    /// <summary>
+    /// Writes every value to the file atomically; returns whether it was written. A failure leaves the old file and
+    /// the values in memory; after one, saves wait out the back-off (returning false at once) and the frame loop
+    /// retries. Only the first failure in a row is logged.
+    /// </summary>
+    public bool Save() => Save(ignoreBackOff: false);
+
+    /// <summary>A last save as the program ends, whatever the back-off says; nothing happens when nothing changed.</summary>
+    public bool Flush() => !IsDirty || Save(ignoreBackOff: true);
+
+    private bool Save(bool ignoreBackOff)
     {
         if (Path is null) { IsDirty = false; return true; }
-        var temp = $"{Path}.{Environment.ProcessId}.tmp";
+        double now = Now;
+        if (!ignoreBackOff && !_backOff.MayTry(now)) return false;
+        if (TryWrite(out var error))
+        {
+            if (_backOff.Succeeded()) Log.Info($"Preferences saved to {Path} again");
+            IsDirty = false;
+            return true;
+        }
+        if (_backOff.Failed(now)) Log.Warning($"Preferences could not be saved to {Path}: {error}; the settings stay in memory and saving is retried");
+        return false;
+    }
+
+    private bool TryWrite(out string error)
+    {
+        var temp = StaleTemporaries.PathFor(Path!, Environment.ProcessId);
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
@@ -121,16 +159,28 @@ public sealed class PreferenceStore
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, Path, overwrite: true);
-            IsDirty = false;
+            File.Move(temp, Path!, overwrite: true);
+            error = "";
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Preferences could not be saved to {Path}: {e.Message}");
+            error = e.Message;
             try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
+    }
+
+    private void RetryIfDue()
+    {
+        if (IsDirty && _backOff.IsFailing && _backOff.MayTry(Now)) Save();
+    }
+
+    /// <summary>Retries a failed save once its delay is over, so changes reach the disk without another caller saving.</summary>
+    private sealed class RetrySystem(PreferenceStore store) : IEngineSystem
+    {
+        public FramePhase Phase => FramePhase.AfterLateUpdate;
+        public void Run() => store.RetryIfDue();
     }
 
     private byte[] Serialize()

@@ -33,6 +33,9 @@ public static class UserFolders
     /// <summary>Data that can be fetched or built again (bundles, built content).</summary>
     public static string Cache => Path.Combine(Base("XDG_CACHE_HOME", ".cache"), AppFolder);
 
+    /// <summary>Things the player made and keeps (saved creations).</summary>
+    public static string Data => Path.Combine(Base("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolder);
+
     /// <summary>What a run leaves behind that is worth keeping a while but is not a setting (logs).</summary>
     public static string State => Path.Combine(Base("XDG_STATE_HOME", Path.Combine(".local", "state")), AppFolder);
 

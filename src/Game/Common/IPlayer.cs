@@ -33,6 +33,12 @@ public interface IPlayer
     /// <summary>Health rises by <paramref name="amount"/>, to at most <paramref name="cap"/> (never below 0).</summary>
     void HealUpTo(int amount, int cap);
 
+    /// <summary>The player's own eating sound (food used).</summary>
+    void EatSound();
+
+    /// <summary>The player's own drinking sound (a drink used).</summary>
+    void DrinkSound();
+
     /// <summary>Puts the player at <paramref name="position"/>; the fall it was in ends there.</summary>
     void PlaceAt(Vector3 position);
 

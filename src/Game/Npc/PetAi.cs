@@ -6,6 +6,8 @@ using Engine.Audio;
 using Engine.Navigation;
 using Game.Common;
 
+using Game.Props;
+
 namespace Game.Npc;
 
 /// <summary>
@@ -13,7 +15,7 @@ namespace Game.Npc;
 /// one who got more than <see cref="TeleportDistance"/> ahead, falls asleep after <see cref="SleepTime"/> seconds
 /// beside a player who stays near, and sits down or stands up when used. One of its three models shows at a time.
 /// </summary>
-public sealed class PetAi : Component, IUpdatable, IRequiredReferences
+public sealed class PetAi : Component, IUpdatable, IRequiredReferences, IPet
 {
     public const string StateIdle = "idle", StateSleep = "sleep", StateSit = "sit";
     public const float NearDistance = 3f;

@@ -4,10 +4,12 @@ using Engine.Assets;
 using Engine.Audio;
 using Game.Modes;
 
+using Game.Props;
+
 namespace Game.Npc;
 
 /// <summary>A sleeping place: using it makes the spot 3 m above it the player's respawn point, with a confirming sound.</summary>
-public sealed class SleepingJag : Component
+public sealed class SleepingJag : Component, ISleepingPlace
 {
     public const float RespawnHeight = 3f;
 

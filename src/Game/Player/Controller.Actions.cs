@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Physics;
+using Game.Props;
 using Game.World;
 
 namespace Game.Player;
@@ -54,12 +55,14 @@ public sealed partial class Controller
         _scopeMode = 0;
     }
 
-    /// <summary>Plays the use sound and casts the short use ray through the centre of the view.</summary>
+    /// <summary>Plays the use sound and uses the usable object the short use ray through the centre of the view finds.</summary>
     public void Use()
     {
         AudioPlayer?.PlayAudio(UseAudioClip);
         if (MainCamera is null) return;
         var view = MainCamera.Transform;
-        NoteUse(Physics.Raycast(view.Position, view.Forward, out _, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore));
+        bool reached = Physics.Raycast(view.Position, view.Forward, out var hit, UseDistance, UseRayMask, QueryTriggerInteraction.Ignore);
+        NoteUse(reached);
+        if (reached) hit.Collider?.GetComponent<UseObject>()?.Use();
     }
 }

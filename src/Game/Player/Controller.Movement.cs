@@ -13,6 +13,7 @@ public sealed partial class Controller
         float dt = Time.DeltaTime;
         SayIfUseMissed();
         if (CanPause && OnScreenInput.GetButtonDown("Menu")) PauseMenu.Instance?.Display();
+        StepWeaponByWheel();
 
         bool wasGrounded = _grounded;
         bool leftGround = UpdateGrounding(dt);

@@ -155,6 +155,22 @@ public sealed partial class Controller
         GameUI.Instance?.OFFUIWeapons();
     }
 
+    /// <summary>
+    /// On a desktop the mouse wheel steps to the next (down) or previous (up) weapon, unless the item in hand reads
+    /// the wheel itself, a panel or the pause menu holds the controls, the scope is up or the wheel is open.
+    /// </summary>
+    private void StepWeaponByWheel()
+    {
+        if (IsMobile || LockControl || SwitchFireBlock || _scopeMode != 0 || _weapons.Count < 2) return;
+        float wheel = Input.GetAxisRaw(ScrollWheelAxis);
+        if (wheel == 0f) return;
+        if (CurrentWeapon is Weapon { IsDestroyed: false } held && held.GetComponent<Common.IScrollWheelUser>() is { UsesScrollWheel: true }) return;
+        ChangeWeapon(_currentWeapon + (wheel < 0f ? 1 : -1));
+        GameUI.Instance?.MoveSoundWeaponUI();
+    }
+
+    public const string ScrollWheelAxis = "Mouse ScrollWheel";
+
     private void CollectEntries(GameObject column)
     {
         _columnEntries.Clear();

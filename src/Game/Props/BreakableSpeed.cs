@@ -13,7 +13,6 @@ public sealed class BreakableSpeed : Component, ICollisionHandler
 
     private Rigidbody? _rb;
     private PropDamage? _damage;
-    private bool _broken;
 
     protected override void OnStart()
     {
@@ -23,7 +22,7 @@ public sealed class BreakableSpeed : Component, ICollisionHandler
 
     public void OnCollisionEnter(Collision collision)
     {
-        if (_broken) return;
+        if (_damage is null or { Broke: true }) return;
         if (collision.RelativeVelocity.Length() > BreakForce || PlayerFellOn(collision)) Break();
     }
 
@@ -41,8 +40,7 @@ public sealed class BreakableSpeed : Component, ICollisionHandler
 
     private void Break()
     {
-        _broken = true;
         Log.Info("Коробка сломана!");
-        _damage?.Broken();
+        _damage!.Broken();
     }
 }

@@ -27,8 +27,6 @@ public sealed class PropDamage : Component, IDamageReceiver, IRequiredReferences
     /// <summary>What is left of the prop: debris, or the blast of an explosive.</summary>
     public GameObject? BrokenTemplate;
 
-    private bool _replaced;
-
     public bool Broke => _isBroken;
 
     /// <summary>What is left of <see cref="StartHealth"/>.</summary>
@@ -42,19 +40,18 @@ public sealed class PropDamage : Component, IDamageReceiver, IRequiredReferences
         Listeners.Damaged(damage + HitSurcharge, Health);
         if (AudioSource is { IsActiveAndEnabled: true }) AudioSource.PlayOneShot(HitMeSound);
         if (_isBroken || Health > 0) return;
-        _isBroken = true;
-        Listeners.Died();
         Broken();
     }
 
     /// <summary>
-    /// Replaces the prop by its broken template 1 m above it, whatever its hit points. Once only: a hard knock and a
-    /// fatal hit in the same frame leave one set of debris.
+    /// Replaces the prop by its broken template 1 m above it, whatever its hit points, and tells the death listeners.
+    /// Once only, whichever way it comes: a hard knock and a fatal hit in the same step leave one set of debris.
     /// </summary>
     public void Broken()
     {
-        if (_replaced) return;
-        _replaced = true;
+        if (_isBroken) return;
+        _isBroken = true;
+        Listeners.Died();
         if (BrokenTemplate is not null) GameObject.Instantiate(BrokenTemplate, Transform.Position + Vector3.UnitY, Quaternion.Identity);
         GameObject.Destroy(GameObject);
     }

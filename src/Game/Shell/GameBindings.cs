@@ -33,6 +33,7 @@ public static class GameBindings
             .AddButton(SpawnMenuButton, KeyCode.Q)
             .AddButton(PlayerModelButton, KeyCode.C)
             .AddButton(FrameCounterButton, KeyCode.F9)
+            .AddButton(UndoButton, KeyCode.Z)
             // Touch-only controls: named here so lookups are cheap and explicit, driven only by the on-screen layer.
             .AddButton("FireTouch")
             .AddButton("Fire1Touch")
@@ -44,6 +45,8 @@ public static class GameBindings
     }
 
     public const string SpawnMenuButton = "SpawnMenu", PlayerModelButton = "PlayerModel", FrameCounterButton = "FrameCounter";
+    /// <summary>Takes back the player's last spawn or tool edit in the sandbox.</summary>
+    public const string UndoButton = "Undo";
     public const int WeaponSlots = 6;
 
     /// <summary>The button that opens weapon-wheel slot <paramref name="slot"/> (1..6): "Weapon1".</summary>

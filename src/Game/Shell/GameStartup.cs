@@ -8,7 +8,7 @@ namespace Game.Shell;
 
 /// <summary>
 /// Where a program that runs the game (the app, the content build, tests, benchmarks) tells the engine about it:
-/// the game's layer names and phrase table (<see cref="Register"/>), and hosts that run with the game's input table.
+/// the game's layer names and phrase tables (<see cref="Register"/>), and hosts that run with the game's input table.
 /// </summary>
 public static class GameStartup
 {
@@ -23,6 +23,7 @@ public static class GameStartup
             if (s_registered) return;
             GameLayers.Register();
             Localizer.AddPhrases(GamePhrases.Table);
+            Localizer.AddPhrases(ToolPhrases.Table);
             s_registered = true;
         }
     }

@@ -42,6 +42,7 @@ public static class KeyBindings
         new("Rotation", "key_rotate_object", "Rotation"),
         new("PlusObj", "key_push_object", "PlusObj"),
         new("MinusObj", "key_pull_object", "MinusObj"),
+        new("Undo", "hud_undo", GameBindings.UndoButton),
         new("Menu", "hud_pause", "Menu"),
         new("FrameCounter", "settings_frame_counter", GameBindings.FrameCounterButton),
     ];

@@ -15,7 +15,7 @@ namespace Game.Tools;
 /// plus and minus buttons (or the wheel) push it away or pull it nearer, and the second button freezes it in the air.
 /// Input is read every frame; the motion it asks for is applied in the next physics step.
 /// </summary>
-public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatable, IFixedUpdatable
+public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatable, IFixedUpdatable, IScrollWheelUser
 {
     public const string FireTouch = "FireTouch", Fire1Touch = "Fire1Touch", RotationButton = "Rotation";
     public const string PlusObj = "PlusObj", MinusObj = "MinusObj", ScrollWheel = "Mouse ScrollWheel";
@@ -76,6 +76,9 @@ public sealed partial class PhysicsGunInteractionBehavior : Component, IUpdatabl
     public Transform? CurrentGrabbedTransform => _grabbedTransform;
     public Rigidbody? GrabbedRigidbody => _grabbedRigidbody;
     public float CurrentGrabDistance => _currentGrabDistance;
+
+    /// <summary>While it carries a body the wheel pushes and pulls it, so the wheel does not change weapons.</summary>
+    public bool UsesScrollWheel => _grabbedRigidbody is not null;
 
     public bool UserRotation
     {

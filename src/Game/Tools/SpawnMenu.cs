@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Localization;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.Preferences;
@@ -19,7 +20,7 @@ namespace Game.Tools;
 /// or an NPC where the player aims, or hands the player a weapon, by fetching the bundle of that name.
 /// A search field narrows every list to the entries whose name holds the typed text.
 /// </summary>
-public sealed class SpawnMenu : Component
+public sealed partial class SpawnMenu : Component
 {
     /// <summary>The aim ray's reach and mask: every layer but the player's own gear.</summary>
     public const float AimDistance = 20f;
@@ -56,6 +57,8 @@ public sealed class SpawnMenu : Component
         UiMethods.Register<SpawnMenu>(nameof(GoLoadWeapons), (m, v) => m.GoLoadWeapons(v.String ?? ""));
         UiMethods.Register<SpawnMenu>(nameof(GoLoadVehicle), (m, v) => m.GoLoadVehicle(v.String ?? ""));
         UiMethods.Register<SpawnMenu>(nameof(Search), (m, v) => m.Search(v.String ?? ""));
+        RegisterToolSettings();
+        RegisterCreations();
     }
 
     /// <summary>Weapons this menu has handed to the player, by bundle name.</summary>
@@ -67,12 +70,15 @@ public sealed class SpawnMenu : Component
     protected override void OnStart()
     {
         if (_servername.Length == 0) _servername = ContentService.Current?.ServerUrl ?? "";
+        DynamiteButIsMobile?.OnValueChanged.AddListener(ChooseTouchKey);
     }
 
     protected override void OnCreate() => SearchField?.OnValueChanged.AddListener(Search);
 
     protected override void OnEnable()
     {
+        ShowToolSettingsForDevice();
+        LoadThumbnails();
         for (int i = 0; i < LevelsBlocked.Length; i++)
         {
             if (LevelsBlocked[i] is not { } overlay) continue;
@@ -95,9 +101,9 @@ public sealed class SpawnMenu : Component
 
     public void ClearSpawnMenu()
     {
-        foreach (var tab in (ReadOnlySpan<Image?>)[Props, Npcs, Weapons, Other, Entities])
+        foreach (var tab in (ReadOnlySpan<Image?>)[Props, Npcs, Weapons, Other, Entities, Saves])
             if (tab is not null) tab.Color = UiStyle.TabInactive;
-        foreach (var list in (ReadOnlySpan<GameObject?>)[PropsList, NpcsList, WeaponsList, OtherList, EntitiesList])
+        foreach (var list in (ReadOnlySpan<GameObject?>)[PropsList, NpcsList, WeaponsList, OtherList, EntitiesList, SavesList])
             list?.SetActive(false);
     }
 
@@ -119,13 +125,16 @@ public sealed class SpawnMenu : Component
         LevelsList?.SetActive(false);
     }
 
-    /// <summary>Shows, in every list (rows of entries), only the entries whose name holds <paramref name="text"/> (any case); empty shows all.</summary>
+    /// <summary>
+    /// Shows, in every list (rows of entries), only the entries whose bundle name or shown name holds
+    /// <paramref name="text"/> (any case); empty shows all.
+    /// </summary>
     public void Search(string text)
     {
         foreach (var list in (ReadOnlySpan<GameObject?>)[PropsList, NpcsList, WeaponsList, OtherList, EntitiesList])
         {
             if (list is null) continue;
-            var content = list.GetComponentInChildren<ScrollRect>(includeInactive: true)?.Content?.Transform ?? list.Transform;
+            var content = ListContent(list);
             for (int r = 0; r < content.ChildCount; r++)
             {
                 var row = content.GetChild(r);
@@ -133,7 +142,8 @@ public sealed class SpawnMenu : Component
                 for (int i = 0; i < row.ChildCount; i++)
                 {
                     var entry = row.GetChild(i).GameObject;
-                    bool shown = text.Length == 0 || entry.Name.Contains(text, StringComparison.OrdinalIgnoreCase);
+                    bool shown = text.Length == 0 || entry.Name.Contains(text, StringComparison.OrdinalIgnoreCase)
+                        || ShownName(entry).Contains(text, StringComparison.CurrentCultureIgnoreCase);
                     entry.SetActive(shown);
                     any |= shown;
                 }
@@ -141,6 +151,11 @@ public sealed class SpawnMenu : Component
             }
         }
     }
+
+    /// <summary>The entry's name in the current language (a hidden list's labels catch up only when shown).</summary>
+    private static string ShownName(GameObject entry) =>
+        entry.GetComponentInChildren<LocalizedText>(includeInactive: true) is { } localized ? Localizer.Get(localized.Phrase)
+        : entry.GetComponentInChildren<TextLabel>(includeInactive: true)?.Text ?? "";
 
     public void GoLoadBundle(string namebundle) => LoadBundle(Server + namebundle, namebundle);
 
@@ -208,6 +223,7 @@ public sealed class SpawnMenu : Component
             var rotation = upright ? FacingOfPlayer() : MathX.Euler(SpawnEuler);
             var placed = GameObject.Instantiate(template, _hit.Point + SpawnLift, rotation);
             if (upright) SetDown(placed, _hit.Point.Y);
+            SandboxHistory.Instance?.RecordSpawn(placed, name);
             LoadingUI?.SetActive(false);
             GameUI.PlayPositive();
             AchievementManager.Instance?.AchievementProgress(0, 4, 0.1f);

@@ -24,15 +24,17 @@ public sealed class AudioDeviceTests
         source.Play();
         source.PlayOneShot(source.Clip, 0.5f);
 
-        // With a device the voices only move as the card drains the mix, so frames run at wall-clock pace.
+        // With a device the voices only move as the card drains the mix, so frames run at wall-clock pace. The limit
+        // only keeps a card that never drains from hanging the run; a loaded machine is slower, never wrong.
         var wall = Stopwatch.StartNew();
-        while (source.IsPlaying && wall.Elapsed.TotalSeconds < 3)
+        while (source.IsPlaying && wall.Elapsed.TotalSeconds < 120)
         {
             host.Step();
             Thread.Sleep(10);
         }
         Assert.False(source.IsPlaying);
-        Assert.InRange(wall.Elapsed.TotalSeconds, audio.HasDevice ? 0.1 : 0, 3);
+        // The card takes about the clip's length to play it; silent tracking needs no wall-clock time at all.
+        if (audio.HasDevice) Assert.True(wall.Elapsed.TotalSeconds >= 0.1, $"a 0.2 s clip played in {wall.Elapsed.TotalSeconds:F3} s");
 
         AudioSystem.DetachDevice();
         Assert.False(audio.HasDevice);

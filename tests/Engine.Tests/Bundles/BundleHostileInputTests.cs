@@ -1,5 +1,7 @@
 using System.IO.Compression;
+using System.Numerics;
 using Engine.Bundles;
+using Engine.Rendering;
 
 namespace Engine.Tests.Bundles;
 
@@ -72,6 +74,40 @@ public sealed class BundleHostileInputTests
     {
         var message = Damage(BundleSurgery.Repack(BundleSurgery.ReplaceString(s_payload, from, to)));
         Assert.Contains(reason, message);
+    }
+
+    [Theory]
+    [InlineData("a float field", "TestHolder.Speed")]
+    [InlineData("a vector field", "TestHolder.Axis")]
+    [InlineData("a record's field", "TestRange.Max")]
+    [InlineData("a packed float list", "TestHolder.Weights")]
+    [InlineData("a packed double array", "TestPacked.Doubles")]
+    [InlineData("a material's colour", "Material.Color")]
+    [InlineData("a material's float", "MaterialFloat.Value")]
+    [InlineData("an object's position", "'lid' has a position")]
+    [InlineData("an object's scale", "'lid' has a scale")]
+    [InlineData("an object's rotation", "'lid' has a rotation")]
+    public void A_bundle_holding_a_number_that_is_not_finite_is_refused_as_damaged(string where, string reason)
+    {
+        var crate = BundleFixtures.Crate();
+        var holder = crate.GetComponent<TestHolder>()!;
+        var lid = crate.Transform.Find("lid")!;
+        switch (where)
+        {
+            case "a float field": holder.Speed = float.NaN; break;
+            case "a vector field": holder.Axis = new(1, float.PositiveInfinity, 0); break;
+            case "a record's field": holder.Range = new TestRange { Min = 0, Max = float.NegativeInfinity }; break;
+            case "a packed float list": holder.Weights = [1f, float.NaN]; break;
+            case "a packed double array": crate.AddComponent<TestPacked>().Doubles = [0.5, double.NaN]; break;
+            case "a material's colour": holder.Material!.Color = new Color(float.NaN, 0, 0); break;
+            case "a material's float": holder.Material!.SetFloat(ShaderProperties.Cutoff, float.NaN); break;
+            case "an object's position": lid.LocalPosition = new(float.NaN, 0, 0); break;
+            case "an object's scale": lid.LocalScale = new(1, float.PositiveInfinity, 1); break;
+            case "an object's rotation": lid.SetLocalPositionAndRotation(Vector3.Zero, new Quaternion(float.NaN, 0, 0, 1)); break;
+        }
+        var message = Damage(BundleWriter.WriteTemplate("crate", crate));
+        Assert.Contains(reason, message);
+        Assert.Contains(where.StartsWith("an object's rotation", StringComparison.Ordinal) ? "unit quaternion" : "not finite", message);
     }
 
     [Fact]

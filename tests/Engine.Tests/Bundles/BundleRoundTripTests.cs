@@ -81,7 +81,7 @@ public sealed class BundleRoundTripTests
         p.UInts = [uint.MaxValue];
         p.Longs = [long.MinValue];
         p.ULongs = [ulong.MaxValue];
-        p.Doubles = [Math.PI, double.NegativeInfinity];
+        p.Doubles = [Math.PI, double.MinValue]; // infinities are refused as damage
         p.Uvs = [new(0.25f, 0.75f)];
         p.Tangents = [new(1, 2, 3, -1)];
         p.Turns = [Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f)];

@@ -253,6 +253,38 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void SleepingBody_MovedByCode_WakesWhereItWasPut_WhileTheOthersSleepOn()
+    {
+        _scene.Floor(size: 100f);
+        var boxes = new List<Rigidbody>();
+        for (int i = 0; i < 20; i++) boxes.Add(_scene.DynamicBox(new Vector3(i % 5 * 3f - 6f, 0.5f, i / 5 * 3f - 6f)));
+        _scene.Steps(120);
+        Assert.All(boxes, b => Assert.True(b.IsSleeping));
+        var moved = boxes[7];
+        var spot = moved.Transform.Position with { Y = 3f };
+        moved.Transform.Position = spot;
+        _scene.Steps(5);
+        Assert.False(moved.IsSleeping);
+        Assert.InRange(moved.Transform.Position.Y, 2.5f, 3f);
+        Assert.True(moved.Velocity.Y < -0.5f, $"velocity {moved.Velocity}");
+        Assert.Equal(19, boxes.Count(b => b.IsSleeping));
+    }
+
+    [Fact]
+    public void SleepingBody_MadeKinematic_HoldsItsPlaceWhenABoxLandsOnIt()
+    {
+        var stand = _scene.DynamicBox(new Vector3(0f, 3f, 0f), name: "stand");
+        stand.UseGravity = false;
+        _scene.Steps(120);
+        Assert.True(stand.IsSleeping);
+        stand.IsKinematic = true;
+        var weight = _scene.DynamicBox(new Vector3(0f, 5f, 0f), mass: 5f, name: "weight");
+        _scene.Steps(100);
+        Assert.Equal(3f, stand.Transform.Position.Y, 3);
+        Assert.InRange(weight.Transform.Position.Y, 3.9f, 4.1f);
+    }
+
+    [Fact]
     public void BrokenPosesAndVelocities_FromCode_AreRefused()
     {
         var box = _scene.DynamicBox(new Vector3(0f, 10f, 0f));

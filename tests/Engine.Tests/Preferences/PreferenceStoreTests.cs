@@ -82,12 +82,80 @@ public sealed class PreferenceStoreTests : IDisposable
             using var host = new HeadlessHost();
             var store = PreferenceStore.Load(PrefsPath);
             Assert.Empty(host.Log.Entries);
+            Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
             int counter = store.GetInt("counter");
             Assert.True(counter > last, $"round {round}: counter {counter} after {last}");
             Assert.Equal(counter * 0.5f, store.GetFloat("half"));
             Assert.Equal(new string((char)('a' + counter % 26), counter % 1000 + 20_000), store.GetString("pad"));
             last = counter;
         }
+    }
+
+    [Fact]
+    public void An_unwritable_folder_costs_one_warning_and_the_values_reach_the_disk_once_it_is_writable()
+    {
+        // A regular file where the folder should be: creating the folder fails even for root, whom chmod does not stop.
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "sandbox", PreferenceStore.FileName);
+        using var host = new HeadlessHost();
+        var store = PreferenceStore.Load(path);
+        store.Install(host.Runtime);
+
+        // A writer that saves every frame for a minute, as progress updates may.
+        for (int frame = 0; frame < 3600; frame++)
+        {
+            store.SetInt("counter", frame);
+            store.Save();
+            host.Step();
+        }
+        Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Contains("could not be saved", host.Log.Entries[0].Message);
+        Assert.Equal(3599, store.GetInt("counter"));
+        Assert.True(store.IsDirty);
+
+        // Writable again: within the longest back-off the frame loop saves, with nobody calling Save.
+        File.Delete(blocker);
+        Assert.True(host.StepUntil(() => !store.IsDirty, maxSeconds: 61f));
+        Assert.Equal(3599, PreferenceStore.Load(path).GetInt("counter"));
+        Assert.Contains(host.Log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("saved", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_in_the_back_off_after_a_failure_waits_and_a_flush_does_not()
+    {
+        var blocker = Path.Combine(_dir, "blocker");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, PreferenceStore.FileName);
+        using var host = new HeadlessHost();
+        var store = PreferenceStore.Load(path);
+        store.Install(host.Runtime);
+        store.SetInt("SoundOn", 0);
+        Assert.False(store.Save());
+
+        File.Delete(blocker);
+        Directory.CreateDirectory(blocker);
+        Assert.False(store.Save());
+        Assert.False(File.Exists(path));
+        Assert.True(store.Flush());
+        Assert.Equal(0, PreferenceStore.Load(path).GetInt("SoundOn", 1));
+    }
+
+    [Fact]
+    public void Stale_temporaries_of_the_stores_own_pattern_are_removed_at_load()
+    {
+        using var ended = Process.Start(new ProcessStartInfo("dotnet", ["--version"]) { RedirectStandardOutput = true })!;
+        ended.WaitForExit();
+        string Named(string name) => Path.Combine(_dir, name);
+        var removed = new[] { $"{PreferenceStore.FileName}.{ended.Id}.tmp", $"{PreferenceStore.FileName}.{Environment.ProcessId}.tmp" };
+        // The first is a running process's (process 1 always runs): another copy of the game may be saving it.
+        var kept = new[] { $"{PreferenceStore.FileName}.1.tmp", $"{PreferenceStore.FileName}.tmp", $"{PreferenceStore.FileName}.x1.tmp", $"other.json.{ended.Id}.tmp", "notes.tmp" };
+        foreach (var name in removed.Concat(kept)) File.WriteAllText(Named(name), "{");
+
+        PreferenceStore.Load(PrefsPath);
+
+        Assert.All(removed, name => Assert.False(File.Exists(Named(name)), name));
+        Assert.All(kept, name => Assert.True(File.Exists(Named(name)), name));
     }
 
     [Fact]

@@ -90,6 +90,55 @@ public sealed class ContentServerTests : IDisposable
         Assert.Equal(HttpStatusCode.OK, ok.StatusCode);
     }
 
+    [Theory]
+    [InlineData("\r\n")]
+    [InlineData("\n")]
+    public async Task A_request_with_either_line_ending_is_answered_and_the_connection_kept(string eol)
+    {
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, _server.Port);
+        var request = $"GET /index.html HTTP/1.1{eol}Host: localhost{eol}{eol}";
+        await tcp.GetStream().WriteAsync(Encoding.ASCII.GetBytes(request + request.Replace("GET", "HEAD")));
+        var reader = new StreamReader(tcp.GetStream(), Encoding.ASCII);
+        // Only guards against hanging when no answer comes.
+        using var guard = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        Assert.Equal("HTTP/1.1 200 OK", await reader.ReadLineAsync(guard.Token));
+        while (await reader.ReadLineAsync(guard.Token) is { Length: > 0 }) { }
+        // The body has no line end of its own: the HEAD's answer follows it on the same line.
+        Assert.Equal("<html>index</html>HTTP/1.1 200 OK", await reader.ReadLineAsync(guard.Token));
+    }
+
+    public static TheoryData<string, string> Links => new()
+    {
+        // link name, its target (relative ones count from the served folder)
+        { "passwd", "/etc/passwd" },
+        { "secret", "../secret.txt" },
+        { "via_subfolder", "sub/../../secret.txt" },
+        { "via_link", "secret_link" },
+        { "etc", "/etc" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Links))]
+    public async Task A_symlink_that_resolves_outside_the_folder_serves_nothing(string link, string target)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "sub"));
+        File.CreateSymbolicLink(Path.Combine(_folder, "secret_link"), "../secret.txt");
+        File.CreateSymbolicLink(Path.Combine(_folder, link), target);
+
+        using var response = await s_client.GetAsync(_server.BaseUrl + link);
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        Assert.DoesNotContain("outside", await response.Content.ReadAsStringAsync());
+        Assert.DoesNotContain("root:", await response.Content.ReadAsStringAsync());
+    }
+
+    [Fact]
+    public async Task A_symlink_to_a_file_in_the_folder_is_served()
+    {
+        File.CreateSymbolicLink(Path.Combine(_folder, "start"), "index.html");
+        Assert.Equal("<html>index</html>", await s_client.GetStringAsync(_server.BaseUrl + "start"));
+    }
+
     private async Task<int> RawStatusAsync(string request)
     {
         using var tcp = new TcpClient();

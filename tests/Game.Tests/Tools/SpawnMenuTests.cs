@@ -17,8 +17,9 @@ using Game.Tools;
 
 namespace Game.Tests.Tools;
 
-/// <summary>The sample crate, a weapon, the tools and the vehicles and aircraft, built once.</summary>
-public sealed class SpawnContent() : MemoryContent(SampleBundles.Register, ToolBundles.Register, Content.Vehicles.VehicleBundles.Register, Content.Vehicles.AircraftBundles.Register,
+/// <summary>The sample crate, the props, NPCs, enemies, vehicles and aircraft, a weapon, the tools and attachments, built once.</summary>
+public sealed class SpawnContent() : MemoryContent(SampleBundles.Register, ToolBundles.Register, AttachmentBundles.Register, Content.Props.PropBundles.Register,
+    Content.Enemies.EnemyBundles.Register, Content.Npc.NpcBundles.Register, Content.Vehicles.VehicleBundles.Register, Content.Vehicles.AircraftBundles.Register,
     registry => registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar")));
 
 /// <summary>The spawn menu of a sandbox game over served content: the lists and search, placing a prop where the player aims, giving weapons once.</summary>
@@ -61,11 +62,17 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
     }
 
     [Fact]
-    public void A_sandbox_player_holds_the_physics_and_gravity_guns()
+    public void A_sandbox_player_holds_the_physics_gun_gravity_gun_tool_gun_and_camera()
     {
-        Until(() => W.Player.Weapons.Count == 2);
+        Until(() => W.Player.Weapons.Count == 4);
         var names = W.Player.Weapons.Select(w => w.Name).Order().ToArray();
-        Assert.Equal(["gravitygun(Clone)", "physgun(Clone)"], names);
+        Assert.Equal(["camera(Clone)", "gravitygun(Clone)", "physgun(Clone)", "toolgun(Clone)"], names);
+        // Each has its entry with its picture in the wheel's tool column.
+        Assert.All(W.Player.Weapons, w => Assert.Equal(ToolBundles.ToolColumn, w.Ui!.IdColumn));
+        Assert.Equal(4, W.Hud.GetWeaponColumn(ToolBundles.ToolColumn)!.Transform.ChildCount);
+        // Whichever came last, the physics gun is the one in hand.
+        W.Host.StepFrames(2);
+        Assert.Equal("physgun(Clone)", W.Player.Weapons[W.Player.CurrentWeaponIndex].Name);
         // The fetched bundle keeps the gun's wiring: muzzle, beam and arrows.
         var gun = W.Player.Weapons.Single(w => w.Name.StartsWith("physgun")).GetComponent<PhysicsGunInteractionBehavior>()!;
         Assert.NotNull(gun.LaserStartPoint);
@@ -87,11 +94,65 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         Assert.Equal(UiStyle.TabInactive, menu.Props.Color);
         Assert.Equal(UiStyle.TabActive, menu.Weapons!.Color);
 
+        Engine.Localization.Localizer.Current = Engine.Localization.Language.English;
         menu.SearchField!.Text = "CRATE";
-        Assert.Equal(["sample_crate", "wooden_crate"], Entries(menu.PropsList).Where(e => e.ActiveSelf).Select(e => e.Name));
+        // Found by bundle name or by the name the player reads, in every list at once.
+        static bool Crate(SpawnCatalogue.Entry e) =>
+            e.Bundle.Contains("crate", StringComparison.OrdinalIgnoreCase) || (e.English ?? "").Contains("crate", StringComparison.OrdinalIgnoreCase);
+        var props = SpawnCatalogue.Props.Where(Crate).Select(e => e.Bundle).ToList();
+        Assert.Contains("wooden_crate", props);
+        Assert.Equal(props, Entries(menu.PropsList).Where(e => e.ActiveSelf).Select(e => e.Name));
+        Assert.Equal(["balloon", "cable"], Entries(menu.OtherList!).Where(e => e.ActiveSelf).Select(e => e.Name));
         Assert.DoesNotContain(Entries(menu.WeaponsList), e => e.ActiveSelf);
+        menu.SearchField.Text = "physics";
+        Assert.Equal([ToolBundles.PhysicsGun], Entries(menu.WeaponsList).Where(e => e.ActiveSelf).Select(e => e.Name));
         menu.SearchField.Text = "";
         Assert.All(Entries(menu.WeaponsList), e => Assert.True(e.ActiveSelf));
+    }
+
+    [Fact]
+    public void Every_list_holds_its_catalogue_entries_each_with_its_picture_and_its_name_not_its_bundle()
+    {
+        var menu = Open();
+        Until(() => Entries(menu.PropsList!).All(e => Picture(e) is not null));
+        foreach (var (tab, list) in new[] { (SpawnCatalogue.Tab.Props, menu.PropsList!), (SpawnCatalogue.Tab.Npcs, menu.NpcsList!),
+            (SpawnCatalogue.Tab.Weapons, menu.WeaponsList!), (SpawnCatalogue.Tab.Other, menu.OtherList!), (SpawnCatalogue.Tab.Entities, menu.EntitiesList!) })
+        {
+            var shown = Entries(list).ToList();
+            Assert.Equal(SpawnCatalogue.Entries(tab).Select(e => e.Bundle), shown.Select(e => e.Name));
+            foreach (var entry in shown)
+            {
+                var caption = entry.GetComponentInChildren<TextLabel>(includeInactive: true)!.Text;
+                Assert.Equal(Engine.Localization.Localizer.Get(SpawnCatalogue.ItemPrefix + entry.Name), caption);
+                Assert.NotEqual(entry.Name, caption);
+            }
+        }
+        Assert.All(Entries(menu.OtherList!), e => Assert.NotNull(Picture(e)));
+    }
+
+    private static Engine.Assets.Texture? Picture(GameObject entry)
+    {
+        for (int i = 0; i < entry.Transform.ChildCount; i++)
+            if (entry.Transform.GetChild(i).GameObject is { Name: SpawnMenu.ThumbnailChild } child) return child.GetComponent<Image>()!.Texture;
+        return null;
+    }
+
+    [Fact]
+    public void An_npc_from_the_menu_arrives_tipped_over_and_stands_up_on_the_navigation_mesh()
+    {
+        _ = W;
+        Engine.Navigation.NavMesh.Active = Game.Tests.Npc.ChaseWorld.Mesh;
+        var camera = W.Player.MainCamera!.Transform;
+        // Looking down at the floor a few metres ahead.
+        camera.Rotation = MathX.Euler(35f, 0f, 0f);
+        Physics.SyncTransforms();
+        Open().GoLoadNpc(Content.Enemies.EnemyTemplates.Zombie);
+        Until(() => GameObject.Find(Content.Enemies.EnemyTemplates.Zombie + "(Clone)") is not null);
+        var zombie = GameObject.Find(Content.Enemies.EnemyTemplates.Zombie + "(Clone)")!.Transform;
+        Assert.True(Vector3.Dot(zombie.Up, Vector3.UnitY) < 0.1f, "placed like a prop, turned −90° about X");
+        W.Host.StepFrames(3);
+        Assert.True(Vector3.Dot(zombie.Up, Vector3.UnitY) > 0.999f, $"stands, up is {zombie.Up}");
+        Assert.True(Game.Tests.Npc.ChaseWorld.Mesh.SamplePosition(zombie.Position, 0.05f, Engine.Navigation.NavMesh.AllAreas, out _), $"on the mesh at {zombie.Position}");
     }
 
     [Fact]
@@ -160,16 +221,16 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
     [Fact]
     public void A_weapon_given_twice_is_fetched_once_and_held_once()
     {
-        Until(() => W.Player.Weapons.Count == 2);
+        Until(() => W.Player.Weapons.Count == 4);
         var menu = Open();
         menu.GoLoadWeapons("crowbar");
-        Until(() => W.Player.Weapons.Count == 3);
+        Until(() => W.Player.Weapons.Count == 5);
         menu.GoLoadWeapons("crowbar");
         W.Host.StepSeconds(0.5f);
-        Assert.Equal(3, W.Player.Weapons.Count);
+        Assert.Equal(5, W.Player.Weapons.Count);
         Assert.Equal(1, W.Host.Log.Count("[spawnmenu] Оружие 'crowbar' уже загружено."));
-        Assert.Same(W.Player.Weapons[2], W.Player.CurrentWeapon);
-        Assert.Same(menu.LoadedWeapons["crowbar"], W.Player.Weapons[2].GameObject);
+        Assert.Same(W.Player.Weapons[4], W.Player.CurrentWeapon);
+        Assert.Same(menu.LoadedWeapons["crowbar"], W.Player.Weapons[4].GameObject);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ internal sealed class ToolWorld : IDisposable
     public PlayerWorld World { get; }
     public Weapon Tool { get; }
 
-    public ToolWorld(string tool, bool mobile = false)
+    public ToolWorld(string tool, bool mobile = false, Action? beforeStart = null)
     {
-        World = new PlayerWorld(mobile: mobile, floorSize: 200f);
+        World = new PlayerWorld(mobile: mobile, floorSize: 200f, beforeStart: beforeStart);
         var copy = GameObject.Instantiate(ToolBundles.Template(tool), World.Player.WeaponPosition!);
         Tool = copy.GetComponent<Weapon>()!;
         World.Player.LoadWeapon(Tool);

@@ -21,6 +21,22 @@ public static class PngCodec
         return stream.ToArray();
     }
 
+    /// <summary>Encodes the texture as a 24-bit RGB PNG, dropping its alpha (photographs of the screen).</summary>
+    public static byte[] EncodeRgb(Texture texture)
+    {
+        var rgb = new byte[texture.Width * texture.Height * 3];
+        var rgba = texture.Pixels;
+        for (int i = 0, o = 0; o < rgb.Length; i += 4, o += 3)
+        {
+            rgb[o] = rgba[i];
+            rgb[o + 1] = rgba[i + 1];
+            rgb[o + 2] = rgba[i + 2];
+        }
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(rgb, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, stream);
+        return stream.ToArray();
+    }
+
     /// <summary>
     /// Decodes a PNG of any colour type into RGBA8. Damaged, oversized or lying files give false and a reason;
     /// the file is checked in full before the decoder touches it.

@@ -2,10 +2,10 @@ using System.Numerics;
 using Engine;
 using Engine.Rendering;
 
-namespace App;
+namespace Game.Shell;
 
-/// <summary>Scrolls the renderer's "_MainTex" along the line, so the beam seems to flow.</summary>
-internal sealed class DemoScroll : Component, IUpdatable
+/// <summary>The render demo's beam: scrolls the renderer's "_MainTex" along the line, so the beam seems to flow.</summary>
+public sealed class DemoScroll : Component, IUpdatable
 {
     public float Speed = -1.5f;
     private Renderer? _renderer;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Engine;
 
-namespace App;
+namespace Game.Shell;
 
-/// <summary>Turns the camera rig slowly about the plaza.</summary>
-internal sealed class DemoOrbit : Component, IUpdatable
+/// <summary>Turns the render demo's camera rig slowly about the plaza.</summary>
+public sealed class DemoOrbit : Component, IUpdatable
 {
     public float DegreesPerSecond = 6f;
 

@@ -1,18 +1,25 @@
 using Engine;
 using Engine.Rendering;
+using Game.Common;
 
-namespace App;
+namespace Game.Shell;
 
 /// <summary>
-/// One second in, draws the view of its own (disabled) camera into an off-screen texture, reads it back, encodes it
-/// as PNG and hangs the picture on its board.
+/// The render demo's snapshot: one second in, draws the view of its own (disabled) camera into an off-screen
+/// texture, reads it back, encodes it as PNG and hangs the picture on its board.
 /// </summary>
-internal sealed class DemoSnapshot : Component, IUpdatable
+public sealed class DemoSnapshot : Component, IUpdatable, IRequiredReferences
 {
     public Camera? Lens;
     public MeshRenderer? Board;
     public float After = 1f;
     private bool _taken;
+
+    public void CollectMissing(List<string> missing)
+    {
+        if (Lens is null) missing.Add(nameof(Lens));
+        if (Board is null) missing.Add(nameof(Board));
+    }
 
     public void Update()
     {

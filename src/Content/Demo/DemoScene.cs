@@ -1,48 +1,57 @@
 using System.Numerics;
+using Content.Build;
 using Content.Kit;
 using Engine;
 using Engine.Assets;
 using Engine.Rendering;
+using Game.Shell;
 using Game.World;
 
-namespace App;
+namespace Content.Demo;
 
 /// <summary>
-/// A showcase of the renderer: a lit, fogged field with a plaza of static walls, a few hundred scattered props
-/// (drawn instanced), a scrolling energy beam, a spark fountain, a sign with text, and a held tool drawn by a
-/// second camera over the first.
+/// The render demo's scene "demo", carried in the game's own content: a lit, fogged field with a plaza of static
+/// walls, a few hundred scattered props (drawn instanced), a scrolling energy beam, a spark fountain, a sign with
+/// text, and a held tool drawn by a second camera over the first.
 /// </summary>
 public static class DemoScene
 {
     public const int DefaultProps = 300;
 
-    /// <summary>Builds the demo into the active scene.</summary>
-    public static void Build() => Build(DefaultProps);
+    public static void Register(ContentRegistry registry) =>
+        registry.AddScene(DemoLauncher.BundleName, nameof(DemoScene), roots => Build(roots));
 
-    public static void Build(int props, bool orbit = true)
+    /// <summary>Builds the demo's detached roots (on a thread with no runtime, where new objects are templates).</summary>
+    public static void Build(List<GameObject> roots, int props = DefaultProps, bool orbit = true)
     {
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.ExponentialSquared;
-        RenderSettings.FogDensity = 0.014f;
-        RenderSettings.FogColor = new Color(0.70f, 0.78f, 0.86f);
-        RenderSettings.SkyColor = new Color(0.30f, 0.50f, 0.82f);
-        RenderSettings.AmbientLight = new Color(0.36f, 0.40f, 0.48f);
+        if (Runtime.Current is not null) throw new InvalidOperationException("the demo is built as templates, on a thread with no runtime");
+        // Scene-wide settings travel on components that apply them when the scene opens.
+        var atmosphere = new GameObject("Atmosphere");
+        var sky = atmosphere.AddComponent<SceneAtmosphere>();
+        sky.FogMode = FogMode.ExponentialSquared;
+        sky.SkyColor = new Color(0.30f, 0.50f, 0.82f);
+        sky.AmbientLight = new Color(0.36f, 0.40f, 0.48f);
+        var fog = atmosphere.AddComponent<CameraFog>();
+        fog.FogDensity = 0.014f;
+        fog.FogColor = new Color(0.70f, 0.78f, 0.86f);
+        roots.Add(atmosphere);
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(48f, -35f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.95f, 0.84f);
         light.Intensity = 1.05f;
+        roots.Add(sun);
 
-        BuildGround();
-        BuildPlaza();
-        ScatterProps(props);
-        BuildBeam();
-        BuildFountain();
-        BuildSign();
-        BuildCameras(orbit);
-        BuildSnapshotBoard();
-        BuildJars();
+        BuildGround(roots);
+        BuildPlaza(roots);
+        ScatterProps(roots, props);
+        BuildBeam(roots);
+        BuildFountain(roots);
+        BuildSign(roots);
+        BuildCameras(roots, orbit);
+        BuildSnapshotBoard(roots);
+        BuildJars(roots);
     }
 
     /// <summary>Darkens vertices near the mesh's base, a cheap stand-in for the shade where an object meets the ground.</summary>
@@ -62,10 +71,13 @@ public static class DemoScene
     private static Material Lit(Texture? texture, Color? tint = null) =>
         new(ShaderKind.Standard, tint ?? Color.White, texture);
 
-    private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, bool isStatic)
+    /// <summary>A drawn object, a root of the scene unless <paramref name="parent"/> holds it.</summary>
+    private static GameObject Solid(List<GameObject> roots, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, bool isStatic, Transform? parent = null)
     {
         var go = new GameObject(name);
         go.Transform.SetPositionAndRotation(position, rotation);
+        if (parent is null) roots.Add(go);
+        else go.Transform.SetParent(parent, false);
         go.AddComponent<MeshFilter>().Mesh = mesh;
         var r = go.AddComponent<MeshRenderer>();
         r.SharedMaterial = material;
@@ -73,18 +85,18 @@ public static class DemoScene
         return go;
     }
 
-    private static void BuildGround()
+    private static void BuildGround(List<GameObject> roots)
     {
         var mesh = new MeshBuilder().AddPlane(400f, 400f, Placement.Identity, Color.White, tile: 6f).Build("ground");
         var grass = TextureGen.Grass(256, seed: 3);
-        Solid("Ground", mesh, Lit(grass), Vector3.Zero, Quaternion.Identity, isStatic: true).Layer = GameLayers.Map;
+        Solid(roots, "Ground", mesh, Lit(grass), Vector3.Zero, Quaternion.Identity, isStatic: true).Layer = GameLayers.Map;
     }
 
-    private static void BuildPlaza()
+    private static void BuildPlaza(List<GameObject> roots)
     {
         var stone = Lit(TextureGen.Tiles(256, seed: 2, tile: new Color(0.78f, 0.76f, 0.72f), count: 4));
         var floor = new MeshBuilder().AddBox(new Vector3(22f, 0.2f, 22f), Placement.At(0f, 0.1f, 10f), Color.White, tile: 2f).Build("plaza");
-        Solid("Plaza", floor, stone, Vector3.Zero, Quaternion.Identity, isStatic: true);
+        Solid(roots, "Plaza", floor, stone, Vector3.Zero, Quaternion.Identity, isStatic: true);
 
         var bricks = Lit(TextureGen.Bricks(256, seed: 5));
         var wall = Grounded(new MeshBuilder().AddBox(new Vector3(6f, 3f, 0.6f), Placement.At(0f, 1.5f, 0f), Color.White, tile: 2f).Build("wall"), 3f);
@@ -93,14 +105,14 @@ public static class DemoScene
         for (int i = 0; i < 4; i++)
         {
             float x = -8f + i * 5.3f;
-            Solid("Wall", wall, bricks, new Vector3(x, 0.2f, 22f), MathX.Euler(0f, i % 2 * 4f, 0f), isStatic: true);
-            Solid("Pillar", pillar, concrete, new Vector3(-11f + i * 7.3f, 0.2f, 20.6f), Quaternion.Identity, isStatic: true);
+            Solid(roots, "Wall", wall, bricks, new Vector3(x, 0.2f, 22f), MathX.Euler(0f, i % 2 * 4f, 0f), isStatic: true);
+            Solid(roots, "Pillar", pillar, concrete, new Vector3(-11f + i * 7.3f, 0.2f, 20.6f), Quaternion.Identity, isStatic: true);
         }
         var ramp = new MeshBuilder().AddStairs(3f, 6, 0.25f, 0.45f, Placement.At(0f, 0f, 0f), Color.White, tile: 1f).Build("stairs");
-        Solid("Stairs", ramp, concrete, new Vector3(8f, 0.2f, 14f), MathX.Euler(0f, -90f, 0f), isStatic: true);
+        Solid(roots, "Stairs", ramp, concrete, new Vector3(8f, 0.2f, 14f), MathX.Euler(0f, -90f, 0f), isStatic: true);
     }
 
-    private static void ScatterProps(int count)
+    private static void ScatterProps(List<GameObject> roots, int count)
     {
         var crate = Grounded(new MeshBuilder().AddRoundedBox(new Vector3(1f, 1f, 1f), 0.06f, Placement.At(0f, 0.5f, 0f), Color.White, tile: 1f).Build("crate"), 0.6f);
         var barrel = Grounded(new MeshBuilder().AddCylinder(0.35f, 1.1f, Placement.At(0f, 0.55f, 0f), Color.White, tile: 1.1f, segments: 18).Build("barrel"), 0.6f);
@@ -139,17 +151,18 @@ public static class DemoScene
             if (MathF.Abs(at.X) < 11.5f && at.Z > -1.5f && at.Z < 23f) at.X += MathF.Sign(at.X + 0.01f) * 12f;
             var (mesh, material) = kinds[i % kinds.Length];
             float scale = random.Range(0.8f, 1.3f);
-            var go = Solid("Prop", mesh, material, at, MathX.Euler(0f, random.Range(0f, 360f), 0f), isStatic: false);
+            var go = Solid(roots, "Prop", mesh, material, at, MathX.Euler(0f, random.Range(0f, 360f), 0f), isStatic: false);
             go.Transform.LocalScale = new Vector3(scale);
             go.Layer = GameLayers.DamageableProp;
-            var shadow = Solid("PropShadow", decal, shade, at + sunFlat * 0.45f * scale + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, isStatic: true);
+            var shadow = Solid(roots, "PropShadow", decal, shade, at + sunFlat * 0.45f * scale + new Vector3(0f, 0.03f, 0f), Quaternion.Identity, isStatic: true);
             shadow.Transform.LocalScale = new Vector3(2.1f * scale, 1f, 2.1f * scale);
         }
     }
 
-    private static void BuildBeam()
+    private static void BuildBeam(List<GameObject> roots)
     {
         var go = new GameObject("Beam");
+        roots.Add(go);
         var line = go.AddComponent<LineRenderer>();
         var points = new Vector3[12];
         for (int i = 0; i < points.Length; i++)
@@ -182,42 +195,28 @@ public static class DemoScene
         return new Color(k, k, k, k);
     });
 
-    private static void BuildFountain()
+    private static void BuildFountain(List<GameObject> roots)
     {
         var go = new GameObject("Sparks");
+        roots.Add(go);
         go.Transform.SetPositionAndRotation(new Vector3(0f, 0.3f, 10f), MathX.Euler(-90f, 0f, 0f));
-        var sparks = go.AddComponent<ParticleSystem>();
-        sparks.Looping = true;
-        sparks.Duration = 1f;
-        sparks.Burst = 30;
-        sparks.RateOverTime = 90f;
-        sparks.ConeAngle = 18f;
-        sparks.SpeedMin = 5f;
-        sparks.SpeedMax = 8f;
-        sparks.GravityModifier = 1f;
-        sparks.LifetimeMin = 0.9f;
-        sparks.LifetimeMax = 1.4f;
-        sparks.SizeMin = 0.16f;
-        sparks.SizeMax = 0.3f;
-        sparks.EndSizeScale = 0.3f;
-        sparks.StartColor = new Color(1f, 0.85f, 0.4f);
-        sparks.EndColor = new Color(1f, 0.3f, 0.05f, 0f);
-        sparks.MaxParticles = 400;
+        var sparks = ParticlePreset.SparkFountain.AddTo(go);
         var glow = TextureGen.RadialGradient(32, Color.White, new Color(1f, 1f, 1f, 0f));
         sparks.SharedMaterial = new Material(ShaderKind.Unlit, Color.White, glow) { Blend = BlendMode.Additive, DoubleSided = true };
     }
 
-    private static void BuildSign()
+    private static void BuildSign(List<GameObject> roots)
     {
         var label = TextureGen.Label("SANDBOX\nRENDER DEMO", 256, 128, new Color(0.1f, 0.12f, 0.16f), new Color(0.96f, 0.92f, 0.8f));
         var board = new MeshBuilder().AddBox(new Vector3(4f, 2f, 0.12f), Placement.At(0f, 0f, 0f), Color.White, tile: 0f).Build("sign board");
-        Solid("Sign", board, Lit(label), new Vector3(-4.5f, 2.6f, 4f), MathX.Euler(0f, -12f, 0f), isStatic: false);
+        Solid(roots, "Sign", board, Lit(label), new Vector3(-4.5f, 2.6f, 4f), MathX.Euler(0f, -12f, 0f), isStatic: false);
         var post = new MeshBuilder().AddBox(new Vector3(0.15f, 1.6f, 0.15f), Placement.At(0f, 0.8f, 0f), Color.White).Build("sign post");
         var wood = Lit(TextureGen.Wood(64, seed: 3));
-        Solid("Post", post, wood, new Vector3(-5.8f, 0f, 4.25f), Quaternion.Identity, isStatic: true);
-        Solid("Post", post, wood, new Vector3(-3.2f, 0f, 3.7f), Quaternion.Identity, isStatic: true);
+        Solid(roots, "Post", post, wood, new Vector3(-5.8f, 0f, 4.25f), Quaternion.Identity, isStatic: true);
+        Solid(roots, "Post", post, wood, new Vector3(-3.2f, 0f, 3.7f), Quaternion.Identity, isStatic: true);
 
         var tag = new GameObject("Hint");
+        roots.Add(tag);
         tag.Transform.Position = new Vector3(8.6f, 3.3f, 13.2f);
         var billboard = tag.AddComponent<BillboardRenderer>();
         billboard.Size = new Vector2(2.4f, 0.6f);
@@ -235,6 +234,7 @@ public static class DemoScene
         for (int i = 0; i < 2; i++)
         {
             var stop = new GameObject("RoadSign");
+            roots.Add(stop);
             stop.Transform.SetPositionAndRotation(new Vector3(10.5f + i * 1.6f, 1.6f, 4f + i * 0.8f), MathX.Euler(0f, 200f, 0f));
             var sprite = stop.AddComponent<SpriteRenderer>();
             sprite.Sprite = disc;
@@ -244,10 +244,10 @@ public static class DemoScene
     }
 
     /// <summary>Glass jars on a crate, each filled to its own level by the liquid shader's cut.</summary>
-    private static void BuildJars()
+    private static void BuildJars(List<GameObject> roots)
     {
         var crate = new MeshBuilder().AddBox(new Vector3(2.4f, 0.9f, 0.9f), Placement.At(0f, 0.45f, 0f), Color.White, tile: 0.9f).Build("jar crate");
-        Solid("JarCrate", crate, Lit(TextureGen.Planks(128, seed: 21)), new Vector3(1.2f, 0.2f, 2.2f), MathX.Euler(0f, 20f, 0f), isStatic: true);
+        Solid(roots, "JarCrate", crate, Lit(TextureGen.Planks(128, seed: 21)), new Vector3(1.2f, 0.2f, 2.2f), MathX.Euler(0f, 20f, 0f), isStatic: true);
         var jar = new MeshBuilder().AddCylinder(0.22f, 0.7f, Placement.At(0f, 0.35f, 0f), Color.White, segments: 20).Build("jar");
         var glass = new Material(ShaderKind.Unlit, new Color(0.8f, 0.9f, 1f, 0.32f)) { Blend = BlendMode.Transparent, RenderQueue = 1 };
         Color[] colours = [new(0.9f, 0.2f, 0.25f), new(0.25f, 0.85f, 0.35f), new(0.3f, 0.45f, 0.95f)];
@@ -257,21 +257,22 @@ public static class DemoScene
             var liquid = new Material(ShaderKind.Liquid, colours[i]) { DoubleSided = true };
             liquid.SetFloat(ShaderProperties.FillAmount, 0.2f + i * 0.18f);
             liquid.SetMatrix(ShaderProperties.LiquidRotation, Matrix4x4.CreateRotationZ(0.12f * (i - 1)));
-            Solid("Liquid", jar, liquid, at, Quaternion.Identity, isStatic: false).Transform.LocalScale = new Vector3(0.9f, 0.97f, 0.9f);
-            Solid("Jar", jar, glass, at, Quaternion.Identity, isStatic: false);
+            Solid(roots, "Liquid", jar, liquid, at, Quaternion.Identity, isStatic: false).Transform.LocalScale = new Vector3(0.9f, 0.97f, 0.9f);
+            Solid(roots, "Jar", jar, glass, at, Quaternion.Identity, isStatic: false);
         }
     }
 
-    private static void BuildSnapshotBoard()
+    private static void BuildSnapshotBoard(List<GameObject> roots)
     {
         var frame = new MeshBuilder().AddBox(new Vector3(3.4f, 2.1f, 0.1f), Placement.At(0f, 0f, 0.06f), Color.White).Build("snapshot frame");
         var picture = new MeshBuilder().AddBox(new Vector3(3.2f, 1.8f, 0.02f), Placement.Identity, Color.White, tile: 0f).Build("snapshot picture");
         var at = new Vector3(5.2f, 2.3f, 3.6f);
         var turn = MathX.Euler(0f, 14f, 0f);
-        Solid("SnapshotFrame", frame, Lit(null, new Color(0.2f, 0.2f, 0.22f)), at, turn, isStatic: false);
-        var board = Solid("SnapshotPicture", picture, new Material(ShaderKind.Unlit, Color.White), at - Vector3.Transform(new Vector3(0f, 0f, 0.02f), turn), turn, isStatic: false);
+        Solid(roots, "SnapshotFrame", frame, Lit(null, new Color(0.2f, 0.2f, 0.22f)), at, turn, isStatic: false);
+        var board = Solid(roots, "SnapshotPicture", picture, new Material(ShaderKind.Unlit, Color.White), at - Vector3.Transform(new Vector3(0f, 0f, 0.02f), turn), turn, isStatic: false);
 
         var lensGo = new GameObject("SnapshotCamera");
+        roots.Add(lensGo);
         lensGo.Transform.SetPositionAndRotation(new Vector3(0f, 9f, 30f), MathX.Euler(28f, 180f, 0f));
         var lens = lensGo.AddComponent<Camera>();
         lens.FieldOfView = 50f;
@@ -283,9 +284,10 @@ public static class DemoScene
         snapshot.Board = board.GetComponent<MeshRenderer>();
     }
 
-    private static void BuildCameras(bool orbit)
+    private static void BuildCameras(List<GameObject> roots, bool orbit)
     {
         var rig = new GameObject("CameraRig");
+        roots.Add(rig);
         rig.Transform.Position = new Vector3(0f, 0f, 10f);
         var eye = new GameObject("MainCamera") { Tag = Tags.MainCamera };
         eye.Transform.SetParent(rig.Transform, false);
@@ -320,17 +322,14 @@ public static class DemoScene
             .AddBox(new Vector3(0.06f, 0.16f, 0.08f), Placement.At(0f, -0.1f, -0.12f).Rotated(-14f, 0f, 0f), Color.White)
             .Build("tool grip");
         var tip = new MeshBuilder().AddSphere(0.034f, Placement.At(0f, 0.01f, 0.39f), Color.White, segments: 12, rings: 8).Build("tool tip");
-        var tool = Solid("Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false);
-        tool.Transform.SetParent(weaponEye.Transform, false);
+        var tool = Solid(roots, "Tool", body, metal, Vector3.Zero, Quaternion.Identity, isStatic: false, weaponEye.Transform);
         tool.Transform.LocalPosition = new Vector3(0.21f, -0.17f, 0.62f);
         tool.Transform.LocalScale = new Vector3(0.7f);
         tool.Transform.LocalRotation = MathX.Euler(-2f, -7f, 0f);
         tool.Layer = GameLayers.PlayerGear;
-        var handleGo = Solid("ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false);
-        handleGo.Transform.SetParent(tool.Transform, false);
+        var handleGo = Solid(roots, "ToolGrip", handle, grip, Vector3.Zero, Quaternion.Identity, isStatic: false, tool.Transform);
         handleGo.Layer = GameLayers.PlayerGear;
-        var emitter = Solid("ToolTip", tip, glow, Vector3.Zero, Quaternion.Identity, isStatic: false);
-        emitter.Transform.SetParent(tool.Transform, false);
+        var emitter = Solid(roots, "ToolTip", tip, glow, Vector3.Zero, Quaternion.Identity, isStatic: false, tool.Transform);
         emitter.Layer = GameLayers.PlayerGear;
     }
 }

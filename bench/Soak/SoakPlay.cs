@@ -89,10 +89,12 @@ internal sealed class SoakPlay(SoakSession session, string mode, string map, int
         menu.GoLoadBundle(Pick(SpawnCatalogue.Other, turn));
         menu.GoLoadWeapons(Pick(SpawnCatalogue.Weapons, turn));
         _s.Seconds(0.5f);
+        // Taking some tools into the hand closes the menu, as it does for a player, who opens it again.
+        if (!menu.GameObject.ActiveInHierarchy) _s.Tap(KeyCode.Q);
         menu.GoLoadVehicle(Pick(SpawnCatalogue.Entities, turn));
         _s.Counts.Spawns += 6;
         _s.Seconds(1f);
-        _s.Tap(KeyCode.Q);
+        if (menu.GameObject.ActiveInHierarchy) _s.Tap(KeyCode.Q);
         _s.Seconds(1f);
         _s.Hold(0.25f, -LookDown);
     }

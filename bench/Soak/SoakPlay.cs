@@ -83,20 +83,27 @@ internal sealed class SoakPlay(SoakSession session, string mode, string map, int
             _s.Miss("the spawn menu opening");
             return;
         }
-        menu.GoLoadBundle(Pick(SpawnCatalogue.Props, turn));
-        menu.GoLoadBundle(Pick(SpawnCatalogue.Props, turn + 1));
-        menu.GoLoadNpc(Pick(SpawnCatalogue.Npcs, turn));
-        menu.GoLoadBundle(Pick(SpawnCatalogue.Other, turn));
-        menu.GoLoadWeapons(Pick(SpawnCatalogue.Weapons, turn));
+        SpawnFrom(menu, m => m.GoLoadBundle(Pick(SpawnCatalogue.Props, turn)));
+        SpawnFrom(menu, m => m.GoLoadBundle(Pick(SpawnCatalogue.Props, turn + 1)));
+        SpawnFrom(menu, m => m.GoLoadNpc(Pick(SpawnCatalogue.Npcs, turn)));
+        SpawnFrom(menu, m => m.GoLoadBundle(Pick(SpawnCatalogue.Other, turn)));
+        SpawnFrom(menu, m => m.GoLoadWeapons(Pick(SpawnCatalogue.Weapons, turn)));
         _s.Seconds(0.5f);
-        // Taking some tools into the hand closes the menu, as it does for a player, who opens it again.
-        if (!menu.GameObject.ActiveInHierarchy) _s.Tap(KeyCode.Q);
-        menu.GoLoadVehicle(Pick(SpawnCatalogue.Entities, turn));
-        _s.Counts.Spawns += 6;
+        SpawnFrom(menu, m => m.GoLoadVehicle(Pick(SpawnCatalogue.Entities, turn)));
         _s.Seconds(1f);
         if (menu.GameObject.ActiveInHierarchy) _s.Tap(KeyCode.Q);
         _s.Seconds(1f);
         _s.Hold(0.25f, -LookDown);
+    }
+
+    /// <summary>One entry chosen; some (tools taken into the hand) close the menu, which the player then opens again.</summary>
+    private void SpawnFrom(SpawnMenu menu, Action<SpawnMenu> choose)
+    {
+        if (!menu.GameObject.ActiveInHierarchy) _s.Tap(KeyCode.Q);
+        if (!menu.GameObject.ActiveInHierarchy) return;
+        choose(menu);
+        _s.Counts.Spawns++;
+        _s.Seconds(0.1f);
     }
 
     private static string Pick(SpawnCatalogue.Entry[] entries, int index) => entries[index % entries.Length].Bundle;

@@ -16,8 +16,9 @@ public sealed class HttpTransport : WebTransport
     /// <summary>How long a blocking request may hold its caller before it is aborted, so a peer that drips its answer cannot hang a run.</summary>
     public static readonly TimeSpan BlockingLimit = TimeSpan.FromMinutes(2);
 
-    /// <summary>Carries each request's connect timeout to the connection it opens.</summary>
+    /// <summary>Carry each request's connect timeout to the connection it opens, and word back once it is open.</summary>
     private static readonly HttpRequestOptionsKey<TimeSpan> s_connectTimeout = new("Engine.Web.ConnectTimeout");
+    private static readonly HttpRequestOptionsKey<Action> s_connected = new("Engine.Web.Connected");
 
     private static readonly HttpClient s_client = new(new SocketsHttpHandler
     {
@@ -45,13 +46,15 @@ public sealed class HttpTransport : WebTransport
     private static async Task RunAsync(HttpRequest request)
     {
         var timeouts = request.Timeouts;
-        // Cancelled when the answer stalls: the first byte may take the connect time on top, each later one the stall time.
+        // Cancelled when the answer stalls: the stall time counts from the connection's opening (a reused connection
+        // allows the connect time on top), and again from every piece of the body.
         using var stall = CancellationTokenSource.CreateLinkedTokenSource(request.Cancellation);
         try
         {
             if (request.TryFinishFromCache()) return;
             using var message = new HttpRequestMessage(request.Method, request.Uri);
             message.Options.Set(s_connectTimeout, timeouts.Connect);
+            message.Options.Set(s_connected, () => Restart(stall, timeouts.Stall));
             stall.CancelAfter(timeouts.Connect + timeouts.Stall);
             using var response = await s_client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
             stall.CancelAfter(timeouts.Stall);
@@ -120,6 +123,7 @@ public sealed class HttpTransport : WebTransport
         try
         {
             await socket.ConnectAsync(context.DnsEndPoint, timer.Token).ConfigureAwait(false);
+            if (context.InitialRequestMessage.Options.TryGetValue(s_connected, out var connected)) connected();
             return new NetworkStream(socket, ownsSocket: true);
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
@@ -132,6 +136,13 @@ public sealed class HttpTransport : WebTransport
             socket.Dispose();
             throw;
         }
+    }
+
+    /// <summary>Gives a request the stall time from now; the request may have ended meanwhile (a pooled connection serves another).</summary>
+    private static void Restart(CancellationTokenSource stall, TimeSpan time)
+    {
+        try { stall.CancelAfter(time); }
+        catch (ObjectDisposedException) { }
     }
 
     private static string Seconds(TimeSpan span) => span.TotalSeconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);

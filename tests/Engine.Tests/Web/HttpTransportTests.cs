@@ -47,12 +47,13 @@ public sealed class HttpTransportTests : IDisposable
         var waiting = new List<Socket>();
         try
         {
-            // The listener's queue takes one or two connections and drops the handshakes of the rest.
-            for (int i = 0; i < 6; i++)
+            // A listener's queue holds one more connection than its backlog of one; once two are in, the system drops
+            // the handshakes of the rest.
+            for (int i = 0; i < 2; i++)
             {
                 var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
-                _ = socket.ConnectAsync(IPAddress.Loopback, ((IPEndPoint)_listener.LocalEndpoint).Port);
                 waiting.Add(socket);
+                socket.Connect(IPAddress.Loopback, ((IPEndPoint)_listener.LocalEndpoint).Port);
             }
             using var request = HttpRequest.Get(Url);
             Assert.Equal((false, $"{HttpRequest.CannotConnect} (no connection within 0.3 s)"), (request.Succeeded, request.Error));

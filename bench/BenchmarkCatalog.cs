@@ -10,6 +10,7 @@ internal static class BenchmarkCatalog
         ["achievements"] = AchievementsBenchmark.Run,
         ["animation"] = AnimationBenchmark.Run,
         ["combat"] = CombatBenchmark.Run,
+        ["enemies"] = EnemiesBenchmark.Run,
         ["frame"] = FrameBenchmark.Run,
         ["maps"] = MapsBenchmark.Run,
         ["menu"] = MenuBenchmark.Run,

@@ -172,7 +172,7 @@ internal static class MapsBenchmark
         camera.FarClipPlane = 1000f;
     }
 
-    private static string Screenshot(WindowHost host, string path)
+    internal static string Screenshot(WindowHost host, string path)
     {
         bool written = false;
         void Done(string _) => written = true;

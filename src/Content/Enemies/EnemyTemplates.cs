@@ -1,21 +1,18 @@
-using Content.Kit;
-using Content.Rigs;
+using Content.Npc;
 using Engine;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Navigation;
-using Engine.Physics;
 using Engine.Rendering;
-using Content.Npc;
 using Game.Npc;
-using Game.Props;
 
 namespace Content.Enemies;
 
 /// <summary>
-/// The wave zombies: a humanoid root tagged "AI" with <see cref="HealthNpc"/>, a navigation agent, the chaser
-/// animator, an audio source and <see cref="ZombieAi"/>; one hitbox per body part on layer 14, the head's with a
-/// bonus; a ragdoll of the same body as its death. Their numbers are rows of <see cref="EnemyStats"/>.
+/// An enemy template from its row of <see cref="EnemyStats"/>: a root tagged "AI" with its body, an audio source,
+/// a navigation agent, its animator, <see cref="HealthNpc"/> (hitboxes on layer 14 round every part, the head's
+/// with a bonus; its own body as a ragdoll for death) and the AI of its kind, given the row's numbers and the
+/// family's voice.
 /// </summary>
 public static class EnemyTemplates
 {
@@ -27,43 +24,51 @@ public static class EnemyTemplates
 
     public static GameObject FastZombieTemplate() => Build(EnemyStats.FastZombie);
 
-    /// <summary>The template of one row of <see cref="EnemyStats"/>.</summary>
+    /// <summary>The template of the row named <paramref name="name"/>.</summary>
+    public static GameObject Build(string name) => Build(EnemyStats.Find(name) ?? throw new ArgumentException($"no enemy named '{name}'", nameof(name)));
+
     public static GameObject Build(EnemyStats stats)
     {
         string name = stats.Name;
-        var look = stats.Look;
+        var body = stats.Body;
+        var voice = EnemyVoices.Of(stats.Voice);
         var root = GameObject.CreateTemplate(name);
         root.Tag = NpcTag;
-        HumanoidRig.Build(root, look);
+        var skin = EnemyRig.Skin(body.RigKey);
+        var parts = body.Build(root, skin);
+
         var audio = root.AddComponent<AudioSource>();
         audio.PlayOnAwake = false;
         audio.SpatialBlend = 1f;
 
         var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = 0.35f;
+        agent.Radius = AgentRadius(stats);
         agent.StoppingDistance = 0.2f;
         agent.AngularSpeed = 360f;
+        agent.Speed = stats.WalkingSpeed;
 
         var animator = root.AddComponent<Animator>();
-        animator.Controller = RigControllers.Chaser(name, HumanoidClips.Create(name, look.Height), runs: stats.Runs);
+        animator.Controller = EnemyRig.Controller(stats);
         animator.ApplyRootMotion = false;
 
         var health = root.AddComponent<HealthNpc>();
         health.StartHealth = stats.Health;
         health.AudioSource = audio;
-        health.HitPlayerSound = SoundGen.PainGrunt(1);
-        health.CorpseTemplate = NpcTemplates.Corpse(name + "_ragdoll", look);
+        health.HitPlayerSound = voice.Pain;
+        health.CorpseTemplate = EnemyCorpse.Build(name + "_ragdoll", body);
         NpcTemplates.AddHitboxes(root, health, stats.HeadBonus);
 
-        var ai = root.AddComponent<ZombieAi>();
-        ai.WalkingSpeed = stats.WalkingSpeed;
-        ai.VisionRadius = stats.VisionRadius;
-        ai.Animator = animator;
-        ai.AudioSource = audio;
-        ai.AttackSound = SoundGen.Impact(ImpactMaterial.Flesh, 1);
-        ai.AttackMissSound = SoundGen.Whoosh(1);
-        ai.HitPlayerSound = SoundGen.PainGrunt(2);
-        ai.Sounds = [SoundGen.ZombieGrowl(0), SoundGen.ZombieGrowl(1), SoundGen.ZombieGrowl(2)];
+        EnemyAis.Add(root, stats, voice, new EnemyAis.Wiring(animator, audio, health, parts, skin));
         return root;
     }
+
+    /// <summary>Room kept from other agents: the width of the body, bigger for what lies flat or spreads its legs.</summary>
+    private static float AgentRadius(EnemyStats stats) => stats.Body switch
+    {
+        SpiderBody => 0.7f,
+        CritterBody => 0.25f,
+        HumanBody { Gait: Gait.Crawl } => 0.45f,
+        HumanBody human => 0.35f * human.Look.Height / 1.8f + 0.05f,
+        _ => 0.35f,
+    };
 }

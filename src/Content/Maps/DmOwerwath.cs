@@ -55,7 +55,9 @@ public static class DmOwerwath
 
         // Cover walls on the court, man-high so that a point behind each is out of sight of the middle.
         var cover = map.Geometry("cover", stone, MapNavRole.Obstacle);
-        var hidden = new List<Vector3> { new(0f, 0f, 27f), new(-5f, 0f, 27f), new(5f, 0f, 27f), new(3.5f, 8f, 18f) };
+        // On the court behind the keep: not its top deck, whose long way down kept a zombie out of the fight for most of
+        // a minute, nor the foot of the west ramp, whose side edge a zombie placed there could not step off.
+        var hidden = new List<Vector3> { new(0f, 0f, 27f), new(2.5f, 0f, 26.5f), new(5f, 0f, 27f) };
         foreach (var (x, z, w, d) in (ReadOnlySpan<(float, float, float, float)>)[(-14f, -8f, 5f, 1f), (14f, -8f, 5f, 1f), (-18f, 6f, 1f, 5f), (18f, 6f, 1f, 5f), (0f, -16f, 7f, 1f), (-10f, -20f, 1f, 4f), (10f, -20f, 1f, 4f)])
         {
             cover.Block(x - w * 0.5f, 0f, z - d * 0.5f, x + w * 0.5f, 2.4f, z + d * 0.5f, 1f);

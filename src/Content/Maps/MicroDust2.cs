@@ -29,8 +29,10 @@ public static class MicroDust2
         town.Palm(-7f, 14f);
         town.Palm(15f, -5f);
 
-        map.SpawnPoints("knifes", new(-16f, 0f, 10.5f), new(16f, 0f, 10.5f), new(-3f, 0f, 14.5f), new(-15f, 0f, 14.5f),
-            new(-6f, 0f, -12f), new(8f, 0f, -12f), new(0f, 0f, -14.5f), new(-9f, 0f, -14f));
+        // Behind the crates and house corners of the square, out of sight of the spawn but where a knife fighter roaming
+        // from one soon comes within its 10 m of the player there; the yards behind the gates would keep it wandering.
+        map.SpawnPoints("knifes", new(-12f, 0f, 0f), new(12f, 0f, 3f), new(-6f, 0f, 9f), new(7f, 0f, 9f),
+            new(-7f, 0f, -7f), new(10f, 0f, 2f), new(-11f, 0f, -7f), new(-5f, 0f, -7f));
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, 7f, HalfZ));
         return map.Build();
     }

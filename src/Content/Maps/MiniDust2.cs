@@ -38,8 +38,15 @@ public static class MiniDust2
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-12f, 18f), (2f, -27f), (31.5f, -14f), (-24f, -14f)])
             town.Palm(x, z);
 
-        map.SpawnPoints("knifes", new(-20f, 0f, 16f), new(22f, 1.2f, 25f), new(31.5f, 0f, 12f), new(-32f, 0f, 0f),
-            new(-28f, 0f, -16f), new(28f, 0f, -14f), new(6f, 0f, 20f), new(-6f, 0f, -26f), new(16f, 0f, -16f), new(-14f, 0f, -26f));
+        // Tall crate stacks at the four corners of the lane: cover a knife fight starts from, a few steps off the spawn,
+        // so a knife fighter placed behind one is within its 10 m of the player there.
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-3.3f, 6.8f), (3.3f, 6.8f), (-3.3f, -6.8f), (3.3f, -6.8f)])
+        {
+            MapProps.Crate(town.Crates, new Vector3(x, 0f, z), 1.3f, 0f);
+            MapProps.Crate(town.Crates, new Vector3(x, 1.3f, z), 1.2f, 0f);
+        }
+        map.SpawnPoints("knifes", new(-4.1f, 0f, 8.5f), new(4.1f, 0f, 8.5f), new(-4.1f, 0f, -8.5f), new(4.1f, 0f, -8.5f),
+            new(-4.5f, 0f, 8.2f), new(4.5f, 0f, 8.2f), new(-4.5f, 0f, -8.2f), new(4.5f, 0f, -8.2f));
         map.PlayArea = Bounds.FromMinMax(new Vector3(-HalfX, -1f, -HalfZ), new Vector3(HalfX, 8f, HalfZ));
         return map.Build();
     }

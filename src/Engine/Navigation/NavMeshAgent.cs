@@ -200,7 +200,11 @@ public sealed class NavMeshAgent : Component, IUpdatable
         _velocity = MoveTowards(Flatten(_velocity), desired, Acceleration * dt);
 
         var moved = _mesh.MoveAlongSurface(_position, _position + _velocity * dt + Separation(dt), AreaMask);
-        _velocity = Flatten(moved - _position) / dt;
+        // The push that parts crowded agents moves them, but is no speed they keep: fed back into the velocity it
+        // would grow frame on frame and fling agents placed on one spot across the map.
+        var walked = Flatten(moved - _position) / dt;
+        float pace = _velocity.Length();
+        _velocity = walked.LengthSquared() > pace * pace ? Vector3.Normalize(walked) * pace : walked;
         _position = moved;
 
         if (UpdatePosition) Transform.Position = _position;

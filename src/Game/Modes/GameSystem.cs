@@ -54,6 +54,12 @@ public sealed partial class GameSystem : Component, IGameSession, IGame
 
     void IGame.PlayInterfaceSound(Engine.Assets.AudioClip? clip) => BGMPlayer?.PlayOneShot(clip);
 
+    /// <summary>Set once a win or lose panel has stopped the game; spawners bring nothing more.</summary>
+    public bool IsOver { get; private set; }
+
+    /// <summary>Marks the game as ended; the panel that stops it calls this.</summary>
+    internal void End() => IsOver = true;
+
     /// <summary>Seconds left on the "nextbots" countdown.</summary>
     public float TimeLeft => _timeLeft;
 

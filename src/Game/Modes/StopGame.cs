@@ -28,6 +28,7 @@ public sealed class StopGame : Component
     /// <summary>Freezes the game.</summary>
     public void Stop()
     {
+        GameSystem.Instance?.End();
         _found.Clear();
         GameObject.FindAllWithTag(NpcTag, _found);
         foreach (var npc in _found) GameObject.Destroy(npc);

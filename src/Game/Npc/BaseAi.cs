@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Engine.Animation;
 using Engine.Assets;
@@ -15,24 +14,20 @@ namespace Game.Npc;
 public sealed class BaseAi : Component, IAnimationEventReceiver
 {
     public const float DecisionSeconds = 0.1f;
-    public const float AttackRange = 1.5f;
-    public const float BlowReach = 3f;
-    public const float RoamRange = 50f;
-    public const float RoamStep = 20f;
-    private const int WalkableArea = 1;
+    public const float AttackRange = Pursuit.AttackRange;
+    public const float BlowReach = Pursuit.BlowReach;
+    public const float RoamRange = Pursuit.RoamRange;
+    public const float RoamStep = Pursuit.RoamStep;
 
     public float VisionRadius = 10f;
     public float WalkingSpeed = 4f;
     public Animator? Animator;
-    private Transform? _player;
-    private NavMeshAgent? _agent;
-    private float _distanceToPlayer;
+    private Pursuit? _pursuit;
     private bool _attack;
     public int AttackPower;
     public AudioSource? AudioSource;
     public AudioClip? AttackSound;
     public AudioClip[] Sounds = [];
-    private bool _walkingToRandomDestination;
 
     public bool IsAttacking => _attack;
 
@@ -44,104 +39,34 @@ public sealed class BaseAi : Component, IAnimationEventReceiver
         _ => null,
     };
 
+    private Pursuit Chase => _pursuit ??= new Pursuit(Transform) { Animator = Animator };
+
     protected override void OnStart()
     {
-        _player = GameServices.Player?.Transform;
-        _agent = GetComponent<NavMeshAgent>();
-        if (_agent is not null) _agent.Speed = WalkingSpeed;
-        if (_player is not null) StartRoutine(AIUpdate());
+        Chase.TakeAgent(this, WalkingSpeed);
+        StartRoutine(AIUpdate());
         MoveToNearestNavMesh();
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(_agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(_agent);
-
-    private static bool PlayerAlive => GameServices.Player is { IsDead: false };
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
     public IEnumerator<Wait> AIUpdate()
     {
-        Measure();
+        Chase.Measure();
         yield return Wait.ForSeconds(DecisionSeconds);
         while (true)
         {
-            Decide();
-            Measure();
+            if (!Chase.StartsBlow(ref _attack)) Chase.ChaseRoamOrStand(VisionRadius, WalkingSpeed, _attack);
+            Chase.Measure();
             yield return Wait.ForSeconds(DecisionSeconds);
         }
     }
 
-    private void Measure()
-    {
-        if (_player is { GameObject.IsDestroyed: false } && PlayerAlive) _distanceToPlayer = Vector3.Distance(Transform.Position, _player.Position);
-    }
+    public void PlayRandomSound() => Voices.PlayRandom(AudioSource, Sounds);
 
-    private void Decide()
-    {
-        bool alive = PlayerAlive;
-        if (_distanceToPlayer <= AttackRange && alive)
-        {
-            Halt();
-            SetBools(running: false, fire: true);
-            _attack = true;
-        }
-        else if (_distanceToPlayer <= VisionRadius && !_attack && alive && _player is not null)
-        {
-            Head(_player.Position);
-        }
-        else if (_distanceToPlayer <= RoamRange && !_attack)
-        {
-            Roam();
-        }
-        else
-        {
-            Halt();
-            SetBools(running: false, fire: false);
-        }
-    }
-
-    private void Roam()
-    {
-        if (!_walkingToRandomDestination)
-        {
-            var around = Transform.Position + Runtime.Require().Random.InsideUnitSphere() * RoamStep;
-            if (NavMesh.Active is { } mesh && mesh.SamplePosition(around, RoamStep, WalkableArea, out var hit))
-            {
-                Head(hit.Position);
-                _walkingToRandomDestination = true;
-            }
-        }
-        if (_agent is not null && _agent.RemainingDistance <= _agent.StoppingDistance) _walkingToRandomDestination = false;
-    }
-
-    private void Head(Vector3 target)
-    {
-        if (_agent is not null)
-        {
-            _agent.Speed = WalkingSpeed;
-            _agent.SetDestination(target);
-        }
-        SetBools(running: true, fire: false);
-    }
-
-    private void Halt() => ChaserMotion.Halt(_agent);
-
-    private void SetBools(bool running, bool fire) => ChaserMotion.SetBools(Animator, running, fire);
-
-    public void PlayRandomSound()
-    {
-        if (AudioSource is not { IsActiveAndEnabled: true } || AudioSource.IsPlaying || Sounds.Length == 0) return;
-        AudioSource.Clip = Sounds[Runtime.Require().Random.Range(0, Sounds.Length)];
-        AudioSource.Play();
-    }
-
-    public void Attack()
-    {
-        if (_distanceToPlayer > BlowReach) return;
-        Log.Info("attack");
-        AudioSource?.PlayOneShot(AttackSound);
-        GameServices.Player?.KickMe(AttackPower);
-    }
+    public void Attack() => Chase.Strike(AudioSource, AttackSound, AttackPower);
 
     public void Attacked()
     {

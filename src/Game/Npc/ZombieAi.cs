@@ -14,16 +14,14 @@ namespace Game.Npc;
 /// </summary>
 public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
 {
-    public const float AttackRange = 1.5f;
-    public const float BlowReach = 3f;
+    public const float AttackRange = Pursuit.AttackRange;
+    public const float BlowReach = Pursuit.BlowReach;
     public const int BlowDamage = 30;
 
     public float VisionRadius = 10f;
     public float WalkingSpeed = 1.5f;
     public Animator? Animator;
-    private Transform? _player;
-    private NavMeshAgent? _agent;
-    private float _distanceToPlayer;
+    private Pursuit? _pursuit;
     private bool _attack;
     public int HealthZombie = 100;
     public GameObject? Ragdoll;
@@ -43,51 +41,36 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
         _ => null,
     };
 
+    private Pursuit Chase => _pursuit ??= new Pursuit(Transform) { Animator = Animator };
+
     protected override void OnStart()
     {
-        _player = GameObject.FindWithTag("Player")?.Transform;
-        _agent = GetComponent<NavMeshAgent>();
-        if (_agent is not null) _agent.Speed = WalkingSpeed;
+        Chase.TakeAgent(this, WalkingSpeed);
         MoveToNearestNavMesh();
     }
 
-    public void MoveToNearestNavMesh() => NavPlacement.MoveToNearestNavMesh(_agent, Transform.Position);
+    public void MoveToNearestNavMesh() => Chase.MoveToNearestNavMesh();
 
-    public void MoveToFallbackPosition() => NavPlacement.MoveToFallbackPosition(_agent);
+    public void MoveToFallbackPosition() => Chase.MoveToFallbackPosition();
 
+    /// <summary>Attack close by, chase in sight, else stand: it never roams.</summary>
     public void Update()
     {
-        if (_player is null || _player.GameObject.IsDestroyed) return;
-        bool alive = PlayerAlive;
-        if (alive) _distanceToPlayer = Vector3.Distance(Transform.Position, _player.Position);
-        if (_distanceToPlayer <= AttackRange && alive)
+        Chase.Measure();
+        if (Chase.StartsBlow(ref _attack)) return;
+        if (Chase.DistanceToPlayer <= VisionRadius && !_attack && Pursuit.PlayerAlive)
         {
-            Halt();
-            SetBools(running: false, fire: true);
-            _attack = true;
-        }
-        else if (_distanceToPlayer <= VisionRadius && !_attack && alive)
-        {
-            if (_agent is not null)
-            {
-                _agent.Speed = WalkingSpeed;
-                _agent.SetDestination(_player.Position);
-            }
-            SetBools(running: true, fire: false);
+            Chase.HeadForPlayer(WalkingSpeed);
+            Chase.SetBools(running: true, fire: false);
         }
         else
         {
-            Halt();
-            SetBools(running: false, fire: false);
+            Chase.Halt();
+            Chase.SetBools(running: false, fire: false);
         }
     }
 
-    private static bool PlayerAlive => GameServices.Player is { IsDead: false };
-
-    private void Halt() => ChaserMotion.Halt(_agent);
-
-    private void SetBools(bool running, bool fire) => ChaserMotion.SetBools(Animator, running, fire);
-
+    /// <summary>Without the enabled check of the others: a disabled source still takes the clip.</summary>
     public void PlayRandomSound()
     {
         if (AudioSource is null || AudioSource.IsPlaying || Sounds.Length == 0) return;
@@ -98,17 +81,9 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
     /// <summary>The blow: lands within 3 m of the last measured distance, else misses.</summary>
     public void Attack()
     {
-        if (_distanceToPlayer <= BlowReach)
-        {
-            Log.Info("attack");
-            AudioSource?.PlayOneShot(AttackSound);
-            GameServices.Player?.KickMe(BlowDamage);
-        }
-        else
-        {
-            Log.Info("attack miss");
-            AudioSource?.PlayOneShot(AttackMissSound);
-        }
+        if (Chase.Strike(AudioSource, AttackSound, BlowDamage)) return;
+        Log.Info("attack miss");
+        AudioSource?.PlayOneShot(AttackMissSound);
     }
 
     /// <summary>End of the attack animation: only now may the chase resume.</summary>
@@ -119,19 +94,10 @@ public sealed class ZombieAi : Component, IUpdatable, IAnimationEventReceiver
         _attack = false;
     }
 
-    public void NiceShot(int damage, int damageMain)
-    {
-        Log.Info("body!!!");
-        HitMe();
-        HealthZombie -= damageMain + damage;
-        if (HealthZombie <= 0) Dead();
-    }
+    public void NiceShot(int damage, int damageMain) =>
+        HealthZombie = OwnHealth.Shot(this, HealthZombie, damage, damageMain, AudioSource, HitPlayerSound, Ragdoll);
 
     public void HitMe() => AudioSource?.PlayOneShot(HitPlayerSound);
 
-    public void Dead()
-    {
-        if (Ragdoll is not null) GameObject.Instantiate(Ragdoll, Transform.Position, Quaternion.Identity);
-        GameObject.Destroy(GameObject);
-    }
+    public void Dead() => OwnHealth.Dead(this, Ragdoll);
 }

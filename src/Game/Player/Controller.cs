@@ -105,6 +105,9 @@ public sealed partial class Controller : Component, IUpdatable, IPlayer
     {
         t_instance = this;
         GameServices.Publish(this);
+        // NPC hit colliders are there to be hit: swung about by their animations they would shove the player, and a
+        // crowd would push a player who stands still right across the map. The NPCs keep their own distance.
+        Physics.IgnoreLayerCollision(World.GameLayers.Player, World.GameLayers.HitboxNPC);
     }
 
     protected override void OnDestroy()

@@ -16,7 +16,8 @@ public static class Ragdoll
     /// <summary>Parts thinner than this on every side (hair ribbons, collars) shape nothing.</summary>
     public const float SmallestPart = 0.04f;
 
-    private static readonly List<MeshFilter> s_parts = [];
+    // One a thread: content builds and tests make templates on several at once.
+    [ThreadStatic] private static List<MeshFilter>? t_parts;
 
     public static Rigidbody Make(GameObject model, float mass)
     {
@@ -26,9 +27,10 @@ public static class Ragdoll
         body.AngularDrag = 0.5f;
         if (model.GetComponent<RagdollCollisionSound>() is null) model.AddComponent<RagdollCollisionSound>();
         if (model.GetComponent<AudioSource>() is null) model.AddComponent<AudioSource>().SpatialBlend = 1f;
-        s_parts.Clear();
-        model.GetComponentsInChildren(s_parts, includeInactive: true);
-        foreach (var part in s_parts)
+        var parts = t_parts ??= [];
+        parts.Clear();
+        model.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts)
         {
             if (part.Mesh is not { } mesh) continue;
             var bounds = mesh.Bounds;
@@ -38,7 +40,7 @@ public static class Ragdoll
             box.Size = bounds.Size;
             if (part.GetComponent<ChildCollision>() is null) part.GameObject.AddComponent<ChildCollision>();
         }
-        s_parts.Clear();
+        parts.Clear();
         return body;
     }
 }

@@ -23,6 +23,7 @@ public static class GameStartup
             if (s_registered) return;
             GameLayers.Register();
             Localizer.AddPhrases(GamePhrases.Table);
+            Localizer.AddPhrases(WavePhrases.Table);
             Localizer.AddPhrases(ToolPhrases.Table);
             s_registered = true;
         }

@@ -11,7 +11,8 @@ namespace Game.Waves;
 
 /// <summary>
 /// The nextbot spawner: every 25 s in "nextbots", while the player lives, one nextbot drawn from the list is fetched
-/// (a plain download) and placed at a random spawn point. They accumulate until the game ends.
+/// (a plain download) and placed at a random spawn point. They accumulate until the game ends; after the win or
+/// lose panel no more come.
 /// </summary>
 public sealed class Spawner : Component
 {
@@ -28,6 +29,8 @@ public sealed class Spawner : Component
     ];
 
     public IReadOnlyList<string> Nextbots => _nextbotsContents;
+
+    private static bool GameOver => GameSystem.Instance is { IsOver: true };
 
     protected override void OnStart()
     {
@@ -51,6 +54,7 @@ public sealed class Spawner : Component
         while (true)
         {
             yield return Wait.ForSeconds(_time);
+            if (GameOver) yield break;
             if (GameServices.Player is not { IsDead: false }) continue;
             yield return Wait.For(DownloadAndInstantiateBundle());
         }
@@ -66,7 +70,7 @@ public sealed class Spawner : Component
 
     private void Place(GameObject template)
     {
-        if (SpawnerList.Count == 0) return;
+        if (SpawnerList.Count == 0 || GameOver) return;
         var point = SpawnerList[Runtime.Require().Random.Range(0, SpawnerList.Count)];
         var at = point is { IsDestroyed: false } ? point.Transform.Position : Transform.Position;
         GameObject.Instantiate(template, at, Quaternion.Identity);

@@ -239,6 +239,22 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
+    public void Agents_placed_on_one_spot_part_and_walk_on_at_their_own_pace()
+    {
+        var crowd = new List<NavMeshAgent>();
+        for (int i = 0; i < 7; i++) crowd.Add(Spawn(new Vector3(8, 0, 20), speed: 1.7f));
+        foreach (var agent in crowd) agent.SetDestination(new Vector3(35, 0, 20));
+        var start = new Vector3(8, 0, 20);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            _host.Step();
+            foreach (var agent in crowd) Assert.True(agent.Velocity.Length() <= agent.Speed + 1e-3f, $"{agent.Velocity.Length()} m/s");
+        }
+        // Two seconds at 1.7 m/s with a little parting on top, never a fling across the mesh.
+        foreach (var agent in crowd) Assert.InRange(Vector3.Distance(start, agent.Transform.Position), 0.5f, 5f);
+    }
+
+    [Fact]
     public void Without_an_active_mesh_an_agent_is_off_the_mesh_and_idle()
     {
         _surface.SetActive(false);

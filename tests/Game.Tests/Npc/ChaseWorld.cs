@@ -16,7 +16,7 @@ namespace Game.Tests.Npc;
 
 /// <summary>
 /// A 60 x 60 m walkable floor round the origin with its navigation mesh, the achievements UI, the HUD and the
-/// player standing at the origin, past the immortal seconds after its start.
+/// player standing at the origin, past the immortal seconds after its start (or, without one, a player added later).
 /// </summary>
 internal sealed class ChaseWorld : IDisposable
 {
@@ -24,7 +24,9 @@ internal sealed class ChaseWorld : IDisposable
 
     public HeadlessHost Host { get; } = GameStartup.Headless(frameTime: 1f / 60f, rethrowExceptions: true);
     public PreferenceStore Prefs { get; } = PreferenceStore.InMemory();
-    public Controller Player { get; }
+    private Controller? _player;
+
+    public Controller Player => _player ?? throw new InvalidOperationException("this world has no player yet");
 
     private static NavMesh? s_mesh;
 
@@ -35,7 +37,8 @@ internal sealed class ChaseWorld : IDisposable
 
     /// <param name="content">Served to the game from memory.</param>
     /// <param name="serverDown">A content server that never answers: every fetch fails at once.</param>
-    public ChaseWorld(bool withMesh = true, MemoryContent? content = null, bool serverDown = false, string mode = "zombie")
+    /// <param name="withPlayer">Without, <see cref="AddPlayer"/> brings one later.</param>
+    public ChaseWorld(bool withMesh = true, MemoryContent? content = null, bool serverDown = false, string mode = "zombie", bool withPlayer = true)
     {
         Prefs.Install(Host.Runtime);
         if (content is not null)
@@ -49,8 +52,15 @@ internal sealed class ChaseWorld : IDisposable
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 1f, 2f * Half);
         if (withMesh) NavMesh.Active = Mesh;
-        Player = PlayerGame.Start(mode, mobile: false, Vector3.Zero, Quaternion.Identity);
+        if (withPlayer) AddPlayer(mode);
+    }
+
+    /// <summary>The game, the HUD and the player at the origin, stepped past the player's immortal seconds.</summary>
+    public Controller AddPlayer(string mode = "zombie")
+    {
+        _player = PlayerGame.Start(mode, mobile: false, Vector3.Zero, Quaternion.Identity);
         Host.StepSeconds(Controller.ImmortalSeconds + 0.1f);
+        return _player;
     }
 
     public void Dispose()

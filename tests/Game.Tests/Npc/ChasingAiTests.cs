@@ -46,6 +46,7 @@ public sealed class ChasingAiTests
     {
         using var world = new ChaseWorld();
         var zombie = world.Spawn(EnemyTemplates.ZombieTemplate(), new Vector3(12f, 0f, 0f));
+        zombie.GetComponent<ZombieAi>()!.VisionRadius = 10f;
         var start = zombie.Transform.Position;
         world.Host.StepSeconds(3f);
         Assert.True(Vector3.Distance(start, zombie.Transform.Position) < 0.05f);

@@ -27,15 +27,16 @@ public sealed class PropCatalogueTests
                 or "senko_bread" or "toast" or "trap" or "waffle" or "pig" or "sheep"));
 
     [Fact]
-    public void The_lucky_box_draws_from_115_names_and_every_prop_among_them_is_a_bundle_the_content_builder_makes()
+    public void The_lucky_box_draws_from_115_names_and_every_one_is_a_bundle_the_content_builder_makes()
     {
         Assert.Equal(115, LuckyBoxContents.All.Length);
         Assert.Equal(LuckyBoxContents.All.Length, LuckyBoxContents.All.Distinct().Count());
         Assert.Equal(51, LuckyBoxContents.Props.Length);
         Assert.Contains("luckybox", LuckyBoxContents.Props);
         var catalogue = ContentBuilder.Catalogue();
-        foreach (var name in LuckyBoxProps) Assert.True(catalogue.Contains(name), $"'{name}' is not built");
         Assert.Equal(69, LuckyBoxProps.Count());
+        // Props, small props, NPCs, nextbots and characters alike: nothing the box draws is missing from the content.
+        foreach (var name in LuckyBoxContents.All) Assert.True(catalogue.Contains(name), $"'{name}' is not built");
     }
 
     [Fact]

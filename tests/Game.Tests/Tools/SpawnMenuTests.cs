@@ -17,9 +17,9 @@ using Game.Tools;
 
 namespace Game.Tests.Tools;
 
-/// <summary>The sample crate, the props, NPCs, enemies, vehicles and aircraft, a weapon, the tools and attachments, built once.</summary>
+/// <summary>The sample crate, the props, NPCs, enemies, nextbots, vehicles and aircraft, a weapon, the tools and attachments, built once.</summary>
 public sealed class SpawnContent() : MemoryContent(SampleBundles.Register, ToolBundles.Register, AttachmentBundles.Register, Content.Props.PropBundles.Register,
-    Content.Enemies.EnemyBundles.Register, Content.Npc.NpcBundles.Register, Content.Vehicles.VehicleBundles.Register, Content.Vehicles.AircraftBundles.Register,
+    Content.Enemies.EnemyBundles.Register, Content.Nextbots.NextbotBundles.Register, Content.Npc.NpcBundles.Register, Content.Vehicles.VehicleBundles.Register, Content.Vehicles.AircraftBundles.Register,
     registry => registry.AddTemplate("crowbar", "spawn tests", () => WeaponBundles.Template("crowbar")));
 
 /// <summary>The spawn menu of a sandbox game over served content: the lists and search, placing a prop where the player aims, giving weapons once.</summary>
@@ -137,8 +137,16 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         return null;
     }
 
-    [Fact]
-    public void An_npc_from_the_menu_arrives_tipped_over_and_stands_up_on_the_navigation_mesh()
+    public static TheoryData<string> NpcEntries()
+    {
+        var data = new TheoryData<string>();
+        foreach (var entry in SpawnCatalogue.Npcs) data.Add(entry.Bundle);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NpcEntries))]
+    public void An_npc_from_the_menu_arrives_tipped_over_and_stands_up_on_the_navigation_mesh(string npc)
     {
         _ = W;
         Engine.Navigation.NavMesh.Active = Game.Tests.Npc.ChaseWorld.Mesh;
@@ -146,9 +154,9 @@ public sealed class SpawnMenuTests(SpawnContent content) : IClassFixture<SpawnCo
         // Looking down at the floor a few metres ahead.
         camera.Rotation = MathX.Euler(35f, 0f, 0f);
         Physics.SyncTransforms();
-        Open().GoLoadNpc(Content.Enemies.EnemyTemplates.Zombie);
-        Until(() => GameObject.Find(Content.Enemies.EnemyTemplates.Zombie + "(Clone)") is not null);
-        var zombie = GameObject.Find(Content.Enemies.EnemyTemplates.Zombie + "(Clone)")!.Transform;
+        Open().GoLoadNpc(npc);
+        Until(() => GameObject.Find(npc + "(Clone)") is not null);
+        var zombie = GameObject.Find(npc + "(Clone)")!.Transform;
         Assert.True(Vector3.Dot(zombie.Up, Vector3.UnitY) < 0.1f, "placed like a prop, turned −90° about X");
         W.Host.StepFrames(3);
         Assert.True(Vector3.Dot(zombie.Up, Vector3.UnitY) > 0.999f, $"stands, up is {zombie.Up}");

@@ -30,6 +30,32 @@ public sealed class NextbotSpawnerTests
         Assert.Equal(weapons + 2, world.Host.Log.Count(Failed));
     }
 
+    [Fact]
+    public void A_spawner_outside_nextbots_keeps_its_interval_of_zero_and_fetches_nothing()
+    {
+        using var world = new ChaseWorld(serverDown: true, mode: "zombie");
+        world.Host.FrameTime = 1f / 30f;
+        new GameObject("Spawner").AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
+        world.Host.StepSeconds(60f);
+        // Only the mode's own weapons were fetched.
+        Assert.Equal(Game.Modes.GameModes.Weapons("zombie")!.Count, world.Host.Log.Count(Failed));
+    }
+
+    [Fact]
+    public void Once_the_game_has_ended_the_nextbot_spawner_brings_no_more()
+    {
+        using var world = new ChaseWorld(serverDown: true, mode: "nextbots");
+        world.Host.FrameTime = 1f / 30f;
+        new GameObject("Spawner").AddComponent<Spawner>().SpawnerList.Add(new GameObject("point_0"));
+        int weapons = Game.Modes.GameModes.Weapons("nextbots")!.Count;
+        world.Host.StepSeconds(Spawner.NextbotSeconds + 1f);
+        Assert.Equal(weapons + 1, world.Host.Log.Count(Failed));
+
+        new GameObject("lose panel").AddComponent<Game.Modes.StopGame>();
+        world.Host.StepSeconds(3f * Spawner.NextbotSeconds);
+        Assert.Equal(weapons + 1, world.Host.Log.Count(Failed));
+    }
+
     private static List<GameObject> GameObjectsTagged(string tag)
     {
         var found = new List<GameObject>();

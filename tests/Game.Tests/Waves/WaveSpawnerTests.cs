@@ -85,10 +85,8 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         Assert.InRange(Enemies().Count, 0, 9);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void With_the_server_unreachable_every_wave_ends_empty_and_the_check_after_the_tenth_wins_if_alive(bool dead)
+    [Fact]
+    public void With_the_server_unreachable_no_wave_is_cleared_the_caption_says_so_and_the_game_is_never_won()
     {
         using var world = new ChaseWorld(serverDown: true);
         world.Host.FrameTime = 1f / 30f;
@@ -96,16 +94,27 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
         var spawner = Spawner(world);
         int Failures() => world.Host.Log.Entries.Count(e => e.Message.StartsWith("Failed to download AssetBundle for ", StringComparison.Ordinal));
 
-        world.Host.Until(() => Failures() == WaveTables.LastWave, 20f * WaveSpawner.CheckSeconds);
-        Assert.Equal(WaveTables.LastWave, spawner.CurrentWave);
-        Assert.True(world.Host.Log.Contains("Failed to download AssetBundle for zombie!"));
+        // Two checks more than there are waves: every one tries wave 1 again.
+        world.Host.Until(() => Failures() == WaveTables.LastWave + 2, (WaveTables.LastWave + 3) * WaveSpawner.CheckSeconds);
+        Assert.Equal(1, spawner.CurrentWave);
+        Assert.True(spawner.WaveMissed);
+        Assert.Equal(Engine.Localization.Localizer.Get(Game.Shell.WavePhrases.WaveMissed), GameUI.Instance!.TextGm!.Text);
+        Assert.Equal("1", GameUI.Instance.TextTimer!.Text);
         Assert.Empty(Enemies());
         Assert.Null(GameObject.Find("GameModeWin(Clone)"));
+        // Said once, not at every try.
+        Assert.Equal(1, world.Host.Log.Entries.Count(e => e.Message.StartsWith("[wavespawner] ", StringComparison.Ordinal)));
+    }
 
-        if (dead) world.Player.KickMe(1000);
-        world.Host.StepSeconds(WaveSpawner.CheckSeconds + 1f);
-        Assert.Equal(!dead, GameObject.Find("GameModeWin(Clone)") is not null);
-        Assert.Equal(WaveTables.LastWave, Failures());
+    [Fact]
+    public void Once_the_game_has_ended_no_wave_comes()
+    {
+        using var world = new ChaseWorld(content: content);
+        var spawner = Spawner(world);
+        new GameObject("lose panel").AddComponent<StopGame>();
+        world.Host.StepSeconds(3f * WaveSpawner.CheckSeconds);
+        Assert.Equal(0, spawner.CurrentWave);
+        Assert.Empty(Enemies());
+        Assert.False(spawner.IsSpawning);
     }
 }
-

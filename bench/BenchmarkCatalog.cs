@@ -21,6 +21,7 @@ internal static class BenchmarkCatalog
         ["player"] = PlayerBenchmark.Run,
         ["render"] = RenderBenchmark.Run,
         ["startup"] = StartupBenchmark.Run,
+        ["soak"] = Soak.SoakBenchmark.Run,
         ["sceneload"] = SceneLoadBenchmark.Run,
         ["server"] = ServerBenchmark.Run,
         ["ui"] = UiBenchmark.Run,

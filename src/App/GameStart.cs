@@ -33,6 +33,7 @@ internal sealed class GameStart : IDisposable
         GameSettings.Install(runtime, preferences);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
+        settings.FetchTimeouts.Install(runtime);
         if (options.ContentServer is null && settings.ContentServer is { } server)
         {
             // A bad address in the settings file must not keep the game from starting: the embedded server serves then.

@@ -116,6 +116,17 @@ public static partial class MenuScene
         reason.Rect().Fill(32f, 32f, 32f, 32f);
         mismatch.GameObject.SetActive(false);
         menu.LoadingMismatch = mismatch.GameObject;
+        // Over the preview when the map could not be fetched or opened: what went wrong, in the fetch's words.
+        var failure = UiBuilder.Panel(card.Transform, Color.FromHex(0x0E131A, 0.82f), 0f, "Map Failure");
+        failure.Rect().Place(Vector2.Zero, new Vector2(20f, 68f), new Vector2(560f, 315f));
+        failure.RaycastTarget = false;
+        var headline = UiBuilder.Label(failure.Transform, "", UiStyle.TextLarge, UiStyle.Danger, TextAnchor.LowerCenter, bold: true).Localize("menu_map_failed");
+        headline.Rect().Fill(32f, 32f, 32f, 165f);
+        var why = UiBuilder.Label(failure.Transform, "", UiStyle.TextBody, UiStyle.Text, TextAnchor.UpperCenter);
+        why.Rect().Fill(32f, 162f, 32f, 32f);
+        failure.GameObject.SetActive(false);
+        menu.LoadingFailure = failure.GameObject;
+        menu.LoadingReason = why;
 
         var mapName = UiBuilder.Label(card.Transform, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleLeft, bold: true);
         mapName.Wrap = false;

@@ -57,18 +57,32 @@ public sealed class BundleOpening : IPendingOperation
     /// <exception cref="InvalidOperationException">Called before the opening is done.</exception>
     public LoadedBundle? Finish()
     {
-        if (_finished) return _bundle;
-        if (!IsDone) throw new InvalidOperationException("the bundle is still being decoded; wait for the opening first");
-        _finished = true;
-        if (_decoding is { } decoding)
+        bool first = !_finished;
+        var bundle = Finish(out string reason);
+        if (first && bundle is null) Log.Warning($"Bundle could not be opened: {reason}");
+        return bundle;
+    }
+
+    /// <summary>
+    /// As <see cref="Finish()"/>, but nothing is logged: <paramref name="reason"/> says why the bundle is null, for a
+    /// caller that writes its own line naming the bundle.
+    /// </summary>
+    public LoadedBundle? Finish(out string reason)
+    {
+        if (!_finished)
         {
-            // A damaged bundle is the decode's ordinary result; anything else (out of memory) is thrown here.
-            try { _document = decoding.GetAwaiter().GetResult(); }
-            catch (BundleDamagedException e) { _failure = e.Message; }
+            if (!IsDone) throw new InvalidOperationException("the bundle is still being decoded; wait for the opening first");
+            _finished = true;
+            if (_decoding is { } decoding)
+            {
+                // A damaged bundle is the decode's ordinary result; anything else (out of memory) is thrown here.
+                try { _document = decoding.GetAwaiter().GetResult(); }
+                catch (BundleDamagedException e) { _failure = e.Message; }
+            }
+            if (_failure is null && _document is not null) _bundle = _owner.Adopt(_document, out _failure);
+            _document = null;
         }
-        if (_failure is not null) Log.Warning($"Bundle could not be opened: {_failure}");
-        else if (_document is not null) _bundle = _owner.Adopt(_document);
-        _document = null;
+        reason = _failure ?? "";
         return _bundle;
     }
 

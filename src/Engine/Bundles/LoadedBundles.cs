@@ -49,9 +49,10 @@ public sealed class LoadedBundles
     public BundleOpening BeginOpen(byte[]? data) =>
         data is { Length: > 0 } && !Web.WebTransport.Current.AnswersInline ? BundleOpening.OnWorker(this, data) : BundleOpening.Inline(this, data);
 
-    /// <summary>Registers a decoded bundle: builds its objects and lists it; null (logged) when they cannot be built.</summary>
-    internal LoadedBundle? Adopt(BundleDocument document)
+    /// <summary>Registers a decoded bundle: builds its objects and lists it; null, with the reason, when they cannot be built.</summary>
+    internal LoadedBundle? Adopt(BundleDocument document, out string? reason)
     {
+        reason = null;
         try
         {
             var bundle = new LoadedBundle(this, document, document.BuildObjects());
@@ -61,7 +62,7 @@ public sealed class LoadedBundles
         }
         catch (BundleDamagedException e)
         {
-            Log.Warning($"Bundle could not be opened: {e.Message}");
+            reason = e.Message;
             return null;
         }
     }

@@ -25,6 +25,8 @@ public abstract class Component
     internal bool Created;
     internal bool Started;
     internal bool StartQueued;
+    /// <summary>OnEnable was delivered and OnDisable not yet: the two always come in pairs.</summary>
+    internal bool EnableDelivered;
     internal bool DestroyQueued;
     internal int RoutineCount;
 

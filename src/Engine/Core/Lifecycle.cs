@@ -67,8 +67,14 @@ internal static class Lifecycle
         Guard(c, static x => x.OnCreate());
     }
 
+    /// <summary>
+    /// Enables once: a component added by a sibling's OnCreate or OnEnable is enabled as it is added, and the walk
+    /// that then reaches it must not enable it again (a second subscription would outlive the object).
+    /// </summary>
     public static void Enable(Component c)
     {
+        if (c.EnableDelivered) return;
+        c.EnableDelivered = true;
         Guard(c, static x => x.OnEnable());
         if (c.IsDestroyed || !c.Enabled || !c.GameObject.ActiveInHierarchy) return;
         var rt = Runtime.Require();
@@ -83,6 +89,8 @@ internal static class Lifecycle
     public static void Disable(Component c)
     {
         Runtime.Current?.Unregister(c);
+        if (!c.EnableDelivered) return;
+        c.EnableDelivered = false;
         Guard(c, static x => x.OnDisable());
     }
 

@@ -4,9 +4,10 @@ namespace Engine.Web;
 
 /// <summary>
 /// One web request, carried by the runtime's <see cref="WebTransport"/>; routines wait on it
-/// (<c>yield return Wait.For(request)</c>) and read the result once <see cref="IsDone"/>. No request has a time
-/// limit: it waits as long as the connection lets it. A failure leaves <see cref="Succeeded"/> false and the reason
-/// in <see cref="Error"/> ("HTTP/1.1 404 Not Found", "Cannot connect to destination host").
+/// (<c>yield return Wait.For(request)</c>) and read the result once <see cref="IsDone"/>. A request over the network
+/// gives up on a peer that does not connect or stops sending (<see cref="FetchTimeouts"/>), never on a transfer that
+/// is merely long. A failure leaves <see cref="Succeeded"/> false and the reason in <see cref="Error"/>
+/// ("HTTP/1.1 404 Not Found", "Cannot connect to destination host").
 /// </summary>
 public sealed class HttpRequest : IPendingOperation, IDisposable
 {
@@ -47,6 +48,8 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     }
 
     internal Uri Uri { get; private set; } = null!;
+    /// <summary>The timeouts of the runtime the request started on, for a transport on another thread.</summary>
+    internal FetchTimeouts Timeouts { get; private init; } = FetchTimeouts.Default;
     internal CancellationToken Cancellation => _cancel.Token;
 
     private HttpRequest(string url, HttpMethod method, BundleCache? cache, int cacheVersion)
@@ -69,7 +72,7 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
 
     private static HttpRequest Start(string url, HttpMethod method, BundleCache? cache, int version)
     {
-        var request = new HttpRequest(url, method, cache, version);
+        var request = new HttpRequest(url, method, cache, version) { Timeouts = FetchTimeouts.Current };
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             request.Fail("Malformed URL");

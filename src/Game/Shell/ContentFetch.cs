@@ -9,7 +9,8 @@ namespace Game.Shell;
 /// The two ways the game fetches a content bundle by URL (the content server's base URL + the bundle name), as
 /// routines a component runs nested (<c>yield return Wait.For(ContentFetch.Cached(...))</c>). Their first step runs
 /// inside the starting call, and each keeps its own copy of URL and name, so several may be started in a row and
-/// run side by side. Failures are logged and never thrown.
+/// run side by side. Failures are logged and never thrown: each caller's own line, then one that names the bundle
+/// and the reason (<see cref="ContentFetchResult.Failure"/> holds the reason for the cached forms).
 /// </summary>
 public static class ContentFetch
 {
@@ -48,6 +49,7 @@ public static class ContentFetch
         if (template is null)
         {
             if (lines.TemplateNotFound is { } line) Log.Error(line);
+            Fail(result, LogLevel.Error, name, url, $"the bundle holds no template '{name}'");
             yield break;
         }
         result.Template = template;
@@ -76,7 +78,7 @@ public static class ContentFetch
 
         if (!bundle.HasScene(name))
         {
-            Log.Error($"Scene '{name}' is not in bundle '{bundle.Name}'");
+            Fail(result, LogLevel.Error, name, url, $"the bundle holds no scene '{name}'");
             yield break;
         }
         if (accept is not null && !accept(bundle))
@@ -89,7 +91,7 @@ public static class ContentFetch
         yield return Wait.For(load);
         if (!load.Succeeded)
         {
-            Log.Error($"Scene '{name}' could not be loaded: {load.Error}");
+            Fail(result, LogLevel.Error, name, url, $"its scene could not be loaded: {load.Error}");
             yield break;
         }
         result.Scene = load.Scene;
@@ -111,14 +113,16 @@ public static class ContentFetch
         if (!request.Succeeded)
         {
             Log.Error(lines.DownloadError + request.Error);
+            Fail(result, LogLevel.Error, name, url, request.Error);
             yield break;
         }
         var opening = LoadedBundles.Current.BeginOpen(request.Data);
         if (!opening.IsDone) yield return Wait.For(opening);
-        var bundle = opening.Finish();
+        var bundle = opening.Finish(out string damage);
         if (bundle is null)
         {
             Log.Error(lines.EmptyOrDamaged);
+            Fail(result, LogLevel.Error, name, url, Damaged(damage));
             yield break;
         }
         result.Bundle = bundle;
@@ -139,14 +143,16 @@ public static class ContentFetch
             if (!request.Succeeded)
             {
                 Log.Write(lines.Level, Format(lines.DownloadFailed, name, url));
+                Fail(null, lines.Level, name, url, request.Error);
                 yield break;
             }
             var opening = LoadedBundles.Current.BeginOpen(request.Data);
             if (!opening.IsDone) yield return Wait.For(opening);
-            var bundle = opening.Finish();
+            var bundle = opening.Finish(out string damage);
             if (bundle is null)
             {
                 Log.Write(lines.Level, Format(lines.LoadFailed, name, url));
+                Fail(null, lines.Level, name, url, Damaged(damage));
                 yield break;
             }
             var template = bundle.LoadTemplate(name);
@@ -160,6 +166,15 @@ public static class ContentFetch
             request.Dispose();
         }
     }
+
+    /// <summary>The line after a caller's own failure line: which bundle, from where, and why; the reason goes to the result.</summary>
+    private static void Fail(ContentFetchResult? result, LogLevel level, string name, string url, string reason)
+    {
+        if (result is not null) result.Failure = reason;
+        Log.Write(level, $"Bundle '{name}' not loaded from {url}: {reason}");
+    }
+
+    private static string Damaged(string reason) => $"the bundle is empty or damaged ({reason})";
 
     private static string Format(string line, string name, string url) => string.Format(CultureInfo.InvariantCulture, line, name, url);
 

@@ -14,6 +14,8 @@ public sealed class ContentFetchResult
     /// <summary>The map's scene once it replaced the current one (map fetches).</summary>
     public Scene? Scene { get; internal set; }
     public bool Succeeded { get; internal set; }
+    /// <summary>Why the fetch failed, in a few words ("HTTP/1.1 404 Not Found"); null while it runs, on success, or when the caller refused the bundle.</summary>
+    public string? Failure { get; internal set; }
 
     /// <summary>0 to 1 while the bundle downloads.</summary>
     public float Progress => Succeeded ? 1f : Request?.Progress ?? 0f;

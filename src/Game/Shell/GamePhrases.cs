@@ -57,6 +57,7 @@ public static class GamePhrases
         ("menu_loading", "Loading…", "Загрузка…"),
         ("menu_checking_server", "Connecting to the server…", "Подключение к серверу…"),
         ("menu_server_error", "The server does not answer. Retrying…", "Сервер не отвечает. Повторяем…"),
+        ("menu_map_failed", "The map could not be loaded", "Не удалось загрузить карту"),
         ("menu_map_mismatch", "This map on the server was made for another version of the game. Go back and update the content.",
             "Эта карта на сервере сделана для другой версии игры. Вернитесь и обновите контент."),
         ("menu_how_to_play", "How to play", "Как играть"),

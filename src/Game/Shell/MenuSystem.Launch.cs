@@ -15,6 +15,9 @@ public sealed partial class MenuSystem
     public Color LoadingFailedColor = new(0.88f, 0.32f, 0.29f);
     /// <summary>Shown in the loading view when the server's map was built from other geometry than its navigation mesh.</summary>
     public GameObject? LoadingMismatch;
+    /// <summary>Shown in the loading view when the map could not be fetched, with the reason in <see cref="LoadingReason"/>.</summary>
+    public GameObject? LoadingFailure;
+    public TextLabel? LoadingReason;
 
     private ContentFetchResult? _mapFetch;
 
@@ -23,6 +26,7 @@ public sealed partial class MenuSystem
     {
         LoadingFailed?.SetActive(false);
         LoadingMismatch?.SetActive(false);
+        LoadingFailure?.SetActive(false);
         StartGame?.SetActive(false);
         LoadingBarUI?.SetActive(true);
         if (NameMap is not null) NameMap.Text = namebundle;
@@ -48,6 +52,11 @@ public sealed partial class MenuSystem
         if (!fetch.Succeeded)
         {
             if (!fits) LoadingMismatch?.SetActive(true);
+            else if (fetch.Failure is { } reason)
+            {
+                if (LoadingReason is not null) LoadingReason.Text = reason;
+                LoadingFailure?.SetActive(true);
+            }
             // The loading view stays, showing the failure, with a way back instead of a restart of the program.
             _mapFetch = null;
             if (LoadingProgress is not null)
@@ -104,6 +113,7 @@ public sealed partial class MenuSystem
         LoadingBarUI?.SetActive(false);
         LoadingFailed?.SetActive(false);
         LoadingMismatch?.SetActive(false);
+        LoadingFailure?.SetActive(false);
         LoadingPercent?.GameObject.SetActive(true);
         if (LoadingProgress is not null)
         {

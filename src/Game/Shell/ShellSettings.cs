@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Engine;
 using Engine.Preferences;
+using Engine.Web;
 
 namespace Game.Shell;
 
 /// <summary>
-/// Addresses the program is configured with rather than built with: the content server's base URL and the four
-/// pages the menu opens. Read from "settings.json" beside the preference file; every key is optional and falls back
-/// to the default here. A file that cannot be read leaves every default and logs one warning.
+/// Addresses the program is configured with rather than built with: the content server's base URL, the four pages
+/// the menu opens, and how long a fetch waits on a server that does not connect or stops sending. Read from
+/// "settings.json" beside the preference file; every key is optional and falls back to the default here. A file that
+/// cannot be read leaves every default and logs one warning.
 /// </summary>
 public sealed class ShellSettings
 {
@@ -22,6 +24,7 @@ public sealed class ShellSettings
     public string OtherGamePage { get; private init; } = "https://example.org/sandbox/more-games";
     public string DeveloperPage { get; private init; } = "https://example.org/sandbox/developer";
     public string ReviewPage { get; private init; } = "https://example.org/sandbox/review";
+    public FetchTimeouts FetchTimeouts { get; private init; } = FetchTimeouts.Default;
 
     public static readonly ShellSettings Defaults = new();
 
@@ -55,13 +58,17 @@ public sealed class ShellSettings
         }
     }
 
-    /// <exception cref="JsonException">The bytes are not a JSON object of strings.</exception>
+    /// <exception cref="JsonException">The bytes are not a JSON object.</exception>
     public static ShellSettings Parse(ReadOnlySpan<byte> json)
     {
         using var document = JsonDocument.Parse(json.ToArray());
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the settings are not a JSON object");
         string? Text(string key) => root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+        // Seconds above zero and below a day; anything else keeps the default.
+        TimeSpan Seconds(string key, TimeSpan fallback) =>
+            root.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out double s) && s > 0 && s < 86_400
+                ? TimeSpan.FromSeconds(s) : fallback;
         var d = Defaults;
         return new ShellSettings
         {
@@ -70,6 +77,7 @@ public sealed class ShellSettings
             OtherGamePage = Text("otherGamePage") ?? d.OtherGamePage,
             DeveloperPage = Text("developerPage") ?? d.DeveloperPage,
             ReviewPage = Text("reviewPage") ?? d.ReviewPage,
+            FetchTimeouts = new FetchTimeouts(Seconds("connectTimeoutSeconds", d.FetchTimeouts.Connect), Seconds("stallTimeoutSeconds", d.FetchTimeouts.Stall)),
         };
     }
 }

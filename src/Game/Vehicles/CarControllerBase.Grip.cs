@@ -46,7 +46,8 @@ public abstract partial class CarControllerBase
     {
         float dt = Time.FixedDeltaTime;
         float grip = PeakFrictionSlipAngle > 0f ? Math.Clamp(MathF.Abs(_slipAngle) / PeakFrictionSlipAngle, 0f, 1f) : 0f;
-        float limit = grip * Mu * _normalForce * MathF.Cos(_tiltAngle / RadToDeg);
+        // Ground the wheels find tilted past a right angle (a car on its side or roof among props) gives no grip.
+        float limit = grip * Mu * _normalForce * MathF.Max(MathF.Cos(_tiltAngle / RadToDeg), 0f);
         float force = Math.Clamp(body.Mass * -_sidewaysSpeed / dt, -limit, limit);
         Apply(_groundSideways * force, _addForcePosition);
     }

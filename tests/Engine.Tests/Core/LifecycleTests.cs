@@ -31,6 +31,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["a:start", "a:fixed", "a:update", "a:late"], Take());
     }
 
+    /// <summary>Adds a probe to its own object from its OnCreate or its OnEnable.</summary>
+    private sealed class AddsAProbe : Component
+    {
+        public bool InCreate;
+
+        protected internal override void OnCreate() { if (InCreate) Add(); }
+        protected internal override void OnEnable() { if (!InCreate) Add(); }
+
+        private void Add()
+        {
+            if (GetComponent<Probe>() is null) GameObject.AddComponent<Probe>();
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_component_added_while_its_object_activates_gets_one_enable_and_one_disable(bool inCreate)
+    {
+        var template = GameObject.CreateTemplate("t");
+        template.AddComponent<AddsAProbe>().InCreate = inCreate;
+        var live = GameObject.Instantiate(template);
+        Assert.Equal(["p:create", "p:enable"], Take());
+
+        live.SetActive(false);
+        live.SetActive(true);
+        Assert.Equal(["p:disable", "p:enable"], Take());
+        GameObject.Destroy(live);
+        _host.Step();
+        Assert.Equal(["p:disable", "p:destroy"], Take().Where(e => e is "p:enable" or "p:disable" or "p:destroy"));
+    }
+
     [Fact]
     public void ObjectsCreatedDuringAFrame_StartOnTheNextFrame()
     {

@@ -87,28 +87,40 @@ public sealed class ContentFetchTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_bundle_logs_each_callers_download_error_with_the_error_text()
+    public void A_missing_bundle_logs_each_callers_download_error_then_the_bundle_and_the_reason()
     {
+        string named = $"Bundle 'no_such_prop' not loaded from {_f.Url("no_such_prop")}: HTTP/1.1 404 Not Found";
         var cached = FetchProp("no_such_prop");
         Assert.False(cached.Succeeded);
-        Assert.True(_f.Host.Log.Contains("[spawnmenu] Ошибка загрузки AssetBundle: HTTP/1.1 404 Not Found", LogLevel.Error));
+        Assert.Equal("HTTP/1.1 404 Not Found", cached.Failure);
+        Assert.Equal(
+            [(LogLevel.Error, "[spawnmenu] Ошибка загрузки AssetBundle: HTTP/1.1 404 Not Found"), (LogLevel.Error, named)],
+            _f.Host.Log.Entries.TakeLast(2).Select(e => (e.Level, e.Message)));
 
         bool placed = false;
         _f.Run(ContentFetch.Plain(PlainFetchLines.Standard, _f.Url("no_such_prop"), "no_such_prop", _ => placed = true));
         Assert.False(placed);
-        Assert.True(_f.Host.Log.Contains("Failed to download AssetBundle!", LogLevel.Info));
+        Assert.Equal([(LogLevel.Info, "Failed to download AssetBundle!"), (LogLevel.Info, named)],
+            _f.Host.Log.Entries.TakeLast(2).Select(e => (e.Level, e.Message)));
     }
 
     [Fact]
-    public void A_damaged_bundle_logs_the_empty_or_damaged_line_and_is_not_cached()
+    public void A_damaged_bundle_logs_the_empty_or_damaged_line_then_the_bundle_and_the_reason_and_is_not_cached()
     {
+        string named = $"Bundle 'broken' not loaded from {_f.Url("broken")}: the bundle is empty or damaged (";
         var result = FetchProp("broken");
         Assert.False(result.Succeeded);
-        Assert.True(_f.Host.Log.Contains("[spawnmenu] Ошибка: bundle пустой или повреждён!", LogLevel.Error));
+        Assert.StartsWith("the bundle is empty or damaged (", result.Failure);
+        var (part, reason) = (_f.Host.Log.Entries[^2], _f.Host.Log.Entries[^1]);
+        Assert.Equal((LogLevel.Error, "[spawnmenu] Ошибка: bundle пустой или повреждён!"), (part.Level, part.Message));
+        Assert.Equal(LogLevel.Error, reason.Level);
+        Assert.StartsWith(named, reason.Message);
         Assert.Equal(0, _f.CacheEntries);
 
         _f.Run(ContentFetch.Plain(PlainFetchLines.WebLoader, _f.Url("broken"), "broken", _ => { }));
-        Assert.True(_f.Host.Log.Contains("Failed to load AssetBundle!", LogLevel.Error));
+        (part, reason) = (_f.Host.Log.Entries[^2], _f.Host.Log.Entries[^1]);
+        Assert.Equal((LogLevel.Error, "Failed to load AssetBundle!"), (part.Level, part.Message));
+        Assert.StartsWith(named, reason.Message);
         Assert.Empty(LoadedBundles.Current.All);
     }
 
@@ -119,6 +131,7 @@ public sealed class ContentFetchTests : IDisposable
         _f.Run(ContentFetch.Cached(CachedFetchLines.Weapons, _f.Url("sample_crate"), "crowbar", result));
         Assert.False(result.Succeeded);
         Assert.True(_f.Host.Log.Contains("[spawnmenu] Префаб оружия не найден в AssetBundle!", LogLevel.Error));
+        Assert.True(_f.Host.Log.Contains($"Bundle 'crowbar' not loaded from {_f.Url("sample_crate")}: the bundle holds no template 'crowbar'", LogLevel.Error));
     }
 
     [Fact]

@@ -1,8 +1,11 @@
+using System.Net;
+using System.Net.Sockets;
 using Content;
 using Content.Build;
 using Content.Maps;
 using Engine;
 using Engine.Bundles;
+using Engine.Web;
 using Game.Shell;
 using Game.Modes;
 using Game.Player;
@@ -129,10 +132,14 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(1, MenuFixture.CountRoots(MenuSystem.MainSystemCloneName));
     }
 
-    [Fact]
-    public void A_map_the_server_lacks_leaves_the_loading_view_on_screen_with_a_way_back()
+    [Theory]
+    [InlineData("lacks the map", "HTTP/1.1 404 Not Found")]
+    [InlineData("accepts and never answers", "No data from the server for 0.3 s")]
+    public void A_map_that_cannot_be_fetched_shows_why_on_the_loading_view_beside_the_way_back(string server, string reason)
     {
-        _f.Transport!.Files.Remove("gm_construct");
+        using var silent = new TcpListener(IPAddress.Loopback, 0);
+        if (server == "lacks the map") _f.Transport!.Files.Remove("gm_construct");
+        else ServeFromSilentServer(silent);
         var menu = MenuPastTheCheck();
         var desktop = GameObject.FindFirstOfType<MenuDesktop>()!;
         menu.GoLoadMap("gm_construct");
@@ -141,18 +148,41 @@ public sealed class LaunchTests : IDisposable
         Assert.True(menu.LoadingBarUI!.ActiveSelf);
 
         _f.Host.Until(() => menu.LoadingFailed!.ActiveSelf);
-        Assert.True(_f.Host.Log.Contains("[MenuSystem] Ошибка загрузки бандла: HTTP/1.1 404 Not Found", LogLevel.Error));
+        Assert.Equal(
+        [
+            $"[MenuSystem] Ошибка загрузки бандла: {reason}",
+            $"Bundle 'gm_construct' not loaded from {_f.Host.Runtime.GetService<ContentService>()!.ServerUrl}gm_construct: {reason}",
+        ], _f.Host.Log.Errors.Select(e => e.Message));
         _f.Host.StepFrames(5);
         Assert.True(menu.LoadingBarUI.ActiveSelf);
         Assert.False(menu.StartGame!.ActiveSelf);
         Assert.True(menu.LoadingFailed!.ActiveSelf);
+        Assert.True(menu.LoadingFailure!.ActiveInHierarchy);
+        Assert.Equal(reason, menu.LoadingReason!.Text);
+        Assert.False(menu.LoadingMismatch!.ActiveSelf);
         Assert.Same(menu, MenuSystem.Instance);
 
         Assert.True(desktop.Back());
         Assert.False(menu.LoadingBarUI.ActiveSelf);
+        Assert.False(menu.LoadingFailure.ActiveSelf);
         Assert.True(menu.StartGame.ActiveSelf);
+        if (server != "lacks the map") return;
         menu.GoLoadMap("gm_flatgrass");
+        Assert.False(menu.LoadingFailure.ActiveSelf);
         WaitForLaunch("gm_flatgrass");
+    }
+
+    /// <summary>
+    /// Points the menu at a loopback socket that the system accepts connections on and nobody answers, with a short stall
+    /// timeout; each request waits for its end before the frame goes on, so the game sees it on the next frame.
+    /// </summary>
+    private void ServeFromSilentServer(TcpListener silent)
+    {
+        silent.Start();
+        var runtime = _f.Host.Runtime;
+        HttpTransport.Blocking.Install(runtime);
+        new FetchTimeouts(Connect: TimeSpan.FromSeconds(5), Stall: TimeSpan.FromMilliseconds(300)).Install(runtime);
+        new ContentService($"http://127.0.0.1:{((IPEndPoint)silent.LocalEndpoint).Port}/", new BundleCache(_f.CacheFolder)).Install(runtime);
     }
 
     [Fact]

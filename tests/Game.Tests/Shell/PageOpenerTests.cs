@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Engine.Web;
 using Game.Shell;
 
 namespace Game.Tests.Shell;
@@ -41,12 +42,14 @@ public sealed class PageOpenerTests : IDisposable
     }
 
     [Fact]
-    public void The_settings_file_supplies_the_addresses_and_a_damaged_one_leaves_the_defaults()
+    public void The_settings_file_supplies_the_addresses_and_timeouts_and_a_damaged_one_leaves_the_defaults()
     {
-        var custom = ShellSettings.Parse(Encoding.UTF8.GetBytes("""{"contentServer":"http://10.0.0.5:8080/","reviewPage":"https://example.net/review"}"""));
+        var custom = ShellSettings.Parse(Encoding.UTF8.GetBytes(
+            """{"contentServer":"http://10.0.0.5:8080/","reviewPage":"https://example.net/review","stallTimeoutSeconds":2.5,"connectTimeoutSeconds":-1}"""));
         Assert.Equal("http://10.0.0.5:8080/", custom.ContentServer);
         Assert.Equal("https://example.net/review", custom.ReviewPage);
         Assert.Equal(ShellSettings.Defaults.ChannelPage, custom.ChannelPage);
+        Assert.Equal(new FetchTimeouts(FetchTimeouts.Default.Connect, TimeSpan.FromSeconds(2.5)), custom.FetchTimeouts);
 
         var file = Path.GetTempFileName();
         try

@@ -1,35 +1,25 @@
-using System.Diagnostics;
 using System.Numerics;
 using Content.Build;
 using Content.Props;
-using ContentServer;
+using Game.Tests.Bundles;
 using Engine;
 using Engine.Bundles;
-using Engine.Web;
 using Game.Props;
 
 namespace Game.Tests.Props;
 
-/// <summary>The chair's bundle, a damaged file and nothing else, served on loopback.</summary>
-public sealed class LuckyBoxContent : IDisposable
+/// <summary>The chair's bundle, a damaged file and nothing else, served from memory.</summary>
+public sealed class LuckyBoxContent
 {
-    public string Folder { get; } = Directory.CreateTempSubdirectory("luckybox-content-").FullName;
-    public StaticContentServer Server { get; }
+    public MemoryContent Served { get; } = new(Files());
 
-    public LuckyBoxContent()
+    private static Dictionary<string, byte[]> Files()
     {
         var registry = new ContentRegistry();
         registry.AddTemplate("chair02", "lucky box tests", PropModels.Chair);
-        Content.ContentBuilder.Build(Folder, registry);
-        File.WriteAllBytes(Path.Combine(Folder, "damaged"), "not a bundle"u8.ToArray());
-        Server = new StaticContentServer(Folder);
-        Server.Start();
-    }
-
-    public void Dispose()
-    {
-        Server.Dispose();
-        Directory.Delete(Folder, recursive: true);
+        var files = Content.ContentBuilder.BuildInMemory(registry);
+        files["damaged"] = "not a bundle"u8.ToArray();
+        return files;
     }
 }
 
@@ -47,7 +37,7 @@ public sealed class LuckyBoxTests(LuckyBoxContent content) : IClassFixture<Lucky
         {
             if (_world is not null) return _world;
             _world = new PropWorld();
-            new ContentService(content.Server.BaseUrl, new BundleCache(_cache)).Install(_world.Host.Runtime);
+            content.Served.Serve(_world.Host.Runtime, _cache);
             return _world;
         }
     }
@@ -65,17 +55,7 @@ public sealed class LuckyBoxTests(LuckyBoxContent content) : IClassFixture<Lucky
         return box;
     }
 
-    /// <summary>Runs frames until the condition holds; downloads finish in real time, so frames are paced by the wall clock.</summary>
-    private void StepUntil(Func<bool> condition, double seconds = 20)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed.TotalSeconds < seconds, "timed out waiting for the fetch");
-            W.Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    private void StepUntil(Func<bool> condition) => Assert.True(W.Host.StepUntil(condition, maxSeconds: 10f), "the fetch did not finish in 10 s of game time");
 
     private List<GameObject> Chairs()
     {

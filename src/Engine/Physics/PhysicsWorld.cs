@@ -13,6 +13,8 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 {
     internal const float DefaultFriction = 0.6f;
+    /// <summary>Starting room of the trigger pass's buffers: events of a step and occupants of a volume.</summary>
+    private const int TriggerOccupants = 64;
 
     internal readonly World Jitter;
     private readonly SlotList<Rigidbody> _rigidbodies = new();
@@ -221,7 +223,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         c.RegisteredAsTrigger = c.IsTrigger;
         _fresh.Add(c);
         if (c is CharacterController cc) { cc.CreateBody(this); _characters.Add(cc); return; }
-        if (c.IsTrigger) { _triggers.Add(c); return; }
+        if (c.IsTrigger)
+        {
+            _triggers.Add(c);
+            // Room for what usually stands in a volume, so bodies walking in during play do not grow the list.
+            c.Inside.EnsureCapacity(TriggerOccupants);
+            return;
+        }
         AttachSolid(c);
     }
 

@@ -5,11 +5,13 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, ContactPair> _pairs = [];
-    private readonly List<ContactPair> _pairList = [];
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<ContactEvent> _contactEvents = [];
-    private readonly List<ContactEvent> _dispatching = [];
+    // Room up front for a busy scene's contacts, so piles settling and objects going do not grow the tables in play.
+    private const int ContactRoom = 512;
+    private readonly Dictionary<long, ContactPair> _pairs = new(ContactRoom);
+    private readonly List<ContactPair> _pairList = new(ContactRoom);
+    private readonly Stack<ContactPair> _pairPool = new(ContactRoom);
+    private readonly List<ContactEvent> _contactEvents = new(ContactRoom);
+    private readonly List<ContactEvent> _dispatching = new(ContactRoom);
     private bool _pairsAdded;
     // Sorting takes a delegate made once: through a comparer object each sort would make one.
     private static readonly Comparison<ContactPair> s_pairOrder = static (a, b) => a.Key.CompareTo(b.Key);

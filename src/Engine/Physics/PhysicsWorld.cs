@@ -24,6 +24,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<CharacterController> _characters = [];
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly List<Collider> _fresh = [];
+    /// <summary>Solid colliders whose rigidbody went away, waiting to join another body.</summary>
+    private readonly List<Collider> _orphans = [];
     private readonly List<IStepHook> _hooks = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly List<PhysicsBody> _moved = [];
@@ -149,6 +151,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             }
         }
         _fresh.Clear();
+        for (int i = 0; i < _orphans.Count; i++)
+        {
+            var c = _orphans[i];
+            if (c.Body is null && c.IsActiveAndEnabled && _colliders.Contains(c)) AttachSolid(c);
+        }
+        _orphans.Clear();
         // Moving colliders between bodies queues more rebuilds; the loop takes those too.
         for (int i = 0; i < _rebuild.Count; i++)
         {
@@ -206,12 +214,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         _rigidbodies.Remove(rb);
         ForgetBodyLists(rb);
         SetInterpolated(rb, false);
-        var orphans = body.Colliders.ToArray();
+        // Its colliders join the next body up, or a static one of their own, at the next sync: when the whole object is
+        // going, they are gone by then, and nothing is built only to be torn down.
         RemoveBody(body);
-        foreach (var c in orphans)
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            c.Body = null;
-            if (c.IsActiveAndEnabled) AttachSolid(c);
+            colliders[i].Body = null;
+            _orphans.Add(colliders[i]);
         }
     }
 

@@ -78,19 +78,25 @@ internal static class PropsBenchmark
         for (int i = 0; i < SettleFrames; i++) Step(host, frameTicks);
 
         // From the shot on, a frame in which a prop breaks or a blast goes off makes templates: its allocation counts per
-        // broken prop. The frames after the last barrel, with nothing breaking, are the settling.
+        // broken prop, and so do the frames until the next physics step, which builds the new debris' bodies. The frames
+        // after the last barrel, with nothing breaking, are the settling.
         row[0].GetComponent<PropDamage>()!.TakeHit(100);
         int broken = 0, settled = 0, chainFrames = 0;
         long breakBytes = 0, settleBytes = 0;
         int standing = Breakable(host);
+        bool debrisUnstepped = false;
         for (int settling = 0; settling < SettleFrames;)
         {
+            double steppedTo = host.Runtime.Clock.FixedTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             Step(host, frameTicks);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             int now = Breakable(host);
             bool chainOver = row.All(b => b.IsDestroyed);
-            if (now != standing || Blasting(host))
+            bool breaking = now != standing || Blasting(host);
+            bool eventful = breaking || debrisUnstepped;
+            debrisUnstepped = breaking || (debrisUnstepped && host.Runtime.Clock.FixedTime == steppedTo);
+            if (eventful)
             {
                 broken += Math.Max(0, standing - now);
                 breakBytes += bytes;

@@ -14,7 +14,8 @@ namespace Bench;
 /// <summary>
 /// A headless sandbox with the tool gun in hand: 100 balloons each holding a crate on its rope, 200 more crates in a
 /// pile in front of the player, and every second the remover on the pile and, half a second later, an undo of the newest spawn, for 3,000
-/// frames after warm-up; time and allocation per frame.
+/// frames after warm-up; time per frame, and allocation per frame apart from the actions, whose frames (up to the
+/// physics step that first meets what they removed) count per action.
 /// </summary>
 internal static class ToolsBenchmark
 {
@@ -51,21 +52,43 @@ internal static class ToolsBenchmark
         player.MainCamera!.Transform.Rotation = MathX.Euler(8f, 0f, 0f);
 
         for (int i = 0; i < Warmup; i++) Frame(host, tool, history, i);
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long steadyBytes = 0, actionBytes = 0;
+        int steadyFrames = 0, actions = 0;
+        bool unstepped = false;
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) Frame(host, tool, history, Warmup + i);
+        for (int i = 0; i < Frames; i++)
+        {
+            double steppedTo = host.Runtime.Clock.FixedTime;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool acted = Frame(host, tool, history, Warmup + i);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // What an action removes goes at the end of its frame; the next physics step wakes and splits what it touched.
+            bool actionFrame = acted || unstepped;
+            unstepped = acted || (unstepped && host.Runtime.Clock.FixedTime == steppedTo);
+            if (acted) actions++;
+            if (actionFrame) actionBytes += bytes;
+            else
+            {
+                steadyBytes += bytes;
+                steadyFrames++;
+            }
+        }
         watch.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-        Console.WriteLine($"{history.SpawnedObjects.Count} spawned objects left, {history.StepCount} undo steps");
+        Console.WriteLine($"{history.SpawnedObjects.Count} spawned objects left, {history.StepCount} undo steps; {actions} actions, {Frames - steadyFrames} frames with one");
         Metric.Print("tools.us_per_frame", watch.Elapsed.TotalMicroseconds / Frames, "us");
-        Metric.Print("tools.alloc_bytes_per_frame", allocated / (double)Frames, "bytes");
+        Metric.Print("tools.alloc_bytes_per_frame", steadyFrames == 0 ? 0 : steadyBytes / (double)steadyFrames, "bytes");
+        Metric.Print("tools.alloc_bytes_per_action", actions == 0 ? 0 : actionBytes / (double)actions, "bytes");
     }
 
-    private static void Frame(Engine.Hosting.HeadlessHost host, ToolGun tool, SandboxHistory history, int frame)
+    /// <summary>One frame, the remover or an undo first on their beats; whether either was used.</summary>
+    private static bool Frame(Engine.Hosting.HeadlessHost host, ToolGun tool, SandboxHistory history, int frame)
     {
+        bool acted = true;
         if (frame % 60 == 0) tool.Use();
         else if (frame % 60 == 30) history.Undo();
+        else acted = false;
         host.Step();
+        return acted;
     }
 }

@@ -5,12 +5,16 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<long, ContactPair> _pairs = [];
-    private readonly List<ContactPair> _pairList = [];
-    private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<ContactEvent> _contactEvents = [];
-    private readonly List<ContactEvent> _dispatching = [];
+    // Room up front for a busy scene's contacts, so piles settling and objects going do not grow the tables in play.
+    private const int ContactRoom = 512;
+    private readonly Dictionary<long, ContactPair> _pairs = new(ContactRoom);
+    private readonly List<ContactPair> _pairList = new(ContactRoom);
+    private readonly Stack<ContactPair> _pairPool = new(ContactRoom);
+    private readonly List<ContactEvent> _contactEvents = new(ContactRoom);
+    private readonly List<ContactEvent> _dispatching = new(ContactRoom);
     private bool _pairsAdded;
+    // Sorting takes a delegate made once: through a comparer object each sort would make one.
+    private static readonly Comparison<ContactPair> s_pairOrder = static (a, b) => a.Key.CompareTo(b.Key);
 
     private static long PairKey(Collider mine, Collider other) => ((long)mine.Id << 32) | (uint)other.Id;
 
@@ -180,7 +184,7 @@ public sealed partial class PhysicsWorld
     {
         _dispatching.AddRange(_contactEvents);
         _contactEvents.Clear();
-        if (_dispatching.Count > 1) _dispatching.Sort(ContactEventOrder.Instance);
+        if (_dispatching.Count > 1) _dispatching.Sort(ContactEventOrder.Compare);
         for (int i = 0; i < _dispatching.Count; i++)
         {
             var (pair, kind, _) = _dispatching[i];
@@ -190,7 +194,7 @@ public sealed partial class PhysicsWorld
         _dispatching.Clear();
 
         // Stays go out in pair order too, whatever order the pairs began in.
-        if (_pairsAdded && _pairList.Count > 1) _pairList.Sort(PairOrder.Instance);
+        if (_pairsAdded && _pairList.Count > 1) _pairList.Sort(s_pairOrder);
         _pairsAdded = false;
         for (int i = 0; i < _pairList.Count; i++)
         {
@@ -240,11 +244,5 @@ public sealed partial class PhysicsWorld
                 Log.Exception(e, c.ToString());
             }
         }
-    }
-
-    private sealed class PairOrder : IComparer<ContactPair>
-    {
-        public static readonly PairOrder Instance = new();
-        public int Compare(ContactPair? a, ContactPair? b) => a!.Key.CompareTo(b!.Key);
     }
 }

@@ -9,6 +9,8 @@ public sealed partial class PhysicsWorld
     private readonly QueryFilters _queries;
     private readonly List<RaycastHit> _hits = [];
     private readonly Collider?[] _one = new Collider?[1];
+    // A delegate made once: sorting through a comparer object makes a new one on every sort.
+    private static readonly Comparison<RaycastHit> s_nearestHitFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private const float FarAway = 1e30f;
 
@@ -92,7 +94,7 @@ public sealed partial class PhysicsWorld
 
     private int SortAndDedupe(List<RaycastHit> hits)
     {
-        hits.Sort(HitDistanceComparer.Instance);
+        hits.Sort(s_nearestHitFirst);
         int mark = NextMark();
         int w = 0;
         for (int r = 0; r < hits.Count; r++)
@@ -187,11 +189,5 @@ public sealed partial class PhysicsWorld
         int n = OverlapSphere(position, radius, _one, layerMask, triggers);
         _one[0] = null;
         return n > 0;
-    }
-
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitDistanceComparer Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
     }
 }

@@ -8,10 +8,11 @@ namespace Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<TriggerEvent> _triggerEvents = [];
-    private readonly List<TriggerEvent> _triggerDispatching = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<Collider> _found = [];
+    private readonly List<TriggerEvent> _triggerEvents = new(TriggerOccupants);
+    private readonly List<TriggerEvent> _triggerDispatching = new(TriggerOccupants);
+    // A volume's box can take in a crowd of proxies before the narrow test.
+    private readonly List<IDynamicTreeProxy> _candidates = new(TriggerOccupants * 4);
+    private readonly List<Collider> _found = new(TriggerOccupants);
     private int _mark;
 
     /// <summary>Collects tree query results into a reused list.</summary>

@@ -13,6 +13,8 @@ namespace Engine.Physics;
 public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
 {
     internal const float DefaultFriction = 0.6f;
+    /// <summary>Starting room of the trigger pass's buffers: events of a step and occupants of a volume.</summary>
+    private const int TriggerOccupants = 64;
 
     internal readonly World Jitter;
     private readonly SlotList<Rigidbody> _rigidbodies = new();
@@ -22,6 +24,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private readonly List<CharacterController> _characters = [];
     private readonly List<PhysicsBody> _rebuild = [];
     private readonly List<Collider> _fresh = [];
+    /// <summary>Solid colliders whose rigidbody went away, waiting to join another body.</summary>
+    private readonly List<Collider> _orphans = [];
     private readonly List<IStepHook> _hooks = [];
     private readonly Dictionary<ulong, Collider> _shapeOwners = [];
     private readonly List<PhysicsBody> _moved = [];
@@ -147,6 +151,12 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
             }
         }
         _fresh.Clear();
+        for (int i = 0; i < _orphans.Count; i++)
+        {
+            var c = _orphans[i];
+            if (c.Body is null && c.IsActiveAndEnabled && _colliders.Contains(c)) AttachSolid(c);
+        }
+        _orphans.Clear();
         // Moving colliders between bodies queues more rebuilds; the loop takes those too.
         for (int i = 0; i < _rebuild.Count; i++)
         {
@@ -204,12 +214,14 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         _rigidbodies.Remove(rb);
         ForgetBodyLists(rb);
         SetInterpolated(rb, false);
-        var orphans = body.Colliders.ToArray();
+        // Its colliders join the next body up, or a static one of their own, at the next sync: when the whole object is
+        // going, they are gone by then, and nothing is built only to be torn down.
         RemoveBody(body);
-        foreach (var c in orphans)
+        var colliders = body.Colliders;
+        for (int i = 0; i < colliders.Count; i++)
         {
-            c.Body = null;
-            if (c.IsActiveAndEnabled) AttachSolid(c);
+            colliders[i].Body = null;
+            _orphans.Add(colliders[i]);
         }
     }
 
@@ -221,7 +233,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         c.RegisteredAsTrigger = c.IsTrigger;
         _fresh.Add(c);
         if (c is CharacterController cc) { cc.CreateBody(this); _characters.Add(cc); return; }
-        if (c.IsTrigger) { _triggers.Add(c); return; }
+        if (c.IsTrigger)
+        {
+            _triggers.Add(c);
+            // Room for what usually stands in a volume, so bodies walking in during play do not grow the list.
+            c.Inside.EnsureCapacity(TriggerOccupants);
+            return;
+        }
         AttachSolid(c);
     }
 

@@ -23,6 +23,8 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
 
     // Explosions never overlap in time, so every charge shares one result buffer.
     private static readonly Collider?[] s_sphereCastPool = new Collider?[32];
+    // Every body in reach is pushed, however many: the buffer grows to the most a blast has met.
+    private static Collider?[] s_pushed = new Collider?[64];
 
     public bool DestroyedOnHit = true;
     public float TimeToDestroyed = 4f;
@@ -83,8 +85,10 @@ public sealed class Destroyed : Component, IUpdatable, ICollisionHandler
             if (Hit(s_sphereCastPool[i], p) is > 0 and var d) s_sphereCastPool[i]!.GetComponent<IDamageReceiver>()?.TakeHit(d);
         Array.Clear(s_sphereCastPool);
 
-        foreach (var c in Physics.OverlapSphere(p, ReachRadius))
-            c.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(ForceDestroy, p, ReachRadius, UpwardsModifier, ForceMode.Impulse);
+        while ((n = Physics.OverlapSphereNonAlloc(p, ReachRadius, s_pushed)) == s_pushed.Length) s_pushed = new Collider?[n * 2];
+        for (int i = 0; i < n; i++)
+            s_pushed[i]!.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(ForceDestroy, p, ReachRadius, UpwardsModifier, ForceMode.Impulse);
+        Array.Clear(s_pushed, 0, n);
 
         GameObject.SetActive(false);
         if (WorldAudioPool.GetWorldSFXSource() is { } sound)

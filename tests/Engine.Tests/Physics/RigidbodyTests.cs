@@ -60,6 +60,43 @@ public sealed class RigidbodyTests : IDisposable
         Assert.False(Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 4.2f));
     }
 
+    [Fact]
+    public void SwitchingTheRigidbodyOff_LeavesItsColliderStandingStill_AndOnAgain_LetsItFall()
+    {
+        var box = _scene.DynamicBox(new Vector3(0f, 5f, 0f));
+        _scene.Steps(1);
+        box.Enabled = false;
+        // A query right away already meets the collider on a body of its own.
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(box.GameObject, hit.GameObject);
+        float held = box.Transform.Position.Y;
+        _scene.Steps(20);
+        Assert.Equal(held, box.Transform.Position.Y);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.Equal(box.GameObject, hit.GameObject);
+
+        box.Enabled = true;
+        _scene.Steps(20);
+        Assert.True(box.Transform.Position.Y < held - 0.5f, $"still at {box.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void SwitchingAChildsRigidbodyOff_JoinsItsColliderToTheParentsBody()
+    {
+        var parent = _scene.DynamicBox(new Vector3(0f, 5f, 0f), name: "parent");
+        var child = _scene.DynamicBox(new Vector3(3f, 5f, 0f), name: "child");
+        child.Transform.SetParent(parent.Transform);
+        _scene.Steps(1);
+        child.Enabled = false;
+        _scene.Steps(20);
+        // Carried by the parent's body, the child falls with it, keeping its place beside it.
+        Assert.True(parent.Transform.Position.Y < 4.5f, $"parent still at {parent.Transform.Position.Y}");
+        Assert.Equal(parent.Transform.Position.Y, child.Transform.Position.Y, 3);
+        Assert.True(Engine.Physics.Physics.Raycast(new Vector3(3f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Equal(child.GameObject, hit.GameObject);
+        Assert.Equal(parent, hit.Rigidbody);
+    }
+
     public static TheoryData<ForceMode, float> ForceModes => new()
     {
         // 10 units on a 2 kg body: force and impulse divide by mass; the step is 0.02 s for the spread modes.

@@ -30,7 +30,12 @@ internal sealed class Connection(StaticContentServer server, Socket socket)
 
     public void Close()
     {
-        if (Interlocked.Exchange(ref _closed, 1) == 0) socket.Dispose();
+        if (Interlocked.Exchange(ref _closed, 1) != 0) return;
+        // Shut down first: disposing a socket with a receive pending aborts it with a reset, which can throw away an
+        // answer the client has not read yet.
+        try { socket.Shutdown(SocketShutdown.Both); }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
+        socket.Dispose();
     }
 
     public async Task RunAsync()

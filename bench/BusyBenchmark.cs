@@ -94,15 +94,16 @@ internal static class BusyBenchmark
         {
             run.Frame(() =>
             {
-                // Held up, so the whole wave reaches the player and stays at it.
-                if (Controller.Instance is { Health: < 40 } player) player.HealUpTo(WaveSpawner.MaxHealth, WaveSpawner.MaxHealth);
+                // Held up at full health every frame, so the whole wave reaches the player and stays at it: healed
+                // only below 40, one frame of several bites killed the player and the rest measured an empty map.
+                if (Controller.Instance is { } player && player.Health < WaveSpawner.MaxHealth) player.HealUpTo(WaveSpawner.MaxHealth, WaveSpawner.MaxHealth);
             });
             ai.Clear();
             GameObject.FindAllWithTag("AI", ai);
             most = Math.Max(most, ai.Count);
         }
         ticks?.Dispose();
-        Console.WriteLine($"wave {WaveTables.LastWave}: {stage.Placed} of {count} enemies of {kinds.Length} kinds ({string.Join(", ", kinds)}), up to {most} at once; {run.Allocations.EventFrames} of {run.Frames} frames had arrivals, breaks or deaths");
+        Console.WriteLine($"wave {WaveTables.LastWave}: {stage.Placed} of {count} enemies of {kinds.Length} kinds ({string.Join(", ", kinds)}), up to {most} at once, the player {(Controller.Instance is null ? "killed" : "alive at the end")}; {run.Allocations.EventFrames} of {run.Frames} frames had arrivals, breaks or deaths");
         run.Print("busy.wave", timed);
         Metric.Print("busy.wave_p99_frame_ms", run.Percentile(0.99), "ms");
     }

@@ -213,8 +213,10 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
             Log.Warning($"{Frame.GameObject.Name}: pose is not finite; the body stays where it was");
             return;
         }
+        // Each setter refits the shapes in the broadphase and clears the contact cache: the turn is written
+        // straight into the body's data, so that work happens once, in the position setter that follows.
+        Jitter.Data.Orientation = rot.ToJitter();
         Jitter.Position = pos.ToJitter();
-        Jitter.Orientation = rot.ToJitter();
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

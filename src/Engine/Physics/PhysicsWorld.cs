@@ -35,7 +35,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     private static readonly object s_workerPool = new();
     internal static List<RigidBodyShape> ScratchShapes => t_scratchShapes ??= [];
 
-    /// <summary>Steps use Jitter's worker threads; contact filters then run off the main thread.</summary>
+    /// <summary>
+    /// Below this many awake bodies a step runs on the calling thread: waking and parking Jitter's workers costs
+    /// more than they save on a small world (a wave's hitboxes and a few props).
+    /// </summary>
+    internal const int WorkersFromAwakeBodies = 256;
+
+    /// <summary>Steps of a big enough world use Jitter's worker threads; contact filters then run off the main thread.</summary>
     public bool MultiThreaded { get; set; } = true;
 
     /// <summary>Whether queries report trigger colliders when they leave it to the default.</summary>
@@ -77,7 +83,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f) || !float.IsFinite(dt)) return;
-        if (MultiThreaded)
+        if (MultiThreaded && Jitter.RigidBodies.ActiveCount >= WorkersFromAwakeBodies)
         {
             // Jitter's worker pool is one per process: runtimes on other threads (tests, tools) take turns with it.
             lock (s_workerPool)

@@ -106,6 +106,32 @@ internal static class BusyBenchmark
         Console.WriteLine($"wave {WaveTables.LastWave}: {stage.Placed} of {count} enemies of {kinds.Length} kinds ({string.Join(", ", kinds)}), up to {most} at once, the player {(Controller.Instance is null ? "killed" : "alive at the end")}; {run.Allocations.EventFrames} of {run.Frames} frames had arrivals, breaks or deaths");
         run.Print("busy.wave", timed);
         Metric.Print("busy.wave_p99_frame_ms", run.Percentile(0.99), "ms");
+        // What the arrivals left on the GPU: enemies of one kind that share their meshes and textures upload them once.
+        Metric.Print("busy.wave.gpu_meshes", Engine.Window.GpuMeshes.Count, "meshes");
+        Metric.Print("busy.wave.gpu_textures", Engine.Window.GpuTextures.Count, "textures");
+        EnemyLooks(ai);
+    }
+
+    /// <summary>How many mesh parts the enemies standing at the end draw, and how many different meshes those are.</summary>
+    private static void EnemyLooks(List<GameObject> enemies)
+    {
+        var renderers = new List<Engine.Rendering.Renderer>();
+        var meshes = new HashSet<Engine.Assets.Mesh>(ReferenceEqualityComparer.Instance);
+        int parts = 0;
+        foreach (var enemy in enemies)
+        {
+            if (enemy.IsDestroyed) continue;
+            renderers.Clear();
+            enemy.GetComponentsInChildren(renderers);
+            foreach (var renderer in renderers)
+            {
+                if (renderer.RenderMesh is not { } mesh) continue;
+                meshes.Add(mesh);
+                parts++;
+            }
+        }
+        Metric.Print("busy.wave.enemy_mesh_parts", parts, "parts");
+        Metric.Print("busy.wave.enemy_distinct_meshes", meshes.Count, "meshes");
     }
 
     private static Vector3 Around(Vector3 centre, Random random, float near, float far, float height)

@@ -88,6 +88,7 @@ internal static class BusyBenchmark
         var run = new FrameRun(game);
         var clock = Stopwatch.StartNew();
         var ticks = AllocationTicks.StartIfAsked();
+        long meshesBefore = Engine.Window.GpuMeshes.Made, texturesBefore = Engine.Window.GpuTextures.Made;
         var ai = new List<GameObject>();
         int most = 0;
         while (clock.Elapsed.TotalSeconds < WaveSeconds)
@@ -109,6 +110,8 @@ internal static class BusyBenchmark
         // What the arrivals left on the GPU: enemies of one kind that share their meshes and textures upload them once.
         Metric.Print("busy.wave.gpu_meshes", Engine.Window.GpuMeshes.Count, "meshes");
         Metric.Print("busy.wave.gpu_textures", Engine.Window.GpuTextures.Count, "textures");
+        Metric.Print("busy.wave.gpu_meshes_made", Engine.Window.GpuMeshes.Made - meshesBefore, "meshes");
+        Metric.Print("busy.wave.gpu_textures_made", Engine.Window.GpuTextures.Made - texturesBefore, "textures");
         EnemyLooks(ai);
     }
 

@@ -89,6 +89,7 @@ internal static class BusyBenchmark
         var clock = Stopwatch.StartNew();
         var ticks = AllocationTicks.StartIfAsked();
         long meshesBefore = Engine.Window.GpuMeshes.Made, texturesBefore = Engine.Window.GpuTextures.Made;
+        long processBytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         var ai = new List<GameObject>();
         int most = 0;
         while (clock.Elapsed.TotalSeconds < WaveSeconds)
@@ -112,6 +113,8 @@ internal static class BusyBenchmark
         Metric.Print("busy.wave.gpu_textures", Engine.Window.GpuTextures.Count, "textures");
         Metric.Print("busy.wave.gpu_meshes_made", Engine.Window.GpuMeshes.Made - meshesBefore, "meshes");
         Metric.Print("busy.wave.gpu_textures_made", Engine.Window.GpuTextures.Made - texturesBefore, "textures");
+        // Every thread's allocations over the run, the workers' bundle decodes among them.
+        Metric.Print("busy.wave.process_alloc_mib", (GC.GetTotalAllocatedBytes(precise: true) - processBytesBefore) / 1048576.0, "MiB");
         EnemyLooks(ai);
     }
 

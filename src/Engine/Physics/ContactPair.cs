@@ -24,17 +24,16 @@ internal readonly record struct ContactEvent(ContactPair Pair, EventKind Kind, i
 
 /// <summary>
 /// Orders a step's contact events by the pair's colliders, then as they happened: worker threads find
-/// contacts in no fixed order, and handlers should see the same order on every run.
+/// contacts in no fixed order, and handlers should see the same order on every run. A cached delegate: sorting
+/// through an IComparer would wrap it in a new delegate on every call.
 /// </summary>
-internal sealed class ContactEventOrder : IComparer<ContactEvent>
+internal static class ContactEventOrder
 {
-    public static readonly ContactEventOrder Instance = new();
-
-    public int Compare(ContactEvent a, ContactEvent b)
+    public static readonly Comparison<ContactEvent> Compare = static (a, b) =>
     {
         int c = a.Pair.Key.CompareTo(b.Pair.Key);
         return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    }
+    };
 }
 
 internal readonly record struct TriggerEvent(Collider Trigger, Collider Other, EventKind Kind);

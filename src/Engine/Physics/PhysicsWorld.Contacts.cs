@@ -180,7 +180,7 @@ public sealed partial class PhysicsWorld
     {
         _dispatching.AddRange(_contactEvents);
         _contactEvents.Clear();
-        if (_dispatching.Count > 1) _dispatching.Sort(ContactEventOrder.Instance);
+        if (_dispatching.Count > 1) _dispatching.Sort(ContactEventOrder.Compare);
         for (int i = 0; i < _dispatching.Count; i++)
         {
             var (pair, kind, _) = _dispatching[i];
@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld
         _dispatching.Clear();
 
         // Stays go out in pair order too, whatever order the pairs began in.
-        if (_pairsAdded && _pairList.Count > 1) _pairList.Sort(PairOrder.Instance);
+        if (_pairsAdded && _pairList.Count > 1) _pairList.Sort(s_pairOrder);
         _pairsAdded = false;
         for (int i = 0; i < _pairList.Count; i++)
         {
@@ -242,9 +242,6 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private sealed class PairOrder : IComparer<ContactPair>
-    {
-        public static readonly PairOrder Instance = new();
-        public int Compare(ContactPair? a, ContactPair? b) => a!.Key.CompareTo(b!.Key);
-    }
+    // Cached: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<ContactPair> s_pairOrder = static (a, b) => a.Key.CompareTo(b.Key);
 }

@@ -92,7 +92,7 @@ public sealed partial class PhysicsWorld
 
     private int SortAndDedupe(List<RaycastHit> hits)
     {
-        hits.Sort(HitDistanceComparer.Instance);
+        hits.Sort(s_nearestFirst);
         int mark = NextMark();
         int w = 0;
         for (int r = 0; r < hits.Count; r++)
@@ -189,9 +189,6 @@ public sealed partial class PhysicsWorld
         return n > 0;
     }
 
-    private sealed class HitDistanceComparer : IComparer<RaycastHit>
-    {
-        public static readonly HitDistanceComparer Instance = new();
-        public int Compare(RaycastHit a, RaycastHit b) => a.Distance.CompareTo(b.Distance);
-    }
+    // Cached: sorting through an IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<RaycastHit> s_nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 }

@@ -34,6 +34,7 @@ internal sealed partial class WindowRenderer
         return q != 0 ? q : b.Distance.CompareTo(a.Distance);
     };
 
+    private const int UnusedGroupFrames = 7200;
     private readonly Dictionary<(EngineMesh, EngineMaterial), InstanceGroup> _groupsByKey = [];
     private readonly List<InstanceGroup> _groups = [];
     private readonly List<SingleDraw> _singles = [];
@@ -162,7 +163,9 @@ internal sealed partial class WindowRenderer
                 s.FogDensity, s.FogStartDistance, s.FogEndDistance),
         };
         _single.SetScene(scene);
+        _singleCuts.SetScene(scene);
         _instanced.SetScene(scene);
+        _instancedCuts.SetScene(scene);
     }
 
     private void Gather(Camera camera)
@@ -172,8 +175,10 @@ internal sealed partial class WindowRenderer
             var g = _groups[i];
             if (g.Count > 0) g.LastUsedFrame = _frame;
             g.Count = 0;
-            // Groups of meshes no longer drawn are dropped after a while so the table does not grow without end.
-            if (_frame - g.LastUsedFrame > 600)
+            // Groups whose mesh is gone, or that went undrawn for a long while, are dropped so the table does not grow
+            // without end. The while is long: a player turning slowly round takes some seconds to see everything
+            // again, and a group made anew each time would allocate in play.
+            if (g.Mesh.IsReleased || _frame - g.LastUsedFrame > UnusedGroupFrames)
             {
                 _groupsByKey.Remove((g.Mesh, g.Material));
                 _groups[i] = _groups[^1];
@@ -238,11 +243,11 @@ internal sealed partial class WindowRenderer
         {
             if (g.Count == 0) continue;
             if (g.Count == 1) { DrawOneRaylib(g.Mesh, g.Material, null, g.Transforms[0], mirrored: false); continue; }
-            Apply(_instanced, g.Material, null, mirrored: false);
+            var shader = Apply(instanced: true, g.Material, null, mirrored: false);
             var entry = GpuMeshes.Get(g.Mesh);
             for (int p = 0; p < entry.PartCount; p++)
             {
-                Raylib.DrawMeshInstanced(entry.Parts[p], _instanced.Material, g.Transforms, g.Count);
+                Raylib.DrawMeshInstanced(entry.Parts[p], shader.Material, g.Transforms, g.Count);
                 DrawCalls++;
             }
         }
@@ -267,18 +272,21 @@ internal sealed partial class WindowRenderer
 
     private void DrawOneRaylib(EngineMesh mesh, EngineMaterial material, Renderer? renderer, in Matrix4x4 raylibModel, bool mirrored)
     {
-        Apply(_single, material, renderer, mirrored);
+        var shader = Apply(instanced: false, material, renderer, mirrored);
         var entry = GpuMeshes.Get(mesh);
         for (int p = 0; p < entry.PartCount; p++)
         {
-            Raylib.DrawMesh(entry.Parts[p], _single.Material, raylibModel);
+            Raylib.DrawMesh(entry.Parts[p], shader.Material, raylibModel);
             DrawCalls++;
         }
     }
 
-    private void Apply(LitShader shader, EngineMaterial material, Renderer? renderer, bool mirrored)
+    /// <summary>Sets up the shader variant the material needs for the next draw and returns it.</summary>
+    private LitShader Apply(bool instanced, EngineMaterial material, Renderer? renderer, bool mirrored)
     {
-        shader.SetSurface(SurfaceParams.From(material, renderer));
+        var surface = SurfaceParams.From(material, renderer);
+        var shader = surface.HasCuts ? instanced ? _instancedCuts : _singleCuts : instanced ? _instanced : _single;
+        shader.SetSurface(surface);
         shader.SetTexture(material.MainTexture is { IsReleased: false } t ? GpuTextures.Get(t) : _white);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else
@@ -287,6 +295,7 @@ internal sealed partial class WindowRenderer
             // Engine front faces are GL back faces (see ClipSpace); a mirrored model turns them over once more.
             Rlgl.SetCullFace(mirrored ? 1 : 0);
         }
+        return shader;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)

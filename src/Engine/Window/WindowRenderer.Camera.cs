@@ -39,7 +39,12 @@ internal sealed partial class WindowRenderer
     private readonly List<InstanceGroup> _groups = [];
     private readonly List<SingleDraw> _singles = [];
     private readonly List<SingleDraw> _transparent = [];
-    private readonly List<StaticBatches.Chunk> _staticVisible = [];
+    private readonly List<StaticDraw> _staticVisible = [];
+
+    private readonly record struct StaticDraw(StaticBatches.Chunk Chunk, float Distance);
+
+    // Near first, so the depth test spares the pixels hidden behind what was drawn before them.
+    private static readonly Comparison<StaticDraw> s_nearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
@@ -220,8 +225,9 @@ internal sealed partial class WindowRenderer
             if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Intersects(chunk.Bounds)) continue;
             if (chunk.Material.IsTransparent)
                 _transparent.Add(new SingleDraw(null, chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector3.DistanceSquared(chunk.Bounds.Center, eye)));
-            else _staticVisible.Add(chunk);
+            else _staticVisible.Add(new StaticDraw(chunk, NearestDistanceSquared(chunk.Bounds, eye)));
         }
+        _staticVisible.Sort(s_nearToFar);
         _transparent.Sort(s_farToNear);
     }
 
@@ -238,7 +244,8 @@ internal sealed partial class WindowRenderer
 
     private void DrawOpaque()
     {
-        foreach (var chunk in _staticVisible) DrawOne(chunk.Mesh, chunk.Material, null, Matrix4x4.Identity);
+        // Props and characters stand in front of most of the map: drawn first, the map's pixels behind them are
+        // rejected by the depth test before they are shaded (software GL shades every pixel it cannot reject).
         foreach (var g in _groups)
         {
             if (g.Count == 0) continue;
@@ -252,7 +259,11 @@ internal sealed partial class WindowRenderer
             }
         }
         foreach (var d in _singles) DrawOne(d.Mesh, d.Material, d.Renderer, d.Model);
+        foreach (var d in _staticVisible) DrawOne(d.Chunk.Mesh, d.Chunk.Material, null, Matrix4x4.Identity);
     }
+
+    private static float NearestDistanceSquared(Bounds box, Vector3 point) =>
+        Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
 
     private void DrawTransparent()
     {

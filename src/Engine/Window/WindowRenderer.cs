@@ -14,8 +14,8 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
 {
     private readonly Runtime _runtime;
     private readonly RenderWorld _world;
-    private readonly LitShader _single;
-    private readonly LitShader _instanced;
+    private readonly LitShader _single, _singleCuts;
+    private readonly LitShader _instanced, _instancedCuts;
     private readonly Texture2D _white;
     private readonly StaticBatches _static = new();
     private readonly RenderTargets _targets = new();
@@ -52,9 +52,11 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         _runtime = runtime;
         _world = RenderWorld.Current;
         _world.Backend = this;
-        _single = LitShader.Load(instanced: false);
-        _instanced = LitShader.Load(instanced: true);
-        if (!_single.IsValid || !_instanced.IsValid) Log.Error("the surface shader did not compile; drawing falls back to raylib's default shader");
+        _single = LitShader.Load(instanced: false, cuts: false);
+        _singleCuts = LitShader.Load(instanced: false, cuts: true);
+        _instanced = LitShader.Load(instanced: true, cuts: false);
+        _instancedCuts = LitShader.Load(instanced: true, cuts: true);
+        if (!_single.IsValid || !_singleCuts.IsValid || !_instanced.IsValid || !_instancedCuts.IsValid) Log.Error("the surface shader did not compile; drawing falls back to raylib's default shader");
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -234,6 +236,8 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         GpuMeshes.UnloadAll();
         GpuTextures.UnloadAll();
         _single.Dispose();
+        _singleCuts.Dispose();
         _instanced.Dispose();
+        _instancedCuts.Dispose();
     }
 }

@@ -96,7 +96,7 @@ public static class NavMeshSerializer
 
         var grid = DecodeCells(raw, origin, settings, width, depth, cells);
         if (grid is null || !LinksAreMutual(grid)) { error = NavMeshDataError.Damaged; return false; }
-        asset = new NavMeshAsset(new NavMesh(grid, settings));
+        asset = new NavMeshAsset(grid, settings);
         return true;
     }
 

@@ -65,6 +65,8 @@ internal sealed class GameStart : IDisposable
         _preferences = preferences;
         _content = ContentBootstrap.Start(options, _read);
         _content.Install(runtime);
+        // A direct launch's map is fetched and decoded while the menu it starts from is still being read.
+        if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map);
         _scene = _content.Menu;
         ContentBuildView.Show(_scene, menu => { Open(runtime, options, menu); opened?.Invoke(); });
     }

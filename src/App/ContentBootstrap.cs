@@ -31,12 +31,16 @@ internal sealed class ContentBootstrap : IDisposable
     /// <summary>The menu, read on a worker thread once any content build it waits for is done.</summary>
     public Task<SceneDocument> Menu { get; }
 
-    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task<SceneDocument> menu)
+    /// <summary>Done once what the server serves is built: an outside server's at once, the embedded one's after any build.</summary>
+    public Task ServedBuilt { get; }
+
+    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task<SceneDocument> menu, Task servedBuilt)
     {
         ServerUrl = serverUrl;
         Cache = cache;
         _server = server;
         Menu = menu;
+        ServedBuilt = servedBuilt;
     }
 
     public static string OwnContentDir => Path.Combine(UserFolders.Cache, "content");
@@ -62,12 +66,12 @@ internal sealed class ContentBootstrap : IDisposable
         if (outside is not null)
         {
             Log.Info($"Content server: {outside}");
-            return new ContentBootstrap(outside, cache, null, ready);
+            return new ContentBootstrap(outside, cache, null, ready, Task.CompletedTask);
         }
         var dir = options.ContentDir ?? own;
         var server = StartServer(dir);
         Log.Info($"Content server (embedded): {server.BaseUrl} serving {Path.GetFullPath(dir)}");
-        return new ContentBootstrap(server.BaseUrl, cache, server, ready);
+        return new ContentBootstrap(server.BaseUrl, cache, server, ready, menu.ContentBuilt);
     }
 
     /// <summary>
@@ -79,23 +83,24 @@ internal sealed class ContentBootstrap : IDisposable
     public static OwnSceneRead ReadOwnScene(string bundleName, string? served)
     {
         ContentFetch.RegisterGameTypes();
-        return new OwnSceneRead(rebuilt => PrepareScene(OwnContentDir, bundleName, served, rebuilt));
+        return new OwnSceneRead(read => PrepareScene(OwnContentDir, bundleName, served, read));
     }
 
     /// <summary>
     /// Builds what is missing, off the main thread so the window draws meanwhile, and reads the scene
     /// <paramref name="bundleName"/> from the own content. A damaged scene in a folder that looked current is built
-    /// again once. <paramref name="rebuilt"/> is told of each build of the own content.
+    /// again once. <paramref name="read"/> is told of each build of the own content and of when building is over.
     /// </summary>
-    private static SceneDocument PrepareScene(string own, string bundleName, string? served, Action rebuilt)
+    private static SceneDocument PrepareScene(string own, string bundleName, string? served, OwnSceneRead read)
     {
         bool built = false;
-        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, rebuilt);
+        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, read);
         if (served is not null && !File.Exists(Path.Combine(served, ContentGenerator.ManifestFile)))
         {
             Log.Info($"Building content into {served}");
             ContentGenerator.Build(served, buildId: null);
         }
+        read.MarkBuilt();
         try
         {
             return OwnContent.ReadScene(own, bundleName);
@@ -103,16 +108,16 @@ internal sealed class ContentBootstrap : IDisposable
         catch (BundleDamagedException e) when (!built)
         {
             Log.Warning($"The {bundleName} in {own} is damaged ({e.Message}); building the content again");
-            BuildOwn(own, rebuilt);
+            BuildOwn(own, read);
             return OwnContent.ReadScene(own, bundleName);
         }
     }
 
-    private static bool BuildOwn(string own, Action rebuilt)
+    private static bool BuildOwn(string own, OwnSceneRead read)
     {
         Log.Info($"Building content into {own}");
         ContentGenerator.Build(own, OwnContent.BuildId);
-        rebuilt();
+        read.MarkRebuilt();
         return true;
     }
 

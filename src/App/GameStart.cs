@@ -66,7 +66,7 @@ internal sealed class GameStart : IDisposable
         _content = ContentBootstrap.Start(options, _read);
         _content.Install(runtime);
         // A direct launch's map is fetched and decoded while the menu it starts from is still being read.
-        if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map);
+        if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map, _content.ServedBuilt);
         _scene = _content.Menu;
         ContentBuildView.Show(_scene, menu => { Open(runtime, options, menu); opened?.Invoke(); });
     }

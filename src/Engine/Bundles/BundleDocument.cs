@@ -69,7 +69,9 @@ internal sealed class BundleDocument
     /// <summary>
     /// Reads the asset table, then decodes: the assets whose decoded size the format tells beforehand (images, WAV
     /// sounds) side by side once all of them together fit the budget, the others one after another as before, each
-    /// checked against what is decoded so far. A failure is the first failing asset's, in bundle order.
+    /// checked against what is decoded so far. A failure is the first failing asset's, in bundle order. While the
+    /// workers decode the first kind, this thread decodes the others ahead, each while everything the workers may
+    /// take and the ones before it fit the budget; the checks in bundle order then decide as they always did.
     /// </summary>
     private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, out StoredType[] assetTypes)
     {
@@ -88,28 +90,53 @@ internal sealed class BundleDocument
         }
         var assets = new Asset?[entries.Length];
         var errors = new string?[entries.Length];
-        if (parallel > 1)
-            Parallel.For(0, entries.Length, i =>
+        bool sideBySide = parallel > 1;
+        if (sideBySide)
+        {
+            var workers = Task.Run(() => Parallel.For(0, entries.Length, i =>
             {
                 if (entries[i].Beforehand > 0) assets[i] = Decode(entries[i], payload, out errors[i]);
-            });
+            }));
+            DecodeAhead(entries, payload, known, assets, errors);
+            workers.Wait();
+        }
         long decoded = 0;
         for (int i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            if (errors[i] is { } error) throw Damaged(entry, error);
-            if (assets[i] is null)
+            if (sideBySide && entry.Beforehand > 0)
+            {
+                if (errors[i] is { } error) throw Damaged(entry, error);
+            }
+            else
             {
                 // Formats that cannot tell their size beforehand are held to what the assets before them took.
                 CheckBudget(decoded + entry.Beforehand, entry.Name);
-                assets[i] = Decode(entry, payload, out error);
-                if (error is not null) throw Damaged(entry, error);
+                if (assets[i] is null && errors[i] is null) assets[i] = Decode(entry, payload, out errors[i]);
+                if (errors[i] is { } error) throw Damaged(entry, error);
             }
             decoded += AssetFootprint.Bytes(assets[i]!, entry.Length);
             CheckBudget(decoded, entry.Name);
             assets[i]!.Name = entry.Name;
         }
         return assets!;
+    }
+
+    /// <summary>
+    /// Decodes, in bundle order, the assets that cannot tell their size beforehand, while <paramref name="known"/>
+    /// (what the side-by-side decodes may take) and what those before took fit the budget; stops at the first failure.
+    /// </summary>
+    private static void DecodeAhead(AssetEntry[] entries, byte[] payload, long known, Asset?[] assets, string?[] errors)
+    {
+        long taken = known;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Beforehand > 0) continue;
+            if (taken > BundleLimits.MaxDecodedAssetBytes) return;
+            assets[i] = Decode(entries[i], payload, out errors[i]);
+            if (assets[i] is null) return;
+            taken += AssetFootprint.Bytes(assets[i]!, entries[i].Length);
+        }
     }
 
     private static AssetEntry ReadAssetEntry(PayloadReader r, StoredType[] types, byte[] payload)

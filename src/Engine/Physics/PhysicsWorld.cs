@@ -285,6 +285,8 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
             Jitter.Trim();
             return;
         }
+        // Work queued by the bodies just removed is done against the old world, so nothing still points into it.
+        SyncTransforms();
         var fresh = new World { Gravity = Jitter.Gravity, BroadPhaseFilter = Jitter.BroadPhaseFilter };
         Jitter.Dispose();
         Jitter = fresh;

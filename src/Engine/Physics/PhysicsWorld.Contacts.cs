@@ -205,7 +205,7 @@ public sealed partial class PhysicsWorld
             if (pair.Count > 0) continue;
             _pairList.RemoveAt(i);
             _pairs.Remove(pair.Key);
-            pair.Arbiter = null;
+            pair.Forget();
             _pairPool.Push(pair);
         }
     }

@@ -52,6 +52,32 @@ public sealed class SpareMemoryTests : IDisposable
         Assert.Equal(crate.GameObject, hit.GameObject);
     }
 
+    [Fact]
+    public void ContactsThatEnded_LetGoOfTheObjectsOfTheMapBefore()
+    {
+        var old = TouchAndLeave();
+        // The next map has nobody listening for contacts, so the pooled pair of the map before is not reused.
+        _scene.Floor(top: -10f);
+        _scene.DynamicBox(new Vector3(0f, -8f, 0f));
+        _scene.Steps(60);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(old.TryGetTarget(out _), "a contact of the map before still holds its objects");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference<GameObject> TouchAndLeave()
+    {
+        var floor = _scene.Floor();
+        var crate = _scene.DynamicBox(new Vector3(0f, 1f, 0f));
+        crate.GameObject.AddComponent<EventLog>();
+        _scene.Steps(30);
+        GameObject.Destroy(floor.GameObject);
+        GameObject.Destroy(crate.GameObject);
+        _scene.Steps(2);
+        return new WeakReference<GameObject>(crate.GameObject);
+    }
+
     // Outside the test body, so no local of the test keeps the map's objects reachable.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private WeakReference<Jitter2.World> PlayAMapAndLeaveIt()

@@ -10,7 +10,7 @@ namespace Engine.Window;
 /// first), then the overlays in their order; immediate-mode GUI follows, then the frame is presented.
 /// Also the <see cref="IRenderBackend"/> of the render world, for on-demand camera renders and read-back.
 /// </summary>
-internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, IDisposable
+internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, ISpareMemoryHolder, IDisposable
 {
     private readonly Runtime _runtime;
     private readonly RenderWorld _world;
@@ -58,6 +58,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         _instancedCuts = LitShader.Load(instanced: true, cuts: true);
         if (!_single.IsValid || !_singleCuts.IsValid || !_instanced.IsValid || !_instancedCuts.IsValid) Log.Error("the surface shader did not compile; drawing falls back to raylib's default shader");
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        runtime.AddSpareMemoryHolder(this);
     }
 
     public void Render()
@@ -227,8 +228,23 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         return false;
     }
 
+    /// <summary>
+    /// Between maps: instanced groups hold their meshes and materials (and so the textures) of the map before for a
+    /// while after they were last drawn, and GPU copies wait out their idle time; both go now.
+    /// </summary>
+    public void ReleaseSpareMemory()
+    {
+        _groupsByKey.Clear();
+        _groupsByKey.TrimExcess();
+        _groups.Clear();
+        _groups.TrimExcess();
+        GpuTextures.FreeUndrawn();
+        GpuMeshes.FreeUndrawn();
+    }
+
     public void Dispose()
     {
+        _runtime.RemoveSpareMemoryHolder(this);
         if (_world.Backend == this) _world.Backend = null;
         _static.Clear();
         _targets.UnloadAll();

@@ -71,6 +71,8 @@ public static class ContentFetch
             Log.Info(Format(lines.Unloading, name, url));
             bundles.UnloadAll(unloadAssets: true);
             yield return Wait.For(bundles.UnloadUnusedAssets());
+            // The map before is gone: what it grew or left cached goes back now, not after the next few maps.
+            Runtime.Require().ReleaseSpareMemory();
         }
         yield return Wait.For(Download(lines, url, name, result));
         var bundle = result.Bundle;

@@ -167,7 +167,8 @@ internal static class BusyBenchmark
             long start = Stopwatch.GetTimestamp();
             game.Host.Step();
             double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            // Something arrived, broke or died when objects came or went at the top of a scene or a bundle opened.
+            // Something arrived, broke or died when objects came or went at the top of a scene (one replacing another,
+            // as a prop by its debris, counts too) or a bundle opened.
             int roots = Roots(game.Runtime), bundles = LoadedBundles.Current.All.Count;
             Allocations.EndFrame(eventful: roots != _roots || bundles != _bundles);
             _milliseconds.Add(milliseconds);
@@ -194,7 +195,7 @@ internal static class BusyBenchmark
             Console.WriteLine($"{prefix}: {Frames} frames in {seconds:0.0} s, {physics.Steps} physics steps");
         }
 
-        private static int Roots(Runtime runtime) => runtime.Scenes.ActiveScene.RootCount + runtime.Scenes.PersistentScene.RootCount;
+        private static int Roots(Runtime runtime) => runtime.Scenes.ActiveScene.RootChanges + runtime.Scenes.PersistentScene.RootChanges;
     }
 
     /// <summary>Fetches templates through the game's cached fetch and places copies of them.</summary>

@@ -31,20 +31,24 @@ internal sealed class ContentBootstrap : IDisposable
     /// <summary>The menu, read on a worker thread once any content build it waits for is done.</summary>
     public Task<SceneDocument> Menu { get; }
 
-    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task<SceneDocument> menu)
+    /// <summary>Done once what the server serves is built: an outside server's at once, the embedded one's after any build.</summary>
+    public Task ServedBuilt { get; }
+
+    private ContentBootstrap(string serverUrl, BundleCache cache, StaticContentServer? server, Task<SceneDocument> menu, Task servedBuilt)
     {
         ServerUrl = serverUrl;
         Cache = cache;
         _server = server;
         Menu = menu;
+        ServedBuilt = servedBuilt;
     }
 
     public static string OwnContentDir => Path.Combine(UserFolders.Cache, "content");
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
-    public static ContentBootstrap Start(AppOptions options)
+    /// <param name="menu">The menu's read, begun with <see cref="ReadOwnScene"/> and the options' content folder.</param>
+    public static ContentBootstrap Start(AppOptions options, OwnSceneRead menu)
     {
-        ContentFetch.RegisterGameTypes();
         var cache = new BundleCache(BundleCache.DefaultDirectory);
         cache.Trim(CacheBudgetBytes);
         string? outside = null;
@@ -58,43 +62,45 @@ internal sealed class ContentBootstrap : IDisposable
         var own = OwnContentDir;
         bool servesOwn = outside is null && options.ContentDir is null;
         // Bundles cached from an earlier build of the served content go stale when it is built again.
-        var menu = Task.Run(() => PrepareScene(own, MenuLauncher.BundleName, options.ContentDir, servesOwn ? cache : null));
+        var ready = menu.ClearingOnRebuild(servesOwn ? cache : null);
         if (outside is not null)
         {
             Log.Info($"Content server: {outside}");
-            return new ContentBootstrap(outside, cache, null, menu);
+            return new ContentBootstrap(outside, cache, null, ready, Task.CompletedTask);
         }
         var dir = options.ContentDir ?? own;
         var server = StartServer(dir);
         Log.Info($"Content server (embedded): {server.BaseUrl} serving {Path.GetFullPath(dir)}");
-        return new ContentBootstrap(server.BaseUrl, cache, server, menu);
+        return new ContentBootstrap(server.BaseUrl, cache, server, ready, menu.ContentBuilt);
     }
 
     /// <summary>
-    /// The scene bundle <paramref name="bundleName"/> of the game's own content, read on a worker thread once the
-    /// content is built if it is not of this code (the render demo's way in; nothing is served).
+    /// Begins making the scene bundle <paramref name="bundleName"/> of the game's own content ready on a worker
+    /// thread: what is missing is built (the own content when it is not of this code, the served folder
+    /// <paramref name="served"/> when it was never built), then the scene is read. It needs no runtime, so it starts
+    /// before the window opens and goes on while it does.
     /// </summary>
-    public static Task<SceneDocument> OwnScene(string bundleName)
+    public static OwnSceneRead ReadOwnScene(string bundleName, string? served)
     {
         ContentFetch.RegisterGameTypes();
-        // Bundles a game cached from the embedded server go stale if this builds the content again.
-        return Task.Run(() => PrepareScene(OwnContentDir, bundleName, served: null, new BundleCache(BundleCache.DefaultDirectory)));
+        return new OwnSceneRead(read => PrepareScene(OwnContentDir, bundleName, served, read));
     }
 
     /// <summary>
-    /// Builds what is missing (the game's own content when it is not of this code, a served folder that was never
-    /// built), off the main thread so the window draws meanwhile, and reads the scene <paramref name="bundleName"/>
-    /// from the own content. A damaged scene in a folder that looked current is built again once.
+    /// Builds what is missing, off the main thread so the window draws meanwhile, and reads the scene
+    /// <paramref name="bundleName"/> from the own content. A damaged scene in a folder that looked current is built
+    /// again once. <paramref name="read"/> is told of each build of the own content and of when building is over.
     /// </summary>
-    private static SceneDocument PrepareScene(string own, string bundleName, string? served, BundleCache? staleOnRebuild)
+    private static SceneDocument PrepareScene(string own, string bundleName, string? served, OwnSceneRead read)
     {
         bool built = false;
-        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, staleOnRebuild);
+        if (!OwnContent.IsCurrent(own)) built = BuildOwn(own, read);
         if (served is not null && !File.Exists(Path.Combine(served, ContentGenerator.ManifestFile)))
         {
             Log.Info($"Building content into {served}");
             ContentGenerator.Build(served, buildId: null);
         }
+        read.MarkBuilt();
         try
         {
             return OwnContent.ReadScene(own, bundleName);
@@ -102,16 +108,16 @@ internal sealed class ContentBootstrap : IDisposable
         catch (BundleDamagedException e) when (!built)
         {
             Log.Warning($"The {bundleName} in {own} is damaged ({e.Message}); building the content again");
-            BuildOwn(own, staleOnRebuild);
+            BuildOwn(own, read);
             return OwnContent.ReadScene(own, bundleName);
         }
     }
 
-    private static bool BuildOwn(string own, BundleCache? staleOnRebuild)
+    private static bool BuildOwn(string own, OwnSceneRead read)
     {
         Log.Info($"Building content into {own}");
         ContentGenerator.Build(own, OwnContent.BuildId);
-        staleOnRebuild?.Clear();
+        read.MarkRebuilt();
         return true;
     }
 

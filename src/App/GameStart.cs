@@ -13,53 +13,69 @@ namespace App;
 /// </summary>
 internal sealed class GameStart : IDisposable
 {
-    private readonly Task<SceneDocument> _scene;
-    private readonly ContentBootstrap? _content;
-    private readonly PreferenceStore? _preferences;
+    private readonly AppOptions _options;
+    private readonly OwnSceneRead _read;
+    private Task<SceneDocument>? _scene;
+    private ContentBootstrap? _content;
+    private PreferenceStore? _preferences;
 
-    private GameStart(Task<SceneDocument> scene, ContentBootstrap? content, PreferenceStore? preferences)
+    private GameStart(AppOptions options, OwnSceneRead read)
     {
-        _scene = scene;
-        _content = content;
-        _preferences = preferences;
+        _options = options;
+        _read = read;
+    }
+
+    /// <summary>
+    /// Begins reading the scene the game opens with (the render demo with --demo, else the menu) on a worker thread.
+    /// Called before the window opens: the read is the longest part of a start, and it goes on meanwhile.
+    /// </summary>
+    public static GameStart Prepare(AppOptions options)
+    {
+        GameStartup.Register();
+        var read = options.Demo
+            ? ContentBootstrap.ReadOwnScene(DemoLauncher.BundleName, served: null)
+            : ContentBootstrap.ReadOwnScene(MenuLauncher.BundleName, options.ContentDir);
+        return new GameStart(options, read);
     }
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
-    /// <param name="opened">Called once the menu or the game has opened, after any first-run content build.</param>
-    public static GameStart Begin(Runtime runtime, AppOptions options, PreferenceStore preferences, Action? opened = null)
+    /// <param name="opened">Called once the menu, the game or the demo has opened, after any first-run content build.</param>
+    public void Begin(Runtime runtime, PreferenceStore preferences, Action? opened = null)
     {
+        if (_options.Demo)
+        {
+            // Bundles a game cached from the embedded server go stale if this builds the content again.
+            _scene = _read.ClearingOnRebuild(new BundleCache(BundleCache.DefaultDirectory));
+            ContentBuildView.Show(_scene, scene => { DemoLauncher.Open(runtime, scene); opened?.Invoke(); });
+            return;
+        }
         preferences.Install(runtime);
         GameLanguage.Apply(preferences);
         GameSettings.Install(runtime, preferences);
         var settings = ShellSettings.Load(ShellSettings.DefaultPath);
         settings.Install(runtime);
         settings.FetchTimeouts.Install(runtime);
+        var options = _options;
         if (options.ContentServer is null && settings.ContentServer is { } server)
         {
             // A bad address in the settings file must not keep the game from starting: the embedded server serves then.
             if (ShellSettings.IsHttpAddress(server)) options.ContentServer = server;
             else Log.Warning($"Settings: contentServer '{server}' is not an http or https address; using the embedded content server");
         }
-        var content = ContentBootstrap.Start(options);
-        content.Install(runtime);
-        ContentBuildView.Show(content.Menu, menu => { Open(runtime, options, menu); opened?.Invoke(); });
-        return new GameStart(content.Menu, content, preferences);
-    }
-
-    /// <summary>Opens the render demo once the game's own content is built and its scene read; no game runs.</summary>
-    /// <param name="opened">Called once the demo has opened, after any first-run content build.</param>
-    public static GameStart Demo(Runtime runtime, Action? opened = null)
-    {
-        var demo = ContentBootstrap.OwnScene(DemoLauncher.BundleName);
-        ContentBuildView.Show(demo, scene => { DemoLauncher.Open(runtime, scene); opened?.Invoke(); });
-        return new GameStart(demo, content: null, preferences: null);
+        _preferences = preferences;
+        _content = ContentBootstrap.Start(options, _read);
+        _content.Install(runtime);
+        // A direct launch's map is fetched and decoded while the menu it starts from is still being read.
+        if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map, _content.ServedBuilt);
+        _scene = _content.Menu;
+        ContentBuildView.Show(_scene, menu => { Open(runtime, options, menu); opened?.Invoke(); });
     }
 
     /// <summary>Blocks until the content is built and the scene read (headless runs, whose frames take no real time).</summary>
     public void WaitForContent()
     {
         // A failure is the view's to show; here it only ends the wait.
-        try { _scene.Wait(); }
+        try { (_scene ?? _read.Scene).Wait(); }
         catch (AggregateException) { }
     }
 

@@ -29,23 +29,31 @@ catch (ArgumentException e)
     return 2;
 }
 
-static GameStart? BuildScene(AppOptions options, Runtime runtime, PreferenceStore preferences, Action? opened = null)
+// The scene the game opens with is read on a worker from before the window opens (none for the widget screen).
+static GameStart? PrepareScene(AppOptions options) => options.UiDemo ? null : GameStart.Prepare(options);
+
+static void BuildScene(GameStart? game, PreferenceStore preferences, Runtime runtime, Action? opened = null)
 {
-    if (options.Demo) return GameStart.Demo(runtime, opened);
-    if (!options.UiDemo) return GameStart.Begin(runtime, options, preferences, opened);
+    if (game is not null)
+    {
+        game.Begin(runtime, preferences, opened);
+        return;
+    }
     UiDemoScene.Build();
     opened?.Invoke();
-    return null;
 }
 
 static int RunHeadless(AppOptions options, PreferenceStore preferences, FileLogSink? logFile)
 {
+    var prepared = PrepareScene(options);
     using var host = GameStartup.Headless(rethrowExceptions: false, echoLog: true);
+    // Ended before the host, in whose runtime the game runs.
+    using var game = prepared;
     GameLog.Attach(host.Runtime, logFile);
     // Frames here take no real time, so each request is answered before the game goes on.
     Engine.Web.HttpTransport.Blocking.Install(host.Runtime);
     Log.Info("Sandbox starting (headless)");
-    using var game = BuildScene(options, host.Runtime, preferences);
+    BuildScene(game, preferences, host.Runtime);
     game?.WaitForContent();
     host.StepSeconds(options.Seconds > 0 ? options.Seconds : 1f);
     Log.Info($"Ran {Time.FrameCount} frames");
@@ -54,7 +62,10 @@ static int RunHeadless(AppOptions options, PreferenceStore preferences, FileLogS
 
 static int RunWindow(AppOptions options, PreferenceStore preferences, FileLogSink? logFile)
 {
+    var prepared = PrepareScene(options);
     using var host = GameStartup.OpenWindow(GameSettings.WindowSettings(preferences, AppIdentity.Title), seed: 0, out var problem);
+    // Ended before the host, in whose runtime the game runs (nothing of it is running yet if the window failed).
+    using var game = prepared;
     if (host is null)
     {
         Console.Error.WriteLine($"sandbox: {problem}");
@@ -79,7 +90,7 @@ static int RunWindow(AppOptions options, PreferenceStore preferences, FileLogSin
             scheduleScreenshot = null;
         }
     }
-    using var game = BuildScene(options, host.Runtime, preferences, scheduleScreenshot);
+    BuildScene(game, preferences, host.Runtime, scheduleScreenshot);
     // Counted on the game's own clock, as the screenshot is, so both mean the same stretch of play.
     double stopAt = options.Seconds > 0 ? options.Seconds : double.MaxValue;
     // The demos have no pause menu, so Escape leaves them.

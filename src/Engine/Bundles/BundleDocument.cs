@@ -89,7 +89,9 @@ internal sealed class BundleDocument
     /// <summary>
     /// Reads the asset table, then decodes: the assets whose decoded size the format tells beforehand (images, WAV
     /// sounds) side by side once all of them together fit the budget, the others one after another as before, each
-    /// checked against what is decoded so far. A failure is the first failing asset's, in bundle order.
+    /// checked against what is decoded so far. A failure is the first failing asset's, in bundle order. While the
+    /// workers decode the first kind, this thread decodes the others ahead, each while everything the workers may
+    /// take and the ones before it fit the budget; the checks in bundle order then decide as they always did.
     /// </summary>
     private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, Asset?[]? shared, out StoredType[] assetTypes, out bool[] taken)
     {
@@ -114,28 +116,54 @@ internal sealed class BundleDocument
             parallel++;
         }
         var errors = new string?[entries.Length];
-        if (parallel > 1)
-            Parallel.For(0, entries.Length, i =>
+        bool sideBySide = parallel > 1;
+        if (sideBySide)
+        {
+            var workers = Task.Run(() => Parallel.For(0, entries.Length, i =>
             {
                 if (entries[i].Beforehand > 0 && assets[i] is null) assets[i] = Decode(entries[i], payload, out errors[i]);
-            });
+            }));
+            DecodeAhead(entries, payload, known, assets, errors);
+            workers.Wait();
+        }
         long decoded = 0;
         for (int i = 0; i < entries.Length; i++)
         {
             var entry = entries[i];
-            if (errors[i] is { } error) throw Damaged(entry, error);
-            if (assets[i] is null)
+            if (sideBySide && entry.Beforehand > 0)
+            {
+                if (errors[i] is { } error) throw Damaged(entry, error);
+            }
+            else
             {
                 // Formats that cannot tell their size beforehand are held to what the assets before them took.
                 CheckBudget(decoded + entry.Beforehand, entry.Name);
-                assets[i] = Decode(entry, payload, out error);
-                if (error is not null) throw Damaged(entry, error);
+                if (assets[i] is null && errors[i] is null) assets[i] = Decode(entry, payload, out errors[i]);
+                if (errors[i] is { } error) throw Damaged(entry, error);
             }
             decoded += AssetFootprint.Bytes(assets[i]!, entry.Length);
             CheckBudget(decoded, entry.Name);
             if (!taken[i]) assets[i]!.Name = entry.Name;
         }
         return assets!;
+    }
+
+    /// <summary>
+    /// Decodes, in bundle order, the assets that cannot tell their size beforehand, while <paramref name="known"/>
+    /// (what the side-by-side decodes may take) and what those before took fit the budget; stops at the first failure.
+    /// Assets shared with an earlier opening are already there and only counted.
+    /// </summary>
+    private static void DecodeAhead(AssetEntry[] entries, byte[] payload, long known, Asset?[] assets, string?[] errors)
+    {
+        long taken = known;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Beforehand > 0) continue;
+            if (taken > BundleLimits.MaxDecodedAssetBytes) return;
+            assets[i] ??= Decode(entries[i], payload, out errors[i]);
+            if (assets[i] is null) return;
+            taken += AssetFootprint.Bytes(assets[i]!, entries[i].Length);
+        }
     }
 
     /// <summary>The earlier opening's asset at this index when it is the kind the entry decodes to and may be shared.</summary>

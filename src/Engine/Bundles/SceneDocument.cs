@@ -7,8 +7,14 @@ namespace Engine.Bundles;
 public sealed class SceneDocument
 {
     private readonly BundleDocument _document;
+    // The objects reading built to check them, handed to the first load instead of being built a second time.
+    private List<GameObject>? _firstRoots;
 
-    private SceneDocument(BundleDocument document) => _document = document;
+    private SceneDocument(BundleDocument document, List<GameObject> firstRoots)
+    {
+        _document = document;
+        _firstRoots = firstRoots;
+    }
 
     public string Name => _document.Name;
 
@@ -18,10 +24,14 @@ public sealed class SceneDocument
         var document = BundleDocument.Parse(file);
         if (document.Kind != BundleKind.Scene) throw new BundleDamagedException($"bundle '{document.Name}' holds a template, not a scene");
         // Built once now, so a fault in the objects shows here and not at the first load.
-        document.BuildObjects();
-        return new SceneDocument(document);
+        var objects = document.BuildObjects();
+        return new SceneDocument(document, objects.Roots);
     }
 
     /// <summary>Fresh detached roots of the scene, for the scene manager (a <see cref="SceneBuilder"/>).</summary>
-    public void Build(List<GameObject> roots) => roots.AddRange(_document.BuildObjects().Roots);
+    public void Build(List<GameObject> roots)
+    {
+        var first = Interlocked.Exchange(ref _firstRoots, null);
+        roots.AddRange(first ?? _document.BuildObjects().Roots);
+    }
 }

@@ -66,6 +66,7 @@ public sealed partial class Runtime : IDisposable
 
     private readonly List<IEngineSystem> _systems = [];
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<ISpareMemoryHolder> _spareMemoryHolders = [];
 
     public Runtime(IRealtimeSource realtime, int seed = 0)
     {
@@ -88,6 +89,25 @@ public sealed partial class Runtime : IDisposable
 
     public T RequireService<T>() where T : class =>
         GetService<T>() ?? throw new InvalidOperationException($"engine service {typeof(T).Name} is not set up");
+
+    public void AddSpareMemoryHolder(ISpareMemoryHolder holder)
+    {
+        if (!_spareMemoryHolders.Contains(holder)) _spareMemoryHolders.Add(holder);
+    }
+
+    public void RemoveSpareMemoryHolder(ISpareMemoryHolder holder) => _spareMemoryHolders.Remove(holder);
+
+    /// <summary>
+    /// Between maps, once the one before is gone: every holder gives back what it kept for the scenes before, then the
+    /// managed heap is collected, compacted (large objects too) and its free pages returned to the system. A long
+    /// session then holds what the current map needs, not the most any map needed.
+    /// </summary>
+    public void ReleaseSpareMemory()
+    {
+        for (int i = 0; i < _spareMemoryHolders.Count; i++) _spareMemoryHolders[i].ReleaseSpareMemory();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     private void RunSystems(FramePhase phase)
     {

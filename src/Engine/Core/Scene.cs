@@ -22,18 +22,25 @@ public sealed class Scene
     internal List<GameObject> RootList => _roots;
     public int RootCount => _roots.Count;
 
+    /// <summary>Roots added or removed so far: what watches a scene for arrivals and departures compares it, since
+    /// one object replacing another leaves the count as it was.</summary>
+    public int RootChanges { get; private set; }
+
     /// <summary>Appends a root; every caller adds an object that is no root of this scene yet, so nothing is searched.</summary>
     internal void AddRoot(GameObject go)
     {
         _roots.Add(go);
         go.Scene = this;
+        RootChanges++;
     }
 
     /// <summary>Searches from the end, where an unloading scene takes its roots from, so tearing one down stays linear.</summary>
     internal void RemoveRoot(GameObject go)
     {
         int index = _roots.LastIndexOf(go);
-        if (index >= 0) _roots.RemoveAt(index);
+        if (index < 0) return;
+        _roots.RemoveAt(index);
+        RootChanges++;
     }
 
     internal int IndexOfRoot(GameObject go) => _roots.IndexOf(go);

@@ -96,8 +96,20 @@ public static class NavMeshSerializer
 
         var grid = DecodeCells(raw, origin, settings, width, depth, cells);
         if (grid is null || !LinksAreMutual(grid)) { error = NavMeshDataError.Damaged; return false; }
-        asset = new NavMeshAsset(new NavMesh(grid, settings));
+        asset = new NavMeshAsset(grid, settings);
         return true;
+    }
+
+    /// <summary>
+    /// What reading <paramref name="data"/> would allocate, from its header alone (the unpacked body and the cell
+    /// arrays); 0 when the header is not that of a mesh this reader takes.
+    /// </summary>
+    public static long DecodedBytes(ReadOnlySpan<byte> data)
+    {
+        if (ReadHeader(data, out _, out _, out int width, out int depth, out int cells, out _) != NavMeshDataError.None) return 0;
+        long columns = (long)width * depth;
+        long raw = columns + (long)cells * BytesPerCell;
+        return raw + (columns + 1) * sizeof(int) + (long)cells * (sizeof(ushort) + sizeof(byte) + sizeof(uint));
     }
 
     private static NavMeshDataError ReadHeader(ReadOnlySpan<byte> data, out NavMeshBuildSettings settings, out Vector3 origin,

@@ -32,6 +32,14 @@ public sealed class Collision
 
     internal void ClearContacts() => ContactCount = 0;
 
+    /// <summary>Lets go of both colliders while the pair waits in the pool.</summary>
+    internal void Forget()
+    {
+        Collider = null!;
+        ThisCollider = null!;
+        ContactCount = 0;
+    }
+
     internal void AddContact(in ContactPoint contact)
     {
         if (ContactCount < _contacts.Length) _contacts[ContactCount++] = contact;

@@ -16,6 +16,20 @@ internal sealed class ContactPair
     public Arbiter? Arbiter;
     public bool EnteredThisStep;
     public long Key;
+
+    /// <summary>
+    /// Drops every reference before the pair waits in the pool: a pooled pair would otherwise keep its colliders, and
+    /// with them the whole scene they were in, alive after the map is left.
+    /// </summary>
+    public void Forget()
+    {
+        Mine = null!;
+        Other = null!;
+        MineBody = null;
+        OtherBody = null;
+        Arbiter = null;
+        Collision.Forget();
+    }
 }
 
 internal enum EventKind : byte { Enter, Stay, Exit }

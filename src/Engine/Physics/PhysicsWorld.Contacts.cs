@@ -202,16 +202,24 @@ public sealed partial class PhysicsWorld
             if (pair.Count > 0 && !pair.EnteredThisStep) DeliverContact(pair, EventKind.Stay);
             pair.EnteredThisStep = false;
         }
-        // Pairs that ended go back to the pool once every event about them is out.
+        // Pairs that ended go back to the pool once every event about them is out; one whose exit a handler caused
+        // during this dispatch waits for the next, which delivers it.
         for (int i = _pairList.Count - 1; i >= 0; i--)
         {
             var pair = _pairList[i];
-            if (pair.Count > 0) continue;
+            if (pair.Count > 0 || HasPendingEvent(pair)) continue;
             _pairList.RemoveAt(i);
             _pairs.Remove(pair.Key);
-            pair.Arbiter = null;
+            pair.Forget();
             _pairPool.Push(pair);
         }
+    }
+
+    private bool HasPendingEvent(ContactPair pair)
+    {
+        for (int i = 0; i < _contactEvents.Count; i++)
+            if (_contactEvents[i].Pair == pair) return true;
+        return false;
     }
 
     private void DeliverContact(ContactPair pair, EventKind kind)

@@ -10,13 +10,13 @@ namespace Engine.Physics;
 /// transform sync, contact and trigger bookkeeping, and the queries behind <see cref="Physics"/>. Created on
 /// first use and installed as <see cref="Runtime.Physics"/>, which the frame loop steps every 0.02 s of game time.
 /// </summary>
-public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
+public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolder, IDisposable
 {
     internal const float DefaultFriction = 0.6f;
     /// <summary>Starting room of the trigger pass's buffers: events of a step and occupants of a volume.</summary>
     private const int TriggerOccupants = 64;
 
-    internal readonly World Jitter;
+    internal World Jitter { get; private set; }
     private readonly SlotList<Rigidbody> _rigidbodies = new();
     private readonly SlotList<PhysicsBody> _staticBodies = new();
     private readonly SlotList<Collider> _colliders = new();
@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
                 world = new PhysicsWorld();
                 rt.SetService(world);
                 rt.Physics = world;
+                rt.AddSpareMemoryHolder(world);
                 rt.AddSystem(new InterpolationSystem(world));
             }
             return world;
@@ -293,6 +294,28 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, IDisposable
         body.Removed = true;
         body.ShapesDirty = false;
         Jitter.Remove(body.Jitter);
+    }
+
+    /// <summary>
+    /// With nothing left in it (between maps) the Jitter world is swapped for a fresh one: its broad-phase tree never
+    /// shrinks and would keep the node array of the biggest map for the rest of the session. Otherwise only spare
+    /// storage is trimmed.
+    /// </summary>
+    public void ReleaseSpareMemory()
+    {
+        if (_disposed) return;
+        if (BodyCount > 0 || _colliders.Count > 0 || _hooks.Count > 0)
+        {
+            Jitter.Trim();
+            return;
+        }
+        // Work queued by the bodies just removed is done against the old world, so nothing still points into it.
+        SyncTransforms();
+        var fresh = new World { Gravity = Jitter.Gravity, BroadPhaseFilter = Jitter.BroadPhaseFilter };
+        Jitter.Dispose();
+        Jitter = fresh;
+        _shapeOwners.Clear();
+        _shapeOwners.TrimExcess();
     }
 
     internal void AddHook(IStepHook hook)

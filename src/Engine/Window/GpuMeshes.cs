@@ -70,11 +70,19 @@ public static class GpuMeshes
     internal static void Sweep()
     {
         s_frame++;
+        FreeIdle(IdleFramesBeforeFree);
+    }
+
+    /// <summary>Frees every copy not drawn in the last frame; called between maps (see <see cref="GpuTextures.FreeUndrawn"/>).</summary>
+    internal static void FreeUndrawn() => FreeIdle(1);
+
+    private static void FreeIdle(long idleFrames)
+    {
         for (int i = s_entries.Count - 1; i >= 0; i--)
         {
             var entry = s_entries[i];
             bool alive = entry.Mesh.TryGetTarget(out var mesh);
-            if (alive && !mesh!.IsReleased && s_frame - entry.LastUsedFrame <= IdleFramesBeforeFree) continue;
+            if (alive && !mesh!.IsReleased && s_frame - entry.LastUsedFrame <= idleFrames) continue;
             Unload(entry);
             if (alive) s_byMesh.Remove(mesh!);
             s_entries[i] = s_entries[^1];

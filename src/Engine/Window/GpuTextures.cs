@@ -56,11 +56,22 @@ public static class GpuTextures
     public static void Sweep()
     {
         s_frame++;
+        FreeIdle(IdleFramesBeforeFree);
+    }
+
+    /// <summary>
+    /// Frees every copy not drawn in the last frame; called between maps, when the pictures of the map before (its
+    /// loading preview, its held tools) would otherwise wait out the idle time. Those still in use upload again.
+    /// </summary>
+    internal static void FreeUndrawn() => FreeIdle(1);
+
+    private static void FreeIdle(long idleFrames)
+    {
         for (int i = s_entries.Count - 1; i >= 0; i--)
         {
             var entry = s_entries[i];
             bool alive = entry.Texture.TryGetTarget(out var texture);
-            if (alive && !texture!.IsReleased && s_frame - entry.LastUsedFrame <= IdleFramesBeforeFree) continue;
+            if (alive && !texture!.IsReleased && s_frame - entry.LastUsedFrame <= idleFrames) continue;
             Raylib.UnloadTexture(entry.Gpu);
             if (alive) s_byTexture.Remove(texture!);
             s_entries[i] = s_entries[^1];

@@ -20,6 +20,9 @@ internal struct SurfaceParams
     public float FillAmount;
     public Matrix4x4 LiquidRotation;
 
+    /// <summary>Whether the draw needs the shader variant with the dissolve and liquid cuts.</summary>
+    public readonly bool HasCuts => Dissolve > 0f || Liquid;
+
     public static SurfaceParams From(Engine.Rendering.Material m, Renderer? renderer)
     {
         float cutoff = renderer is null ? m.GetFloat(ShaderProperties.Cutoff) : renderer.GetEffectiveFloat(ShaderProperties.Cutoff);
@@ -59,8 +62,9 @@ internal struct SceneParams
 }
 
 /// <summary>
-/// The surface shader compiled for one draw path (per object or instanced), with its uniform locations and a raylib
-/// material whose diffuse map slot carries the texture of each draw. Uniform writes are skipped when unchanged.
+/// The surface shader compiled for one draw path (per object or instanced, with or without the cuts), with its
+/// uniform locations and a raylib material whose diffuse map slot carries the texture of each draw. Uniform writes
+/// are skipped when unchanged.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -68,30 +72,34 @@ internal sealed unsafe class LitShader : IDisposable
     public RlMaterial Material;
     private readonly int _tint, _uv, _lightDir, _lightColor, _ambient, _camera, _fogColor, _fog;
     private readonly int _lit, _alphaCutoff, _dissolve, _additive, _transparent, _liquid, _fill, _liquidRotation;
+    private readonly bool _cuts;
     private SurfaceParams _last;
     private bool _hasLast;
 
-    private LitShader(Shader program)
+    private LitShader(Shader program, bool cuts)
     {
+        _cuts = cuts;
         Program = program;
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = program;
         _tint = Loc("u_tint"); _uv = Loc("u_uvTransform"); _lightDir = Loc("u_lightDir"); _lightColor = Loc("u_lightColor");
         _ambient = Loc("u_ambient"); _camera = Loc("u_cameraPos"); _fogColor = Loc("u_fogColor"); _fog = Loc("u_fog");
-        _lit = Loc("u_lit"); _alphaCutoff = Loc("u_alphaCutoff"); _dissolve = Loc("u_dissolve"); _additive = Loc("u_additive"); _transparent = Loc("u_transparent");
-        _liquid = Loc("u_liquid"); _fill = Loc("u_fillAmount"); _liquidRotation = Loc("u_liquidRotation");
+        _lit = Loc("u_lit"); _alphaCutoff = Loc("u_alphaCutoff"); _additive = Loc("u_additive"); _transparent = Loc("u_transparent");
+        _dissolve = _liquid = _fill = _liquidRotation = -1;
+        if (!cuts) return;
+        _dissolve = Loc("u_dissolve"); _liquid = Loc("u_liquid"); _fill = Loc("u_fillAmount"); _liquidRotation = Loc("u_liquidRotation");
     }
 
     public bool IsValid => Program.Id > 0 && Program.Id != Rlgl.GetShaderIdDefault();
 
-    public static LitShader Load(bool instanced)
+    public static LitShader Load(bool instanced, bool cuts)
     {
-        string header = "#version 330\n" + (instanced ? LitShaderSource.InstancedDefine : "");
+        string header = "#version 330\n" + (instanced ? LitShaderSource.InstancedDefine : "") + (cuts ? LitShaderSource.CutsDefine : "");
         var program = Raylib.LoadShaderFromMemory(header + LitShaderSource.Vertex, header + LitShaderSource.Fragment);
         // A failed compile hands back raylib's default shader, whose locations must stay as they are.
         bool own = program.Id > 0 && program.Id != Rlgl.GetShaderIdDefault();
         if (instanced && own) program.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(program, "instanceTransform");
-        return new LitShader(program);
+        return new LitShader(program, cuts);
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Program, name);
@@ -115,13 +123,16 @@ internal sealed unsafe class LitShader : IDisposable
         if (all || p.UvTransform != _last.UvTransform) Vec4(_uv, p.UvTransform);
         if (all || p.Lit != _last.Lit) Float(_lit, p.Lit ? 1f : 0f);
         if (all || p.AlphaCutoff != _last.AlphaCutoff) Float(_alphaCutoff, p.AlphaCutoff);
-        if (all || p.Dissolve != _last.Dissolve) Float(_dissolve, p.Dissolve);
         if (all || p.Additive != _last.Additive) Float(_additive, p.Additive ? 1f : 0f);
         if (all || p.Transparent != _last.Transparent) Float(_transparent, p.Transparent ? 1f : 0f);
-        if (all || p.Liquid != _last.Liquid) Float(_liquid, p.Liquid ? 1f : 0f);
-        if (p.Liquid && (all || p.FillAmount != _last.FillAmount)) Float(_fill, p.FillAmount);
-        if (p.Liquid && (all || p.LiquidRotation != _last.LiquidRotation))
-            Raylib.SetShaderValueMatrix(Program, _liquidRotation, Matrix4x4.Transpose(p.LiquidRotation));
+        if (_cuts)
+        {
+            if (all || p.Dissolve != _last.Dissolve) Float(_dissolve, p.Dissolve);
+            if (all || p.Liquid != _last.Liquid) Float(_liquid, p.Liquid ? 1f : 0f);
+            if (p.Liquid && (all || p.FillAmount != _last.FillAmount)) Float(_fill, p.FillAmount);
+            if (p.Liquid && (all || p.LiquidRotation != _last.LiquidRotation))
+                Raylib.SetShaderValueMatrix(Program, _liquidRotation, Matrix4x4.Transpose(p.LiquidRotation));
+        }
         _last = p;
         _hasLast = true;
     }

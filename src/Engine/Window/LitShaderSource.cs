@@ -1,13 +1,16 @@
 namespace Engine.Window;
 
 /// <summary>
-/// GLSL 330 sources of the one surface shader, compiled twice: per-object (model matrix uniform) and instanced
-/// (model matrix per instance). Lighting and fog are computed in world space in engine axes, so only the view
-/// matrix knows about the GL handedness (see <see cref="Rendering.ClipSpace"/>).
+/// GLSL 330 sources of the one surface shader, compiled per draw path (per object with a model matrix uniform, or
+/// instanced with a model matrix per instance) and with or without the dissolve and liquid cuts. Software GL runs
+/// both sides of every branch for every pixel, so the cuts, which few materials use, live in their own variant.
+/// Lighting and fog are computed in world space in engine axes, so only the view matrix knows about the GL
+/// handedness (see <see cref="Rendering.ClipSpace"/>).
 /// </summary>
 public static class LitShaderSource
 {
     public const string InstancedDefine = "#define INSTANCED\n";
+    public const string CutsDefine = "#define CUTS\n";
 
     public const string Vertex = """
         in vec3 vertexPosition;
@@ -60,13 +63,15 @@ public static class LitShaderSource
         uniform vec4 u_fog;              // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform float u_lit;             // 1 lit, 0 unlit
         uniform float u_alphaCutoff;     // alpha test threshold, below 0 off
-        uniform float u_dissolve;        // noise threshold, 0 off
         uniform float u_additive;        // 1 for additive blending: fog fades to black
         uniform float u_transparent;     // 1 keeps the alpha for blending, 0 writes opaque pixels
+        out vec4 finalColor;
+
+        #ifdef CUTS
+        uniform float u_dissolve;        // noise threshold, 0 off
         uniform float u_liquid;          // 1 cuts above the fill plane
         uniform float u_fillAmount;
         uniform mat4 u_liquidRotation;
-        out vec4 finalColor;
 
         float hash(vec3 p)
         {
@@ -83,13 +88,16 @@ public static class LitShaderSource
             return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x), mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
                        mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x), mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
+        #endif
 
         void main()
         {
             vec4 albedo = texture(texture0, fragUV * u_uvTransform.xy + u_uvTransform.zw) * u_tint * fragColor;
             if (albedo.a < u_alphaCutoff) discard;
+        #ifdef CUTS
             if (u_dissolve > 0.0 && noise(fragObject * 6.0) * 0.999 < u_dissolve) discard;
             if (u_liquid > 0.5 && (u_liquidRotation * vec4(fragObject, 0.0)).y > u_fillAmount) discard;
+        #endif
 
             vec3 color = albedo.rgb;
             if (u_lit > 0.5)
@@ -108,10 +116,10 @@ public static class LitShaderSource
             if (u_fog.x > 0.5)
             {
                 float d = length(fragWorld - u_cameraPos);
-                float keep;
-                if (u_fog.x < 1.5) keep = clamp((u_fog.w - d) / max(u_fog.w - u_fog.z, 1e-4), 0.0, 1.0);
-                else if (u_fog.x < 2.5) keep = exp(-u_fog.y * d);
-                else keep = exp(-(u_fog.y * d) * (u_fog.y * d));
+                // One exponential for both exponential modes: every branch would be run for every pixel.
+                float e = u_fog.y * d;
+                float linear = clamp((u_fog.w - d) / max(u_fog.w - u_fog.z, 1e-4), 0.0, 1.0);
+                float keep = u_fog.x < 1.5 ? linear : exp(-(u_fog.x < 2.5 ? e : e * e));
                 color = u_additive > 0.5 ? color * keep : mix(u_fogColor.rgb, color, keep);
             }
             finalColor = vec4(color, u_transparent > 0.5 ? albedo.a : 1.0);

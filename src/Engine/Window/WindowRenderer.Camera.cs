@@ -34,11 +34,17 @@ internal sealed partial class WindowRenderer
         return q != 0 ? q : b.Distance.CompareTo(a.Distance);
     };
 
+    private const int UnusedGroupFrames = 7200;
     private readonly Dictionary<(EngineMesh, EngineMaterial), InstanceGroup> _groupsByKey = [];
     private readonly List<InstanceGroup> _groups = [];
     private readonly List<SingleDraw> _singles = [];
     private readonly List<SingleDraw> _transparent = [];
-    private readonly List<StaticBatches.Chunk> _staticVisible = [];
+    private readonly List<StaticDraw> _staticVisible = [];
+
+    private readonly record struct StaticDraw(StaticBatches.Chunk Chunk, float Distance);
+
+    // Near first, so the depth test spares the pixels hidden behind what was drawn before them.
+    private static readonly Comparison<StaticDraw> s_nearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
@@ -162,7 +168,9 @@ internal sealed partial class WindowRenderer
                 s.FogDensity, s.FogStartDistance, s.FogEndDistance),
         };
         _single.SetScene(scene);
+        _singleCuts.SetScene(scene);
         _instanced.SetScene(scene);
+        _instancedCuts.SetScene(scene);
     }
 
     private void Gather(Camera camera)
@@ -172,8 +180,10 @@ internal sealed partial class WindowRenderer
             var g = _groups[i];
             if (g.Count > 0) g.LastUsedFrame = _frame;
             g.Count = 0;
-            // Groups of meshes no longer drawn are dropped after a while so the table does not grow without end.
-            if (_frame - g.LastUsedFrame > 600)
+            // Groups whose mesh is gone, or that went undrawn for a long while, are dropped so the table does not grow
+            // without end. The while is long: a player turning slowly round takes some seconds to see everything
+            // again, and a group made anew each time would allocate in play.
+            if (g.Mesh.IsReleased || _frame - g.LastUsedFrame > UnusedGroupFrames)
             {
                 _groupsByKey.Remove((g.Mesh, g.Material));
                 _groups[i] = _groups[^1];
@@ -215,8 +225,9 @@ internal sealed partial class WindowRenderer
             if ((mask & (1 << chunk.Layer)) == 0 || !frustum.Intersects(chunk.Bounds)) continue;
             if (chunk.Material.IsTransparent)
                 _transparent.Add(new SingleDraw(null, chunk.Mesh, chunk.Material, Matrix4x4.Identity, Vector3.DistanceSquared(chunk.Bounds.Center, eye)));
-            else _staticVisible.Add(chunk);
+            else _staticVisible.Add(new StaticDraw(chunk, NearestDistanceSquared(chunk.Bounds, eye)));
         }
+        _staticVisible.Sort(s_nearToFar);
         _transparent.Sort(s_farToNear);
     }
 
@@ -233,21 +244,26 @@ internal sealed partial class WindowRenderer
 
     private void DrawOpaque()
     {
-        foreach (var chunk in _staticVisible) DrawOne(chunk.Mesh, chunk.Material, null, Matrix4x4.Identity);
+        // Props and characters stand in front of most of the map: drawn first, the map's pixels behind them are
+        // rejected by the depth test before they are shaded (software GL shades every pixel it cannot reject).
         foreach (var g in _groups)
         {
             if (g.Count == 0) continue;
             if (g.Count == 1) { DrawOneRaylib(g.Mesh, g.Material, null, g.Transforms[0], mirrored: false); continue; }
-            Apply(_instanced, g.Material, null, mirrored: false);
+            var shader = Apply(instanced: true, g.Material, null, mirrored: false);
             var entry = GpuMeshes.Get(g.Mesh);
             for (int p = 0; p < entry.PartCount; p++)
             {
-                Raylib.DrawMeshInstanced(entry.Parts[p], _instanced.Material, g.Transforms, g.Count);
+                Raylib.DrawMeshInstanced(entry.Parts[p], shader.Material, g.Transforms, g.Count);
                 DrawCalls++;
             }
         }
         foreach (var d in _singles) DrawOne(d.Mesh, d.Material, d.Renderer, d.Model);
+        foreach (var d in _staticVisible) DrawOne(d.Chunk.Mesh, d.Chunk.Material, null, Matrix4x4.Identity);
     }
+
+    private static float NearestDistanceSquared(Bounds box, Vector3 point) =>
+        Vector3.DistanceSquared(Vector3.Clamp(point, box.Min, box.Max), point);
 
     private void DrawTransparent()
     {
@@ -267,18 +283,21 @@ internal sealed partial class WindowRenderer
 
     private void DrawOneRaylib(EngineMesh mesh, EngineMaterial material, Renderer? renderer, in Matrix4x4 raylibModel, bool mirrored)
     {
-        Apply(_single, material, renderer, mirrored);
+        var shader = Apply(instanced: false, material, renderer, mirrored);
         var entry = GpuMeshes.Get(mesh);
         for (int p = 0; p < entry.PartCount; p++)
         {
-            Raylib.DrawMesh(entry.Parts[p], _single.Material, raylibModel);
+            Raylib.DrawMesh(entry.Parts[p], shader.Material, raylibModel);
             DrawCalls++;
         }
     }
 
-    private void Apply(LitShader shader, EngineMaterial material, Renderer? renderer, bool mirrored)
+    /// <summary>Sets up the shader variant the material needs for the next draw and returns it.</summary>
+    private LitShader Apply(bool instanced, EngineMaterial material, Renderer? renderer, bool mirrored)
     {
-        shader.SetSurface(SurfaceParams.From(material, renderer));
+        var surface = SurfaceParams.From(material, renderer);
+        var shader = surface.HasCuts ? instanced ? _instancedCuts : _singleCuts : instanced ? _instanced : _single;
+        shader.SetSurface(surface);
         shader.SetTexture(material.MainTexture is { IsReleased: false } t ? GpuTextures.Get(t) : _white);
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         else
@@ -287,6 +306,7 @@ internal sealed partial class WindowRenderer
             // Engine front faces are GL back faces (see ClipSpace); a mirrored model turns them over once more.
             Rlgl.SetCullFace(mirrored ? 1 : 0);
         }
+        return shader;
     }
 
     private static Raylib_cs.Color ToRaylib(Color c)

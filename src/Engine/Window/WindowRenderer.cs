@@ -10,12 +10,12 @@ namespace Engine.Window;
 /// first), then the overlays in their order; immediate-mode GUI follows, then the frame is presented.
 /// Also the <see cref="IRenderBackend"/> of the render world, for on-demand camera renders and read-back.
 /// </summary>
-internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, IDisposable
+internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, ISpareMemoryHolder, IDisposable
 {
     private readonly Runtime _runtime;
     private readonly RenderWorld _world;
-    private readonly LitShader _single;
-    private readonly LitShader _instanced;
+    private readonly LitShader _single, _singleCuts;
+    private readonly LitShader _instanced, _instancedCuts;
     private readonly Texture2D _white;
     private readonly StaticBatches _static = new();
     private readonly RenderTargets _targets = new();
@@ -52,10 +52,13 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         _runtime = runtime;
         _world = RenderWorld.Current;
         _world.Backend = this;
-        _single = LitShader.Load(instanced: false);
-        _instanced = LitShader.Load(instanced: true);
-        if (!_single.IsValid || !_instanced.IsValid) Log.Error("the surface shader did not compile; drawing falls back to raylib's default shader");
+        _single = LitShader.Load(instanced: false, cuts: false);
+        _singleCuts = LitShader.Load(instanced: false, cuts: true);
+        _instanced = LitShader.Load(instanced: true, cuts: false);
+        _instancedCuts = LitShader.Load(instanced: true, cuts: true);
+        if (!_single.IsValid || !_singleCuts.IsValid || !_instanced.IsValid || !_instancedCuts.IsValid) Log.Error("the surface shader did not compile; drawing falls back to raylib's default shader");
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        runtime.AddSpareMemoryHolder(this);
     }
 
     public void Render()
@@ -225,8 +228,23 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         return false;
     }
 
+    /// <summary>
+    /// Between maps: instanced groups hold their meshes and materials (and so the textures) of the map before for a
+    /// while after they were last drawn, and GPU copies wait out their idle time; both go now.
+    /// </summary>
+    public void ReleaseSpareMemory()
+    {
+        _groupsByKey.Clear();
+        _groupsByKey.TrimExcess();
+        _groups.Clear();
+        _groups.TrimExcess();
+        GpuTextures.FreeUndrawn();
+        GpuMeshes.FreeUndrawn();
+    }
+
     public void Dispose()
     {
+        _runtime.RemoveSpareMemoryHolder(this);
         if (_world.Backend == this) _world.Backend = null;
         _static.Clear();
         _targets.UnloadAll();
@@ -234,6 +252,8 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         GpuMeshes.UnloadAll();
         GpuTextures.UnloadAll();
         _single.Dispose();
+        _singleCuts.Dispose();
         _instanced.Dispose();
+        _instancedCuts.Dispose();
     }
 }

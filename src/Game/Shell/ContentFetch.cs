@@ -71,6 +71,8 @@ public static class ContentFetch
             Log.Info(Format(lines.Unloading, name, url));
             bundles.UnloadAll(unloadAssets: true);
             yield return Wait.For(bundles.UnloadUnusedAssets());
+            // The map before is gone: what it grew or left cached goes back now, not after the next few maps.
+            Runtime.Require().ReleaseSpareMemory();
         }
         yield return Wait.For(Download(lines, url, name, result));
         var bundle = result.Bundle;
@@ -107,7 +109,9 @@ public static class ContentFetch
         var cache = RequireService().Cache;
         while (!cache.IsReady) yield return Wait.NextFrame;
         if (lines.LoadingWithCache is { } loading) Log.Info(Format(loading, name, url));
-        using var request = HttpRequest.GetBundle(url, CacheVersion, cache);
+        // A direct launch's map may be on its way already.
+        MapPrefetch.TryTake(url, out var early, out var earlyOpening);
+        using var request = early ?? HttpRequest.GetBundle(url, CacheVersion, cache);
         result.Request = request;
         yield return Wait.For(request);
         if (!request.Succeeded)
@@ -116,7 +120,7 @@ public static class ContentFetch
             Fail(result, LogLevel.Error, name, url, request.Error);
             yield break;
         }
-        var opening = LoadedBundles.Current.BeginOpen(request.Data);
+        var opening = earlyOpening ?? LoadedBundles.Current.BeginOpen(request.Data);
         if (!opening.IsDone) yield return Wait.For(opening);
         var bundle = opening.Finish(out string damage);
         if (bundle is null)

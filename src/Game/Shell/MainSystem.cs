@@ -46,16 +46,21 @@ public sealed class MainSystem : Component, IGameRelauncher
         if (t_instance == this) t_instance = null;
     }
 
-    /// <summary>Relaunches <paramref name="map"/> in mode <paramref name="level"/> once the menu-scene load under way is done.</summary>
-    public void Restart(SceneLoadOperation asyncLoad, string level, string map) => StartRoutine(Relaunch(asyncLoad, level, map));
+    /// <summary>
+    /// Relaunches <paramref name="map"/> in mode <paramref name="level"/> once the menu-scene load under way is done,
+    /// <paramref name="delay"/> seconds after the menu became active.
+    /// </summary>
+    public void Restart(SceneLoadOperation asyncLoad, string level, string map, float delay = RelaunchDelay) =>
+        StartRoutine(Relaunch(asyncLoad, level, map, delay));
 
-    private IEnumerator<Wait> Relaunch(SceneLoadOperation asyncLoad, string level, string map)
+    private IEnumerator<Wait> Relaunch(SceneLoadOperation asyncLoad, string level, string map, float delay)
     {
         // Set inside the starting call, before the menu scene activates, so the new menu's first frame sees it.
         RestartGame = true;
+        // Resumed in the frame after the activation, after the menu's first-frame calls have run.
         while (!asyncLoad.IsDone) yield return Wait.NextFrame;
         Log.Info("Сцена загружена!");
-        yield return Wait.ForSeconds(RelaunchDelay);
+        if (delay > 0f) yield return Wait.ForSeconds(delay);
         RestartGame = false;
         if (MenuSystem.Instance is not { } menu)
         {

@@ -29,12 +29,13 @@ public static class MenuLauncher
 
     /// <summary>
     /// Loads the menu scene and relaunches <paramref name="map"/> in <paramref name="mode"/> through the system
-    /// object, exactly as try-again does: no server check and no menu interaction.
+    /// object as try-again does (no server check and no menu interaction), but without its pause: the map's fetch
+    /// starts as soon as the menu is up.
     /// </summary>
     public static void LaunchDirect(Runtime runtime, string mode, string map)
     {
         var load = OpenMenu(runtime);
         if (MainSystem.Instance is null) GameObject.Instantiate(MainSystem.CreateTemplate());
-        MainSystem.Instance!.Restart(load, mode, map);
+        MainSystem.Instance!.Restart(load, mode, map, delay: 0f);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Navigation;
 using Engine.UI;
 using Game.Common;
 
@@ -45,6 +46,7 @@ public sealed partial class MenuSystem
     private IEnumerator<Wait> DownloadAndInstantiateBundle()
     {
         string url = _bundleUrl, name = _assetName;
+        PrepareNavigation(name);
         var fetch = new ContentFetchResult();
         _mapFetch = fetch;
         bool fits = true;
@@ -88,6 +90,13 @@ public sealed partial class MenuSystem
         // Deferred to the end of the frame; the emptied object stays until the next menu removes it.
         Destroy(this);
         Log.Info("[MenuSystem] Карта активна, AssetBundle оставлен в памяти.");
+    }
+
+    /// <summary>Has the map's navigation mesh derived on a worker while the map downloads, so the game finds it ready.</summary>
+    private void PrepareNavigation(string map)
+    {
+        if (_mapsID.TryGetValue(map, out int number) && number < NavList.Count)
+            NavList[number]?.GetComponent<NavMeshSurface>()?.Data?.Prepare();
     }
 
     /// <summary>

@@ -47,6 +47,40 @@ public class PngCodecTests
         if (interlace == 0) Assert.Equal((4 * 10 + 3) / 255f, c.R, 3);
     }
 
+    /// <summary>
+    /// 8-bit RGB and RGBA files, which the codec unfilters itself from the rows the check inflated, decode to what the
+    /// general decoder makes of them: rows of every filter type over arbitrary bytes, one image wide enough to carry
+    /// each filter across several pixels.
+    /// </summary>
+    [Theory]
+    [InlineData((byte)2, 1, 1)]
+    [InlineData((byte)2, 17, 10)]
+    [InlineData((byte)6, 1, 5)]
+    [InlineData((byte)6, 23, 10)]
+    public void Decode_RgbAndRgbaRowsOfEveryFilter_MatchTheGeneralDecoder(byte colorType, int width, int height)
+    {
+        int channels = colorType == 6 ? 4 : 3;
+        var random = new Random(width * 31 + height);
+        var raw = new byte[height * (1 + width * channels)];
+        random.NextBytes(raw);
+        for (int y = 0; y < height; y++) raw[y * (1 + width * channels)] = (byte)(y % 5);
+        var file = PngTestFiles.Build(width, height, 8, colorType, 0, raw);
+
+        Assert.True(PngCodec.TryDecode(file, out var texture, out var error), error);
+        var reference = StbImageSharp.ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(reference.Data, texture.Pixels);
+    }
+
+    [Fact]
+    public void Decode_RowWithUnknownFilter_IsRejected()
+    {
+        var raw = new byte[2 * (1 + 3 * 4)];
+        raw[1 + 3 * 4] = 5;
+        Assert.False(PngCodec.TryDecode(PngTestFiles.Build(3, 2, 8, 6, 0, raw), out var texture, out var error));
+        Assert.Null(texture);
+        Assert.Contains("filter", error);
+    }
+
     [Fact]
     public void Decode_PaletteFile_LooksUpColours()
     {

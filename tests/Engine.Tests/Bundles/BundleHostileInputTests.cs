@@ -140,6 +140,25 @@ public sealed class BundleHostileInputTests
         }
     }
 
+    /// <summary>
+    /// The image and the sound decode on workers while this thread decodes the mesh ahead; whichever way each went,
+    /// the reason given is that of the first damaged asset in bundle order.
+    /// </summary>
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Damaged_assets_are_reported_in_bundle_order_however_they_decode(bool image, bool mesh)
+    {
+        var payload = (byte[])s_payload.Clone();
+        int png = payload.AsSpan().IndexOf(new byte[] { 0x89, 0x50, 0x4E, 0x47 });
+        int glb = payload.AsSpan().IndexOf("glTF"u8);
+        if (image) payload[png + 1] ^= 0x20;
+        if (mesh) payload[glb] ^= 0x20;
+        string first = image && (!mesh || png < glb) ? "(png)" : "(glb)";
+        Assert.Contains(first, Damage(BundleSurgery.Repack(payload)));
+    }
+
     [Fact]
     public void An_image_whose_header_promises_gigabytes_is_refused_before_decoding()
     {

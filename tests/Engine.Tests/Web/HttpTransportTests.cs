@@ -55,6 +55,8 @@ public sealed class HttpTransportTests : IDisposable
                 waiting.Add(socket);
                 socket.Connect(IPAddress.Loopback, ((IPEndPoint)_listener.LocalEndpoint).Port);
             }
+            // A stall limit far beyond the connect limit, so a loaded machine cannot make the stall end it first.
+            new FetchTimeouts(Connect: TimeSpan.FromMilliseconds(300), Stall: TimeSpan.FromMinutes(5)).Install(_host.Runtime);
             using var request = HttpRequest.Get(Url);
             Assert.Equal((false, $"{HttpRequest.CannotConnect} (no connection within 0.3 s)"), (request.Succeeded, request.Error));
         }

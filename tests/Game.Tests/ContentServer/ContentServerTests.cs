@@ -43,7 +43,8 @@ public sealed class ContentServerTests : IDisposable
         Assert.Equal("application/octet-stream", bundle.Content.Headers.ContentType!.MediaType);
         Assert.NotNull(bundle.Content.Headers.LastModified);
         var etag = bundle.Headers.ETag!;
-        Assert.Equal(1, _server.TransfersOf("gm_construct"));
+        // The server counts a transfer once its last write returns, which may be just after the client has the bytes.
+        Assert.True(SpinWait.SpinUntil(() => _server.TransfersOf("gm_construct") == 1, TimeSpan.FromSeconds(60)), "the transfer was not counted");
 
         var again = new HttpRequestMessage(HttpMethod.Get, _server.BaseUrl + "gm_construct");
         again.Headers.IfNoneMatch.Add(etag);

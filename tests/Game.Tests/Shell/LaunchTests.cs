@@ -71,6 +71,26 @@ public sealed class LaunchTests : IDisposable
         Assert.Empty(leftover.Components);
     }
 
+    /// <summary>
+    /// A first run's direct launch asks for its map while the content is still being built; until the content is
+    /// served nothing is sent, and the menu's fetch then fetches the map itself instead of taking a refused request.
+    /// </summary>
+    [Fact]
+    public void A_map_prefetch_whose_content_is_not_served_yet_leaves_the_fetch_to_the_menu()
+    {
+        var runtime = _f.Host.Runtime;
+        var building = new TaskCompletionSource();
+        // Begun as the game does it, over a transport that answers in the background.
+        HttpTransport.Background.Install(runtime);
+        MapPrefetch.Begin(runtime, _f.ServerUrl + "gm_flatgrass", building.Task);
+        _f.Transport!.Install(runtime);
+
+        var menu = MenuPastTheCheck();
+        menu.GoLoadMap("gm_flatgrass");
+        WaitForLaunch("gm_flatgrass");
+        Assert.Equal(1, _f.Transport.TransfersOf("gm_flatgrass"));
+    }
+
     [Fact]
     public void The_next_menu_removes_the_emptied_object_of_the_last_launch_and_keeps_its_own()
     {

@@ -49,7 +49,14 @@ public static class PngCodec
             error = $"PNG file of {data.Length} bytes exceeds {MaxFileBytes}";
             return false;
         }
-        if (!PngStructure.TryValidate(data, MaxSide, out int width, out int height, out error)) return false;
+        if (!PngStructure.TryValidate(data, MaxSide, out int width, out int height, out var scanlines, out error)) return false;
+        if (scanlines is not null)
+        {
+            var pixels = new byte[width * height * 4];
+            if (!scanlines.TryUnfilter(width, height, pixels)) return DecodeFailure.Report("PNG image data has a row with an unknown filter", out error);
+            texture = new Texture(width, height, pixels);
+            return true;
+        }
         try
         {
             var image = ImageResult.FromMemory(data.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha);

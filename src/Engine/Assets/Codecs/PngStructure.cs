@@ -6,22 +6,27 @@ namespace Engine.Assets.Codecs;
 /// <summary>
 /// Checks a PNG file in managed code before the decoder sees it: chunk layout and checksums, a sane
 /// header, and a compressed stream that inflates to exactly the scanlines the header promises.
-/// The decoder works on raw pointers, so nothing it could misread is allowed through.
+/// The decoder works on raw pointers, so nothing it could misread is allowed through. The rows of the files the
+/// content build writes are kept from that inflating (<see cref="PngScanlines"/>), so they are not inflated twice.
 /// </summary>
 internal static class PngStructure
 {
     public static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>Validates <paramref name="data"/>; on success returns the image size from the header.</summary>
-    public static bool TryValidate(ReadOnlySpan<byte> data, int maxSide, out int width, out int height, out string error)
+    /// <summary>
+    /// Validates <paramref name="data"/>; on success returns the image size from the header, and the inflated rows
+    /// when the file is 8-bit RGB or RGBA without interlacing or a transparent colour (else null).
+    /// </summary>
+    public static bool TryValidate(ReadOnlySpan<byte> data, int maxSide, out int width, out int height, out PngScanlines? scanlines, out string error)
     {
         width = 0;
         height = 0;
+        scanlines = null;
         if (data.Length < Signature.Length || !data[..Signature.Length].SequenceEqual(Signature))
             return DecodeFailure.Report("not a PNG file (bad signature)", out error);
 
         int bitDepth = 0, colorType = 0, interlace = 0;
-        bool seenHeader = false, seenPalette = false, seenEnd = false, idatDone = false;
+        bool seenHeader = false, seenPalette = false, seenTransparency = false, seenEnd = false, idatDone = false;
         var compressed = new MemoryStream();
         int pos = Signature.Length;
         while (!seenEnd)
@@ -61,6 +66,10 @@ internal static class PngStructure
                 if (body.Length == 0 || body.Length % 3 != 0 || body.Length > 768) return DecodeFailure.Report("PNG palette has a bad length", out error);
                 seenPalette = true;
             }
+            else if (type.SequenceEqual("tRNS"u8))
+            {
+                seenTransparency = true;
+            }
             else if (type.SequenceEqual("IDAT"u8))
             {
                 if (idatDone) return DecodeFailure.Report("PNG image data chunks are not consecutive", out error);
@@ -81,9 +90,11 @@ internal static class PngStructure
         if (compressed.Length == 0) return DecodeFailure.Report("PNG has no image data", out error);
 
         long expected = RawImageSize(width, height, ChannelCount(colorType) * bitDepth, interlace == 1);
-        long actual = InflatedLength(compressed, expected + 1);
+        bool keepRows = colorType is 2 or 6 && bitDepth == 8 && interlace == 0 && !seenTransparency;
+        long actual = Inflate(compressed, expected, keepRows, out var rows);
         if (actual < 0) return DecodeFailure.Report("PNG image data is not a valid compressed stream", out error);
         if (actual != expected) return DecodeFailure.Report($"PNG image data holds {actual} bytes where the header needs {expected}", out error);
+        if (rows is not null) scanlines = new PngScanlines(rows, ChannelCount(colorType));
         error = "";
         return true;
     }
@@ -117,18 +128,29 @@ internal static class PngStructure
     private static long RowsSize(int width, int height, int bitsPerPixel) =>
         (long)height * (1 + ((long)width * bitsPerPixel + 7) / 8);
 
-    /// <summary>Inflates into a scratch buffer, stopping once <paramref name="limit"/> bytes are reached; -1 when the stream is damaged.</summary>
-    private static long InflatedLength(MemoryStream compressed, long limit)
+    /// <summary>
+    /// Inflates, stopping one byte past <paramref name="expected"/>; the length inflated, or -1 when the stream is
+    /// damaged. With <paramref name="keep"/> the bytes land in <paramref name="rows"/>, which grows with what really
+    /// comes out, so a header that lies about the size costs nothing.
+    /// </summary>
+    private static long Inflate(MemoryStream compressed, long expected, bool keep, out byte[]? rows)
     {
         compressed.Position = 0;
-        var scratch = new byte[64 * 1024];
+        rows = keep ? new byte[(int)Math.Min(expected, Math.Max(64 * 1024L, compressed.Length * 4))] : null;
+        var scratch = new byte[keep ? 1 : 64 * 1024];
         long total = 0;
         try
         {
             using var inflater = new ZLibStream(compressed, CompressionMode.Decompress);
-            int read;
-            while (total < limit && (read = inflater.Read(scratch, 0, scratch.Length)) > 0)
+            while (total <= expected)
+            {
+                if (rows is not null && total == rows.Length && total < expected) Array.Resize(ref rows, (int)Math.Min(expected, rows.Length * 2L));
+                int read = rows is not null && total < rows.Length
+                    ? inflater.Read(rows, (int)total, rows.Length - (int)total)
+                    : inflater.Read(scratch, 0, scratch.Length);
+                if (read <= 0) break;
                 total += read;
+            }
         }
         catch (InvalidDataException)
         {

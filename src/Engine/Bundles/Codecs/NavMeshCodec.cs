@@ -13,6 +13,9 @@ internal sealed class NavMeshCodec : BundleAssetCodec
 
     public override byte[] Encode(Asset asset) => NavMeshSerializer.Write((NavMeshAsset)asset);
 
+    /// <summary>The header gives the grid and the cell count, so meshes decode side by side with the images.</summary>
+    public override long DecodedBytesBeforehand(ReadOnlySpan<byte> data) => NavMeshSerializer.DecodedBytes(data);
+
     public override bool TryDecode(ReadOnlySpan<byte> data, [NotNullWhen(true)] out Asset? asset, out string error)
     {
         bool ok = NavMeshSerializer.TryRead(data, out var navMesh, out var reason);

@@ -88,6 +88,8 @@ internal static class BusyBenchmark
         var run = new FrameRun(game);
         var clock = Stopwatch.StartNew();
         var ticks = AllocationTicks.StartIfAsked();
+        long meshesBefore = Engine.Window.GpuMeshes.Made, texturesBefore = Engine.Window.GpuTextures.Made;
+        long processBytesBefore = GC.GetTotalAllocatedBytes(precise: true);
         var ai = new List<GameObject>();
         int most = 0;
         while (clock.Elapsed.TotalSeconds < WaveSeconds)
@@ -106,6 +108,36 @@ internal static class BusyBenchmark
         Console.WriteLine($"wave {WaveTables.LastWave}: {stage.Placed} of {count} enemies of {kinds.Length} kinds ({string.Join(", ", kinds)}), up to {most} at once, the player {(Controller.Instance is null ? "killed" : "alive at the end")}; {run.Allocations.EventFrames} of {run.Frames} frames had arrivals, breaks or deaths");
         run.Print("busy.wave", timed);
         Metric.Print("busy.wave_p99_frame_ms", run.Percentile(0.99), "ms");
+        // What the arrivals left on the GPU: enemies of one kind that share their meshes and textures upload them once.
+        Metric.Print("busy.wave.gpu_meshes", Engine.Window.GpuMeshes.Count, "meshes");
+        Metric.Print("busy.wave.gpu_textures", Engine.Window.GpuTextures.Count, "textures");
+        Metric.Print("busy.wave.gpu_meshes_made", Engine.Window.GpuMeshes.Made - meshesBefore, "meshes");
+        Metric.Print("busy.wave.gpu_textures_made", Engine.Window.GpuTextures.Made - texturesBefore, "textures");
+        // Every thread's allocations over the run, the workers' bundle decodes among them.
+        Metric.Print("busy.wave.process_alloc_mib", (GC.GetTotalAllocatedBytes(precise: true) - processBytesBefore) / 1048576.0, "MiB");
+        EnemyLooks(ai);
+    }
+
+    /// <summary>How many mesh parts the enemies standing at the end draw, and how many different meshes those are.</summary>
+    private static void EnemyLooks(List<GameObject> enemies)
+    {
+        var renderers = new List<Engine.Rendering.Renderer>();
+        var meshes = new HashSet<Engine.Assets.Mesh>(ReferenceEqualityComparer.Instance);
+        int parts = 0;
+        foreach (var enemy in enemies)
+        {
+            if (enemy.IsDestroyed) continue;
+            renderers.Clear();
+            enemy.GetComponentsInChildren(renderers);
+            foreach (var renderer in renderers)
+            {
+                if (renderer.RenderMesh is not { } mesh) continue;
+                meshes.Add(mesh);
+                parts++;
+            }
+        }
+        Metric.Print("busy.wave.enemy_mesh_parts", parts, "parts");
+        Metric.Print("busy.wave.enemy_distinct_meshes", meshes.Count, "meshes");
     }
 
     private static Vector3 Around(Vector3 centre, Random random, float near, float far, float height)

@@ -16,30 +16,45 @@ internal sealed class BundleDocument
 
     public string Name { get; }
     public BundleKind Kind { get; }
+    /// <summary>The checked content hash of the bytes, which <see cref="SharedAssets"/> keys by.</summary>
+    public string ContentHash { get; }
     public Asset[] Assets { get; }
 
-    private BundleDocument(string name, BundleKind kind, byte[] payload, StoredType[] types, Asset[] assets, int objectsOffset)
+    private BundleDocument(string name, BundleKind kind, string contentHash, byte[] payload, StoredType[] types, Asset[] assets, int objectsOffset)
     {
         Name = name;
         Kind = kind;
+        ContentHash = contentHash;
         _payload = payload;
         _types = types;
         Assets = assets;
         _objectsOffset = objectsOffset;
     }
 
-    /// <summary>Checks the header and hash, unpacks, reads the tables and decodes the assets.</summary>
+    /// <summary>
+    /// Checks the header and hash, unpacks, reads the tables and decodes the assets. <paramref name="shared"/> holds,
+    /// by asset index, assets an earlier opening of bytes with the hash the header claims made (see
+    /// <see cref="ContentHashOf"/>); once the hash is checked, those are taken instead of being decoded again, and
+    /// are only read, never written, so this may run on a worker while the runtime's thread draws them.
+    /// </summary>
     /// <exception cref="BundleDamagedException">Anything at all is wrong with the bytes.</exception>
-    public static BundleDocument Parse(byte[] file)
+    public static BundleDocument Parse(byte[] file, Asset?[]? shared = null)
     {
-        try { return ParseUnguarded(file); }
+        try { return ParseUnguarded(file, shared); }
         catch (Exception e) when (e is not BundleDamagedException and not OutOfMemoryException)
         {
             throw new BundleDamagedException($"{e.GetType().Name}: {e.Message}");
         }
     }
 
-    private static BundleDocument ParseUnguarded(byte[] file)
+    /// <summary>The content hash the header of <paramref name="file"/> claims, or null when it has no readable header.</summary>
+    public static string? ContentHashOf(byte[] file)
+    {
+        try { return Convert.ToHexString(BundleHeader.Read(file).Hash); }
+        catch (BundleDamagedException) { return null; }
+    }
+
+    private static BundleDocument ParseUnguarded(byte[] file, Asset?[]? shared)
     {
         if (file.Length > BundleLimits.MaxBundleBytes + BundleHeader.Size) throw new BundleDamagedException($"file of {file.Length} bytes is larger than a bundle may be");
         var header = BundleHeader.Read(file);
@@ -53,14 +68,19 @@ internal sealed class BundleDocument
         var types = new StoredType[r.ReadCount(BundleLimits.MaxTypes, 8, "type")];
         for (int i = 0; i < types.Length; i++) types[i] = StoredType.Read(r);
 
-        var assets = ReadAssets(r, payload, types, out var assetTypes);
+        var assets = ReadAssets(r, payload, types, shared, out var assetTypes, out var taken);
 
         var fields = new PayloadReader(r.ReadBlob(BundleLimits.MaxBundleBytes, "asset field").ToArray());
         var values = new ValueReader(types, assets, fields, objects: [], components: [], new CreationBudget());
-        for (int i = 0; i < assets.Length; i++) values.ReadFields(assets[i], assetTypes[i]);
+        for (int i = 0; i < assets.Length; i++)
+        {
+            // A shared asset got these very values when it was first made; it is read past, not written again.
+            if (taken[i]) values.SkipFields(assetTypes[i]);
+            else values.ReadFields(assets[i], assetTypes[i]);
+        }
         fields.ExpectEnd();
 
-        return new BundleDocument(name, header.Kind, payload, types, assets, r.Position);
+        return new BundleDocument(name, header.Kind, Convert.ToHexString(header.Hash), payload, types, assets, r.Position);
     }
 
     /// <summary>An asset's entry, read and checked before its bytes are decoded.</summary>
@@ -73,29 +93,35 @@ internal sealed class BundleDocument
     /// workers decode the first kind, this thread decodes the others ahead, each while everything the workers may
     /// take and the ones before it fit the budget; the checks in bundle order then decide as they always did.
     /// </summary>
-    private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, out StoredType[] assetTypes)
+    private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, Asset?[]? shared, out StoredType[] assetTypes, out bool[] taken)
     {
         var entries = new AssetEntry[r.ReadCount(BundleLimits.MaxAssets, 16, "asset")];
         assetTypes = new StoredType[entries.Length];
+        taken = new bool[entries.Length];
+        var assets = new Asset?[entries.Length];
         long known = 0;
         int parallel = 0;
         for (int i = 0; i < entries.Length; i++)
         {
             entries[i] = ReadAssetEntry(r, types, payload);
             assetTypes[i] = entries[i].Type;
+            if (TakeShared(shared, i, entries[i]) is { } same)
+            {
+                assets[i] = same;
+                taken[i] = true;
+            }
             if (entries[i].Beforehand <= 0) continue;
             known += entries[i].Beforehand;
             CheckBudget(known, entries[i].Name);
             parallel++;
         }
-        var assets = new Asset?[entries.Length];
         var errors = new string?[entries.Length];
         bool sideBySide = parallel > 1;
         if (sideBySide)
         {
             var workers = Task.Run(() => Parallel.For(0, entries.Length, i =>
             {
-                if (entries[i].Beforehand > 0) assets[i] = Decode(entries[i], payload, out errors[i]);
+                if (entries[i].Beforehand > 0 && assets[i] is null) assets[i] = Decode(entries[i], payload, out errors[i]);
             }));
             DecodeAhead(entries, payload, known, assets, errors);
             workers.Wait();
@@ -117,7 +143,7 @@ internal sealed class BundleDocument
             }
             decoded += AssetFootprint.Bytes(assets[i]!, entry.Length);
             CheckBudget(decoded, entry.Name);
-            assets[i]!.Name = entry.Name;
+            if (!taken[i]) assets[i]!.Name = entry.Name;
         }
         return assets!;
     }
@@ -125,6 +151,7 @@ internal sealed class BundleDocument
     /// <summary>
     /// Decodes, in bundle order, the assets that cannot tell their size beforehand, while <paramref name="known"/>
     /// (what the side-by-side decodes may take) and what those before took fit the budget; stops at the first failure.
+    /// Assets shared with an earlier opening are already there and only counted.
     /// </summary>
     private static void DecodeAhead(AssetEntry[] entries, byte[] payload, long known, Asset?[] assets, string?[] errors)
     {
@@ -133,11 +160,16 @@ internal sealed class BundleDocument
         {
             if (entries[i].Beforehand > 0) continue;
             if (taken > BundleLimits.MaxDecodedAssetBytes) return;
-            assets[i] = Decode(entries[i], payload, out errors[i]);
+            assets[i] ??= Decode(entries[i], payload, out errors[i]);
             if (assets[i] is null) return;
             taken += AssetFootprint.Bytes(assets[i]!, entries[i].Length);
         }
     }
+
+    /// <summary>The earlier opening's asset at this index when it is the kind the entry decodes to and may be shared.</summary>
+    private static Asset? TakeShared(Asset?[]? shared, int index, in AssetEntry entry) =>
+        entry.Codec is not null && shared is not null && index < shared.Length && shared[index] is { } asset
+            && asset.GetType() == entry.Type.Type && SharedAssets.IsShareable(asset) ? asset : null;
 
     private static AssetEntry ReadAssetEntry(PayloadReader r, StoredType[] types, byte[] payload)
     {

@@ -9,6 +9,7 @@ namespace Engine.Bundles;
 public sealed class BundleOpening : IPendingOperation
 {
     private readonly LoadedBundles _owner;
+    private readonly byte[]? _data;
     private readonly Task<BundleDocument>? _decoding;
     private BundleDocument? _document;
     private string? _failure;
@@ -16,9 +17,10 @@ public sealed class BundleOpening : IPendingOperation
     private bool _admitted;
     private LoadedBundle? _bundle;
 
-    private BundleOpening(LoadedBundles owner, Task<BundleDocument>? decoding)
+    private BundleOpening(LoadedBundles owner, byte[]? data, Task<BundleDocument>? decoding)
     {
         _owner = owner;
+        _data = data;
         _decoding = decoding;
         _admitted = decoding is null;
     }
@@ -26,14 +28,20 @@ public sealed class BundleOpening : IPendingOperation
     /// <summary>Decodes at once, on this thread.</summary>
     internal static BundleOpening Inline(LoadedBundles owner, byte[]? data)
     {
-        var opening = new BundleOpening(owner, null);
-        opening.Decode(data);
+        var opening = new BundleOpening(owner, data, null);
+        opening.Decode(share: true);
         return opening;
     }
 
-    /// <summary>Decodes on a worker; finished when the routine waiting on it resumes.</summary>
-    internal static BundleOpening OnWorker(LoadedBundles owner, byte[] data) =>
-        new(owner, Task.Run(() => BundleDocument.Parse(data)));
+    /// <summary>
+    /// Decodes on a worker; finished when the routine waiting on it resumes. The assets it may share are looked up
+    /// here, on the runtime's thread, and handed over as a list the worker only reads.
+    /// </summary>
+    internal static BundleOpening OnWorker(LoadedBundles owner, byte[] data)
+    {
+        var shared = owner.SharedWith(data);
+        return new(owner, data, Task.Run(() => BundleDocument.Parse(data, shared)));
+    }
 
     /// <summary>The worker's decode (a finished task when the opening was done inline), for tests to wait on.</summary>
     internal Task Decoding => _decoding ?? Task.CompletedTask;
@@ -79,6 +87,8 @@ public sealed class BundleOpening : IPendingOperation
                 try { _document = decoding.GetAwaiter().GetResult(); }
                 catch (BundleDamagedException e) { _failure = e.Message; }
             }
+            // An asset taken from an earlier opening was released while this one decoded: decode the bytes afresh.
+            if (_document is not null && HoldsReleased(_document)) Decode(share: false);
             if (_failure is null && _document is not null) _bundle = _owner.Adopt(_document, out _failure);
             _document = null;
         }
@@ -86,14 +96,22 @@ public sealed class BundleOpening : IPendingOperation
         return _bundle;
     }
 
-    private void Decode(byte[]? data)
+    private void Decode(bool share)
     {
-        if (data is null || data.Length == 0)
+        _document = null;
+        if (_data is null || _data.Length == 0)
         {
             _failure = "no data";
             return;
         }
-        try { _document = BundleDocument.Parse(data); }
+        try { _document = BundleDocument.Parse(_data, share ? _owner.SharedWith(_data) : null); }
         catch (BundleDamagedException e) { _failure = e.Message; }
+    }
+
+    private static bool HoldsReleased(BundleDocument document)
+    {
+        foreach (var asset in document.Assets)
+            if (asset.IsReleased) return true;
+        return false;
     }
 }

@@ -66,7 +66,7 @@ public sealed class LoadedBundle
 
     /// <summary>
     /// Releases the bundle. With <paramref name="unloadAssets"/> its assets are freed as well, except those that live
-    /// objects still use (an earlier copy of the same prop keeps its look); without, only the bundle's data is dropped
+    /// objects or other loaded bundles still use (an earlier copy of the same prop keeps its look); without, only the bundle's data is dropped
     /// and every object and asset already taken from it stays intact.
     /// </summary>
     public void Unload(bool unloadAssets)
@@ -76,7 +76,7 @@ public sealed class LoadedBundle
         _firstBuild = null;
         _owner.Forget(this);
         if (!unloadAssets) return;
-        var inUse = AssetUsage.CollectLive();
+        var inUse = _owner.AssetsInUse();
         foreach (var asset in Assets)
         {
             if (!inUse.Contains(asset)) asset.Release();

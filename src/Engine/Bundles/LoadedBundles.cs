@@ -8,6 +8,7 @@ public sealed class LoadedBundles
 {
     private readonly List<LoadedBundle> _bundles = [];
     private readonly List<Assets.Asset> _releasedWithAssets = [];
+    private readonly SharedAssets _shared = new();
     private readonly Runtime _runtime;
 
     private LoadedBundles(Runtime runtime) => _runtime = runtime;
@@ -57,6 +58,7 @@ public sealed class LoadedBundles
         {
             var bundle = new LoadedBundle(this, document, document.BuildObjects());
             _bundles.Add(bundle);
+            _shared.Remember(document.ContentHash, document.Assets);
             if (bundle.Kind == BundleKind.Scene) _runtime.Scenes.RegisterContentScene(bundle.Name, bundle.BuildScene);
             return bundle;
         }
@@ -65,6 +67,22 @@ public sealed class LoadedBundles
             reason = e.Message;
             return null;
         }
+    }
+
+    /// <summary>The live assets an earlier opening of the same bytes made, by asset index, for a new opening to share.</summary>
+    internal Assets.Asset?[]? SharedWith(byte[] data) =>
+        BundleDocument.ContentHashOf(data) is { } hash ? _shared.Find(hash) : null;
+
+    /// <summary>
+    /// The assets that must not be freed: those the objects of the loaded scenes use and those of the bundles still
+    /// loaded (bundles of the same bytes share their meshes, textures and sounds).
+    /// </summary>
+    internal HashSet<Assets.Asset> AssetsInUse()
+    {
+        var inUse = AssetUsage.CollectLive();
+        foreach (var bundle in _bundles)
+            foreach (var asset in bundle.Assets) inUse.Add(asset);
+        return inUse;
     }
 
     /// <summary>Whether an opening decoded on a worker may finish in this frame: one a frame does.</summary>
@@ -90,7 +108,7 @@ public sealed class LoadedBundles
     /// </summary>
     public IPendingOperation UnloadUnusedAssets()
     {
-        var inUse = AssetUsage.CollectLive();
+        var inUse = AssetsInUse();
         foreach (var asset in _releasedWithAssets)
             if (!inUse.Contains(asset)) asset.Release();
         _releasedWithAssets.Clear();

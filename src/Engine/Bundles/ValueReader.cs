@@ -21,6 +21,12 @@ internal sealed class ValueReader(StoredType[] types, Asset[] assets, PayloadRea
         }
     }
 
+    /// <summary>Reads past an owner's fields without setting them (an asset shared with an earlier opening of the same bytes).</summary>
+    public void SkipFields(StoredType stored)
+    {
+        for (int i = 0; i < stored.Fields.Length; i++) Skip(0);
+    }
+
     private object? Read(ValueShape shape, int depth, string where)
     {
         if (depth > BundleLimits.MaxValueDepth) throw new BundleDamagedException($"values nest too deep in {where}");

@@ -38,11 +38,15 @@ public static class GpuMeshes
 
     public static int Count => s_entries.Count;
 
+    /// <summary>Copies made since the process started (first sight of a mesh; refills and re-uploads of a changed one are not counted).</summary>
+    public static long Made { get; private set; }
+
     /// <summary>The uploaded parts of <paramref name="mesh"/>; empty when it has no drawable triangles.</summary>
     public static Entry Get(EngineMesh mesh)
     {
         if (!s_byMesh.TryGetValue(mesh, out var entry))
         {
+            Made++;
             entry = new Entry { Mesh = new WeakReference<EngineMesh>(mesh), Version = mesh.Version };
             Upload(mesh, entry);
             s_byMesh.Add(mesh, entry);

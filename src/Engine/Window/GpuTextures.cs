@@ -31,10 +31,14 @@ public static class GpuTextures
 
     public static int Count => s_entries.Count;
 
+    /// <summary>Copies made since the process started (first sight of a texture; re-uploads of a changed one are not counted).</summary>
+    public static long Made { get; private set; }
+
     public static Texture2D Get(EngineTexture texture)
     {
         if (!s_byTexture.TryGetValue(texture, out var entry))
         {
+            Made++;
             entry = new Entry(texture) { Gpu = Upload(texture), Version = texture.Version };
             s_byTexture.Add(texture, entry);
             s_entries.Add(entry);

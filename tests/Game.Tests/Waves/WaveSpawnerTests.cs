@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Assets;
+using Engine.Rendering;
 using Game.Modes;
 using Game.Npc;
 using Game.Player;
@@ -60,6 +62,43 @@ public sealed class WaveSpawnerTests(WaveContent content) : IClassFixture<WaveCo
             // Zombies sharing a point shoulder each other some steps apart.
             Assert.Contains(Points, p => ChaseWorld.Flat(p, enemy.Transform.Position) < 10f);
         }
+    }
+
+    [Fact]
+    public void A_waves_zombies_draw_one_set_of_meshes_each_with_materials_of_its_own()
+    {
+        using var world = new ChaseWorld(content: content);
+        Spawner(world);
+        world.Host.Until(() => Enemies().Count == 7);
+
+        var looks = Enemies().Select(LookOf).ToList();
+        var first = looks[0];
+        Assert.NotEmpty(first.Meshes);
+        Assert.NotEmpty(first.Materials);
+        var allMaterials = new HashSet<Asset>(ReferenceEqualityComparer.Instance);
+        foreach (var look in looks)
+        {
+            // Every zombie after the first takes the first one's decoded (and so uploaded) meshes.
+            Assert.True(first.Meshes.SetEquals(look.Meshes));
+            allMaterials.UnionWith(look.Materials);
+        }
+        // A hit flash tints one zombie's material, never its neighbours'.
+        Assert.Equal(looks.Sum(l => l.Materials.Count), allMaterials.Count);
+    }
+
+    private sealed record Look(HashSet<Asset> Meshes, HashSet<Asset> Materials);
+
+    private static Look LookOf(GameObject enemy)
+    {
+        var renderers = new List<Renderer>();
+        enemy.GetComponentsInChildren(renderers, includeInactive: true);
+        var look = new Look(new(ReferenceEqualityComparer.Instance), new(ReferenceEqualityComparer.Instance));
+        foreach (var renderer in renderers)
+        {
+            if (renderer.RenderMesh is { } mesh) look.Meshes.Add(mesh);
+            if (renderer.SharedMaterial is { } material) look.Materials.Add(material);
+        }
+        return look;
     }
 
     [Fact]

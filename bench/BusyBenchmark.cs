@@ -156,6 +156,8 @@ internal static class BusyBenchmark
         private readonly List<double> _milliseconds = new(1 << 16);
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private int _roots = Roots(game.Runtime), _bundles = LoadedBundles.Current.All.Count;
+        private long _gpuUploads = GpuUploads();
+        private bool _playerDead = Controller.Instance is { IsDead: true };
 
         public FrameAllocations Allocations { get; } = new();
         public int Frames => _milliseconds.Count;
@@ -168,11 +170,15 @@ internal static class BusyBenchmark
             game.Host.Step();
             double milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             // Something arrived, broke or died when objects came or went at the top of a scene (one replacing another,
-            // as a prop by its debris, counts too) or a bundle opened.
+            // as a prop by its debris, counts too) or a bundle opened; when the player died or respawned, which changes
+            // no root; or when a mesh or texture went to the GPU, which happens only the first time something that
+            // arrived or broke earlier comes into view (everything placed before the run was shown in the warm-up).
             int roots = Roots(game.Runtime), bundles = LoadedBundles.Current.All.Count;
-            Allocations.EndFrame(eventful: roots != _roots || bundles != _bundles);
+            long gpuUploads = GpuUploads();
+            bool playerDead = Controller.Instance is { IsDead: true };
+            Allocations.EndFrame(eventful: roots != _roots || bundles != _bundles || playerDead != _playerDead || gpuUploads != _gpuUploads);
             _milliseconds.Add(milliseconds);
-            (_roots, _bundles) = (roots, bundles);
+            (_roots, _bundles, _gpuUploads, _playerDead) = (roots, bundles, gpuUploads, playerDead);
         }
 
         public double Percentile(double p)
@@ -194,6 +200,8 @@ internal static class BusyBenchmark
             Metric.Print(prefix + ".alloc_bytes_per_event", Allocations.BytesPerEvent, "bytes");
             Console.WriteLine($"{prefix}: {Frames} frames in {seconds:0.0} s, {physics.Steps} physics steps");
         }
+
+        private static long GpuUploads() => Engine.Window.GpuMeshes.Made + Engine.Window.GpuTextures.Made;
 
         private static int Roots(Runtime runtime) => runtime.Scenes.ActiveScene.RootChanges + runtime.Scenes.PersistentScene.RootChanges;
     }

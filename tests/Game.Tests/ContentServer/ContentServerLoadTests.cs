@@ -117,7 +117,8 @@ public sealed partial class ContentServerLoadTests(ITestOutputHelper output) : I
         var answer = Encoding.ASCII.GetString(received.ToArray());
         if (request.EndsWith("\r\n\r\n", StringComparison.Ordinal)) Assert.StartsWith("HTTP/1.1 200 OK", answer);
         else Assert.Equal("", answer);
-        Assert.Equal(0, server.OpenConnections);
+        // The connection leaves the server's table just after its socket closes: wait for it, bounded only against a hang.
+        Assert.True(SpinWait.SpinUntil(() => server.OpenConnections == 0, TimeSpan.FromSeconds(60)), $"{name}: the server still counts the connection");
     }
 
     [Fact]
@@ -131,7 +132,9 @@ public sealed partial class ContentServerLoadTests(ITestOutputHelper output) : I
         await socket.ConnectAsync(IPAddress.Loopback, server.Port);
         await socket.SendAsync("GET /gm_big HTTP/1.1\r\nHost: x\r\n\r\n"u8.ToArray());
 
-        // The server's own close is awaited; the bound only guards against hanging.
+        // The answer has begun (so the server holds the connection), then the server's own close is awaited; the
+        // bounds only guard against hanging.
+        Assert.True(SpinWait.SpinUntil(() => socket.Available > 0, TimeSpan.FromSeconds(60)), "no answer began");
         Assert.True(SpinWait.SpinUntil(() => server.OpenConnections == 0, TimeSpan.FromSeconds(60)), "the stalled connection stayed open");
         long received = 0;
         var buffer = new byte[64 * 1024];

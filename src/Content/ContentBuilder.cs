@@ -90,11 +90,7 @@ public static partial class ContentBuilder
             }
         }
         var workers = new Thread[Math.Clamp(Environment.ProcessorCount, 1, Math.Max(1, entries.Count))];
-        for (int w = 0; w < workers.Length; w++)
-        {
-            workers[w] = new Thread(Work, maxStackSize: 16 << 20) { Name = "content build", IsBackground = true };
-            workers[w].Start();
-        }
+        for (int w = 0; w < workers.Length; w++) workers[w] = StartBuildThread(Work);
         foreach (var worker in workers) worker.Join();
         // The first failing bundle in catalogue order is the one reported, however the workers happened to meet them.
         foreach (var failure in failures) failure?.Throw();
@@ -106,19 +102,25 @@ public static partial class ContentBuilder
         {
             ContentManifest.Item? sheet = null;
             ExceptionDispatchInfo? failure = null;
-            var builder = new Thread(() =>
+            StartBuildThread(() =>
             {
                 try { sheet = BuildThumbnails(thumbnails, entries, buildId, write, kept); }
                 catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
-            }, maxStackSize: 16 << 20) { Name = "content build" };
-            builder.Start();
-            builder.Join();
+            }).Join();
             failure?.Throw();
             manifest.Add(sheet!);
         }
         write(ManifestFile, manifest.ToJson());
         write(IndexFile, manifest.ToIndexHtml());
         return manifest;
+    }
+
+    /// <summary>A build thread: never the caller's, with room for deep builders.</summary>
+    private static Thread StartBuildThread(ThreadStart work)
+    {
+        var thread = new Thread(work, maxStackSize: 16 << 20) { Name = "content build", IsBackground = true };
+        thread.Start();
+        return thread;
     }
 
     private static ContentManifest.Item BuildOne(ContentRegistry.Entry entry, string buildId, Action<string, byte[]> write,

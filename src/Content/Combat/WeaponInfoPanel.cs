@@ -21,6 +21,13 @@ public static class WeaponInfoPanel
         name.Rect().Place(Vector2.Zero, new Vector2(12f, 6f), new Vector2(208f, 20f));
         info.WeaponName = name;
 
+        var title = UiBuilder.Label(plate, "", UiStyle.TextLarge, UiStyle.Text, TextAnchor.MiddleCenter, bold: true);
+        title.Wrap = false;
+        title.Shadow = true;
+        title.Rect().Place(Vector2.Zero, new Vector2(12f, 6f), new Vector2(208f, 66f));
+        title.GameObject.SetActive(false);
+        info.WeaponTitle = title;
+
         var ammo = UiBuilder.Object("AmmoUI", plate);
         ammo.Rect().Place(Vector2.Zero, new Vector2(12f, 26f), new Vector2(208f, 46f));
         var clip = UiBuilder.Label(ammo.Transform, "", UiStyle.TextTitle, UiStyle.Text, TextAnchor.MiddleRight, bold: true);

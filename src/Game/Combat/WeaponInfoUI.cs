@@ -15,6 +15,8 @@ public sealed class WeaponInfoUI : Component
 
     public GameObject? AmmoUI;
     public TextLabel? WeaponName;
+    /// <summary>The name written large in the panel's middle, shown instead of the small one when the weapon has no ammunition.</summary>
+    public TextLabel? WeaponTitle;
     public TextLabel? WeaponClipContent;
     public TextLabel? AmmoTypeCount;
 
@@ -28,10 +30,11 @@ public sealed class WeaponInfoUI : Component
     /// <summary>The weapon's bundle name, without the copy suffix the engine gives instances.</summary>
     public void UpdateWeaponName(Weapon weapon)
     {
-        if (WeaponName is null) return;
         const string Suffix = "(Clone)";
         string name = weapon.Name;
-        WeaponName.Text = name.EndsWith(Suffix, StringComparison.Ordinal) ? name[..^Suffix.Length] : name;
+        if (name.EndsWith(Suffix, StringComparison.Ordinal)) name = name[..^Suffix.Length];
+        if (WeaponName is not null) WeaponName.Text = name;
+        if (WeaponTitle is not null) WeaponTitle.Text = name;
     }
 
     public void UpdateClipInfo(Weapon weapon)
@@ -44,9 +47,18 @@ public sealed class WeaponInfoUI : Component
         if (AmmoTypeCount is not null) AmmoTypeCount.Text = CountText(amount);
     }
 
-    public void ShowAmmoUI(Weapon weapon) => AmmoUI?.SetActive(true);
+    public void ShowAmmoUI(Weapon weapon) => ShowAmmo(true);
 
-    public void HideAmmoUI(Weapon weapon) => AmmoUI?.SetActive(false);
+    public void HideAmmoUI(Weapon weapon) => ShowAmmo(false);
+
+    // A knife or a tool has no counts: its name fills the panel rather than sitting over an empty plate.
+    private void ShowAmmo(bool shown)
+    {
+        AmmoUI?.SetActive(shown);
+        if (WeaponTitle is null) return;
+        WeaponTitle.GameObject.SetActive(!shown);
+        WeaponName?.GameObject.SetActive(shown);
+    }
 
     // Made whole at once: filled as counts first appeared, a reserve that kept changing built a string per reload.
     private static readonly string[] s_counts = CountTable(1000);

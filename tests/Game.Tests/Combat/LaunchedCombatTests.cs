@@ -53,6 +53,8 @@ public sealed class LaunchedCombatTests(LaunchContent content) : IClassFixture<L
         Select(player, KeyCode.Alpha1, "crowbar");
         _g.Tap(KeyCode.Mouse0);
         Assert.False(info.AmmoUI!.ActiveSelf);
+        Assert.True(info.WeaponTitle!.GameObject.ActiveSelf);
+        Assert.Equal("crowbar", info.WeaponTitle.Text);
 
         Select(player, KeyCode.Alpha5, "grenade");
         var grenade = InHand(player);

@@ -20,6 +20,9 @@ internal sealed class ContentBootstrap : IDisposable
     /// <summary>The embedded server's preferred port, so cached bundle URLs stay the same between runs.</summary>
     public const int PreferredPort = 47800;
 
+    /// <summary>The embedded server's base URL when it has its preferred port.</summary>
+    public static string PreferredServerUrl => $"http://{IPAddress.Loopback}:{PreferredPort}/";
+
     /// <summary>The cache is trimmed to this size at start-up, oldest entries first.</summary>
     public const long CacheBudgetBytes = 2L * 1024 * 1024 * 1024;
 

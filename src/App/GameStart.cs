@@ -15,14 +15,16 @@ internal sealed class GameStart : IDisposable
 {
     private readonly AppOptions _options;
     private readonly OwnSceneRead _read;
+    private readonly CachedBundleDecode? _earlyMap;
     private Task<SceneDocument>? _scene;
     private ContentBootstrap? _content;
     private PreferenceStore? _preferences;
 
-    private GameStart(AppOptions options, OwnSceneRead read)
+    private GameStart(AppOptions options, OwnSceneRead read, CachedBundleDecode? earlyMap)
     {
         _options = options;
         _read = read;
+        _earlyMap = earlyMap;
     }
 
     /// <summary>
@@ -35,7 +37,18 @@ internal sealed class GameStart : IDisposable
         var read = options.Demo
             ? ContentBootstrap.ReadOwnScene(DemoLauncher.BundleName, served: null)
             : ContentBootstrap.ReadOwnScene(MenuLauncher.BundleName, options.ContentDir);
-        return new GameStart(options, read);
+        return new GameStart(options, read, EarlyMap(options));
+    }
+
+    /// <summary>
+    /// A direct launch's map read from the bundle cache and decoded while the window opens, under the URL the embedded
+    /// server has when it gets its usual port; a launch that ends up with another URL, or a cache that holds other
+    /// bytes by then, simply does not use it. Nothing is begun where fetches answer inline (scripted captures).
+    /// </summary>
+    private static CachedBundleDecode? EarlyMap(AppOptions options)
+    {
+        if (options.Mode is null || options.Map is not { } map || options.ScreenshotPath is not null || options.Headless) return null;
+        return CachedBundleDecode.Begin(new BundleCache(BundleCache.DefaultDirectory), ContentBootstrap.PreferredServerUrl + map, ContentFetch.CacheVersion);
     }
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
@@ -66,7 +79,7 @@ internal sealed class GameStart : IDisposable
         _content = ContentBootstrap.Start(options, _read);
         _content.Install(runtime);
         // A direct launch's map is fetched and decoded while the menu it starts from is still being read.
-        if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map, _content.ServedBuilt);
+        if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map, _content.ServedBuilt, _earlyMap);
         _scene = _content.Menu;
         ContentBuildView.Show(_scene, menu => { Open(runtime, options, menu); opened?.Invoke(); });
     }

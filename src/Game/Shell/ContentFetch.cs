@@ -117,8 +117,8 @@ public static class ContentFetch
         MapPrefetch.TryTake(url, out var early, out var earlyOpening);
         using var request = early ?? HttpRequest.GetBundle(url, CacheVersion, cache);
         result.Request = request;
-        // A request already answered (from the cache, or a prefetch) costs no frame.
-        if (!request.IsDone) yield return Wait.For(request);
+        // A prefetch already answered costs no frame; any other request is waited for as it always was.
+        if (early is null || !request.IsDone) yield return Wait.For(request);
         if (!request.Succeeded)
         {
             Log.Error(lines.DownloadError + request.Error);

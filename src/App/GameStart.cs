@@ -37,7 +37,15 @@ internal sealed class GameStart : IDisposable
         var read = options.Demo
             ? ContentBootstrap.ReadOwnScene(DemoLauncher.BundleName, served: null)
             : ContentBootstrap.ReadOwnScene(MenuLauncher.BundleName, options.ContentDir);
-        return new GameStart(options, read, EarlyMap(options));
+        var earlyMap = EarlyMap(options);
+        // A start straight into a game leaves the workers to its map first; the menu's images follow once that is decoded.
+        var first = earlyMap?.Finished ?? Task.CompletedTask;
+        int workers = earlyMap is null ? Environment.ProcessorCount : 2;
+        Task.WhenAll(read.Scene, first).ContinueWith(_ =>
+        {
+            if (read.Scene.IsCompletedSuccessfully) read.Scene.Result.DecodeImagesAhead(workers);
+        }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        return new GameStart(options, read, earlyMap);
     }
 
     /// <summary>

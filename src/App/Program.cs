@@ -14,6 +14,8 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// The first mesh any bundle holds would otherwise pay the glTF library's start-up on the scene's read.
+if (!options.UiDemo) _ = Engine.Assets.Codecs.GlbCodec.WarmUp();
 UserFolders.SetAppFolder(AppIdentity.Folder);
 using var logFile = GameLog.Open();
 try

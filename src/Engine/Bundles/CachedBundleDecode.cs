@@ -24,6 +24,9 @@ public sealed class CachedBundleDecode
 
     internal Task<BundleDocument> Decoding { get; }
 
+    /// <summary>Done once the read and the decode are over, however they ended.</summary>
+    public Task Finished => Decoding.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+
     /// <summary>Reads the entry of <paramref name="url"/> and <paramref name="version"/> and decodes it, both on a worker.</summary>
     public static CachedBundleDecode Begin(BundleCache cache, string url, int version)
     {

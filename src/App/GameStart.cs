@@ -1,3 +1,4 @@
+using ContentServer;
 using Engine;
 using Engine.Bundles;
 using Engine.Localization;
@@ -16,15 +17,17 @@ internal sealed class GameStart : IDisposable
     private readonly AppOptions _options;
     private readonly OwnSceneRead _read;
     private readonly CachedBundleDecode? _earlyMap;
+    private readonly Task<StaticContentServer>? _earlyServer;
     private Task<SceneDocument>? _scene;
     private ContentBootstrap? _content;
     private PreferenceStore? _preferences;
 
-    private GameStart(AppOptions options, OwnSceneRead read, CachedBundleDecode? earlyMap)
+    private GameStart(AppOptions options, OwnSceneRead read, CachedBundleDecode? earlyMap, Task<StaticContentServer>? earlyServer)
     {
         _options = options;
         _read = read;
         _earlyMap = earlyMap;
+        _earlyServer = earlyServer;
     }
 
     /// <summary>
@@ -45,7 +48,9 @@ internal sealed class GameStart : IDisposable
         {
             if (read.Scene.IsCompletedSuccessfully) read.Scene.Result.DecodeImagesAhead(workers);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        return new GameStart(options, read, earlyMap);
+        // Binding the embedded server's socket takes a while the first time; it is done meanwhile too.
+        var earlyServer = options.Demo || options.ContentServer is not null ? null : ContentBootstrap.BeginServing(options.ContentDir ?? ContentBootstrap.OwnContentDir);
+        return new GameStart(options, read, earlyMap, earlyServer);
     }
 
     /// <summary>
@@ -84,7 +89,7 @@ internal sealed class GameStart : IDisposable
             else Log.Warning($"Settings: contentServer '{server}' is not an http or https address; using the embedded content server");
         }
         _preferences = preferences;
-        _content = ContentBootstrap.Start(options, _read);
+        _content = ContentBootstrap.Start(options, _read, _earlyServer);
         _content.Install(runtime);
         // A direct launch's map is fetched and decoded while the menu it starts from is still being read.
         if (options.Mode is not null && options.Map is { } map) MapPrefetch.Begin(runtime, _content.ServerUrl + map, _content.ServedBuilt, _earlyMap);
@@ -115,6 +120,8 @@ internal sealed class GameStart : IDisposable
     {
         // The store also reaches the disk when the program ends, for the writers that do not save by themselves.
         _preferences?.Flush();
-        _content?.Dispose();
+        if (_content is not null) _content.Dispose();
+        // Started ahead for a start that never came to open its content (the window failed).
+        else _earlyServer?.ContinueWith(static started => started.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 }

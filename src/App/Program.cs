@@ -14,8 +14,13 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
-// The first mesh any bundle holds would otherwise pay the glTF library's start-up on the scene's read.
-if (!options.UiDemo) _ = Engine.Assets.Codecs.GlbCodec.WarmUp();
+// First uses that cost far more than later ones, paid on workers while the window opens: the glTF library's (the
+// scene's read would pay it at its first mesh) and the physics code's (a map's first frame would).
+if (!options.UiDemo)
+{
+    _ = Engine.Assets.Codecs.GlbCodec.WarmUp();
+    _ = Engine.Physics.PhysicsWarmUp.Begin();
+}
 UserFolders.SetAppFolder(AppIdentity.Folder);
 using var logFile = GameLog.Open();
 try

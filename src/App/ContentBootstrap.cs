@@ -88,10 +88,18 @@ internal sealed class ContentBootstrap : IDisposable
     /// <paramref name="served"/> when it was never built), then the scene is read. It needs no runtime, so it starts
     /// before the window opens and goes on while it does.
     /// </summary>
-    public static OwnSceneRead ReadOwnScene(string bundleName, string? served)
+    public static OwnSceneRead ReadOwnScene(string bundleName, string? served) =>
+        new(read =>
+        {
+            RegisterForReading();
+            return PrepareScene(OwnContentDir, bundleName, served, read);
+        });
+
+    /// <summary>Tells the engine the game's layers, phrases and bundle types, which reading a bundle of the game needs (once; any thread).</summary>
+    public static void RegisterForReading()
     {
+        GameStartup.Register();
         ContentFetch.RegisterGameTypes();
-        return new OwnSceneRead(read => PrepareScene(OwnContentDir, bundleName, served, read));
     }
 
     /// <summary>

@@ -31,12 +31,14 @@ internal sealed class GameStart : IDisposable
     }
 
     /// <summary>
-    /// Begins reading the scene the game opens with (the render demo with --demo, else the menu) on a worker thread.
-    /// Called before the window opens: the read is the longest part of a start, and it goes on meanwhile.
+    /// Begins reading the scene the game opens with (the render demo with --demo, else the menu) on a worker thread,
+    /// and whatever else a start can do before it has a window, each on a worker: this returns at once. Called before
+    /// the window opens: the read is the longest part of a start, and it goes on meanwhile.
     /// </summary>
     public static GameStart Prepare(AppOptions options)
     {
-        GameStartup.Register();
+        // Binding the embedded server's socket takes a while the first time; it is done meanwhile too.
+        var earlyServer = options.Demo || options.ContentServer is not null ? null : ContentBootstrap.BeginServing(options.ContentDir ?? ContentBootstrap.OwnContentDir);
         var read = options.Demo
             ? ContentBootstrap.ReadOwnScene(DemoLauncher.BundleName, served: null)
             : ContentBootstrap.ReadOwnScene(MenuLauncher.BundleName, options.ContentDir);
@@ -48,8 +50,6 @@ internal sealed class GameStart : IDisposable
         {
             if (read.Scene.IsCompletedSuccessfully) read.Scene.Result.DecodeImagesAhead(workers);
         }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        // Binding the embedded server's socket takes a while the first time; it is done meanwhile too.
-        var earlyServer = options.Demo || options.ContentServer is not null ? null : ContentBootstrap.BeginServing(options.ContentDir ?? ContentBootstrap.OwnContentDir);
         return new GameStart(options, read, earlyMap, earlyServer);
     }
 
@@ -61,7 +61,8 @@ internal sealed class GameStart : IDisposable
     private static CachedBundleDecode? EarlyMap(AppOptions options)
     {
         if (options.Mode is null || options.Map is not { } map || options.ScreenshotPath is not null || options.Headless) return null;
-        return CachedBundleDecode.Begin(new BundleCache(BundleCache.DefaultDirectory), ContentBootstrap.PreferredServerUrl + map, ContentFetch.CacheVersion);
+        return CachedBundleDecode.Begin(new BundleCache(BundleCache.DefaultDirectory), ContentBootstrap.PreferredServerUrl + map, ContentFetch.CacheVersion,
+            ContentBootstrap.RegisterForReading);
     }
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>

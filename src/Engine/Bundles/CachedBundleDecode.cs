@@ -28,9 +28,14 @@ public sealed class CachedBundleDecode
     public Task Finished => Decoding.ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     /// <summary>Reads the entry of <paramref name="url"/> and <paramref name="version"/> and decodes it, both on a worker.</summary>
-    public static CachedBundleDecode Begin(BundleCache cache, string url, int version)
+    /// <param name="first">Run on that worker before anything else: registering the types the bundle names.</param>
+    public static CachedBundleDecode Begin(BundleCache cache, string url, int version, Action? first = null)
     {
-        var bytes = Task.Run(() => cache.TryRead(url, version));
+        var bytes = Task.Run(() =>
+        {
+            first?.Invoke();
+            return cache.TryRead(url, version);
+        });
         var decoding = bytes.ContinueWith(
             read => read.Result is { Length: > 0 } data ? BundleDocument.Parse(data) : throw new BundleDamagedException("no cached entry"),
             CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);

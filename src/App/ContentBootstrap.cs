@@ -20,6 +20,9 @@ internal sealed class ContentBootstrap : IDisposable
     /// <summary>The embedded server's preferred port, so cached bundle URLs stay the same between runs.</summary>
     public const int PreferredPort = 47800;
 
+    /// <summary>The embedded server's base URL when it has its preferred port.</summary>
+    public static string PreferredServerUrl => $"http://{IPAddress.Loopback}:{PreferredPort}/";
+
     /// <summary>The cache is trimmed to this size at start-up, oldest entries first.</summary>
     public const long CacheBudgetBytes = 2L * 1024 * 1024 * 1024;
 
@@ -47,7 +50,11 @@ internal sealed class ContentBootstrap : IDisposable
 
     /// <exception cref="ArgumentException">The content-server setting is not an http(s) URL.</exception>
     /// <param name="menu">The menu's read, begun with <see cref="ReadOwnScene"/> and the options' content folder.</param>
-    public static ContentBootstrap Start(AppOptions options, OwnSceneRead menu)
+    /// <param name="early">
+    /// The embedded server started ahead by <see cref="BeginServing"/> on the folder the options name; it serves unless
+    /// an outside server is used after all, and is then closed.
+    /// </param>
+    public static ContentBootstrap Start(AppOptions options, OwnSceneRead menu, Task<StaticContentServer>? early = null)
     {
         var cache = new BundleCache(BundleCache.DefaultDirectory);
         cache.Trim(CacheBudgetBytes);
@@ -65,11 +72,12 @@ internal sealed class ContentBootstrap : IDisposable
         var ready = menu.ClearingOnRebuild(servesOwn ? cache : null);
         if (outside is not null)
         {
+            early?.ContinueWith(static started => started.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             Log.Info($"Content server: {outside}");
             return new ContentBootstrap(outside, cache, null, ready, Task.CompletedTask);
         }
         var dir = options.ContentDir ?? own;
-        var server = StartServer(dir);
+        var server = early is not null ? early.GetAwaiter().GetResult() : StartServer(dir);
         Log.Info($"Content server (embedded): {server.BaseUrl} serving {Path.GetFullPath(dir)}");
         return new ContentBootstrap(server.BaseUrl, cache, server, ready, menu.ContentBuilt);
     }
@@ -80,10 +88,18 @@ internal sealed class ContentBootstrap : IDisposable
     /// <paramref name="served"/> when it was never built), then the scene is read. It needs no runtime, so it starts
     /// before the window opens and goes on while it does.
     /// </summary>
-    public static OwnSceneRead ReadOwnScene(string bundleName, string? served)
+    public static OwnSceneRead ReadOwnScene(string bundleName, string? served) =>
+        new(read =>
+        {
+            RegisterForReading();
+            return PrepareScene(OwnContentDir, bundleName, served, read);
+        });
+
+    /// <summary>Tells the engine the game's layers, phrases and bundle types, which reading a bundle of the game needs (once; any thread).</summary>
+    public static void RegisterForReading()
     {
+        GameStartup.Register();
         ContentFetch.RegisterGameTypes();
-        return new OwnSceneRead(read => PrepareScene(OwnContentDir, bundleName, served, read));
     }
 
     /// <summary>
@@ -120,6 +136,9 @@ internal sealed class ContentBootstrap : IDisposable
         read.MarkRebuilt();
         return true;
     }
+
+    /// <summary>Starts the embedded server on <paramref name="dir"/> on a worker, before the settings say whether it is wanted.</summary>
+    public static Task<StaticContentServer> BeginServing(string dir) => Task.Run(() => StartServer(dir));
 
     private static StaticContentServer StartServer(string dir)
     {

@@ -20,6 +20,12 @@ internal sealed class ContentBuildView : Component, IUpdatable
 
     public static void Show(Task<SceneDocument> scene, Action<SceneDocument> then)
     {
+        // Read already (the usual start, with the content built): nothing to show, the scene opens at once.
+        if (scene.IsCompletedSuccessfully)
+        {
+            then(scene.Result);
+            return;
+        }
         var canvas = UiBuilder.ScreenCanvas("Content Build", new Vector2(1280f, 720f));
         canvas.MatchWidthOrHeight = 1f;
         var screen = UiBuilder.Panel(canvas.Transform, Color.FromHex(0x0E131A), 0f, "Screen");

@@ -14,19 +14,33 @@ if (options.Help)
     Console.WriteLine(AppOptions.Usage);
     return 0;
 }
+// First uses that cost far more than later ones, paid on workers while the window opens: the glTF library's (the
+// scene's read would pay it at its first mesh) and the physics code's (a map's first frame would).
+if (!options.UiDemo)
+{
+    _ = Engine.Assets.Codecs.GlbCodec.WarmUp();
+    _ = Engine.Physics.PhysicsWarmUp.Begin();
+}
 UserFolders.SetAppFolder(AppIdentity.Folder);
-using var logFile = GameLog.Open();
+// Opened on a worker: trimming the logs of earlier runs is no reason for the window to wait.
+var logOpening = Task.Run(GameLog.Open);
+// Begun before anything else, on workers: the scene's read is the longest part of a start.
+var prepared = PrepareScene(options);
 try
 {
     // Read first: the window opens in the size and mode they hold.
     var preferences = PreferenceStore.Load(PreferenceStore.DefaultPath);
-    return options.Headless ? RunHeadless(options, preferences, logFile) : RunWindow(options, preferences, logFile);
+    return options.Headless ? RunHeadless(options, prepared, preferences, logOpening) : RunWindow(options, prepared, preferences, logOpening);
 }
 catch (ArgumentException e)
 {
     // A content-server address that is not http(s): said in one line, as a bad option is.
     Console.Error.WriteLine($"sandbox: {e.Message}");
     return 2;
+}
+finally
+{
+    logOpening.GetAwaiter().GetResult()?.Dispose();
 }
 
 // The scene the game opens with is read on a worker from before the window opens (none for the widget screen).
@@ -43,13 +57,12 @@ static void BuildScene(GameStart? game, PreferenceStore preferences, Runtime run
     opened?.Invoke();
 }
 
-static int RunHeadless(AppOptions options, PreferenceStore preferences, FileLogSink? logFile)
+static int RunHeadless(AppOptions options, GameStart? prepared, PreferenceStore preferences, Task<FileLogSink?> logFile)
 {
-    var prepared = PrepareScene(options);
     using var host = GameStartup.Headless(rethrowExceptions: false, echoLog: true);
     // Ended before the host, in whose runtime the game runs.
     using var game = prepared;
-    GameLog.Attach(host.Runtime, logFile);
+    GameLog.Attach(host.Runtime, logFile.GetAwaiter().GetResult());
     // Frames here take no real time, so each request is answered before the game goes on.
     Engine.Web.HttpTransport.Blocking.Install(host.Runtime);
     Log.Info("Sandbox starting (headless)");
@@ -60,9 +73,8 @@ static int RunHeadless(AppOptions options, PreferenceStore preferences, FileLogS
     return 0;
 }
 
-static int RunWindow(AppOptions options, PreferenceStore preferences, FileLogSink? logFile)
+static int RunWindow(AppOptions options, GameStart? prepared, PreferenceStore preferences, Task<FileLogSink?> logFile)
 {
-    var prepared = PrepareScene(options);
     using var host = GameStartup.OpenWindow(GameSettings.WindowSettings(preferences, AppIdentity.Title), seed: 0, out var problem);
     // Ended before the host, in whose runtime the game runs (nothing of it is running yet if the window failed).
     using var game = prepared;
@@ -71,7 +83,7 @@ static int RunWindow(AppOptions options, PreferenceStore preferences, FileLogSin
         Console.Error.WriteLine($"sandbox: {problem}");
         return 1;
     }
-    GameLog.Attach(host.Runtime, logFile);
+    GameLog.Attach(host.Runtime, logFile.GetAwaiter().GetResult());
     host.Runtime.SetService<IWindowControl>(new WindowControl(host));
     bool saved = false;
     Action? scheduleScreenshot = null;

@@ -3,12 +3,24 @@ namespace Engine.Assets;
 public enum TextureFilter { Point, Bilinear, Trilinear }
 public enum TextureWrap { Repeat, Clamp }
 
-/// <summary>An RGBA8 image, rows top to bottom.</summary>
+/// <summary>
+/// An RGBA8 image, rows top to bottom. One made from a stored image may decode it only when its pixels are first
+/// wanted (see <see cref="Deferred"/>).
+/// </summary>
 public sealed class Texture : Asset
 {
+    private byte[]? _pixels;
+    private Func<byte[]?>? _decode;
+
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The pixels; a deferred texture decodes them here, once, on whichever thread asks first.</summary>
+    public byte[] Pixels => Volatile.Read(ref _pixels) ?? DecodeNow();
+
+    /// <summary>Whether the pixels are there (always, but for a deferred texture nobody has asked for yet).</summary>
+    public bool IsDecoded => Volatile.Read(ref _pixels) is not null;
+
     public TextureFilter Filter = TextureFilter.Trilinear;
     public TextureWrap Wrap = TextureWrap.Repeat;
 
@@ -17,8 +29,38 @@ public sealed class Texture : Asset
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        _pixels = pixels ?? new byte[width * height * 4];
+        if (_pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+    }
+
+    private Texture(int width, int height, Func<byte[]?> decode)
+    {
+        Width = width;
+        Height = height;
+        _decode = decode;
+    }
+
+    /// <summary>
+    /// A texture of the given size whose pixels <paramref name="decode"/> makes when first wanted. Pixels of another
+    /// size, or none (the image could not be decoded), leave it a transparent image of that size.
+    /// </summary>
+    public static Texture Deferred(int width, int height, Func<byte[]?> decode)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        return new Texture(width, height, decode);
+    }
+
+    private byte[] DecodeNow()
+    {
+        lock (this)
+        {
+            if (_pixels is { } done) return done;
+            var decoded = _decode?.Invoke();
+            _decode = null;
+            var pixels = decoded is { } p && p.Length == Width * Height * 4 ? p : new byte[Width * Height * 4];
+            Volatile.Write(ref _pixels, pixels);
+            return pixels;
+        }
     }
 
     public Color GetPixel(int x, int y)

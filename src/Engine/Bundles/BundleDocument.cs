@@ -38,9 +38,13 @@ internal sealed class BundleDocument
     /// are only read, never written, so this may run on a worker while the runtime's thread draws them.
     /// </summary>
     /// <exception cref="BundleDamagedException">Anything at all is wrong with the bytes.</exception>
-    public static BundleDocument Parse(byte[] file, Asset?[]? shared = null)
+    /// <param name="deferImages">
+    /// Images are decoded only when their pixels are first wanted: for bundles of the program's own, whose many images
+    /// a start may never show.
+    /// </param>
+    public static BundleDocument Parse(byte[] file, Asset?[]? shared = null, bool deferImages = false)
     {
-        try { return ParseUnguarded(file, shared); }
+        try { return ParseUnguarded(file, shared, deferImages); }
         catch (Exception e) when (e is not BundleDamagedException and not OutOfMemoryException)
         {
             throw new BundleDamagedException($"{e.GetType().Name}: {e.Message}");
@@ -54,7 +58,7 @@ internal sealed class BundleDocument
         catch (BundleDamagedException) { return null; }
     }
 
-    private static BundleDocument ParseUnguarded(byte[] file, Asset?[]? shared)
+    private static BundleDocument ParseUnguarded(byte[] file, Asset?[]? shared, bool deferImages)
     {
         if (file.Length > BundleLimits.MaxBundleBytes + BundleHeader.Size) throw new BundleDamagedException($"file of {file.Length} bytes is larger than a bundle may be");
         var header = BundleHeader.Read(file);
@@ -68,7 +72,7 @@ internal sealed class BundleDocument
         var types = new StoredType[r.ReadCount(BundleLimits.MaxTypes, 8, "type")];
         for (int i = 0; i < types.Length; i++) types[i] = StoredType.Read(r);
 
-        var assets = ReadAssets(r, payload, types, shared, out var assetTypes, out var taken);
+        var assets = ReadAssets(r, payload, types, shared, deferImages, out var assetTypes, out var taken);
 
         var fields = new PayloadReader(r.ReadBlob(BundleLimits.MaxBundleBytes, "asset field").ToArray());
         var values = new ValueReader(types, assets, fields, objects: [], components: [], new CreationBudget());
@@ -93,7 +97,7 @@ internal sealed class BundleDocument
     /// workers decode the first kind, this thread decodes the others ahead, each while everything the workers may
     /// take and the ones before it fit the budget; the checks in bundle order then decide as they always did.
     /// </summary>
-    private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, Asset?[]? shared, out StoredType[] assetTypes, out bool[] taken)
+    private static Asset[] ReadAssets(PayloadReader r, byte[] payload, StoredType[] types, Asset?[]? shared, bool deferImages, out StoredType[] assetTypes, out bool[] taken)
     {
         var entries = new AssetEntry[r.ReadCount(BundleLimits.MaxAssets, 16, "asset")];
         assetTypes = new StoredType[entries.Length];
@@ -121,7 +125,7 @@ internal sealed class BundleDocument
         {
             var workers = Task.Run(() => Parallel.For(0, entries.Length, i =>
             {
-                if (entries[i].Beforehand > 0 && assets[i] is null) assets[i] = Decode(entries[i], payload, out errors[i]);
+                if (entries[i].Beforehand > 0 && assets[i] is null) assets[i] = Decode(entries[i], payload, deferImages, out errors[i]);
             }));
             DecodeAhead(entries, payload, known, assets, errors);
             workers.Wait();
@@ -138,7 +142,7 @@ internal sealed class BundleDocument
             {
                 // Formats that cannot tell their size beforehand are held to what the assets before them took.
                 CheckBudget(decoded + entry.Beforehand, entry.Name);
-                if (assets[i] is null && errors[i] is null) assets[i] = Decode(entry, payload, out errors[i]);
+                if (assets[i] is null && errors[i] is null) assets[i] = Decode(entry, payload, deferImages, out errors[i]);
                 if (errors[i] is { } error) throw Damaged(entry, error);
             }
             decoded += AssetFootprint.Bytes(assets[i]!, entry.Length);
@@ -160,7 +164,7 @@ internal sealed class BundleDocument
         {
             if (entries[i].Beforehand > 0) continue;
             if (taken > BundleLimits.MaxDecodedAssetBytes) return;
-            assets[i] ??= Decode(entries[i], payload, out errors[i]);
+            assets[i] ??= Decode(entries[i], payload, false, out errors[i]);
             if (assets[i] is null) return;
             taken += AssetFootprint.Bytes(assets[i]!, entries[i].Length);
         }
@@ -192,10 +196,11 @@ internal sealed class BundleDocument
     }
 
     /// <summary>Decodes one asset; never throws for damaged bytes (the reason comes back in <paramref name="error"/>).</summary>
-    private static Asset? Decode(in AssetEntry entry, byte[] payload, out string? error)
+    private static Asset? Decode(in AssetEntry entry, byte[] payload, bool deferImages, out string? error)
     {
         error = null;
         if (entry.Codec is null) return (Asset)Activator.CreateInstance(entry.Type.Type)!;
+        if (deferImages && entry.Codec is TexturePngCodec && TexturePngCodec.Defer(payload, entry.Offset, entry.Length, entry.Name) is { } later) return later;
         try
         {
             if (entry.Codec.TryDecode(payload.AsSpan(entry.Offset, entry.Length), out var asset, out var reason)) return asset;

@@ -43,6 +43,9 @@ public sealed class BundleOpening : IPendingOperation
         return new(owner, data, Task.Run(() => BundleDocument.Parse(data, shared)));
     }
 
+    /// <summary>Takes over a decode already under way on a worker, of <paramref name="data"/>, that shares nothing.</summary>
+    internal static BundleOpening Decoded(LoadedBundles owner, byte[] data, Task<BundleDocument> decoding) => new(owner, data, decoding);
+
     /// <summary>The worker's decode (a finished task when the opening was done inline), for tests to wait on.</summary>
     internal Task Decoding => _decoding ?? Task.CompletedTask;
 

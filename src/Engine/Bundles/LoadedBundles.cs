@@ -50,6 +50,15 @@ public sealed class LoadedBundles
     public BundleOpening BeginOpen(byte[]? data) =>
         data is { Length: > 0 } && !Web.WebTransport.Current.AnswersInline ? BundleOpening.OnWorker(this, data) : BundleOpening.Inline(this, data);
 
+    /// <summary>
+    /// As <see cref="BeginOpen(byte[])"/>, taking the decode <paramref name="early"/> began before the runtime when it is
+    /// of these very bytes, instead of decoding them again.
+    /// </summary>
+    public BundleOpening BeginOpen(byte[]? data, CachedBundleDecode? early) =>
+        early is not null && data is { Length: > 0 } && !Web.WebTransport.Current.AnswersInline && early.Holds(data)
+            ? BundleOpening.Decoded(this, data, early.Decoding)
+            : BeginOpen(data);
+
     /// <summary>Registers a decoded bundle: builds its objects and lists it; null, with the reason, when they cannot be built.</summary>
     internal LoadedBundle? Adopt(BundleDocument document, out string? reason)
     {

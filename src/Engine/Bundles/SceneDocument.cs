@@ -2,13 +2,15 @@ namespace Engine.Bundles;
 
 /// <summary>
 /// A scene bundle the program carries itself (its menu), read once and built afresh on every load. It stays out of
-/// <see cref="LoadedBundles"/>, so releasing fetched bundles never touches it.
+/// <see cref="LoadedBundles"/>, so releasing fetched bundles never touches it. Its images are decoded when first
+/// drawn, or ahead of that on workers (<see cref="DecodeImagesAhead"/>): a start straight into a game never shows most.
 /// </summary>
 public sealed class SceneDocument
 {
     private readonly BundleDocument _document;
     // The objects reading built to check them, handed to the first load instead of being built a second time.
     private List<GameObject>? _firstRoots;
+    private int _decodingAhead;
 
     private SceneDocument(BundleDocument document, List<GameObject> firstRoots)
     {
@@ -21,11 +23,25 @@ public sealed class SceneDocument
     /// <exception cref="BundleDamagedException">The bytes are not a whole scene bundle.</exception>
     public static SceneDocument Read(byte[] file)
     {
-        var document = BundleDocument.Parse(file);
+        var document = BundleDocument.Parse(file, deferImages: true);
         if (document.Kind != BundleKind.Scene) throw new BundleDamagedException($"bundle '{document.Name}' holds a template, not a scene");
         // Built once now, so a fault in the objects shows here and not at the first load.
         var objects = document.BuildObjects();
         return new SceneDocument(document, objects.Roots);
+    }
+
+    /// <summary>
+    /// Decodes, on at most <paramref name="workers"/> worker threads, the images not drawn yet, so the scene shows them
+    /// without first decoding them on the drawing thread. Once; later calls do nothing.
+    /// </summary>
+    public Task DecodeImagesAhead(int workers)
+    {
+        if (Interlocked.Exchange(ref _decodingAhead, 1) == 1) return Task.CompletedTask;
+        var pending = new List<Assets.Texture>();
+        foreach (var asset in _document.Assets)
+            if (asset is Assets.Texture { IsDecoded: false } texture) pending.Add(texture);
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(workers, 1) };
+        return Task.Run(() => Parallel.ForEach(pending, options, static texture => _ = texture.Pixels));
     }
 
     /// <summary>Fresh detached roots of the scene, for the scene manager (a <see cref="SceneBuilder"/>).</summary>

@@ -21,6 +21,7 @@ public sealed partial class Runtime
     private readonly List<Component> _destroyComponents = [];
     private readonly List<(GameObject Target, double At)> _delayedDestroys = [];
     private float _physicsAccumulator;
+    private bool _drewFrame;
 
     public int UpdateCount => _updates.Count;
 
@@ -60,6 +61,17 @@ public sealed partial class Runtime
         lates.Compact();
         RunSystems(FramePhase.AfterLateUpdate);
 
+        // A frame whose end replaces the scene would show only what the next frame no longer has: once the window
+        // shows a frame, such a frame is not drawn, and the new scene is on screen a frame's drawing sooner.
+        if (!(_drewFrame && Scenes.ActivatesAtEndOfFrame)) DrawFrame();
+
+        Routines.StepEndOfFrame();
+        ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+    }
+
+    private void DrawFrame()
+    {
         Renderer?.Render();
         var guis = _guis;
         for (int i = 0, n = guis.End; i < n; i++)
@@ -71,10 +83,7 @@ public sealed partial class Runtime
         }
         guis.Compact();
         Renderer?.EndFrame();
-
-        Routines.StepEndOfFrame();
-        ProcessDestroys();
-        Scenes.ProcessPendingLoad();
+        _drewFrame = Renderer is not null;
     }
 
     private void RunStarts()

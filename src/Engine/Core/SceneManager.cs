@@ -51,6 +51,9 @@ public sealed class SceneManager
 
     public int BuildSceneCount => _buildScenes.Count;
 
+    /// <summary>Whether a load replaces the active scene at the end of this frame.</summary>
+    internal bool ActivatesAtEndOfFrame => _pending is { AllowSceneActivation: true };
+
     public bool CanLoad(string name) => FindBuilder(name, out _, out _);
 
     /// <summary>Replaces the active scene at the end of this frame.</summary>

@@ -39,7 +39,9 @@ public static class ContentFetch
         {
             Log.Info(Format(lines.Unloading, name, url));
             previous.Unload(unloadAssets: true);
-            yield return Wait.For(bundles.UnloadUnusedAssets());
+            // Done at once today; a step that is already over costs no frame.
+            var freeing = bundles.UnloadUnusedAssets();
+            if (!freeing.IsDone) yield return Wait.For(freeing);
         }
         yield return Wait.For(Download(lines, url, name, result));
         var bundle = result.Bundle;
@@ -70,7 +72,9 @@ public static class ContentFetch
         {
             Log.Info(Format(lines.Unloading, name, url));
             bundles.UnloadAll(unloadAssets: true);
-            yield return Wait.For(bundles.UnloadUnusedAssets());
+            // Done at once today; a step that is already over costs no frame.
+            var freeing = bundles.UnloadUnusedAssets();
+            if (!freeing.IsDone) yield return Wait.For(freeing);
             // The map before is gone: what it grew or left cached goes back now, not after the next few maps.
             Runtime.Require().ReleaseSpareMemory();
         }
@@ -113,7 +117,8 @@ public static class ContentFetch
         MapPrefetch.TryTake(url, out var early, out var earlyOpening);
         using var request = early ?? HttpRequest.GetBundle(url, CacheVersion, cache);
         result.Request = request;
-        yield return Wait.For(request);
+        // A prefetch already answered costs no frame; any other request is waited for as it always was.
+        if (early is null || !request.IsDone) yield return Wait.For(request);
         if (!request.Succeeded)
         {
             Log.Error(lines.DownloadError + request.Error);

@@ -14,15 +14,17 @@ public sealed class MapPrefetch : IEngineSystem
 {
     private readonly string _url;
     private readonly BundleCache _cache;
+    private CachedBundleDecode? _early;
     private Task? _served;
     private HttpRequest? _request;
     private BundleOpening? _opening;
 
-    private MapPrefetch(string url, BundleCache cache, Task served)
+    private MapPrefetch(string url, BundleCache cache, Task served, CachedBundleDecode? early)
     {
         _url = url;
         _cache = cache;
         _served = served;
+        _early = early?.Url == url ? early : null;
     }
 
     public FramePhase Phase => FramePhase.Input;
@@ -30,12 +32,13 @@ public sealed class MapPrefetch : IEngineSystem
     /// <summary>
     /// Fetches the bundle at <paramref name="url"/> through the runtime's content service (installed first) once
     /// <paramref name="served"/> is done, that is once the server has it to give. Nothing is begun over a transport
-    /// that answers inline: there a later fetch costs no more.
+    /// that answers inline: there a later fetch costs no more. <paramref name="early"/>, a decode of the cached entry
+    /// begun before the window opened, is taken when it is of this URL and of the bytes the request then brings.
     /// </summary>
-    public static void Begin(Runtime runtime, string url, Task served)
+    public static void Begin(Runtime runtime, string url, Task served, CachedBundleDecode? early = null)
     {
         if (WebTransport.Current.AnswersInline || ContentService.Current is not { } content) return;
-        var prefetch = new MapPrefetch(url, content.Cache, served);
+        var prefetch = new MapPrefetch(url, content.Cache, served, early);
         runtime.SetService(prefetch);
         runtime.AddSystem(prefetch);
     }
@@ -49,7 +52,12 @@ public sealed class MapPrefetch : IEngineSystem
             _request = HttpRequest.GetBundle(_url, ContentFetch.CacheVersion, _cache);
         }
         if (_opening is null && _request is { IsDone: true, Succeeded: true } request)
-            _opening = LoadedBundles.Current.BeginOpen(request.Data);
+        {
+            // The early read from disk is all but over; waiting for it costs less than decoding the map twice.
+            if (_early is { IsRead: false }) return;
+            _opening = LoadedBundles.Current.BeginOpen(request.Data, _early);
+            _early = null;
+        }
     }
 
     /// <summary>Hands over the running runtime's prefetch of <paramref name="url"/>, once: its request, and its decode if begun.</summary>
@@ -70,7 +78,10 @@ public sealed class MapPrefetch : IEngineSystem
         }
         request = pending;
         opening = prefetch._opening;
+        if (opening is null && pending.IsDone && prefetch._early is { } early)
+            opening = LoadedBundles.Current.BeginOpen(pending.Data, early);
         prefetch._opening = null;
+        prefetch._early = null;
         return true;
     }
 }

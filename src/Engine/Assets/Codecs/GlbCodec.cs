@@ -49,6 +49,16 @@ public static class GlbCodec
     }
 
     /// <summary>
+    /// Writes and reads back one triangle on a worker, so the glTF library's first use, which costs far more than any
+    /// later one, is paid while the program is still starting rather than by the first bundle read.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        var triangle = new Mesh { Name = "warm-up", Positions = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], Indices = [0, 1, 2] };
+        TryRead(Write(triangle), out _, out _);
+    });
+
+    /// <summary>
     /// Reads a .glb holding exactly one mesh with one triangle primitive. Damaged, oversized or inconsistent
     /// files (counts that disagree, indices out of range, non-finite numbers) give false and a reason.
     /// </summary>

@@ -43,6 +43,8 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.MotionType = motion;
+        // A collider on an animated rig (a hitbox on a bone) will move every frame: it is built loose at once.
+        _loose = motion == MotionType.Static && frame.GameObject.GetComponentInParent<Animation.Animator>() is not null;
         TeleportToFrame();
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
@@ -228,7 +230,7 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
     /// setters' re-insert into the broadphase (two tree searches for pairs, then the insert) cost most of a busy
     /// wave's step. The pose is written as is and each shape's box refreshed; only a shape that left its loose box
     /// is re-inserted, so every query still finds the body where it now stands. What rests against it wakes, as
-    /// the setter would do. The first move rebuilds the shapes loose.
+    /// the setter would do. The first move of a body not built loose rebuilds its shapes so.
     /// </summary>
     private void ShiftToFrame()
     {

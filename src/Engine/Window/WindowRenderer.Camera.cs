@@ -214,8 +214,9 @@ internal sealed partial class WindowRenderer
             var bounds = Frustum.TransformBounds(mesh.Bounds, model);
             if (!frustum.Intersects(bounds))
             {
-                // Its batch is made all the same, on the frame it arrives, not on the first one it comes into view.
-                if (!material.IsTransparent) BatchOf(r, mesh, material);
+                // Its batch is made all the same, on the frame it arrives rather than the first one it comes into
+                // view, and kept while it is out of view.
+                if (!material.IsTransparent) BatchOf(r, mesh, material).LastUsedFrame = _frame;
                 continue;
             }
             if (material.IsTransparent)

@@ -10,8 +10,8 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class LooseShape(RigidBodyShape shape, JVector translation, JMatrix turn) : TransformedShape(shape, translation, turn)
 {
-    /// <summary>Room each way: a few steps of a limb's swing.</summary>
-    public const float Margin = 0.4f;
+    /// <summary>Room each way: an enemy walks and swings its limbs this far over many steps before a box moves in the tree.</summary>
+    public const float Margin = 0.8f;
 
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {

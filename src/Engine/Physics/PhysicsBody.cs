@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -25,6 +26,8 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
     public bool MoveQueued;
     /// <summary>A static body that code has moved (a hitbox on an animated bone): it counts as moving for triggers.</summary>
     public bool HasMoved;
+    /// <summary>A static body moved by code builds its shapes with loose broadphase boxes (<see cref="LooseShape"/>).</summary>
+    private bool _loose;
     int ISlotted.Slot { get; set; } = -1;
     /// <summary>Another follower of the same transform (a character capsule beside a static collider).</summary>
     public ITransformWatcher? NextWatcher { get; set; }
@@ -40,6 +43,8 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
         Jitter = world.Jitter.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.MotionType = motion;
+        // A collider on an animated rig (a hitbox on a bone) will move every frame: it is built loose at once.
+        _loose = motion == MotionType.Static && frame.GameObject.GetComponentInParent<Animation.Animator>() is not null;
         TeleportToFrame();
         Jitter.BeginCollide += OnBeginCollide;
         Jitter.EndCollide += OnEndCollide;
@@ -80,7 +85,8 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
         Owner?.TakeFields();
         if (Owner is { IsKinematic: true }) return;
         HasMoved = true;
-        TeleportToFrame();
+        if (Owner is null) ShiftToFrame();
+        else TeleportToFrame();
     }
 
     public void StopWatching()
@@ -154,8 +160,8 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
         {
             var (lp, lr, owner) = _partFrames[i];
             bool child = owner.Transform != Frame && Owner is not null;
-            var shape = child
-                ? new TransformedShape(_parts[i], (lp - CenterOfMass).ToJitter(), lr.ToJitterMatrix())
+            var shape = child ? new TransformedShape(_parts[i], (lp - CenterOfMass).ToJitter(), lr.ToJitterMatrix())
+                : _loose ? new LooseShape(_parts[i], lp.ToJitter(), lr.ToJitterMatrix())
                 : Place(_parts[i], lp - CenterOfMass, lr);
             Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             World.RememberShape(shape, owner);
@@ -217,6 +223,54 @@ internal sealed partial class PhysicsBody : IChainedWatcher, ISlotted
         // straight into the body's data, so that work happens once, in the position setter that follows.
         Jitter.Data.Orientation = rot.ToJitter();
         Jitter.Position = pos.ToJitter();
+    }
+
+    /// <summary>
+    /// Moves a static body onto its frame the cheap way: a hitbox on an animated bone moves every step, and the
+    /// setters' re-insert into the broadphase (two tree searches for pairs, then the insert) cost most of a busy
+    /// wave's step. The pose is written as is and each shape's box refreshed; only a shape that left its loose box
+    /// is re-inserted, so every query still finds the body where it now stands. What rests against it wakes, as
+    /// the setter would do. The first move of a body not built loose rebuilds its shapes so.
+    /// </summary>
+    private void ShiftToFrame()
+    {
+        if (!_loose)
+        {
+            _loose = true;
+            MarkDirty();
+            TeleportToFrame();
+            return;
+        }
+        var rot = Frame.Rotation;
+        var pos = Frame.Position;
+        Stamp = Frame.PoseStamp;
+        if (!IsFinite(pos) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
+        {
+            Log.Warning($"{Frame.GameObject.Name}: pose is not finite; the body stays where it was");
+            return;
+        }
+        ref var data = ref Jitter.Data;
+        var jr = rot.ToJitter();
+        var jp = pos.ToJitter();
+        // A bone the animation set again to where it was is no move.
+        if (data.Position == jp && data.Orientation == jr) return;
+        data.Orientation = jr;
+        data.Position = jp;
+        var tree = World.Jitter.DynamicTree;
+        var shapes = Jitter.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            shape.UpdateWorldBoundingBox(0f);
+            var box = shape.WorldBoundingBox;
+            var margin = tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            if (!margin.Contains(in box)) tree.Update(shape);
+        }
+        foreach (var contact in Jitter.Contacts)
+        {
+            var other = contact.Body1 == Jitter ? contact.Body2 : contact.Body1;
+            if (!other.IsActive && other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     internal static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

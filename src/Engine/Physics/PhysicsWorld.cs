@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
     public PhysicsWorld()
     {
         Jitter = new World();
+        Jitter.DynamicTree.Filter = MayTouch;
         _layers = new LayerMatrix();
         _queries = new QueryFilters(this);
     }
@@ -189,6 +190,19 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
         DropContacts(body);
     }
 
+    /// <summary>
+    /// Which shapes the broadphase pairs up: not two of one body, nor two static ones, which never collide. Level
+    /// geometry is all static, so a hitbox moved on an animated bone would otherwise pair with every triangle near
+    /// it, and the step would walk those pairs until they aged out.
+    /// </summary>
+    private static bool MayTouch(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape sa || b is not RigidBodyShape sb) return true;
+        var ba = sa.RigidBody;
+        var bb = sb.RigidBody;
+        return ba != bb && (ba.MotionType != MotionType.Static || bb.MotionType != MotionType.Static);
+    }
+
     internal Collider? OwnerOf(IDynamicTreeProxy? proxy) =>
         proxy is RigidBodyShape shape && _shapeOwners.TryGetValue(shape.ShapeId, out var c) ? c : null;
 
@@ -312,6 +326,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
         // Work queued by the bodies just removed is done against the old world, so nothing still points into it.
         SyncTransforms();
         var fresh = new World { Gravity = Jitter.Gravity, BroadPhaseFilter = Jitter.BroadPhaseFilter };
+        fresh.DynamicTree.Filter = MayTouch;
         Jitter.Dispose();
         Jitter = fresh;
         _shapeOwners.Clear();

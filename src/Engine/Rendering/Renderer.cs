@@ -20,6 +20,9 @@ public abstract class Renderer : Component
     /// <summary>Set while the window renderer draws this one as part of a merged static batch.</summary>
     internal bool InStaticBatch;
 
+    /// <summary>The window renderer's instance batch this renderer last joined, so it need not be looked up every frame.</summary>
+    internal object? DrawBatch;
+
     /// <summary>
     /// This renderer's own copy of its material, made from <see cref="SharedMaterial"/> on first access (and again
     /// if the shared material was replaced since); changing it changes only this renderer. Setting it assigns the

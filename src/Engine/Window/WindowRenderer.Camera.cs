@@ -17,6 +17,8 @@ internal sealed partial class WindowRenderer
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
         public long LastUsedFrame;
+        /// <summary>Taken out of the table: renderers that still point at it look their batch up again.</summary>
+        public bool Dropped;
 
         public void Add(in Matrix4x4 model)
         {
@@ -186,6 +188,7 @@ internal sealed partial class WindowRenderer
             if (g.Mesh.IsReleased || _frame - g.LastUsedFrame > UnusedGroupFrames)
             {
                 _groupsByKey.Remove((g.Mesh, g.Material));
+                g.Dropped = true;
                 _groups[i] = _groups[^1];
                 _groups.RemoveAt(_groups.Count - 1);
             }
@@ -209,13 +212,19 @@ internal sealed partial class WindowRenderer
             if (mesh.Bounds == default) mesh.RecalculateBounds();
             var model = r.RenderMatrix;
             var bounds = Frustum.TransformBounds(mesh.Bounds, model);
-            if (!frustum.Intersects(bounds)) continue;
+            if (!frustum.Intersects(bounds))
+            {
+                // Its batch is made all the same, on the frame it arrives rather than the first one it comes into
+                // view, and kept while it is out of view.
+                if (!material.IsTransparent) BatchOf(r, mesh, material).LastUsedFrame = _frame;
+                continue;
+            }
             if (material.IsTransparent)
                 _transparent.Add(new SingleDraw(r, mesh, material, model, Vector3.DistanceSquared(bounds.Center, eye)));
             else if (r.HasPropertyBlock || r.Tint != Color.White || model.GetDeterminant() < 0f)
                 _singles.Add(new SingleDraw(r, mesh, material, model, 0f));
             else
-                GroupFor(mesh, material).Add(model);
+                BatchOf(r, mesh, material).Add(model);
         }
 
         var chunks = _static.Chunks;
@@ -229,6 +238,14 @@ internal sealed partial class WindowRenderer
         }
         _staticVisible.Sort(s_nearToFar);
         _transparent.Sort(s_farToNear);
+    }
+
+    private InstanceGroup BatchOf(Renderer r, EngineMesh mesh, EngineMaterial material)
+    {
+        if (r.DrawBatch is InstanceGroup g && !g.Dropped && ReferenceEquals(g.Mesh, mesh) && ReferenceEquals(g.Material, material)) return g;
+        g = GroupFor(mesh, material);
+        r.DrawBatch = g;
+        return g;
     }
 
     private InstanceGroup GroupFor(EngineMesh mesh, EngineMaterial material)

@@ -148,6 +148,31 @@ public sealed class QueryTests : IDisposable
     }
 
     [Fact]
+    public void ColliderOnAMovingBone_IsHitOnlyWhereItIs_ThroughSmallMovesAndALongOne()
+    {
+        // Steps of a swinging limb stay inside the shape's loose broadphase box; the ray must still test the shape.
+        var npc = new GameObject("npc");
+        npc.Transform.Position = new Vector3(30f, 0f, 30f);
+        var arm = new GameObject("arm") { Layer = TestLayers.Hitbox };
+        arm.Transform.SetParent(npc.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        arm.AddComponent<BoxCollider>().Size = new Vector3(0.1f);
+        const int Mask = 1 << TestLayers.Hitbox;
+        for (int i = 1; i <= 12; i++)
+        {
+            float x = 30f + i * 0.04f;
+            npc.Transform.Position = new Vector3(x, 0f, 30f);
+            Assert.True(P.Raycast(new Vector3(x, 1.5f, 25f), Vector3.UnitZ, out var hit, 10f, Mask), $"move {i}");
+            Assert.Equal(4.95f, hit.Distance, 3);
+            Assert.False(P.Raycast(new Vector3(x - 0.12f, 1.5f, 25f), Vector3.UnitZ, 10f, Mask), $"left behind at move {i}");
+            _scene.Steps(1);
+        }
+        npc.Transform.Position = new Vector3(60f, 0f, 30f);
+        Assert.True(P.Raycast(new Vector3(60f, 1.5f, 25f), Vector3.UnitZ, 10f, Mask));
+        Assert.False(P.Raycast(new Vector3(30.48f, 1.5f, 25f), Vector3.UnitZ, 10f, Mask));
+    }
+
+    [Fact]
     public void ChildColliderOfABody_FollowsItsBoneWithinTheBody()
     {
         var npc = new GameObject("npc");

@@ -181,6 +181,29 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Fact]
+    public void SleepingBox_OnAStaticLedgeMovedByCode_WakesAndFalls()
+    {
+        var ledge = _scene.StaticBox(new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f), "ledge");
+        _scene.Steps(1);
+        // Moved once already, as a bone is: later moves take the cheap path.
+        ledge.Transform.Position = new Vector3(0f, 2f, 0.01f);
+        var rb = _scene.DynamicBox(new Vector3(0f, 2.6f, 0f));
+        _scene.Steps(100);
+        rb.Sleep();
+        _scene.Steps(2);
+        Assert.True(rb.IsSleeping);
+        float y = rb.Transform.Position.Y;
+        for (int i = 1; i <= 10; i++)
+        {
+            ledge.Transform.Position = new Vector3(0f, 2f - i * 0.01f, 0.01f);
+            _scene.Steps(1);
+        }
+        _scene.Steps(10);
+        Assert.False(rb.IsSleeping);
+        Assert.True(rb.Transform.Position.Y < y - 0.05f, $"still at {rb.Transform.Position.Y} (was {y})");
+    }
+
+    [Fact]
     public void CompoundChildren_MakeOneBody_WithTheCentreOfMassBetweenThem()
     {
         var root = new GameObject("dumbbell");

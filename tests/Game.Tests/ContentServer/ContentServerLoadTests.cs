@@ -87,7 +87,11 @@ public sealed partial class ContentServerLoadTests(ITestOutputHelper output) : I
     public async Task A_slow_or_idle_connection_is_closed_by_the_server_after_its_timeout(string name, string request, bool dribble)
     {
         File.WriteAllText(Path.Combine(_folder, "index.html"), "<html>index</html>");
-        var limits = new ServerLimits { HeaderTimeout = TimeSpan.FromMilliseconds(300), IdleTimeout = TimeSpan.FromMilliseconds(300) };
+        // Only the timeout under test is short: with both short, a loaded machine could let the head's deadline pass
+        // before the server got to a request that had already arrived, and the answer would never be sent.
+        bool answered = request.EndsWith("\r\n\r\n", StringComparison.Ordinal);
+        TimeSpan brief = TimeSpan.FromMilliseconds(300), ample = TimeSpan.FromSeconds(60);
+        var limits = new ServerLimits { HeaderTimeout = answered ? ample : brief, IdleTimeout = answered ? brief : ample };
         using var server = new StaticContentServer(_folder, limits: limits);
         server.Start();
         using var socket = await ConnectAsync(server.Port);
@@ -115,7 +119,7 @@ public sealed partial class ContentServerLoadTests(ITestOutputHelper output) : I
         }
         Assert.True(IsClosedByPeer(socket), $"{name}: the server kept the connection open");
         var answer = Encoding.ASCII.GetString(received.ToArray());
-        if (request.EndsWith("\r\n\r\n", StringComparison.Ordinal)) Assert.StartsWith("HTTP/1.1 200 OK", answer);
+        if (answered) Assert.StartsWith("HTTP/1.1 200 OK", answer);
         else Assert.Equal("", answer);
         // The connection leaves the server's table just after its socket closes: wait for it, bounded only against a hang.
         Assert.True(SpinWait.SpinUntil(() => server.OpenConnections == 0, TimeSpan.FromSeconds(60)), $"{name}: the server still counts the connection");

@@ -41,6 +41,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
     /// </summary>
     internal const int WorkersFromAwakeBodies = 256;
 
+    /// <summary>
+    /// Threads a multi-threaded step runs on, the calling one included. The window's software rasteriser draws the
+    /// last frame on every core while the step runs: a few workers wake quickly and leave it the rest, where one per
+    /// core cost more to wake than they saved and slowed the picture besides.
+    /// </summary>
+    internal const int StepThreads = 4;
+
     /// <summary>Steps of a big enough world use Jitter's worker threads; contact filters then run off the main thread.</summary>
     public bool MultiThreaded { get; set; } = true;
 
@@ -92,6 +99,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
                 // Parked workers take a while to wake: they are woken now, to get going while the bodies are prepared,
                 // and parked again however the step ends.
                 var workers = Jitter2.Parallelization.ThreadPool.Instance;
+                if (workers.ThreadCount > StepThreads) workers.ChangeThreadCount(StepThreads);
                 workers.ResumeWorkers();
                 try
                 {

@@ -39,16 +39,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
     /// Below this many awake bodies a step runs on the calling thread: waking and parking Jitter's workers costs
     /// more than they save on a small world (a wave's hitboxes and a few props), and more still while the window's
     /// software rasteriser is filling in the last frame on the other cores (a busy sandbox's 300 stepped 0.84 ms
-    /// on one thread against 1.0 to 1.4 ms on four).
+    /// on one thread against 1.0 to 2.3 ms with workers).
     /// </summary>
     internal const int WorkersFromAwakeBodies = 400;
-
-    /// <summary>
-    /// Threads a multi-threaded step runs on, the calling one included. The window's software rasteriser draws the
-    /// last frame on every core while the step runs: a few workers wake quickly and leave it the rest, where one per
-    /// core cost more to wake than they saved and slowed the picture besides.
-    /// </summary>
-    internal const int StepThreads = 4;
 
     /// <summary>Steps of a big enough world use Jitter's worker threads; contact filters then run off the main thread.</summary>
     public bool MultiThreaded { get; set; } = true;
@@ -101,7 +94,6 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
                 // Parked workers take a while to wake: they are woken now, to get going while the bodies are prepared,
                 // and parked again however the step ends.
                 var workers = Jitter2.Parallelization.ThreadPool.Instance;
-                if (workers.ThreadCount > StepThreads) workers.ChangeThreadCount(StepThreads);
                 workers.ResumeWorkers();
                 try
                 {

@@ -30,7 +30,7 @@ public interface IFrameRenderer
 {
     /// <summary>Cameras, world and UI canvases.</summary>
     void Render();
-    /// <summary>Presents the frame, after immediate-mode GUI.</summary>
+    /// <summary>Ends the frame's drawing, after immediate-mode GUI; the frame is shown now or when the next one is drawn.</summary>
     void EndFrame();
 }
 

@@ -193,13 +193,14 @@ public sealed partial class PhysicsWorld
         }
         _dispatching.Clear();
 
-        // Stays go out in pair order too, whatever order the pairs began in.
+        // Stays go out in pair order too, whatever order the pairs began in. A pair at rest on both sides (a sleeping
+        // pile on the floor) hears nothing until it wakes: sleeping bodies cost nothing.
         if (_pairsAdded && _pairList.Count > 1) _pairList.Sort(s_pairOrder);
         _pairsAdded = false;
         for (int i = 0; i < _pairList.Count; i++)
         {
             var pair = _pairList[i];
-            if (pair.Count > 0 && !pair.EnteredThisStep) DeliverContact(pair, EventKind.Stay);
+            if (pair.Count > 0 && !pair.EnteredThisStep && !(AtRest(pair.MineBody) && AtRest(pair.OtherBody))) DeliverContact(pair, EventKind.Stay);
             pair.EnteredThisStep = false;
         }
         // Pairs that ended go back to the pool once every event about them is out; one whose exit a handler caused
@@ -214,6 +215,10 @@ public sealed partial class PhysicsWorld
             _pairPool.Push(pair);
         }
     }
+
+    /// <summary>Asleep, or static and not being moved; a character capsule, which code moves, never is.</summary>
+    private static bool AtRest(PhysicsBody? body) =>
+        body is { Jitter.IsActive: false } && (body.Colliders.Count == 0 || body.Colliders[0] is not CharacterController);
 
     private bool HasPendingEvent(ContactPair pair)
     {

@@ -37,9 +37,11 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
 
     /// <summary>
     /// Below this many awake bodies a step runs on the calling thread: waking and parking Jitter's workers costs
-    /// more than they save on a small world (a wave's hitboxes and a few props).
+    /// more than they save on a small world (a wave's hitboxes and a few props), and more still while the window's
+    /// software rasteriser is filling in the last frame on the other cores (a busy sandbox's 300 stepped 0.84 ms
+    /// on one thread against 1.0 to 2.3 ms with workers).
     /// </summary>
-    internal const int WorkersFromAwakeBodies = 256;
+    internal const int WorkersFromAwakeBodies = 400;
 
     /// <summary>Steps of a big enough world use Jitter's worker threads; contact filters then run off the main thread.</summary>
     public bool MultiThreaded { get; set; } = true;

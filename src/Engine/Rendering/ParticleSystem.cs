@@ -73,6 +73,16 @@ public sealed class ParticleSystem : Renderer, IUpdatable
     {
         base.OnEnable();
         _playWhenUpdated = true;
+        // Room for every particle from the first enable on (when the effect is made, or a pool prepares it), so a
+        // pooled explosion going off for the first time in play allocates nothing.
+        Reserve();
+    }
+
+    private void Reserve()
+    {
+        int capacity = Math.Clamp(MaxParticles, 0, ParticleLimit);
+        if (_particles.Length != capacity) Array.Resize(ref _particles, capacity);
+        if (_mesh.Positions.Length < capacity * 4) Grow(capacity);
     }
 
     public void Play()
@@ -98,8 +108,8 @@ public sealed class ParticleSystem : Renderer, IUpdatable
     /// <summary>Emits <paramref name="count"/> particles now, dropping those past <see cref="MaxParticles"/>.</summary>
     public void Emit(int count)
     {
-        int capacity = Math.Clamp(MaxParticles, 0, ParticleLimit);
-        if (_particles.Length != capacity) Array.Resize(ref _particles, capacity);
+        Reserve();
+        int capacity = _particles.Length;
         _count = Math.Min(_count, capacity);
         var origin = Transform.Position;
         var rotation = Transform.Rotation;

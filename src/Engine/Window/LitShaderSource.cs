@@ -109,7 +109,10 @@ public static class LitShaderSource
                 vec3 ambient = u_ambient * mix(0.6, 1.15, 0.5 + 0.5 * n.y);
                 float diffuse = max(dot(n, -u_lightDir), 0.0);
                 vec3 toEye = normalize(u_cameraPos - fragWorld);
-                float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toEye - u_lightDir)), 0.0), 24.0) * 0.12 : 0.0;
+                // The 24th power by multiplying: software GL takes pow through a logarithm and an exponential per pixel.
+                float h8 = max(dot(n, normalize(toEye - u_lightDir)), 0.0);
+                h8 *= h8; h8 *= h8; h8 *= h8;
+                float highlight = diffuse > 0.0 ? h8 * h8 * h8 * 0.12 : 0.0;
                 color = color * (ambient + u_lightColor * diffuse) + u_lightColor * highlight;
             }
 

@@ -153,7 +153,6 @@ public sealed class WindowHost : IDisposable
         // raylib's SetWindowState leaves full screen unless the full-screen flag is passed along.
         if (options.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint | (Raylib.IsWindowFullscreen() ? ConfigFlags.FullscreenMode : 0));
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(Math.Max(options.FrameRateCap, 0));
         _renderer.RenderScale = options.RenderScale;
         Display = options with { Width = w, Height = h, RenderScale = _renderer.RenderScale, FrameRateCap = Math.Max(options.FrameRateCap, 0) };
     }
@@ -174,6 +173,10 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs one frame; false once the window should close.</summary>
     public bool Step()
     {
+        // raylib would poll input and keep the frame cap when a frame is shown; frames are shown later here (see
+        // WindowRenderer), so both happen as the frame begins, and input is as fresh as before.
+        WaitForFrameCap();
+        Raylib.PollInputEvents();
         if (_quit || Raylib.WindowShouldClose()) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         ToggleDebugViews();
@@ -194,6 +197,13 @@ public sealed class WindowHost : IDisposable
         ApplyCursor();
         if (Runtime.Input.TakePointerWarp() is { } pointer) Raylib.SetMousePosition((int)pointer.X, (int)pointer.Y);
         return !_quit;
+    }
+
+    private void WaitForFrameCap()
+    {
+        if (Display.FrameRateCap <= 0) return;
+        double wait = _lastFrame + 1.0 / Display.FrameRateCap - _realtime.Now;
+        if (wait > 0) Raylib.WaitTime(wait);
     }
 
     /// <summary>

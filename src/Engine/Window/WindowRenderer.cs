@@ -7,7 +7,9 @@ namespace Engine.Window;
 
 /// <summary>
 /// Draws a runtime's frame through raylib: every enabled camera in depth order (cameras with a target texture
-/// first), then the overlays in their order; immediate-mode GUI follows, then the frame is presented.
+/// first), then the overlays in their order; immediate-mode GUI follows, then the frame is flushed, and shown when
+/// the next frame starts drawing: software GL fills in a flushed frame's pixels on its own threads, so they are
+/// drawn while the next frame's physics and scripts run instead of after them.
 /// Also the <see cref="IRenderBackend"/> of the render world, for on-demand camera renders and read-back.
 /// </summary>
 internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, ISpareMemoryHolder, IDisposable
@@ -22,6 +24,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
     private readonly List<IOverlayDrawer> _overlays = [];
     private readonly List<Camera> _screenCameras = [];
     private bool _inFrame;
+    private bool _framePending;
     private long _frame;
 
     /// <summary>Set to have the next presented frame saved as a PNG at this path.</summary>
@@ -66,6 +69,7 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
         _inFrame = true;
         _frame++;
         DrawCalls = 0;
+        ShowPendingFrame();
         Raylib.BeginDrawing();
         _static.Update(_world);
 
@@ -118,12 +122,22 @@ internal sealed partial class WindowRenderer : IFrameRenderer, IRenderBackend, I
             Rlgl.DrawRenderBatchActive();
             if (WriteScreenshot(path)) written = path;
         }
-        Raylib.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
+        _framePending = true;
         _inFrame = false;
         if (written is not null) ScreenshotWritten?.Invoke(written);
         GpuTextures.Sweep();
         GpuMeshes.Sweep();
         _targets.Sweep();
+    }
+
+    /// <summary>Puts the frame drawn last on the screen; the swap waits for its pixels to be done.</summary>
+    private void ShowPendingFrame()
+    {
+        if (!_framePending) return;
+        _framePending = false;
+        Raylib.SwapScreenBuffer();
     }
 
     /// <summary>Draws a camera now. Only cameras with a target texture can draw outside the frame's drawing pass.</summary>

@@ -45,6 +45,7 @@ public sealed partial class AchievementManager : Component, IAchievementProgress
     private Routine? _refresh;
     // Changes whenever another list is shown, so a reload notices that its rows were replaced under it.
     private int _shownList;
+    private bool _reloading;
     // The shown level's row keys and each row's last shown value, so the second-by-second refresh makes no garbage.
     private string[] _rowKeys = [];
     private int _rowKeysLevel = -1;
@@ -84,7 +85,10 @@ public sealed partial class AchievementManager : Component, IAchievementProgress
             SpawnAchievement(NameAt(idAchievement), IconAt(idAchievement));
             prefs.SetInt(received, 1);
         }
-        prefs.Save();
+        // The shown rows and the level's total follow now, in the frame of the kill or break that made the
+        // progress, and are stored with it: left to the list's next refresh, they would rewrite the store then.
+        if (currentLevel == LevelAchievement && SpawnAchieveList is not null) LoadAchieveList();
+        SaveIfChanged(prefs);
     }
 
     /// <summary>Shows and stores one row of the shown level; row 0 reaching 100 completes the level.</summary>
@@ -100,7 +104,7 @@ public sealed partial class AchievementManager : Component, IAchievementProgress
             if (row.Slider is { } slider) slider.SetValueWithoutNotify(p / 100f);
         }
         prefs.SetFloat(RowKey(numAchieve), p);
-        SaveIfChanged(prefs);
+        if (!_reloading) SaveIfChanged(prefs);
 
         if (prefs.GetFloat(RowKey(0), PrefKeys.AchieveDefault) != 100f) return;
         var received = PrefKeys.AchieveReceived(LevelAchievement, 0);
@@ -127,6 +131,15 @@ public sealed partial class AchievementManager : Component, IAchievementProgress
     public void LoadAchieveList()
     {
         var prefs = Prefs;
+        // The rows are stored together once, not once per changed row.
+        _reloading = true;
+        try { ReloadRows(prefs); }
+        finally { _reloading = false; }
+        SaveIfChanged(prefs);
+    }
+
+    private void ReloadRows(PreferenceStore prefs)
+    {
         float sum = 0f;
         int counted = 0;
         int shown = _shownList;

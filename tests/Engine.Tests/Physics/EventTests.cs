@@ -54,6 +54,25 @@ public sealed class EventTests : IDisposable
     }
 
     [Fact]
+    public void ContactStay_StopsWhileTheBoxSleepsOnTheFloor_AndComesBackWhenItWakes()
+    {
+        _scene.Floor();
+        var box = _scene.DynamicBox(new Vector3(0f, 0.55f, 0f));
+        var log = box.GameObject.AddComponent<EventLog>();
+        _scene.Steps(400);
+        Assert.True(box.IsSleeping, "the box should have settled and gone to sleep");
+        int asleep = log.Count("stay floor");
+        _scene.Steps(50);
+        Assert.Equal(asleep, log.Count("stay floor"));
+
+        box.AddForce(new Vector3(30f, 0f, 0f), ForceMode.Impulse);
+        _scene.Steps(5);
+        Assert.False(box.IsSleeping);
+        Assert.True(log.Count("stay floor") > asleep, "a woken box sliding on the floor hears stays again");
+        Assert.Equal(1, log.Count("enter floor"));
+    }
+
+    [Fact]
     public void Trigger_EntersAndExitsOncePerPass_ForDynamicAndKinematicBodies()
     {
         var zone = _scene.Trigger<EventLog>(new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f), "zone");

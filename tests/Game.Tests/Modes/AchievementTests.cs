@@ -1,5 +1,6 @@
 using Content.Achievements;
 using Engine;
+using Engine.Preferences;
 using Engine.UI;
 using Game.Modes;
 using Game.Shell;
@@ -109,10 +110,20 @@ public sealed class AchievementTests : IDisposable
     {
         _f.Start();
         Time.TimeScale = 0f;
-        _f.Manager.AchievementProgress(0, 4, 100f / 3f);
+        // Written behind the manager's back, as another save would: only the refresh brings it to the list.
+        PreferenceStore.Current.SetFloat(PrefKeys.Achieve(0, 4), 100f / 3f);
         _f.Host.StepSeconds(1.5f);
         Assert.Equal("33.3%", _f.Manager.UIList[4].TextInfo!.Text);
         Assert.Equal(1f / 3f, _f.Manager.UIList[4].Slider!.Value, 5);
+    }
+
+    [Fact]
+    public void Progress_shows_in_its_row_and_in_the_level_total_in_the_same_frame()
+    {
+        _f.Start();
+        _f.Manager.AchievementProgress(0, 2, 50f);
+        Assert.Equal("50%", _f.Manager.UIList[2].TextInfo!.Text);
+        Assert.NotEqual("0%", _f.Manager.UIList[0].TextInfo!.Text);
     }
 
     [Theory]

@@ -5,7 +5,7 @@ public enum TextureWrap { Repeat, Clamp }
 
 /// <summary>
 /// An RGBA8 image, rows top to bottom. One made from a stored image may decode it only when its pixels are first
-/// wanted (see <see cref="Deferred"/>).
+/// wanted (see <see cref="Deferred"/>), and let them go again when nothing needs them (<see cref="ForgetPixels"/>).
 /// </summary>
 public sealed class Texture : Asset
 {
@@ -56,11 +56,21 @@ public sealed class Texture : Asset
         {
             if (_pixels is { } done) return done;
             var decoded = _decode?.Invoke();
-            _decode = null;
             var pixels = decoded is { } p && p.Length == Width * Height * 4 ? p : new byte[Width * Height * 4];
             Volatile.Write(ref _pixels, pixels);
             return pixels;
         }
+    }
+
+    /// <summary>
+    /// Lets a deferred texture's decoded pixels go; the next use decodes them again from the stored image. For images
+    /// nothing writes to (a menu's pictures while a game runs): what <see cref="SetPixel"/> wrote would be lost.
+    /// A texture made from pixels keeps them.
+    /// </summary>
+    public void ForgetPixels()
+    {
+        if (_decode is null) return;
+        lock (this) Volatile.Write(ref _pixels, null);
     }
 
     public Color GetPixel(int x, int y)

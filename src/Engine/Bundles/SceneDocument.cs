@@ -4,8 +4,9 @@ namespace Engine.Bundles;
 /// A scene bundle the program carries itself (its menu), read once and built afresh on every load. It stays out of
 /// <see cref="LoadedBundles"/>, so releasing fetched bundles never touches it. Its images are decoded when first
 /// drawn, or ahead of that on workers (<see cref="DecodeImagesAhead"/>): a start straight into a game never shows most.
+/// Between maps it lets the decoded images go (<see cref="ReleaseSpareMemory"/>): a game does not show the menu.
 /// </summary>
-public sealed class SceneDocument
+public sealed class SceneDocument : ISpareMemoryHolder
 {
     private readonly BundleDocument _document;
     // The objects reading built to check them, handed to the first load instead of being built a second time.
@@ -42,6 +43,17 @@ public sealed class SceneDocument
             if (asset is Assets.Texture { IsDecoded: false } texture) pending.Add(texture);
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(workers, 1) };
         return Task.Run(() => Parallel.ForEach(pending, options, static texture => _ = texture.Pixels));
+    }
+
+    /// <summary>
+    /// Drops the decoded pixels of the scene's images; those drawn again decode again (GPU copies still in use keep
+    /// showing meanwhile), and a later <see cref="DecodeImagesAhead"/> works anew.
+    /// </summary>
+    public void ReleaseSpareMemory()
+    {
+        foreach (var asset in _document.Assets)
+            if (asset is Assets.Texture texture) texture.ForgetPixels();
+        Volatile.Write(ref _decodingAhead, 0);
     }
 
     /// <summary>Fresh detached roots of the scene, for the scene manager (a <see cref="SceneBuilder"/>).</summary>

@@ -22,6 +22,8 @@ public static class MenuLauncher
         int index = scenes.RegisterBuiltIn(MenuSystem.MenuSceneName, menu.Build);
         if (index != MenuSystem.MenuSceneIndex)
             throw new InvalidOperationException($"the menu must be built-in scene {MenuSystem.MenuSceneIndex}, it became {index}");
+        // A game does not show the menu's pictures: between maps their decoded pixels go (about 40 MiB).
+        runtime.AddSpareMemoryHolder(menu);
     }
 
     /// <summary>Loads the menu scene; the menu then checks the server and waits for the player.</summary>

@@ -40,6 +40,30 @@ public sealed class DeferredImageTests
     }
 
     [Fact]
+    public void Between_maps_a_scene_documents_decoded_images_go_and_decode_again_when_wanted()
+    {
+        using var host = new HeadlessHost();
+        var expected = BundleFixtures.Checker().Pixels;
+        var scene = SceneDocument.Read(CrateScene());
+        host.Runtime.AddSpareMemoryHolder(scene);
+        var texture = TextureOf(scene);
+        Assert.Equal(expected, texture.Pixels);
+
+        host.Runtime.ReleaseSpareMemory();
+        Assert.False(texture.IsDecoded);
+        Assert.Equal(expected, texture.Pixels);
+        // A decode ahead after the release works anew instead of counting as done.
+        host.Runtime.ReleaseSpareMemory();
+        ((IAsyncResult)scene.DecodeImagesAhead(workers: 1)).AsyncWaitHandle.WaitOne();
+        Assert.True(texture.IsDecoded);
+
+        // Pixels a texture was made with are its own: they stay.
+        var made = new Texture(2, 2);
+        made.ForgetPixels();
+        Assert.True(made.IsDecoded);
+    }
+
+    [Fact]
     public void An_image_found_damaged_at_its_first_use_stays_transparent_and_says_so()
     {
         using var host = new HeadlessHost();

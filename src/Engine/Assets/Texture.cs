@@ -10,7 +10,7 @@ public enum TextureWrap { Repeat, Clamp }
 public sealed class Texture : Asset
 {
     private byte[]? _pixels;
-    private Func<byte[]?>? _decode;
+    private readonly Func<byte[]?>? _decode;
 
     public int Width { get; }
     public int Height { get; }

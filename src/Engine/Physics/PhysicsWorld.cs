@@ -53,8 +53,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
 
     public PhysicsWorld()
     {
-        Jitter = new World();
-        Jitter.DynamicTree.Filter = MayTouch;
+        Jitter = NewJitterWorld();
         _layers = new LayerMatrix();
         _queries = new QueryFilters(this);
     }
@@ -192,6 +191,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
         DropContacts(body);
     }
 
+    private static World NewJitterWorld()
+    {
+        var world = new World();
+        world.DynamicTree.Filter = MayTouch;
+        return world;
+    }
+
     /// <summary>
     /// Which shapes the broadphase pairs up: not two of one body, nor two static ones, which never collide. Level
     /// geometry is all static, so a hitbox moved on an animated bone would otherwise pair with every triangle near
@@ -327,8 +333,9 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation, ISpareMemoryHolde
         }
         // Work queued by the bodies just removed is done against the old world, so nothing still points into it.
         SyncTransforms();
-        var fresh = new World { Gravity = Jitter.Gravity, BroadPhaseFilter = Jitter.BroadPhaseFilter };
-        fresh.DynamicTree.Filter = MayTouch;
+        var fresh = NewJitterWorld();
+        fresh.Gravity = Jitter.Gravity;
+        fresh.BroadPhaseFilter = Jitter.BroadPhaseFilter;
         Jitter.Dispose();
         Jitter = fresh;
         _shapeOwners.Clear();
